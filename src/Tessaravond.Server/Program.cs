@@ -1,0 +1,1 @@
+return await Tessaravond.Server.ServerHost.RunAsync(args);
