@@ -1,0 +1,10 @@
+namespace Rummy.Web;
+
+/// <summary>How a completed request ended.</summary>
+public enum BackendOutcome
+{
+    Success,
+    ConnectionError,
+    ProtocolError,
+    DataProcessingError,
+}
