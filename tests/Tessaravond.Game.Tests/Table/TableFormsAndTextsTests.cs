@@ -1,0 +1,49 @@
+using Rummy.Network;
+using Rummy.Web;
+using Rummy.Winnings;
+
+namespace Tessaravond.Game.Tests.Table;
+
+public class TableFormsAndTextsTests
+{
+    private static string Fields(RequestForm form) => string.Join("&", form.Fields.Select(f => f.Name + "=" + f.Value));
+
+    [Fact]
+    public void GameStateWritesCarryTheGameFirstAndOmitAnEmptyPicture()
+    {
+        var bot = new PlayerDetail { name = "Bot 2", userId = "_Bot_2", index = 2, isBot = true, isActive = true };
+        Assert.Equal("gameId=R1&userId=_Bot_2&name=Bot 2&index=2&isBot=True&isActive=True&turnCardNumber=0&lastGameScore=0", Fields(GameStateForms.AddPlayer("R1", bot)));
+        bot.profilePicUrl = "http://x/p.png";
+        Assert.EndsWith("&profilePicUrl=http://x/p.png", Fields(GameStateForms.AddPlayer("R1", bot)));
+
+        Assert.EndsWith("isJoker=&fromDrop=0", Fields(GameStateForms.PickCard("R1", "7", "0", "12", "", null)));
+        Assert.EndsWith("isJoker=_joker&fromDrop=1", Fields(GameStateForms.PickCard("R1", "7", "0", "12", "_joker", 1)));
+        Assert.Equal("gameId=R1&dakId=0&cardId=33", Fields(GameStateForms.SetJoker("R1", 0, 33)));
+    }
+
+    [Fact]
+    public void MoneyFormsInTheServersFieldOrder()
+    {
+        Assert.Equal("amount=10&transaction_id=T&note=Rummy points joining fee of ₹0.5&type=debit&status=success&use=in_game",
+            Fields(WalletForms.Deduct(10m, "T", "points", "0.5")));
+        Assert.Equal("amount=42.5&transaction_id=T&note=Rummy Winning Amount of ₹42.5&type=credit&wallet_type=winning_balance&status=success&use=in_game",
+            Fields(WalletForms.Winning(42.5m, "T")));
+        Assert.Contains("wallet_type=deposit_balance", Fields(WalletForms.Refund(100m, "T")));
+        Assert.Equal("player_id=7&game_id=R1&game_type=Point&game_mode=none&entry_fee=0.5&winning_amount=-10&winning_status=loose&total_player=3&point=20",
+            Fields(WalletForms.GameHistory("7", "R1", new VariantRules("points", "none"), "0.5", "-10", 3, "20")));
+    }
+
+    [Fact]
+    public void TableLines()
+    {
+        var points = new VariantRules("points", "none");
+        var pool = new VariantRules("pool", "pool101");
+        Assert.Equal("Estimate Time: 00:07\nPlayers Joined: 2", TableTexts.Finding(7, 2));
+        Assert.Equal("02:05", TableTexts.ClockTime(new DateTime(2026, 12, 18, 14, 5, 9)));
+        Assert.Equal(("", "Bonus: 510.00"), (TableTexts.Bonus(points, 100m, 6), TableTexts.Bonus(pool, 100m, 6)));
+        Assert.Equal("Score board | 101 Pool | Round: 3", TableTexts.WinnerHeader(pool, "100", 2));
+        Assert.Equal("Score board | Points: 0.5", TableTexts.WinnerHeader(points, "0.5", 0));
+        Assert.Equal(("The game will start in 19 seconds", "The game will end in 00 seconds"), (TableTexts.Countdown(true, 19), TableTexts.Countdown(false, 0)));
+        Assert.Equal(("Loss: 25", "Loss: 50"), (TableTexts.ExitLoss(100m, 1), TableTexts.ExitLoss(100m, 2)));
+    }
+}
