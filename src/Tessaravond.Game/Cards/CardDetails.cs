@@ -1,0 +1,41 @@
+namespace Rummy.Cards;
+
+/// <summary>
+/// One physical card slot of a deck. The catalogue owns these records; hands, the discard pile and the
+/// result lists hold references to them and never copy them.
+/// </summary>
+public sealed class CardDetails
+{
+    public const string PlaceholderName = "space";
+    public const string PrintedJokerName = "57";
+
+    public string name = "";
+    public string secondaryName;
+    public string secondaryGroupNumber;
+    public string groupNumber = "";
+    public string groupName = "";
+    public bool distributed;
+    public bool isJoker;
+    public string dakName = "";
+
+    public CardDetails()
+    {
+        secondaryName = "0";
+        secondaryGroupNumber = "0";
+    }
+
+    public bool IsPlaceholder => name == PlaceholderName;
+
+    public bool IsPrintedJoker => name == PrintedJokerName;
+
+    /// <summary>The slot shows a card face: placeholders have none, so they are never dealt or drawn.</summary>
+    public bool HasFace => !IsPlaceholder;
+
+    /// <summary>The card id; 0 for a placeholder or any text that is not a number.</summary>
+    public int Id => CardIds.Parse(name);
+
+    /// <summary>The ace-high id of an ace, 0 for every other card.</summary>
+    public int SecondaryId => CardIds.Parse(secondaryName);
+
+    public override string ToString() => $"{groupNumber} {groupName} #{name} ({dakName})";
+}
