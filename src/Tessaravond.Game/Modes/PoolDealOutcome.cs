@@ -1,0 +1,8 @@
+namespace Rummy.Modes;
+
+public enum PoolDealOutcome
+{
+    GoesOn,
+    GoesOnWithSplitOffer,
+    MatchEnds,
+}
