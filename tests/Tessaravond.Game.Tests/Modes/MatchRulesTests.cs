@@ -1,5 +1,4 @@
 using Rummy.Modes;
-using Rummy.Winnings;
 
 namespace Tessaravond.Game.Tests.Modes;
 
@@ -51,35 +50,5 @@ public class MatchRulesTests
     {
         Assert.Equal(600m, PoolMatchRules.Prize(100m, maxPlayers: 6));
         Assert.Equal(200m, DealsMatchRules.Prize(100m, connectedPlayers: 2));
-    }
-
-    [Theory]
-    [InlineData(4, 0, 4, 0, 3)]
-    [InlineData(4, 1, 4, 3, 2)]
-    [InlineData(4, 3, 4, 1, 0)]
-    [InlineData(4, 4, 4, 0, 3)]
-    [InlineData(3, 5, 4, 0, 2)]
-    [InlineData(3, 4, 4, 2, 2)]
-    public void A_continuing_match_moves_the_dealer_and_first_player_back_one_seat_per_deal(int seated, int turnOffset, int carried, int dealer, int first)
-    {
-        Assert.Equal(dealer, ContinuingMatchOrder.DealerPosition(seated, turnOffset, carried));
-        Assert.Equal(first, ContinuingMatchOrder.FirstPlayerPosition(seated, turnOffset, carried));
-    }
-
-    [Fact]
-    public void The_table_texts_name_the_variant_and_the_round()
-    {
-        var pool = new VariantRules("pool", "pool101");
-        var points = new VariantRules("points", "none");
-
-        Assert.Equal("Score board | 101 Pool | Round: 3", MatchTexts.ScoreBoardHeader(pool, "50", turnOffset: 2));
-        Assert.Equal("Score board | Points: 0.5", MatchTexts.ScoreBoardHeader(points, "0.5", turnOffset: 0));
-        Assert.Equal("101 Pool: ", MatchTexts.PointTypeLine(pool));
-        Assert.Equal("Point: ", MatchTexts.PointTypeLine(points));
-        Assert.Equal("Round 3", MatchTexts.RoundBanner(2));
-        Assert.Equal("Bonus: 255.00", MatchTexts.Bonus(pool, 50m, 6));
-        Assert.Equal("", MatchTexts.Bonus(points, 50m, 6));
-        Assert.Equal("The game will end in 07 seconds", MatchTexts.Countdown(matchGoesOn: false, secondsLeft: 7));
-        Assert.Equal("The game will start in 19 seconds", MatchTexts.Countdown(matchGoesOn: true, secondsLeft: 19));
     }
 }

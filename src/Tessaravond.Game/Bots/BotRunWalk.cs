@@ -1,0 +1,36 @@
+using Rummy.Cards;
+
+namespace Rummy.Bots;
+
+/// <summary>
+/// The walk along a sorted group: how far the run from its first card goes, and which card breaks it.
+/// A printed joker fits any position: it extends the run where it lies, and a spare one bridges a one-card gap.
+/// </summary>
+public readonly record struct BotRunWalk(bool IsRun, int First, int BreakIndex, int BreakNumber, int Needed)
+{
+    public static BotRunWalk Over(IReadOnlyList<CardDetails> sorted)
+    {
+        if (sorted.Count == 0) return new BotRunWalk(true, 0, -1, 0, 0);
+        var first = sorted[0].Id;
+        var current = first;
+        var spareJokers = sorted.Skip(1).Count(card => card.IsPrintedJoker);
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var number = sorted[i].Id;
+            if (number == BotCardValues.PrintedJoker)
+            {
+                if (spareJokers == 0) continue;
+                spareJokers--;
+                current++;
+            }
+            else if (number == current + 1) current++;
+            else if (number == current + 2 && spareJokers > 0)
+            {
+                spareJokers--;
+                current = number;
+            }
+            else return new BotRunWalk(false, first, i, number, current + 1);
+        }
+        return new BotRunWalk(true, first, -1, 0, 0);
+    }
+}
