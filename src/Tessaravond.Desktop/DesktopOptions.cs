@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Tessaravond.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public Uri? Server { get; init; }
+
+    public required string DataDir { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public double? ExitAfterSeconds { get; init; }
+
+    public const string Usage =
+        "usage: Tessaravond.Desktop [--server URL] [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS]";
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, string defaultDataDir, out string? error)
+    {
+        var options = new DesktopOptions { DataDir = defaultDataDir };
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+            var value = args[++i];
+            options = name switch
+            {
+                "--server" => options with { Server = ParseServer(value, ref error) },
+                "--data-dir" => options with { DataDir = Path.GetFullPath(value) },
+                "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(value) },
+                "--exit-after" => options with { ExitAfterSeconds = ParseSeconds(value, ref error) },
+                _ => Unknown(name, options, ref error),
+            };
+            if (error != null) return null;
+        }
+        return options;
+    }
+
+    private static Uri? ParseServer(string value, ref string? error)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return uri;
+        error = $"--server wants an http or https URL, not \"{value}\"";
+        return null;
+    }
+
+    private static double? ParseSeconds(string value, ref string? error)
+    {
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0)
+            return seconds;
+        error = $"--exit-after wants a number of seconds, not \"{value}\"";
+        return null;
+    }
+
+    private static DesktopOptions Unknown(string name, DesktopOptions options, ref string? error)
+    {
+        error = $"unknown option {name}";
+        return options;
+    }
+}
