@@ -1,0 +1,32 @@
+using Tessaravond.Rooms;
+namespace Tessaravond.Rooms.Core;
+
+/// <summary>A user's place in one room; inactive while it has no session.</summary>
+internal sealed class RoomMember(string userId, string nickName, Dictionary<string, object?> properties, RoomSession session)
+{
+    public string UserId { get; } = userId;
+
+    public string NickName { get; set; } = nickName;
+
+    public Dictionary<string, object?> Properties { get; } = properties;
+
+    public RoomSession? Session { get; set; } = session;
+
+    public bool IsInactive => Session == null;
+
+    public ITimer? TimeToLive { get; set; }
+
+    public Dictionary<string, object?> ToTable() => new()
+    {
+        ["id"] = UserId,
+        ["nick"] = NickName,
+        ["inactive"] = IsInactive,
+        ["props"] = new Dictionary<string, object?>(Properties),
+    };
+
+    public void CancelTimeToLive()
+    {
+        TimeToLive?.Dispose();
+        TimeToLive = null;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Collections.Concurrent;
+using Tessaravond.Rooms.Protocol;
+
+using Tessaravond.Rooms.Core;
+
+namespace Tessaravond.Rooms;
+
+/// <summary>
+/// The one implementation of room semantics, shared by the in-process client and the network hub.
+/// Sessions come and go through <see cref="Connect"/>, <see cref="Resume"/>, <see cref="Detach"/> and
+/// <see cref="Disconnect"/>; every outcome is also sent to the session as a numbered message.
+/// </summary>
+public sealed class RoomServerCore
+{
+    private readonly ConcurrentDictionary<string, RoomSession> sessions = new(StringComparer.Ordinal);
+    private readonly IRoomRegistry rooms;
+
+    public RoomServerCore(RoomServiceOptions options, TimeProvider time, IRoomRegistry? registry = null)
+    {
+        Options = options;
+        Time = time;
+        rooms = registry ?? new LocalRoomRegistry();
+    }
+
+    public RoomServiceOptions Options { get; }
+
+    public TimeProvider Time { get; }
+
+    /// <summary>The synchronised clock: seconds since the Unix epoch on the core's time source.</summary>
+    public double ServerTime => (Time.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalSeconds;
+
+    public int RoomCount => rooms.Count;
+
+    public int SessionCount => sessions.Count;
+
+    public RoomSession Connect(string userId, string nickName, Dictionary<string, object?> playerProperties, IRoomMessageSink sink)
+    {
+        var session = new RoomSession(userId, nickName, playerProperties, Options, Time);
+        session.AttachFirst(sink);
+        sessions[session.Id] = session;
+        return session;
+    }
+
+    /// <summary>Gives a live session a new connection and replays what its client has not acknowledged.</summary>
+    public RoomSession? Resume(string sessionId, string resumeKey, long lastReceived, IRoomMessageSink sink)
+    {
+        if (!sessions.TryGetValue(sessionId, out var session)) return null;
+        if (!System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(
+                System.Text.Encoding.UTF8.GetBytes(session.ResumeKey), System.Text.Encoding.UTF8.GetBytes(resumeKey)))
+        {
+            return null;
+        }
+        if (session.TryAttach(sink, lastReceived)) return session;
+        Drop(session);
+        return null;
+    }
+
+    /// <summary>The session's connection is gone; it stays a member until the resume window passes.</summary>
+    public void Detach(RoomSession session, IRoomMessageSink? lostSink = null) =>
+        session.TryDetach(lostSink, Time, Options.ResumeWindow, Drop);
+
+    /// <summary>The client said goodbye: it leaves its room as an inactive member and the session ends.</summary>
+    public void Disconnect(RoomSession session) => End(session, farewell: null);
+
+    public void Acknowledge(RoomSession session, long sequence) => session.Acknowledge(sequence);
+
+    public RoomResult JoinLobby(RoomSession session)
+    {
+        if (session.IsClosed) return RoomResult.Fail(RoomErrorCode.NotConnected);
+        session.InLobby = true;
+        session.Send(new RoomMessage(RoomMessageKind.JoinedLobby));
+        return RoomResult.Success;
+    }
+
+    public RoomResult CreateRoom(RoomSession session, string name, RoomOptions options)
+    {
+        lock (session.OperationGate)
+        {
+            var refusal = CheckCanEnter(session);
+            if (refusal == RoomErrorCode.Ok && string.IsNullOrEmpty(name)) refusal = RoomErrorCode.InvalidArgument;
+            if (refusal == RoomErrorCode.Ok && !TryCopyOptions(options, out options)) refusal = RoomErrorCode.InvalidPayload;
+            if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.CreateRoomFailed, refusal);
+            var room = new Room(name, options, Time);
+            lock (room.Gate)
+            {
+                if (!rooms.TryAdd(room)) return Refuse(session, RoomMessageKind.CreateRoomFailed, RoomErrorCode.RoomNameTaken);
+                Forget(room.Admit(session));
+            }
+            return RoomResult.Success;
+        }
+    }
+
+    public RoomResult JoinRoom(RoomSession session, string name) => EnterByName(session, name, rejoin: false);
+
+    /// <summary>Joins as a user who is already a member, active or inactive, keeping its place in the join order.</summary>
+    public RoomResult RejoinRoom(RoomSession session, string name) => EnterByName(session, name, rejoin: true);
+
+    public RoomResult JoinRandomRoom(RoomSession session, IReadOnlyDictionary<string, object?> expected, int maxPlayers)
+    {
+        lock (session.OperationGate)
+        {
+            var refusal = CheckCanEnter(session);
+            if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRandomFailed, refusal);
+            foreach (var room in rooms.MatchCandidates(maxPlayers))
+            {
+                if (!room.Listing.Matches(expected, maxPlayers)) continue;
+                lock (room.Gate)
+                {
+                    // The listing may be stale; only the room's own state under its lock decides.
+                    if (!room.Listing.Matches(expected, maxPlayers) || room.CheckJoin(session) != RoomErrorCode.Ok) continue;
+                    Forget(room.Admit(session));
+                    return RoomResult.Success;
+                }
+            }
+            return Refuse(session, RoomMessageKind.JoinRandomFailed, RoomErrorCode.NoRandomMatch);
+        }
+    }
+
+    public RoomResult LeaveRoom(RoomSession session, bool becomeInactive)
+    {
+        lock (session.OperationGate)
+        {
+            var room = session.CurrentRoom;
+            if (room == null) return RoomResult.Fail(RoomErrorCode.NotInRoom);
+            lock (room.Gate) room.Release(session, becomeInactive, rooms.Remove);
+            session.Send(new RoomMessage(RoomMessageKind.LeftRoom));
+            return RoomResult.Success;
+        }
+    }
+
+    public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges) =>
+        WithChanges(session, encodedChanges, (room, _, changes) => room.SetProperties(changes, encodedChanges));
+
+    public RoomResult SetPlayerProperties(RoomSession session, byte[] encodedChanges)
+    {
+        if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
+        lock (session.OperationGate)
+        {
+            PropertyTable.Merge(session.PlayerProperties, changes);
+            var room = session.CurrentRoom;
+            if (room == null) return RoomResult.Success;
+            lock (room.Gate)
+            {
+                var member = room.MemberOf(session);
+                if (member != null) room.SetPlayerProperties(member, changes, encodedChanges);
+            }
+            return RoomResult.Success;
+        }
+    }
+
+    public RoomResult SetNickName(RoomSession session, string nickName)
+    {
+        session.NickName = nickName;
+        return RoomResult.Success;
+    }
+
+    public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
+    {
+        if (code is < 0 or > 199) return RoomResult.Fail(RoomErrorCode.InvalidEventCode);
+        if (!Enum.IsDefined(group)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
+        var refusal = CheckPayload(session, payload);
+        if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
+        return WithMember(session, (room, member) => room.Raise(member, code, payload, group));
+    }
+
+    public RoomResult SetRoomOpen(RoomSession session, bool open) => WithMember(session, (room, _) => room.SetFlags(open, null));
+
+    public RoomResult SetRoomVisible(RoomSession session, bool visible) => WithMember(session, (room, _) => room.SetFlags(null, visible));
+
+    /// <summary>The host's load reaches every member; another member's is already covered by the host's.</summary>
+    public RoomResult LoadScreen(RoomSession session, string screen) => WithMember(session, (room, member) =>
+    {
+        if (member.UserId == room.HostUserId) room.LoadScreen(screen);
+    });
+
+    private RoomResult EnterByName(RoomSession session, string name, bool rejoin)
+    {
+        lock (session.OperationGate)
+        {
+            var refusal = CheckCanEnter(session);
+            if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
+            var room = rooms.Find(name ?? "");
+            if (room == null) return Refuse(session, RoomMessageKind.JoinRoomFailed, RoomErrorCode.RoomNotFound);
+            lock (room.Gate)
+            {
+                refusal = rejoin && room.MemberFor(session.UserId) == null && !room.IsRemoved
+                    ? RoomErrorCode.NotAMember
+                    : room.CheckJoin(session);
+                if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
+                Forget(room.Admit(session));
+                return RoomResult.Success;
+            }
+        }
+    }
+
+    /// <summary>The room keeps its own copy of the caller's properties, checked to be payload values.</summary>
+    private bool TryCopyOptions(RoomOptions options, out RoomOptions copy)
+    {
+        copy = options;
+        if (!PayloadCodec.TryEncode(options.CustomRoomProperties, out var bytes, out _) || bytes.Length > Options.MaxPayloadBytes
+            || !PayloadCodec.TryDecodeTable(bytes, out var properties))
+        {
+            return false;
+        }
+        copy = new RoomOptions
+        {
+            MaxPlayers = options.MaxPlayers,
+            IsVisible = options.IsVisible,
+            IsOpen = options.IsOpen,
+            PublishUserId = options.PublishUserId,
+            CustomRoomProperties = properties,
+            CustomRoomPropertiesForLobby = [.. options.CustomRoomPropertiesForLobby],
+            PlayerTtlMs = options.PlayerTtlMs,
+            EmptyRoomTtlMs = options.EmptyRoomTtlMs,
+            CleanupCacheOnLeave = options.CleanupCacheOnLeave,
+        };
+        return true;
+    }
+
+    private static int CheckCanEnter(RoomSession session)
+    {
+        if (session.IsClosed) return RoomErrorCode.NotConnected;
+        return session.CurrentRoom != null ? RoomErrorCode.AlreadyInRoom : RoomErrorCode.Ok;
+    }
+
+    private static RoomResult Refuse(RoomSession session, RoomMessageKind kind, int code)
+    {
+        var result = RoomResult.Fail(code);
+        session.Send(new RoomMessage(kind, code, result.Message));
+        return result;
+    }
+
+    private RoomResult WithChanges(RoomSession session, byte[] encodedChanges, Action<Room, RoomMember, Dictionary<string, object?>> apply)
+    {
+        if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
+        return WithMember(session, (room, member) => apply(room, member, changes));
+    }
+
+    private bool TryReadChanges(RoomSession session, byte[] encodedChanges, out Dictionary<string, object?> changes, out RoomResult refusal)
+    {
+        changes = [];
+        var code = CheckPayload(session, encodedChanges);
+        if (code == RoomErrorCode.Ok && !PayloadCodec.TryDecodeTable(encodedChanges, out changes)) code = RoomErrorCode.InvalidPayload;
+        refusal = RoomResult.Fail(code);
+        return code == RoomErrorCode.Ok;
+    }
+
+    private int CheckPayload(RoomSession session, byte[]? payload)
+    {
+        if (payload == null || payload.Length > Options.MaxPayloadBytes) return RoomErrorCode.PayloadTooLarge;
+        if (!PayloadCodec.TryDecode(payload, out _)) return RoomErrorCode.InvalidPayload;
+        return session.Limiter.TryTake() ? RoomErrorCode.Ok : RoomErrorCode.RateLimited;
+    }
+
+    private static RoomResult WithMember(RoomSession session, Action<Room, RoomMember> act)
+    {
+        var room = session.CurrentRoom;
+        if (room == null) return RoomResult.Fail(session.IsClosed ? RoomErrorCode.NotConnected : RoomErrorCode.NotInRoom);
+        lock (room.Gate)
+        {
+            var member = room.MemberOf(session);
+            if (member == null || room.IsRemoved) return RoomResult.Fail(RoomErrorCode.NotInRoom);
+            act(room, member);
+            return RoomResult.Success;
+        }
+    }
+
+    private void Forget(RoomSession? replaced)
+    {
+        if (replaced != null) sessions.TryRemove(new KeyValuePair<string, RoomSession>(replaced.Id, replaced));
+    }
+
+    private void Drop(RoomSession session) =>
+        End(session, new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired));
+
+    private void End(RoomSession session, RoomMessage? farewell)
+    {
+        lock (session.OperationGate)
+        {
+            var room = session.CurrentRoom;
+            if (room != null)
+            {
+                lock (room.Gate) room.Release(session, becomeInactive: true, rooms.Remove);
+            }
+            session.Close(farewell);
+            sessions.TryRemove(new KeyValuePair<string, RoomSession>(session.Id, session));
+        }
+    }
+}
