@@ -1,0 +1,39 @@
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Tessaravond.Server.Api;
+
+/// <summary>The text fields and files of a posted form; a body that cannot be read yields none.</summary>
+public sealed class FormFields
+{
+    private readonly IFormCollection form;
+
+    private FormFields(IFormCollection form) => this.form = form;
+
+    public static FormFields Empty { get; } = new(FormCollection.Empty);
+
+    public static async Task<FormFields?> ReadAsync(HttpRequest request)
+    {
+        if (!request.HasFormContentType) return Empty;
+        try
+        {
+            return new FormFields(await request.ReadFormAsync());
+        }
+        catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public string Text(string name) => form.TryGetValue(name, out var value) ? value.ToString() : "";
+
+    public bool Has(string name) => form.ContainsKey(name);
+
+    public IFormFile? File(string name) => form.Files.GetFile(name);
+
+    /// <summary>The fields in a stable order, for recognising a resubmitted request.</summary>
+    public IEnumerable<string> Canonical() =>
+        form.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value)
+            .Concat(form.Files.OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => f.Name + "#" + f.Length));
+
+    public static FormOptions Limits(long maxBytes) => new() { MultipartBodyLengthLimit = maxBytes, ValueLengthLimit = 64 * 1024 };
+}

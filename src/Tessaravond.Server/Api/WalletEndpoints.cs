@@ -1,0 +1,118 @@
+using System.Globalization;
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.GameState;
+using Tessaravond.Server.Money;
+using Tessaravond.Server.Uploads;
+
+namespace Tessaravond.Server.Api;
+
+/// <summary>Money requests and the transaction history; every movement runs once per request, however often it is resubmitted.</summary>
+public static class WalletEndpoints
+{
+    private const int HistorySize = 200;
+
+    public static void Map(RouteGroupBuilder api)
+    {
+        api.MapPost("add-amount", AddAmountAsync);
+        api.MapPost("deduct-amount", DeductAmountAsync);
+        api.MapPost("withdraw", WithdrawAsync);
+        api.MapPost("deposit", DepositAsync);
+        api.MapPost("store-game-history", StoreGameHistoryAsync);
+        api.MapGet("all-wallet-transaction", HistoryAsync);
+    }
+
+    private static Task<IResult> AddAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, WalletService wallets) =>
+        MoneyRequestAsync(context, gate, replay, "add-amount", (db, playerId, form, amount) =>
+        {
+            var note = Note(form);
+            var transactionId = TransactionId(form);
+            return (form.Text("use"), form.Text("wallet_type")) switch
+            {
+                ("account", _) => Task.FromResult(wallets.RequestDeposit(db, playerId, new DepositRequest(amount, transactionId, note, null, null))),
+                ("in_game", "winning_balance") => games.CreditWinningAsync(db, playerId, amount, transactionId, note),
+                ("in_game", "deposit_balance") => games.RefundAsync(db, playerId, amount, transactionId, note),
+                _ => Task.FromResult(MoneyAnswer.Refused("Unknown kind of credit.")),
+            };
+        });
+
+    private static Task<IResult> DeductAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games) =>
+        MoneyRequestAsync(context, gate, replay, "deduct-amount", (db, playerId, form, amount) => form.Text("use") == "in_game"
+            ? games.DebitAsync(db, playerId, amount, TransactionId(form), Note(form))
+            : Task.FromResult(MoneyAnswer.Refused("Unknown kind of debit.")));
+
+    private static Task<IResult> WithdrawAsync(HttpContext context, PlayerGate gate, RequestReplay replay, WalletService wallets) =>
+        MoneyRequestAsync(context, gate, replay, "withdraw", (db, playerId, form, amount) =>
+        {
+            var upi = form.Has("upi_id") ? form.Text("upi_id").Trim() : null;
+            if (upi != null && (upi.Length > 64 || !upi.Contains('@'))) return Task.FromResult(MoneyAnswer.Refused("Please enter a valid UPI ID"));
+            return wallets.RequestWithdrawalAsync(db, playerId, amount, TransactionId(form), Note(form), upi);
+        });
+
+    private static async Task<IResult> DepositAsync(HttpContext context, PlayerGate gate, RequestReplay replay, WalletService wallets, UploadStore uploads)
+    {
+        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
+        var form = await FormFields.ReadAsync(context.Request);
+        if (form == null) return Answer.Unreadable();
+        if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter amount.");
+        var utr = form.Text("utr").Trim();
+        if (utr.Length is < 3 or > 64) return Answer.Refuse("Please enter UTR / Transaction ID");
+        var image = await uploads.SaveImageAsync(form.File("image"), "deposit");
+        if (image == null) return Answer.Refuse("Please select screenshot of payment");
+        return await replay.RunAsync(playerId, "deposit", form, db =>
+            Task.FromResult(wallets.RequestDeposit(db, playerId, new DepositRequest(amount, TransactionId(form), Note(form), utr, image))));
+    }
+
+    private static async Task<IResult> StoreGameHistoryAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, IRoomDirectory rooms, TimeProvider time)
+    {
+        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
+        var form = await FormFields.ReadAsync(context.Request);
+        if (form == null) return Answer.Unreadable();
+        var report = GameHistoryReport.From(form);
+        if (report == null) return Answer.Refuse("Missing or malformed field.");
+        var reporter = playerId.ToString(CultureInfo.InvariantCulture);
+        if (rooms.Find(report.GameId)?.IsHost(reporter) != true) return Answer.Refuse("Only the table's host reports its results.");
+        return await replay.RunAsync(playerId, "store-game-history", form, async db =>
+        {
+            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == report.GameId);
+            if (game == null) return MoneyAnswer.Refused("No such game.");
+            if (await db.GameHistory.AnyAsync(h => h.GameId == report.GameId && h.PlayerId == report.PlayerId)) return MoneyAnswer.Refused("This result is already recorded.");
+            db.GameHistory.Add(report.ToRecord(playerId, time.GetUtcNow()));
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == report.GameId && s.UserId == report.PlayerId);
+            if (seat == null) return MoneyAnswer.Refused("That player is not seated at this game.");
+            return seat.IsBot ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
+        });
+    }
+
+    private static async Task<IResult> HistoryAsync(HttpContext context, PlayerGate gate, Database database)
+    {
+        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
+        var lines = await database.ReadAsync(db => db.WalletTransactions.Where(t => t.PlayerId == playerId).OrderByDescending(t => t.Id).Take(HistorySize).ToListAsync());
+        var transactions = lines.Select(t => new
+        {
+            id = t.Id,
+            transaction_id = t.ClientTransactionId,
+            status = t.Status,
+            note = t.Note,
+            type = t.Type,
+            amount = MoneyUnits.FromUnits(t.AmountUnits),
+            created_at = t.CreatedAt.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+        });
+        return Answer.Ok(new { status = true, message = "Success", transactions });
+    }
+
+    private static async Task<IResult> MoneyRequestAsync(HttpContext context, PlayerGate gate, RequestReplay replay, string path, Func<AppDbContext, long, FormFields, decimal, Task<MoneyAnswer>> work)
+    {
+        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
+        var form = await FormFields.ReadAsync(context.Request);
+        if (form == null) return Answer.Unreadable();
+        if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter a valid amount.");
+        return await replay.RunAsync(playerId, path, form, db => work(db, playerId, form, amount));
+    }
+
+    private static string Note(FormFields form) => Bounded(form.Text("note"), 200);
+
+    private static string TransactionId(FormFields form) => Bounded(form.Text("transaction_id"), 64);
+
+    private static string Bounded(string text, int length) => text.Length <= length ? text : text[..length];
+}

@@ -1,0 +1,7 @@
+namespace Tessaravond.Server.Auth;
+
+/// <summary>Delivers a one-time password to a mobile number.</summary>
+public interface IOtpSender
+{
+    Task SendAsync(string mobile, string code, CancellationToken cancellation);
+}

@@ -1,0 +1,7 @@
+namespace Tessaravond.Server.Auth;
+
+public enum OtpCheck
+{
+    Accepted,
+    Refused,
+}

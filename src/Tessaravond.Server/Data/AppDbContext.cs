@@ -1,0 +1,73 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Tessaravond.Server.Data;
+
+/// <summary>The server's data; one subclass per database provider carries that provider's migrations.</summary>
+public abstract class AppDbContext(DbContextOptions options) : DbContext(options)
+{
+    public const long OperatorId = 1;
+
+    public DbSet<PlayerRecord> Players => Set<PlayerRecord>();
+    public DbSet<OtpChallenge> OtpChallenges => Set<OtpChallenge>();
+    public DbSet<AccessToken> AccessTokens => Set<AccessToken>();
+    public DbSet<LedgerAccount> LedgerAccounts => Set<LedgerAccount>();
+    public DbSet<Posting> Postings => Set<Posting>();
+    public DbSet<LedgerEntry> LedgerEntries => Set<LedgerEntry>();
+    public DbSet<WalletTransaction> WalletTransactions => Set<WalletTransaction>();
+    public DbSet<ReplayRecord> ReplayRecords => Set<ReplayRecord>();
+    public DbSet<SupportTicket> SupportTickets => Set<SupportTicket>();
+    public DbSet<SupportChat> SupportChats => Set<SupportChat>();
+    public DbSet<NotificationMessage> Notifications => Set<NotificationMessage>();
+    public DbSet<AppSetting> AppSettings => Set<AppSetting>();
+    public DbSet<GameRecord> Games => Set<GameRecord>();
+    public DbSet<GameSeat> GameSeats => Set<GameSeat>();
+    public DbSet<GameCardEvent> GameCardEvents => Set<GameCardEvent>();
+    public DbSet<GameHistoryRecord> GameHistory => Set<GameHistoryRecord>();
+
+    protected override void OnModelCreating(ModelBuilder model)
+    {
+        model.Entity<PlayerRecord>(e =>
+        {
+            e.HasIndex(p => p.Mobile).IsUnique();
+            e.HasIndex(p => p.ReferCode).IsUnique();
+            e.Property(p => p.Mobile).HasMaxLength(20);
+            // Chat lines from user id 1 are the operator's, so no player may ever get that id.
+            e.HasData(new PlayerRecord { Id = OperatorId, Mobile = "operator", Name = "Admin", ReferCode = "OPERATOR", KycStatus = KycStates.Verified, CreatedAt = DateTimeOffset.UnixEpoch });
+        });
+        model.Entity<OtpChallenge>(e =>
+        {
+            e.HasIndex(o => new { o.Mobile, o.CreatedAt });
+            e.HasIndex(o => new { o.ClientAddress, o.CreatedAt });
+        });
+        model.Entity<AccessToken>().HasIndex(t => t.TokenHash).IsUnique();
+        model.Entity<LedgerAccount>(e =>
+        {
+            e.HasIndex(a => a.Key).IsUnique();
+            e.HasIndex(a => a.GameId);
+        });
+        model.Entity<Posting>(e =>
+        {
+            e.HasMany(p => p.Entries).WithOne().HasForeignKey(x => x.PostingId);
+            e.HasIndex(p => new { p.GameId, p.SeatUserId, p.Kind });
+        });
+        model.Entity<LedgerEntry>(e =>
+        {
+            e.HasIndex(x => x.AccountId);
+            e.HasOne(x => x.Account).WithMany().HasForeignKey(x => x.AccountId);
+        });
+        model.Entity<WalletTransaction>(e =>
+        {
+            e.HasIndex(t => new { t.PlayerId, t.Id });
+            e.HasIndex(t => new { t.GameId, t.Status });
+        });
+        model.Entity<ReplayRecord>().HasKey(r => r.Key);
+        model.Entity<SupportTicket>().HasIndex(t => t.PlayerId);
+        model.Entity<SupportChat>().HasIndex(c => c.TicketId);
+        model.Entity<AppSetting>().HasKey(s => s.Key);
+        model.Entity<GameRecord>().HasIndex(g => new { g.Closed, g.UpdatedAt });
+        model.Entity<GameSeat>().HasIndex(s => new { s.GameId, s.UserId }).IsUnique();
+        model.Entity<GameSeat>().HasIndex(s => s.UserId);
+        model.Entity<GameCardEvent>().HasIndex(c => new { c.GameId, c.Deal, c.Sequence });
+        model.Entity<GameHistoryRecord>().HasIndex(h => new { h.GameId, h.PlayerId }).IsUnique();
+    }
+}

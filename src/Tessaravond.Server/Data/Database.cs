@@ -1,0 +1,115 @@
+using System.Data;
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Npgsql;
+
+namespace Tessaravond.Server.Data;
+
+/// <summary>
+/// Opens contexts for the configured provider and runs write transactions: SQLite ones begin immediately
+/// (one writer at a time, in this process behind a gate), PostgreSQL ones are serialisable and retried
+/// when the database reports a serialisation failure.
+/// </summary>
+public sealed class Database
+{
+    private const int MaxAttempts = 12;
+
+    private readonly DbContextOptions sqliteOptions;
+    private readonly DbContextOptions postgresOptions;
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+
+    public Database(DatabaseProvider provider, string connectionString)
+    {
+        Provider = provider;
+        ConnectionString = connectionString;
+        sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>()
+            .UseSqlite(connectionString)
+            .AddInterceptors(new SqlitePragmaInterceptor())
+            .Options;
+        postgresOptions = new DbContextOptionsBuilder<PostgresAppDbContext>()
+            .UseNpgsql(connectionString)
+            .Options;
+    }
+
+    public DatabaseProvider Provider { get; }
+
+    public string ConnectionString { get; }
+
+    public AppDbContext Open() => Provider == DatabaseProvider.Sqlite
+        ? new SqliteAppDbContext((DbContextOptions<SqliteAppDbContext>)sqliteOptions)
+        : new PostgresAppDbContext((DbContextOptions<PostgresAppDbContext>)postgresOptions);
+
+    public async Task MigrateAsync()
+    {
+        await using var db = Open();
+        if (Provider == DatabaseProvider.Sqlite)
+        {
+            await db.Database.OpenConnectionAsync();
+            await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;");
+        }
+        await db.Database.MigrateAsync();
+    }
+
+    public async Task<T> ReadAsync<T>(Func<AppDbContext, Task<T>> work)
+    {
+        await using var db = Open();
+        db.ChangeTracker.QueryTrackingBehavior = QueryTrackingBehavior.NoTracking;
+        return await work(db);
+    }
+
+    public async Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Provider == DatabaseProvider.Sqlite ? await WriteSqliteAsync(work) : await WritePostgresAsync(work);
+            }
+            catch (Exception e) when (attempt < MaxAttempts && IsRetryable(e))
+            {
+                await Task.Delay(Random.Shared.Next(1, 5 * attempt));
+            }
+        }
+    }
+
+    private async Task<T> WriteSqliteAsync<T>(Func<AppDbContext, Task<T>> work)
+    {
+        await sqliteWriter.WaitAsync();
+        try
+        {
+            await using var db = Open();
+            await db.Database.OpenConnectionAsync();
+            var connection = (SqliteConnection)db.Database.GetDbConnection();
+            await using var transaction = connection.BeginTransaction(deferred: false);
+            await db.Database.UseTransactionAsync(transaction);
+            var result = await work(db);
+            await db.SaveChangesAsync();
+            await transaction.CommitAsync();
+            return result;
+        }
+        finally
+        {
+            sqliteWriter.Release();
+        }
+    }
+
+    private async Task<T> WritePostgresAsync<T>(Func<AppDbContext, Task<T>> work)
+    {
+        await using var db = Open();
+        await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.Serializable);
+        var result = await work(db);
+        await db.SaveChangesAsync();
+        await transaction.CommitAsync();
+        return result;
+    }
+
+    private static bool IsRetryable(Exception e)
+    {
+        for (var current = e; current != null; current = current.InnerException)
+        {
+            if (current is PostgresException pg && pg.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation) return true;
+            if (current is SqliteException sqlite && sqlite.SqliteErrorCode is 5 or 6) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tessaravond.Server.Data;
+
+public enum DatabaseProvider
+{
+    Sqlite,
+    PostgreSQL,
+}

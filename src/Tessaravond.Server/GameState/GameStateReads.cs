@@ -1,0 +1,82 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.GameState;
+
+/// <summary>
+/// The reads of a game, for players seated in it or members of its room. A player sees only their own
+/// cards; every other seat's hand is left out.
+/// </summary>
+public sealed class GameStateReads(Database database, IRoomDirectory rooms)
+{
+    public Task<object?> GameAsync(string reader, string gameId) => ReadAsync(reader, gameId, async (db, game, events) =>
+    {
+        var seats = await db.GameSeats.Where(s => s.GameId == gameId).OrderBy(s => s.Index).ToListAsync();
+        var seated = seats.Any(s => s.UserId == reader);
+        return new
+        {
+            success = true,
+            message = "Success",
+            winnerDeclared = game.WinnerDeclared,
+            canRejoin = game.Started && !game.WinnerDeclared && seated,
+            players = seats.Select(s => new
+            {
+                userId = s.UserId,
+                name = s.Name,
+                index = s.Index,
+                isBot = s.IsBot,
+                isActive = s.IsActive,
+                profilePicUrl = s.ProfilePicUrl,
+                lastGameScore = s.LastGameScore,
+                turnCardNumber = s.TurnCardNumber,
+                points = s.Points,
+                cards = s.UserId == reader ? GameViews.Hand(events, s.UserId) : [],
+            }),
+            game = new
+            {
+                id = game.Id,
+                creator = game.CreatorUserId,
+                started = game.Started,
+                deal = game.Deal,
+                round = game.Round,
+                turnOffset = game.TurnOffset,
+                winnerDeclared = game.WinnerDeclared,
+                joker = new { dakId = game.JokerDak, cardId = game.JokerCard },
+                firstCard = events.Where(e => e.Kind == CardEventKinds.Open).Select(e => new { cardId = e.CardId, dakId = e.DakId }).FirstOrDefault(),
+                lastPickCard = GameViews.LastPickCard(events),
+            },
+        };
+    });
+
+    public Task<object?> PlayerAsync(string reader, string gameId, string userId)
+    {
+        if (userId != reader) return Task.FromResult<object?>(null);
+        return ReadAsync(reader, gameId, async (db, _, events) =>
+        {
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == userId);
+            if (seat == null) return null;
+            return new
+            {
+                success = true,
+                message = "Success",
+                player = new { userId = seat.UserId, name = seat.Name, index = seat.Index, isBot = seat.IsBot, isActive = seat.IsActive, points = seat.Points, cards = GameViews.Hand(events, userId) },
+            };
+        });
+    }
+
+    public Task<object?> DroppedAsync(string reader, string gameId) =>
+        ReadAsync(reader, gameId, (_, _, events) => Task.FromResult<object?>(new { success = true, message = "Success", dropped = GameViews.Pile(events) }));
+
+    public Task<object?> DiscardHistoryAsync(string reader, string gameId) =>
+        ReadAsync(reader, gameId, (_, _, events) => Task.FromResult<object?>(new { success = true, message = "Success", history = GameViews.DiscardHistory(events) }));
+
+    private Task<object?> ReadAsync(string reader, string gameId, Func<AppDbContext, GameRecord, List<GameCardEvent>, Task<object?>> view) =>
+        database.ReadAsync(async db =>
+        {
+            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            if (game == null) return null;
+            var member = rooms.Find(gameId)?.IsMember(reader) == true;
+            if (!member && !await db.GameSeats.AnyAsync(s => s.GameId == gameId && s.UserId == reader)) return null;
+            return await view(db, game, await GameViews.DealEventsAsync(db, game));
+        });
+}

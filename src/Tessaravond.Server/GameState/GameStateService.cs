@@ -1,0 +1,145 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.Money;
+
+namespace Tessaravond.Server.GameState;
+
+/// <summary>
+/// Records every step of a room's game. Writes come only from members of the room; host-only writes
+/// only from the room's current host; a write about a seat only from that player or from the host.
+/// </summary>
+public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, TimeProvider time)
+{
+    public Task<GameWriteResult> CreateAsync(string writer, string gameId, string userId)
+    {
+        if (userId != writer) return Task.FromResult(GameWriteResult.Refused("A game is created by the host for itself."));
+        var room = rooms.Find(gameId);
+        if (room == null) return Task.FromResult(GameWriteResult.Refused("No such room."));
+        if (!room.IsHost(writer)) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
+        return database.WriteAsync(async db =>
+        {
+            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            if (game == null)
+            {
+                game = await GameRecords.NewAsync(db, room, writer, time.GetUtcNow());
+                db.Games.Add(game);
+            }
+            else
+            {
+                StartNextDeal(game);
+            }
+            return GameWriteResult.Ok();
+        });
+    }
+
+    public Task<GameWriteResult> AddPlayerAsync(string writer, string gameId, SeatDetails seat) =>
+        WriteAsync(writer, gameId, seat.IsBot ? GameWrite.HostOnly : GameWrite.SelfOrHost, seat.UserId, async (db, game, room) =>
+        {
+            if (!seat.IsBot && !room.IsMember(seat.UserId)) return GameWriteResult.Refused("That player is not in the room.");
+            var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == seat.UserId);
+            if (stored == null)
+            {
+                stored = new GameSeat { GameId = gameId, UserId = seat.UserId };
+                db.GameSeats.Add(stored);
+            }
+            seat.ApplyTo(stored);
+            if (seat.IsBot) await money.StakeBotEntryAsync(db, game, seat.UserId);
+            return GameWriteResult.Ok();
+        });
+
+    public Task<GameWriteResult> StartAsync(string writer, string gameId) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
+        {
+            game.Started = true;
+            game.EverStarted = true;
+            return Task.FromResult(GameWriteResult.Ok());
+        });
+
+    public Task<GameWriteResult> DeclareWinnerAsync(string writer, string gameId) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
+        {
+            game.WinnerDeclared = true;
+            await money.SettlePendingAsync(db, game);
+            return GameWriteResult.Ok();
+        });
+
+    public Task<GameWriteResult> SetJokerAsync(string writer, string gameId, int dakId, int cardId) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
+        {
+            game.JokerDak = dakId;
+            game.JokerCard = cardId;
+            return Task.FromResult(GameWriteResult.Ok());
+        });
+
+    public Task<GameWriteResult> AddCardEventAsync(string writer, string gameId, CardEvent card) =>
+        WriteAsync(writer, gameId, card.Kind == CardEventKinds.Open ? GameWrite.AnyMember : GameWrite.SelfOrHost, card.Kind == CardEventKinds.Open ? null : card.UserId, (db, game, _) =>
+        {
+            db.GameCardEvents.Add(new GameCardEvent
+            {
+                GameId = gameId,
+                Deal = game.Deal,
+                Sequence = ++game.Sequence,
+                Kind = card.Kind,
+                UserId = card.UserId,
+                DakId = card.DakId,
+                CardId = card.CardId,
+                IsJoker = card.IsJoker,
+                FromDrop = card.FromDrop,
+            });
+            return Task.FromResult(GameWriteResult.Ok());
+        });
+
+    public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
+        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, _, _) =>
+        {
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == userId);
+            if (seat == null) return GameWriteResult.Refused("That player is not seated.");
+            seat.Points = points;
+            return GameWriteResult.Ok();
+        });
+
+    public Task<GameWriteResult> SkipTurnAsync(string writer, string gameId, string userId) =>
+        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, _) =>
+        {
+            var events = await GameViews.DealEventsAsync(db, game);
+            return new GameWriteResult(true, "Success", GameViews.LastPickCard(events));
+        });
+
+    public Task<GameWriteResult> ChangeRoundAsync(string writer, string gameId, int round, int turnOffset) =>
+        WriteAsync(writer, gameId, GameWrite.AnyMember, null, (_, game, _) =>
+        {
+            game.Round = round;
+            game.TurnOffset = turnOffset;
+            return Task.FromResult(GameWriteResult.Ok());
+        });
+
+    private Task<GameWriteResult> WriteAsync(string writer, string gameId, GameWrite rule, string? seatUserId, Func<AppDbContext, GameRecord, RoomView, Task<GameWriteResult>> work)
+    {
+        var room = rooms.Find(gameId);
+        if (room == null || !room.IsMember(writer)) return Task.FromResult(GameWriteResult.Refused("You are not in this room."));
+        var allowed = rule switch
+        {
+            GameWrite.HostOnly => room.IsHost(writer),
+            GameWrite.SelfOrHost => seatUserId == writer || room.IsHost(writer),
+            _ => true,
+        };
+        if (!allowed) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
+        return database.WriteAsync(async db =>
+        {
+            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            if (game == null) return GameWriteResult.Refused("No such game.");
+            var result = await work(db, game, room);
+            if (!result.Success) db.ChangeTracker.Clear();
+            else game.UpdatedAt = time.GetUtcNow();
+            return result;
+        });
+    }
+
+    private static void StartNextDeal(GameRecord game)
+    {
+        game.Deal++;
+        game.Started = false;
+        game.WinnerDeclared = false;
+        game.JokerCard = -1;
+    }
+}

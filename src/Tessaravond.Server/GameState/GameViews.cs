@@ -1,0 +1,48 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.GameState;
+
+/// <summary>Reads of a game's current deal: hands, the discard pile, the discard history and the last draw.</summary>
+public static class GameViews
+{
+    public static Task<List<GameCardEvent>> DealEventsAsync(AppDbContext db, GameRecord game) =>
+        db.GameCardEvents.Where(c => c.GameId == game.Id && c.Deal == game.Deal).OrderBy(c => c.Sequence).ToListAsync();
+
+    public static List<object> Hand(IEnumerable<GameCardEvent> events, string userId)
+    {
+        var hand = new List<GameCardEvent>();
+        foreach (var e in events.Where(e => e.UserId == userId))
+        {
+            if (e.Kind is CardEventKinds.Dealt or CardEventKinds.Pick) hand.Add(e);
+            else if (e.Kind == CardEventKinds.Drop) RemoveLast(hand, e);
+        }
+        return hand.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
+    }
+
+    public static List<object> Pile(IEnumerable<GameCardEvent> events)
+    {
+        var pile = new List<GameCardEvent>();
+        foreach (var e in events)
+        {
+            if (e.Kind is CardEventKinds.Open or CardEventKinds.Drop) pile.Add(e);
+            else if (e.Kind == CardEventKinds.Pick && e.FromDrop) RemoveLast(pile, e);
+        }
+        return pile.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
+    }
+
+    public static List<object> DiscardHistory(IEnumerable<GameCardEvent> events) =>
+        events.Where(e => e.Kind == CardEventKinds.Drop).Select(e => (object)new { discardBy = e.UserId, cardId = e.CardId, dakId = e.DakId }).ToList();
+
+    public static object LastPickCard(IEnumerable<GameCardEvent> events)
+    {
+        var last = events.LastOrDefault(e => e.Kind == CardEventKinds.Pick);
+        return new { pickBy = last?.UserId ?? "", card = new { cardId = last?.CardId ?? "", dakId = last?.DakId ?? "" } };
+    }
+
+    private static void RemoveLast(List<GameCardEvent> cards, GameCardEvent match)
+    {
+        var index = cards.FindLastIndex(c => c.CardId == match.CardId && c.DakId == match.DakId);
+        if (index >= 0) cards.RemoveAt(index);
+    }
+}

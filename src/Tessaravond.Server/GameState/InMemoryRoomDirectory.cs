@@ -1,0 +1,17 @@
+using System.Collections.Concurrent;
+
+namespace Tessaravond.Server.GameState;
+
+/// <summary>A room directory that rooms are published to by whoever hosts them in this process.</summary>
+public sealed class InMemoryRoomDirectory : IRoomDirectory
+{
+    private readonly ConcurrentDictionary<string, RoomView> rooms = new(StringComparer.Ordinal);
+
+    public RoomView? Find(string roomName) => rooms.GetValueOrDefault(roomName);
+
+    public RoomView? RoomOfMember(string userId) => rooms.Values.FirstOrDefault(r => r.IsMember(userId));
+
+    public void Publish(RoomView room) => rooms[room.Name] = room;
+
+    public void Remove(string roomName) => rooms.TryRemove(roomName, out _);
+}

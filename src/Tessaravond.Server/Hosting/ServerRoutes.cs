@@ -1,0 +1,27 @@
+using Tessaravond.Server.Api;
+using Tessaravond.Server.GameState;
+using Tessaravond.Server.Uploads;
+
+namespace Tessaravond.Server.Hosting;
+
+/// <summary>Maps the account API under /api/, the game-state server under /game-state/ and pictures under /media/.</summary>
+public static class ServerRoutes
+{
+    public static WebApplication MapTessaravondRoutes(this WebApplication app)
+    {
+        var api = app.MapGroup("/api");
+        SignInEndpoints.Map(api);
+        ProfileEndpoints.Map(api);
+        InfoEndpoints.Map(api);
+        SupportEndpoints.Map(api);
+        WalletEndpoints.Map(api);
+        GameStateEndpoints.Map(app.MapGroup("/game-state"));
+        app.MapGet("/media/{**path}", (string path, UploadStore uploads) =>
+        {
+            var file = uploads.FullPath(path);
+            if (file == null || !File.Exists(file)) return Results.NotFound();
+            return Results.File(file, path.EndsWith(".png", StringComparison.Ordinal) ? "image/png" : "image/jpeg");
+        });
+        return app;
+    }
+}

@@ -1,0 +1,45 @@
+using Tessaravond.Server.Api;
+using Tessaravond.Server.Auth;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.GameState;
+using Tessaravond.Server.Money;
+using Tessaravond.Server.Uploads;
+
+namespace Tessaravond.Server.Hosting;
+
+/// <summary>Registers the account API, game-state and data services.</summary>
+public static class ServerServices
+{
+    public static IServiceCollection AddTessaravondServer(this IServiceCollection services, IConfiguration configuration)
+    {
+        var settings = ServerConfiguration.Settings(configuration);
+        Directory.CreateDirectory(settings.DataDir);
+        services.AddSingleton(settings);
+        services.AddSingleton(ServerConfiguration.Database(configuration, settings));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<TokenService>();
+        services.AddSingleton<OtpService>();
+        services.AddSingleton<SignInService>();
+        services.AddSingleton<PlayerGate>();
+        services.AddSingleton<UploadStore>();
+        services.AddSingleton<WalletService>();
+        services.AddSingleton<GameMoneyService>();
+        services.AddSingleton<GameStateService>();
+        services.AddSingleton<RequestReplay>();
+        services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
+        services.AddSingleton<GameCloser>();
+        services.AddSingleton<GameStateReads>();
+        services.AddSingleton<IdleGameCloser>();
+        services.AddHostedService(sp => sp.GetRequiredService<IdleGameCloser>());
+        if (settings.OtpSender.Equals("whatsapp", StringComparison.OrdinalIgnoreCase))
+            services.AddHttpClient<IOtpSender, WhatsAppOtpSender>();
+        else
+            services.AddSingleton<IOtpSender, OutboxOtpSender>();
+        services.Configure<Microsoft.AspNetCore.Http.Features.FormOptions>(o =>
+        {
+            o.MultipartBodyLengthLimit = settings.MaxRequestBytes;
+            o.ValueLengthLimit = 64 * 1024;
+        });
+        return services;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tessaravond.Server.Money;
+
+public sealed record DepositRequest(decimal Amount, string ClientTransactionId, string Note, string? Utr, string? Image);

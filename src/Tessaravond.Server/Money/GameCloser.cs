@@ -1,0 +1,50 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.Money;
+
+/// <summary>
+/// Closes a game that has gone quiet, so that its escrow ends at zero: before the start every stake goes
+/// back to whoever paid it; after it, claims the escrow can pay are paid, the others fail, and what is
+/// left (the bots' winnings or an unclaimed prize) goes to the house.
+/// </summary>
+public sealed class GameCloser(GameMoneyService money, TimeProvider time)
+{
+    public async Task CloseAsync(AppDbContext db, GameRecord game)
+    {
+        if (game.Closed) return;
+        if (game.WinnerDeclared) await money.SettlePendingAsync(db, game);
+        if (game.Closed) return;
+        var ledger = new Ledger(db, time);
+        if (!game.EverStarted) await ReturnStakesAsync(db, ledger, game);
+        await FailPendingClaimsAsync(db, game);
+        var left = await ledger.BalanceAsync(AccountKeys.Escrow(game.Id));
+        if (left > 0)
+            await ledger.PostAsync(new PostingRequest(PostingKinds.Unclaimed, "Unclaimed game money", null, game.Id),
+                (AccountKeys.Escrow(game.Id), -left), (AccountKeys.House, left));
+        game.Closed = true;
+    }
+
+    private static async Task ReturnStakesAsync(AppDbContext db, Ledger ledger, GameRecord game)
+    {
+        var seats = await db.Postings.Where(p => p.GameId == game.Id && p.SeatUserId != null).Select(p => p.SeatUserId!).Distinct().ToListAsync();
+        foreach (var seat in seats)
+        {
+            var paid = (await SeatLedger.ReadAsync(db, game.Id, seat)).PaidInUnits;
+            if (paid <= 0) continue;
+            var human = long.TryParse(seat, out var playerId);
+            await ledger.PostAsync(new PostingRequest(PostingKinds.Refund, "Refund of an abandoned game", human ? playerId : null, game.Id, seat),
+                (AccountKeys.Escrow(game.Id), -paid), (human ? AccountKeys.Deposit(playerId) : AccountKeys.House, paid));
+        }
+    }
+
+    private async Task FailPendingClaimsAsync(AppDbContext db, GameRecord game)
+    {
+        var pending = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Status == WalletStatuses.Pending).ToListAsync();
+        foreach (var claim in pending)
+        {
+            claim.Status = WalletStatuses.Failed;
+            claim.DecidedAt = time.GetUtcNow();
+        }
+    }
+}

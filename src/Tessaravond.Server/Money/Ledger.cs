@@ -1,0 +1,72 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.Money;
+
+/// <summary>
+/// Appends balanced postings inside the caller's write transaction. A posting whose lines do not sum
+/// to zero, or that would take a cached balance below zero, is a programming error and throws.
+/// </summary>
+public sealed class Ledger(AppDbContext db, TimeProvider time)
+{
+    private readonly Dictionary<string, LedgerAccount> accounts = new(StringComparer.Ordinal);
+
+    public AppDbContext Db => db;
+
+    public async Task<LedgerAccount> AccountAsync(string key)
+    {
+        if (accounts.TryGetValue(key, out var known)) return known;
+        var account = await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key) ?? Create(key);
+        accounts[key] = account;
+        return account;
+    }
+
+    public async Task<long> BalanceAsync(string key) => (await AccountAsync(key)).BalanceUnits;
+
+    public async Task<Posting> PostAsync(PostingRequest request, params (string AccountKey, long Units)[] lines)
+    {
+        if (lines.Sum(l => l.Units) != 0) throw new InvalidOperationException("A posting must sum to zero.");
+        var posting = new Posting
+        {
+            Kind = request.Kind,
+            PlayerId = request.PlayerId,
+            GameId = request.GameId,
+            SeatUserId = request.SeatUserId,
+            Note = request.Note,
+            AmountUnits = lines.Where(l => l.Units > 0).Sum(l => l.Units),
+            CreatedAt = time.GetUtcNow(),
+        };
+        foreach (var (key, units) in lines)
+        {
+            var account = await AccountAsync(key);
+            if (account.CachesBalance)
+            {
+                if (account.BalanceUnits + units < 0) throw new InvalidOperationException($"Posting would overdraw {key}.");
+                account.BalanceUnits += units;
+            }
+            posting.Entries.Add(new LedgerEntry { Account = account, AmountUnits = units });
+        }
+        db.Postings.Add(posting);
+        return posting;
+    }
+
+    private LedgerAccount Create(string key)
+    {
+        var parts = key.Split(':');
+        var account = new LedgerAccount { Key = key, Kind = parts[0] };
+        switch (parts[0])
+        {
+            case "player":
+                account.PlayerId = long.Parse(parts[1]);
+                account.Kind = parts[2];
+                account.CachesBalance = true;
+                break;
+            case "escrow":
+                account.GameId = key["escrow:".Length..];
+                account.CachesBalance = true;
+                break;
+        }
+        db.LedgerAccounts.Add(account);
+        return account;
+    }
+}

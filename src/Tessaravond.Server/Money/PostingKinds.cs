@@ -1,0 +1,17 @@
+namespace Tessaravond.Server.Money;
+
+public static class PostingKinds
+{
+    public const string Bonus = "bonus";
+    public const string Deposit = "deposit";
+    public const string WithdrawalHold = "withdrawal-hold";
+    public const string WithdrawalPaid = "withdrawal-paid";
+    public const string WithdrawalVoid = "withdrawal-void";
+    public const string EntryFee = "entry-fee";
+    public const string Loss = "loss";
+    public const string Win = "win";
+    public const string Refund = "refund";
+    public const string HouseStake = "house-stake";
+    public const string HouseWin = "house-win";
+    public const string Unclaimed = "unclaimed";
+}

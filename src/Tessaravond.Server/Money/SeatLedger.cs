@@ -1,0 +1,34 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.Money;
+
+/// <summary>What one seat has moved in one game so far, read from the game's postings and claims.</summary>
+public sealed class SeatLedger
+{
+    private readonly Dictionary<string, long> byKind;
+
+    private SeatLedger(Dictionary<string, long> byKind, bool hasClaim)
+    {
+        this.byKind = byKind;
+        HasClaim = hasClaim;
+    }
+
+    public bool HasClaim { get; }
+
+    public long Units(string kind) => byKind.GetValueOrDefault(kind);
+
+    public bool Has(string kind) => byKind.ContainsKey(kind);
+
+    public long PaidInUnits => Units(PostingKinds.EntryFee) + Units(PostingKinds.Loss) + Units(PostingKinds.HouseStake) - Units(PostingKinds.Refund);
+
+    public static async Task<SeatLedger> ReadAsync(AppDbContext db, string gameId, string seatUserId)
+    {
+        var sums = await db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seatUserId)
+            .GroupBy(p => p.Kind)
+            .Select(g => new { Kind = g.Key, Units = g.Sum(p => p.AmountUnits) })
+            .ToDictionaryAsync(g => g.Kind, g => g.Units);
+        var claimed = await db.WalletTransactions.AnyAsync(t => t.GameId == gameId && t.SeatUserId == seatUserId && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed);
+        return new SeatLedger(sums, claimed);
+    }
+}

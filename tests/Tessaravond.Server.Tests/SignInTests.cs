@@ -1,0 +1,130 @@
+using System.Net;
+using Tessaravond.Server.Tests.Support;
+
+namespace Tessaravond.Server.Tests;
+
+public sealed class SignInTests : IAsyncLifetime
+{
+    private LiveServer server = null!;
+
+    public async Task InitializeAsync() => server = await LiveServer.StartAsync("--Server:SignupBonus", "50");
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task SignupThenLoginIssuesFreshTokensThatBothReadTheOwnDetails()
+    {
+        var player = await server.SignUpAsync();
+        var details = await player.Get("api/player-details");
+        Assert.True(details["status"]!.GetValue<bool>());
+        var record = details["player"]!;
+        Assert.Equal(player.Mobile, record["mobile"]!.GetValue<string>());
+        Assert.Equal("pending", record["kyc_status"]!.GetValue<string>());
+        Assert.Equal(50m, record["deposit_balance"]!.GetValue<decimal>());
+        Assert.Equal(0m, record["winning_balance"]!.GetValue<decimal>());
+        Assert.Null(record["account_status"]);
+        foreach (var key in new[] { "profile_image", "name", "email", "address", "refer_code", "account_no", "ifsc", "account_image", "bank_name", "branch_name" })
+            Assert.NotNull(record[key]);
+
+        await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", player.Mobile)));
+        var login = await server.PostAsync("api/login", Fields.Of(("mobile", player.Mobile), ("device_details", "n/a"), ("otp", server.LastOtp(player.Mobile))));
+        Assert.True(login["status"]!.GetValue<bool>());
+        Assert.Equal(player.Id, login["player"]!["id"]!.GetValue<long>());
+        var second = login["token"]!.GetValue<string>();
+        Assert.NotEqual(player.Token, second);
+        Assert.True((await server.GetAsync("api/player-details", second))["status"]!.GetValue<bool>());
+        Assert.True((await player.Get("api/player-details"))["status"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task SendingAnOtpAnswersAlikeForRegisteredAndUnknownNumbers()
+    {
+        var player = await server.SignUpAsync();
+        server.Clock.Advance(TimeSpan.FromMinutes(20));
+        var registered = await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", player.Mobile)));
+        var unknown = await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", server.NewMobile())));
+        Assert.Equal(registered.ToJsonString(), unknown.ToJsonString());
+    }
+
+    [Fact]
+    public async Task GuessingStopsAtTheCheckLimitEvenForTheRightCode()
+    {
+        var mobile = server.NewMobile();
+        await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile)));
+        var code = server.LastOtp(mobile);
+        var wrong = code == "000000" ? "111111" : "000000";
+        for (var i = 0; i < 5; i++)
+            Assert.False((await Register(mobile, wrong))["status"]!.GetValue<bool>());
+        var late = await Register(mobile, code);
+        Assert.False(late["status"]!.GetValue<bool>());
+        Assert.False(string.IsNullOrEmpty(late["message"]!.GetValue<string>()));
+    }
+
+    [Fact]
+    public async Task AnOtpIsSingleUseAndExpiresAfterFiveMinutes()
+    {
+        var player = await server.SignUpAsync();
+        var used = server.LastOtp(player.Mobile);
+        Assert.False((await Login(player.Mobile, used))["status"]!.GetValue<bool>());
+
+        await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", player.Mobile)));
+        server.Clock.Advance(TimeSpan.FromMinutes(5) + TimeSpan.FromSeconds(1));
+        Assert.False((await Login(player.Mobile, server.LastOtp(player.Mobile)))["status"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task SendsAreLimitedPerNumberPerWindow()
+    {
+        var mobile = server.NewMobile();
+        for (var i = 0; i < 3; i++)
+            Assert.True((await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile))))["status"]!.GetValue<bool>());
+        Assert.False((await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile))))["status"]!.GetValue<bool>());
+        server.Clock.Advance(TimeSpan.FromMinutes(16));
+        Assert.True((await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile))))["status"]!.GetValue<bool>());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("12ab34567")]
+    [InlineData("1' OR '1'='1")]
+    [InlineData("123")]
+    public async Task MalformedNumbersAreRefused(string mobile)
+    {
+        var answer = await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile)));
+        Assert.False(answer["status"]!.GetValue<bool>());
+        Assert.Equal("Please enter a valid mobile number.", answer["message"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("api/player-details")]
+    [InlineData("api/settings")]
+    [InlineData("api/leader-board")]
+    [InlineData("api/supports")]
+    [InlineData("api/messages")]
+    [InlineData("api/all-wallet-transaction")]
+    public async Task ReadsRefuseMissingAndUnknownTokens(string path)
+    {
+        foreach (var token in new[] { null, "", "not-a-token-but-long-enough-to-look-like-one" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
+            if (token != null) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using var response = await server.Http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+            Assert.Contains("\"status\":false", await response.Content.ReadAsStringAsync());
+        }
+    }
+
+    [Fact]
+    public async Task UnknownPathsAreNotFound()
+    {
+        using var response = await server.Http.GetAsync("api/no-such-endpoint");
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    private Task<System.Text.Json.Nodes.JsonNode> Login(string mobile, string otp) =>
+        server.PostAsync("api/login", Fields.Of(("mobile", mobile), ("device_details", "n/a"), ("otp", otp)));
+
+    private Task<System.Text.Json.Nodes.JsonNode> Register(string mobile, string otp) =>
+        server.PostAsync("api/register", Fields.Of(("name", "x"), ("email", "x@y"), ("mobile", mobile), ("address", "Not Provided"),
+            ("device_type", "android"), ("device_id", "n/a"), ("otp", otp)));
+}
