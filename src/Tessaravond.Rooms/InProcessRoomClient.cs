@@ -58,7 +58,7 @@ public sealed class InProcessRoomClient : RoomClientBase
         return Task.FromResult<(IRoomSessionChannel?, RoomResult)>((new InProcessSessionChannel(core, session), RoomResult.Success));
     }
 
-    private protected override void CloseChannel() => sink = null;
+    private protected override void CloseChannel(Task goodbye) => sink = null;
 
     private void ReceiveAndAcknowledge(long sequence, RoomMessage message)
     {

@@ -109,8 +109,7 @@ public abstract class RoomClientBase : IRoomClient
     public void Disconnect()
     {
         if (Channel == null) return;
-        Channel.Goodbye();
-        EndSession(DisconnectCause.DisconnectByClientLogic);
+        EndSession(DisconnectCause.DisconnectByClientLogic, Channel.Goodbye());
     }
 
     public Task<RoomResult> JoinLobby() => Call(c => c.JoinLobby());
@@ -178,8 +177,8 @@ public abstract class RoomClientBase : IRoomClient
     /// <summary>Opens a fresh session for <see cref="UserId"/>, carrying the nickname and the player's own properties.</summary>
     private protected abstract Task<(IRoomSessionChannel? Channel, RoomResult Result)> OpenChannel(string userId, string nickName, byte[] playerProperties);
 
-    /// <summary>Lets go of the transport once the session has ended.</summary>
-    private protected abstract void CloseChannel();
+    /// <summary>Lets go of the transport once the session has ended and the goodbye, if any, is out.</summary>
+    private protected abstract void CloseChannel(Task goodbye);
 
     /// <summary>Takes one numbered message from the transport, at most once, and queues it for the owner.</summary>
     private protected void Receive(long sequence, RoomMessage message)
@@ -229,11 +228,11 @@ public abstract class RoomClientBase : IRoomClient
         return result;
     }
 
-    private void EndSession(DisconnectCause cause)
+    private void EndSession(DisconnectCause cause, Task? goodbye = null)
     {
         Channel = null;
         LinkUp = false;
-        CloseChannel();
+        CloseChannel(goodbye ?? Task.CompletedTask);
         post(() =>
         {
             CurrentRoom = null;

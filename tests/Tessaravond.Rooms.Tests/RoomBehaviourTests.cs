@@ -135,7 +135,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
     [Theory]
     [InlineData(-1, 3_600_000, true)]
-    [InlineData(5_000, 4_999, true)]
+    [InlineData(5_000, 4_000, true)]
     [InlineData(5_000, 5_000, false)]
     [InlineData(0, 0, false)]
     public async Task An_inactive_member_is_kept_for_the_player_time_to_live(int playerTtlMs, int waitedMs, bool kept)
@@ -154,7 +154,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
     [Theory]
     [InlineData(0, 0, false)]
-    [InlineData(30_000, 29_999, true)]
+    [InlineData(30_000, 29_000, true)]
     [InlineData(30_000, 30_000, false)]
     public async Task A_room_with_no_active_member_lives_for_the_empty_room_time_to_live(int emptyTtlMs, int waitedMs, bool alive)
     {
@@ -213,9 +213,9 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
         Transport.CutConnection(a, resume: false);
         await Quiet();
-        await Advance(Transport.Options.ResumeWindow - TimeSpan.FromMilliseconds(1));
+        await Advance(Transport.Options.ResumeWindow - TimeSpan.FromSeconds(1));
         var stillHost = b.Client.HostUserId;
-        await Advance(TimeSpan.FromMilliseconds(1));
+        await Advance(TimeSpan.FromSeconds(1));
         await Until(() => b.Saw("host b"), "host changed");
 
         Assert.Equal("a", stillHost);

@@ -32,5 +32,5 @@ internal interface IRoomSessionChannel
 
     void Acknowledge(long sequence);
 
-    void Goodbye();
+    Task Goodbye();
 }

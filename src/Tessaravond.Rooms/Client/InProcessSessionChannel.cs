@@ -39,7 +39,11 @@ internal sealed class InProcessSessionChannel(RoomServerCore core, RoomSession s
 
     public void Acknowledge(long sequence) => core.Acknowledge(Session, sequence);
 
-    public void Goodbye() => core.Disconnect(Session);
+    public Task Goodbye()
+    {
+        core.Disconnect(Session);
+        return Task.CompletedTask;
+    }
 
     private static Task<RoomResult> Done(RoomResult result) => Task.FromResult(result);
 }

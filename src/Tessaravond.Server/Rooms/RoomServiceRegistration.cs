@@ -1,9 +1,41 @@
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
+using Tessaravond.Rooms;
+
 namespace Tessaravond.Server.Rooms;
 
 /// <summary>Registers the room core and maps its hub into the server host.</summary>
 public static class RoomServiceRegistration
 {
-    public static IServiceCollection AddRoomService(this IServiceCollection services, IConfiguration configuration) => services;
+    /// <summary>How long a silent connection is kept before the server counts it as dropped.</summary>
+    public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(10);
 
-    public static WebApplication MapRoomService(this WebApplication app) => app;
+    public static readonly TimeSpan KeepAliveInterval = TimeSpan.FromSeconds(3);
+
+    public static IServiceCollection AddRoomService(this IServiceCollection services, IConfiguration configuration)
+    {
+        services.Configure<RoomServiceOptions>(configuration.GetSection("Rooms"));
+        services.TryAddSingleton(TimeProvider.System);
+        services.TryAddSingleton(sp => new RoomServerCore(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>()));
+        services.TryAddSingleton<IRoomIdentityVerifier>(sp => new DevelopmentRoomIdentityVerifier(sp.GetRequiredService<RoomServerCore>().Options));
+        services.AddSignalR(options =>
+            {
+                options.KeepAliveInterval = KeepAliveInterval;
+                options.ClientTimeoutInterval = ClientTimeout;
+                options.EnableDetailedErrors = false;
+            })
+            .AddMessagePackProtocol();
+        // Room an oversized payload so that its sender hears PayloadTooLarge instead of losing the connection.
+        services.AddOptions<HubOptions<RoomHub>>()
+            .PostConfigure<IOptions<RoomServiceOptions>>((hub, rooms) => hub.MaximumReceiveMessageSize = rooms.Value.MaxPayloadBytes * 2 + 4096);
+        return services;
+    }
+
+    public static WebApplication MapRoomService(this WebApplication app)
+    {
+        app.UseWebSockets();
+        app.MapHub<RoomHub>(RoomHubProtocol.Path);
+        return app;
+    }
 }

@@ -1,0 +1,57 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using Tessaravond.Rooms.Protocol;
+
+namespace Tessaravond.Rooms.Client;
+
+/// <summary>A session's calls as hub invocations; each answers with an error code.</summary>
+internal sealed class NetworkSessionChannel(HubConnection connection) : IRoomSessionChannel
+{
+    public Task<RoomResult> JoinLobby() => Call(RoomHubProtocol.JoinLobby);
+
+    public Task<RoomResult> CreateRoom(string name, RoomOptions options) =>
+        Call(RoomHubProtocol.CreateRoom, name, PayloadCodec.TryEncode(RoomOptionsTable.ToTable(options), out var table, out _) ? table : []);
+
+    public Task<RoomResult> JoinRoom(string name) => Call(RoomHubProtocol.JoinRoom, name);
+
+    public Task<RoomResult> RejoinRoom(string name) => Call(RoomHubProtocol.RejoinRoom, name);
+
+    public Task<RoomResult> JoinRandomRoom(byte[] expectedProperties, int maxPlayers) => Call(RoomHubProtocol.JoinRandomRoom, expectedProperties, maxPlayers);
+
+    public Task<RoomResult> LeaveRoom(bool becomeInactive) => Call(RoomHubProtocol.LeaveRoom, becomeInactive);
+
+    public Task<RoomResult> SetRoomProperties(byte[] changes) => Call(RoomHubProtocol.SetRoomProperties, changes);
+
+    public Task<RoomResult> SetPlayerProperties(byte[] changes) => Call(RoomHubProtocol.SetPlayerProperties, changes);
+
+    public Task<RoomResult> SetNickName(string nickName) => Call(RoomHubProtocol.SetNickName, nickName);
+
+    public Task<RoomResult> RaiseEvent(int code, byte[] payload, ReceiverGroup receivers) => Call(RoomHubProtocol.RaiseEvent, code, payload, (int)receivers);
+
+    public Task<RoomResult> SetRoomOpen(bool open) => Call(RoomHubProtocol.SetRoomOpen, open);
+
+    public Task<RoomResult> SetRoomVisible(bool visible) => Call(RoomHubProtocol.SetRoomVisible, visible);
+
+    public Task<RoomResult> LoadScreen(string name) => Call(RoomHubProtocol.LoadScreen, name);
+
+    public void Acknowledge(long sequence) => _ = Send(RoomHubProtocol.Acknowledge, sequence);
+
+    public Task Goodbye() => Send(RoomHubProtocol.Goodbye);
+
+    private async Task<RoomResult> Call(string method, params object?[] args)
+    {
+        var code = await connection.InvokeCoreAsync<int>(method, args);
+        return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
+    }
+
+    private async Task Send(string method, params object?[] args)
+    {
+        try
+        {
+            await connection.SendCoreAsync(method, args);
+        }
+        catch (Exception)
+        {
+            // Acknowledgements and goodbyes are best effort; a resume or the server's timeout covers a lost one.
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Net.WebSockets;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Http.Connections.Client;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Rooms.Client;
+using Tessaravond.Rooms.Protocol;
+
+namespace Tessaravond.Rooms;
+
+/// <summary>
+/// A client of the server's room hub over SignalR. When the connection drops it reconnects by itself and
+/// resumes its session after the last message it received, so nothing is lost or seen twice; only a session
+/// the server has given up on is reported as a disconnection.
+/// </summary>
+public sealed class NetworkRoomClient : RoomClientBase
+{
+    private const int ClockSamples = 6;
+    private const int AcknowledgeEvery = 32;
+    private static readonly TimeSpan AcknowledgeInterval = TimeSpan.FromMilliseconds(200);
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
+
+    private readonly Uri hubUrl;
+    private readonly Func<string?>? accessToken;
+    private readonly ClockSync clock = new();
+    private HubConnection? connection;
+    private ClientWebSocket? socket;
+    private Timer? acknowledgeTimer;
+    private string sessionId = "";
+    private string resumeKey = "";
+    private long lastAcknowledged;
+    private volatile bool holdReconnect;
+    private TaskCompletionSource<bool>? resumed;
+
+    /// <param name="serverUrl">The server's base address; the hub lives at <see cref="RoomHubProtocol.Path"/>.</param>
+    /// <param name="accessToken">The account API's bearer token for the user, sent with every connection.</param>
+    public NetworkRoomClient(Uri serverUrl, Action<Action> post, Func<string?>? accessToken = null, Action<string>? warn = null)
+        : base(post, warn)
+    {
+        hubUrl = new Uri(serverUrl, RoomHubProtocol.Path);
+        this.accessToken = accessToken;
+    }
+
+    public override double ServerTime => clock.ServerTime;
+
+    public override double ServerTimeError => clock.ErrorBound;
+
+    /// <summary>Kills the socket as a network fault would; with <paramref name="holdReconnect"/> it stays down until <see cref="RestoreConnection"/>.</summary>
+    public void SimulateConnectionLoss(bool holdReconnect = false)
+    {
+        this.holdReconnect = holdReconnect;
+        LinkUp = false;
+        socket?.Abort();
+    }
+
+    /// <summary>Lets a held connection come back; true once the session has resumed.</summary>
+    public async Task<bool> RestoreConnection()
+    {
+        var waiting = resumed ??= new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        holdReconnect = false;
+        if (LinkUp) return true;
+        return await waiting.Task.WaitAsync(GiveUpAfter);
+    }
+
+    private protected override async Task<(IRoomSessionChannel? Channel, RoomResult Result)> OpenChannel(string userId, string nickName, byte[] playerProperties)
+    {
+        var hub = BuildConnection();
+        try
+        {
+            await hub.StartAsync();
+            var grant = await hub.InvokeAsync<byte[]>(RoomHubProtocol.Connect, userId, nickName, playerProperties);
+            if (!PayloadCodec.TryDecode(grant, out var value) || value is not object?[] { Length: 3 } fields || fields[0] is not int code
+                || fields[1] is not string id || fields[2] is not string key)
+            {
+                await hub.DisposeAsync();
+                return (null, RoomResult.Fail(RoomErrorCode.ServerError));
+            }
+            if (code != RoomErrorCode.Ok)
+            {
+                await hub.DisposeAsync();
+                return (null, RoomResult.Fail(code));
+            }
+            (connection, sessionId, resumeKey, lastAcknowledged) = (hub, id, key, 0);
+            await SampleClock(hub);
+            acknowledgeTimer = new Timer(_ => AcknowledgeReceived(force: true), null, AcknowledgeInterval, AcknowledgeInterval);
+            return (new NetworkSessionChannel(hub), RoomResult.Success);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Warn($"Room service not reachable at {hubUrl}: {e.Message}");
+            await hub.DisposeAsync();
+            return (null, RoomResult.Fail(RoomErrorCode.NotConnected));
+        }
+    }
+
+    private protected override void CloseChannel(Task goodbye)
+    {
+        var closing = connection;
+        connection = null;
+        acknowledgeTimer?.Dispose();
+        acknowledgeTimer = null;
+        resumed?.TrySetResult(false);
+        if (closing != null) _ = goodbye.ContinueWith(_ => closing.DisposeAsync().AsTask(), TaskScheduler.Default).Unwrap();
+    }
+
+    private HubConnection BuildConnection()
+    {
+        var hub = new HubConnectionBuilder()
+            .WithUrl(hubUrl, options =>
+            {
+                options.Transports = HttpTransportType.WebSockets;
+                options.SkipNegotiation = true;
+                options.AccessTokenProvider = () => Task.FromResult(accessToken?.Invoke());
+                options.WebSocketFactory = OpenSocket;
+            })
+            .WithAutomaticReconnect(new ResumeRetryPolicy(() => holdReconnect, GiveUpAfter))
+            .AddMessagePackProtocol()
+            .Build();
+        hub.ServerTimeout = TimeSpan.FromSeconds(10);
+        hub.KeepAliveInterval = TimeSpan.FromSeconds(3);
+        hub.On<byte[]>(RoomHubProtocol.MessageMethod, OnFrame);
+        hub.Reconnecting += _ =>
+        {
+            LinkUp = false;
+            return Task.CompletedTask;
+        };
+        hub.Reconnected += _ => ResumeSession(hub);
+        hub.Closed += _ =>
+        {
+            if (ReferenceEquals(hub, connection)) SessionLost(DisconnectCause.ConnectionLost);
+            return Task.CompletedTask;
+        };
+        return hub;
+    }
+
+    private async ValueTask<WebSocket> OpenSocket(WebSocketConnectionContext context, CancellationToken cancellationToken)
+    {
+        if (holdReconnect) throw new WebSocketException("connection held down");
+        var webSocket = new ClientWebSocket();
+        var token = accessToken?.Invoke();
+        if (!string.IsNullOrEmpty(token)) webSocket.Options.SetRequestHeader("Authorization", "Bearer " + token);
+        await webSocket.ConnectAsync(context.Uri, cancellationToken);
+        socket = webSocket;
+        return webSocket;
+    }
+
+    private void OnFrame(byte[] frame)
+    {
+        if (!RoomMessage.TryParseFrame(frame, out var sequence, out var message))
+        {
+            Warn("Unreadable room message dropped");
+            return;
+        }
+        Receive(sequence, message);
+        AcknowledgeReceived(force: false);
+    }
+
+    private void AcknowledgeReceived(bool force)
+    {
+        var received = LastReceived;
+        var pending = received - Interlocked.Read(ref lastAcknowledged);
+        if (pending <= 0 || (!force && pending < AcknowledgeEvery) || !LinkUp || connection is not { } hub) return;
+        Interlocked.Exchange(ref lastAcknowledged, received);
+        _ = hub.SendAsync(RoomHubProtocol.Acknowledge, received).ContinueWith(_ => { }, TaskScheduler.Default);
+    }
+
+    private async Task ResumeSession(HubConnection hub)
+    {
+        int code;
+        try
+        {
+            code = await hub.InvokeAsync<int>(RoomHubProtocol.Resume, sessionId, resumeKey, LastReceived);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Warn($"Room session could not resume: {e.Message}");
+            code = RoomErrorCode.SessionExpired;
+        }
+        if (code != RoomErrorCode.Ok)
+        {
+            SessionLost(code == RoomErrorCode.IdentityRefused ? DisconnectCause.IdentityRefused : DisconnectCause.SessionExpired);
+            resumed?.TrySetResult(false);
+            return;
+        }
+        LinkUp = true;
+        clock.Reset();
+        await SampleClock(hub);
+        Interlocked.Exchange(ref resumed, null)?.TrySetResult(true);
+    }
+
+    private async Task SampleClock(HubConnection hub)
+    {
+        for (var i = 0; i < ClockSamples; i++)
+        {
+            var sentAt = ClockSync.LocalSeconds();
+            var serverTime = await hub.InvokeAsync<double>(RoomHubProtocol.Ping);
+            clock.AddSample(sentAt, serverTime, ClockSync.LocalSeconds());
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Threading.Channels;
+using Microsoft.AspNetCore.SignalR;
+using Tessaravond.Rooms;
+using Tessaravond.Rooms.Core;
+using Tessaravond.Rooms.Protocol;
+
+namespace Tessaravond.Server.Rooms;
+
+/// <summary>
+/// Queues a session's frames for one SignalR connection and writes them in order from its own loop, so a
+/// room's lock is never held across network I/O. A client that falls too far behind is cut off; it
+/// resumes from its replay buffer like any dropped connection.
+/// </summary>
+internal sealed class HubMessageSink : IRoomMessageSink
+{
+    private readonly Channel<byte[]> frames = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ISingleClientProxy client;
+    private readonly HubCallerContext connection;
+    private readonly int backlogLimit;
+    private int backlog;
+
+    public HubMessageSink(ISingleClientProxy client, HubCallerContext connection, int backlogLimit)
+    {
+        this.client = client;
+        this.connection = connection;
+        this.backlogLimit = backlogLimit;
+        _ = Task.Run(WriteLoop);
+    }
+
+    public void Deliver(long sequence, RoomMessage message)
+    {
+        if (Interlocked.Increment(ref backlog) > backlogLimit)
+        {
+            frames.Writer.TryComplete();
+            connection.Abort();
+            return;
+        }
+        frames.Writer.TryWrite(message.ToFrame(sequence));
+    }
+
+    public void Complete() => frames.Writer.TryComplete();
+
+    private async Task WriteLoop()
+    {
+        try
+        {
+            await foreach (var frame in frames.Reader.ReadAllAsync())
+            {
+                await client.SendAsync(RoomHubProtocol.MessageMethod, frame);
+                Interlocked.Decrement(ref backlog);
+            }
+        }
+        catch (Exception) when (!connection.ConnectionAborted.IsCancellationRequested)
+        {
+            connection.Abort();
+        }
+        catch (Exception)
+        {
+            // The connection is already gone; the session waits for its client to resume.
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Rooms.Tests;
+
+public sealed class NetworkRoomBehaviourTests : RoomBehaviourTests
+{
+    protected override RoomTransport CreateTransport() => new NetworkTransport();
+}
