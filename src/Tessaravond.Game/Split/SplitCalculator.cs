@@ -2,7 +2,7 @@ namespace Rummy.Split;
 
 /// <summary>
 /// Shares of a pool prize split: each player is paid the fee per band score above the lowest, and what
-/// is left of the pot is shared equally. Band payments never take more than the pot holds.
+/// is left of the pot is shared equally, in whole paise. Band payments never take more than the pot holds.
 /// </summary>
 public static class SplitCalculator
 {
@@ -45,7 +45,7 @@ public static class SplitCalculator
             left -= player.amount;
         }
         if (players.Count == 0 || players.All(player => player.score > 0)) return;
-        var equalPart = left / players.Count;
+        var equalPart = Math.Floor(left / players.Count * 100m) / 100m;
         foreach (var player in players) player.amount += equalPart;
     }
 }
