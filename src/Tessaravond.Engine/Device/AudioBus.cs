@@ -1,0 +1,7 @@
+namespace Tessaravond.Engine;
+
+public enum AudioBus
+{
+    Music,
+    Sfx,
+}

@@ -1,0 +1,8 @@
+namespace Tessaravond.Engine;
+
+public interface IAudioClip
+{
+    string Name { get; }
+
+    double LengthSeconds { get; }
+}

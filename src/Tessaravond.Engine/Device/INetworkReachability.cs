@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}

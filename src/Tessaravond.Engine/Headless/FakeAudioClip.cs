@@ -1,0 +1,3 @@
+namespace Tessaravond.Engine;
+
+public sealed record FakeAudioClip(string Name, double LengthSeconds) : IAudioClip;

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEvent pointer);
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent pointer);
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IDropHandler
+{
+    void OnDrop(PointerEvent pointer);
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEvent pointer);
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent pointer);
+}

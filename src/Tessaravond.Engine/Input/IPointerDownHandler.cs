@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent pointer);
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent pointer);
+}

@@ -1,0 +1,6 @@
+namespace Tessaravond.Engine;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEvent pointer);
+}

@@ -1,0 +1,11 @@
+namespace Tessaravond.Engine;
+
+internal enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Scroll,
+    Text,
+    Key,
+}

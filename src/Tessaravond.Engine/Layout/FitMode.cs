@@ -1,0 +1,8 @@
+namespace Tessaravond.Engine;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,8 @@
+namespace Tessaravond.Engine;
+
+internal enum TextAtomKind
+{
+    Word,
+    Space,
+    LineBreak,
+}

@@ -1,0 +1,76 @@
+namespace Tessaravond.Engine;
+
+/// <summary>Text in the node's rect, with the rich-text subset, wrapping, alignment and overflow handling.</summary>
+public sealed class Label : Graphic, ILayoutElement
+{
+    private string text = "";
+    private TextLayout? cached;
+    private TextLayoutRequest cachedRequest;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text == value) return;
+            text = value;
+            OnTextChanged();
+        }
+    }
+
+    public float FontSize { get; set; } = 24f;
+
+    /// <summary>The smallest size <see cref="TextOverflow.Shrink"/> goes down to.</summary>
+    public float MinFontSize { get; set; } = 10f;
+
+    public Alignment Alignment { get; set; } = Alignment.TopLeft;
+
+    public bool Bold { get; set; }
+
+    public bool Wrap { get; set; } = true;
+
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The text laid out in the current rect; recomputed only when something it depends on changed.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var size = Rect.Size;
+            var request = Request(size.X, size.Y);
+            if (cached == null || request != cachedRequest)
+            {
+                cached = TextLayouter.Layout(request, Context.Device.Fonts);
+                cachedRequest = request;
+            }
+            return cached;
+        }
+    }
+
+    public float PreferredWidth => TextLayouter.Layout(Request(float.PositiveInfinity, float.PositiveInfinity) with { Wrap = false, Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Width;
+
+    public float PreferredHeight => TextLayouter.Layout(Request(Rect.Size.X, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Height;
+
+    float ILayoutElement.MinWidth => -1;
+
+    float ILayoutElement.MinHeight => -1;
+
+    float ILayoutElement.FlexibleWidth => -1;
+
+    float ILayoutElement.FlexibleHeight => -1;
+
+    private TextLayoutRequest Request(float width, float height) =>
+        new(text, RichText, FontSize, MinFontSize, Color.White, Bold, Alignment, Wrap, Overflow, LineSpacing, width, height);
+
+    private void OnTextChanged()
+    {
+        if (IsActiveAndEnabled) Context.Layout.MarkDirtyIfLaidOut(Node);
+    }
+}
