@@ -69,7 +69,8 @@ public static class PayloadCodec
                 case int i: WriteTag(PayloadTag.Int); WriteInt(i); return true;
                 case double d: WriteTag(PayloadTag.Double); WriteDouble(d); return true;
                 case string s: WriteTag(PayloadTag.String); WriteString(s); return true;
-                case object?[] array: return TryWriteArray(array, depth, out error);
+                // Array covariance would let a string[] through as object?[] and arrive as the other type.
+                case object?[] array when array.GetType() == typeof(object[]): return TryWriteArray(array, depth, out error);
                 case Dictionary<string, object?> table: return TryWriteTable(table, depth, out error);
                 default:
                     error = $"unsupported payload type {value.GetType().Name}";

@@ -1,0 +1,87 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Rooms.Protocol;
+
+namespace Tessaravond.Rooms.Tests;
+
+/// <summary>What the hub does with callers that lie about who they are or send what no client would.</summary>
+public sealed class RoomHubGuardTests : RoomTestBase
+{
+    private static readonly TokenTableVerifier Tokens = new(new() { ["token-of-42"] = "42", ["token-of-7"] = "7" });
+
+    protected override RoomTransport CreateTransport() => new NetworkTransport(Tokens);
+
+    [Theory]
+    [InlineData("42", "token-of-42", true)]
+    [InlineData("42", "token-of-7", false)]
+    [InlineData("42", null, false)]
+    public async Task A_user_id_is_taken_only_with_its_own_access_token(string userId, string? token, bool accepted)
+    {
+        var client = NewClient(token);
+
+        var result = await client.Client.ConnectAsync(userId, "Nick");
+        await Until(() => client.Notices.Count > 0, "told");
+
+        Assert.Equal(accepted, result.Ok);
+        Assert.Equal(accepted ? "connected" : "disconnected IdentityRefused", client.Notices[0]);
+    }
+
+    [Fact]
+    public async Task Calls_no_client_would_make_get_errors_and_the_server_keeps_serving()
+    {
+        var host = await Connected("42", "token-of-42");
+        var guest = await Connected("7", "token-of-7");
+        await host.Client.CreateRoom("t", Table());
+        await guest.Client.JoinRoom("t");
+        await Until(() => host.Saw("entered 7"), "guest in");
+        await using var raw = await RawConnection("token-of-7");
+
+        var beforeConnect = await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, PayloadCodec.Encode(null), 0);
+        var grant = await raw.InvokeAsync<byte[]>(RoomHubProtocol.Connect, "7", "Nick", PayloadCodec.Encode(new Dictionary<string, object?>()));
+        var codes = new[]
+        {
+            beforeConnect,
+            await raw.InvokeAsync<int>(RoomHubProtocol.JoinRoom, "t"),
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, new byte[] { 6, 200 }, 0),
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, PayloadCodec.Encode(1), 99),
+            await raw.InvokeAsync<int>(RoomHubProtocol.SetRoomProperties, new byte[] { 7, 1, 1 }),
+            await raw.InvokeAsync<int>(RoomHubProtocol.CreateRoom, "u", new byte[] { 1, 2, 3 }),
+            await raw.InvokeAsync<int>(RoomHubProtocol.Resume, "no such session", "key", 0L),
+        };
+        await Assert.ThrowsAnyAsync<Exception>(() => raw.InvokeAsync<int>("NoSuchMethod"));
+        await host.Client.RaiseEvent(1, "still serving", ReceiverGroup.All);
+        await Until(() => host.Events.Count == 1, "host's own event");
+
+        Assert.True(PayloadCodec.TryDecode(grant, out var granted) && ((object?[])granted!)[0] is RoomErrorCode.Ok);
+        Assert.Equal(
+            [RoomErrorCode.NotConnected, RoomErrorCode.Ok, RoomErrorCode.InvalidPayload, RoomErrorCode.InvalidArgument,
+                RoomErrorCode.InvalidPayload, RoomErrorCode.InvalidArgument, RoomErrorCode.InvalidArgument],
+            codes);
+        Assert.Equal("7", host.Client.CurrentRoom!.Players[1].UserId);
+    }
+
+    [Fact]
+    public async Task A_message_larger_than_the_hub_takes_closes_only_that_connection()
+    {
+        var host = await Connected("42", "token-of-42");
+        await host.Client.CreateRoom("t", Table());
+        await using var raw = await RawConnection("token-of-7");
+        await raw.InvokeAsync<byte[]>(RoomHubProtocol.Connect, "7", "Nick", PayloadCodec.Encode(new Dictionary<string, object?>()));
+
+        await Assert.ThrowsAnyAsync<Exception>(() =>
+            raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, new byte[Transport.Options.MaxPayloadBytes * 4], 0));
+        await host.Client.RaiseEvent(1, "still serving", ReceiverGroup.All);
+        await Until(() => host.Events.Count == 1, "host's own event");
+    }
+
+    private async Task<HubConnection> RawConnection(string token)
+    {
+        var url = ((NetworkTransport)Transport).Url;
+        var connection = new HubConnectionBuilder()
+            .WithUrl(new Uri(url, RoomHubProtocol.Path), o => o.AccessTokenProvider = () => Task.FromResult<string?>(token))
+            .AddMessagePackProtocol()
+            .Build();
+        await connection.StartAsync();
+        return connection;
+    }
+}
