@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Rummy.Home;
+
+/// <summary>The home screen's share texts and the small rewrites of server values for display.</summary>
+public static class HomeTexts
+{
+    public const string ShareSubject = "Hey Play with me on Tessaravond Rummy";
+    public const string CopyHint = "\n<size=20> (Click to copy)";
+    public const string RoomCodeCaption = "<size=24>Room Code</size>";
+    public const string NotAdded = "Not added";
+
+    public static string ReferShare(string referCode) =>
+        "Hey! Play with me on Tessaravond Rummy, Here is my refer code: " + referCode + ", Come and join me.";
+
+    public static string RoomShare(string roomCodeText) =>
+        "Hey! Play with me on Tessaravond Rummy, Here is my room code: " + BareRoomCode(roomCodeText) + ", Come and join me.";
+
+    public static string BareRoomCode(string roomCodeText) =>
+        roomCodeText.Replace(RoomCodeCaption, "").Replace("\r", "").Replace("\n", "");
+
+    public static string WithoutCopyHint(string text) => text.Replace(CopyHint, "");
+
+    /// <summary>Paragraph markup reduced to lines; empty means the account details are hidden.</summary>
+    public static string AccountDetails(string html) => html.Replace("<p>", "").Replace("</p>", "\n");
+
+    public static string OrNotAdded(string value) => string.IsNullOrWhiteSpace(value) ? NotAdded : value;
+
+    public static string Money(double amount) => amount.ToString("0.00", CultureInfo.InvariantCulture);
+}
