@@ -1,0 +1,51 @@
+using Tessaravond.Engine;
+
+namespace Rummy.Web;
+
+/// <summary>
+/// The requests of the running client. The bearer header is read from the settings store when the
+/// request starts; awaiting the answer resumes on the client's main thread.
+/// </summary>
+public static class Backend
+{
+    private const string TokenKey = "token";
+    private const string PlayerIdKey = "playerid";
+
+    private static BackendSession Session => ClientContext.Current.Service<BackendSession>();
+
+    public static Task<BackendResult> Post(string url, RequestForm form, bool authorize = true) =>
+        ClientContext.Current.TrackIo(Session.Client.PostAsync(url, form, authorize ? Token() : null));
+
+    public static Task<BackendResult> Get(string url, bool authorize = true) =>
+        ClientContext.Current.TrackIo(Session.Client.GetAsync(url, authorize ? Token() : null));
+
+    public static Task<(BackendResult Result, byte[]? Bytes)> Download(string url) =>
+        ClientContext.Current.TrackIo(Session.Client.DownloadAsync(url));
+
+    public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, PlayerId());
+
+    public static string GenerateTimeBasedRoomId() => RequestIds.TimeBasedRoomId(Session.Time.GetUtcNow().UtcDateTime, PlayerId());
+
+    /// <summary>
+    /// The account server's verdict for a request a user waits on: logs the label and the answer,
+    /// a failed request as a warning; a refusal shows the server's message as a toast.
+    /// </summary>
+    public static bool Accepted(BackendResult result, string label, params string[] secretKeys)
+    {
+        if (result.IsFailure)
+        {
+            GameDebug.LogWarning(label + result.Error);
+            return false;
+        }
+        GameDebug.Log(label + result.TextWithout(secretKeys));
+        if (result.Status) return true;
+        Toast(result.Message);
+        return false;
+    }
+
+    public static void Toast(string text) => ClientContext.Current.Device.Toast.Show(text);
+
+    private static string Token() => ClientContext.Current.Settings.GetString(TokenKey, "");
+
+    private static string PlayerId() => ClientContext.Current.Settings.GetString(PlayerIdKey, "");
+}
