@@ -33,7 +33,7 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
             var paid = (await SeatLedger.ReadAsync(db, game.Id, seat)).PaidInUnits;
             if (paid <= 0) continue;
             var human = long.TryParse(seat, out var playerId);
-            await ledger.PostAsync(new PostingRequest(PostingKinds.Refund, "Refund of an abandoned game", human ? playerId : null, game.Id, seat),
+            await ledger.PostAsync(new PostingRequest(PostingKinds.StakeReturn, "Refund of an abandoned game", human ? playerId : null, game.Id, seat),
                 (AccountKeys.Escrow(game.Id), -paid), (human ? AccountKeys.Deposit(playerId) : AccountKeys.House, paid));
         }
     }

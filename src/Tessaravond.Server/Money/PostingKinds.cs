@@ -14,4 +14,5 @@ public static class PostingKinds
     public const string HouseStake = "house-stake";
     public const string HouseWin = "house-win";
     public const string Unclaimed = "unclaimed";
+    public const string StakeReturn = "stake-return";
 }

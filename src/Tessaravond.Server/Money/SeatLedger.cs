@@ -20,7 +20,7 @@ public sealed class SeatLedger
 
     public bool Has(string kind) => byKind.ContainsKey(kind);
 
-    public long PaidInUnits => Units(PostingKinds.EntryFee) + Units(PostingKinds.Loss) + Units(PostingKinds.HouseStake) - Units(PostingKinds.Refund);
+    public long PaidInUnits => Units(PostingKinds.EntryFee) + Units(PostingKinds.Loss) + Units(PostingKinds.HouseStake) - Units(PostingKinds.Refund) - Units(PostingKinds.StakeReturn);
 
     public static async Task<SeatLedger> ReadAsync(AppDbContext db, string gameId, string seatUserId)
     {

@@ -1,0 +1,129 @@
+using Tessaravond.Server.Tests.Support;
+using static Tessaravond.Server.Tests.Support.TestTable;
+
+namespace Tessaravond.Server.Tests;
+
+public sealed class PointsMoneyTests : IAsyncLifetime
+{
+    private LiveServer server = null!;
+
+    public async Task InitializeAsync() => server = await LiveServer.StartAsync();
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task TheWinnerIsPaidTheLossesLessCommissionWhateverTheOrderOfArrival(int creditPosition)
+    {
+        var table = await StartedTableAsync("0.5", 3);
+        var (winner, a, b) = (table.Players[0], table.Players[1], table.Players[2]);
+        await table.DeclareWinnerAsync();
+        var steps = new List<Func<Task>> { async () => Ok(await a.Debit("10")), async () => Ok(await b.Debit("40")) };
+        steps.Insert(creditPosition, async () => Ok(await winner.Credit("45")));
+        foreach (var step in steps) await step();
+
+        Assert.Equal((100m, 45m), await winner.BalancesAsync());
+        Assert.Equal((90m, 0m), await a.BalancesAsync());
+        Assert.Equal((60m, 0m), await b.BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Fact]
+    public async Task TheHouseStakesALosingBotAndTheWinnerIsPaidOnceCovered()
+    {
+        var table = await StartedTableAsync("1", 3, humans: 2, bots: 1);
+        var (winner, loser) = (table.Players[0], table.Players[1]);
+        await table.DeclareWinnerAsync();
+        Ok(await loser.Debit("20"));
+        Ok(await winner.Credit("45"));
+        Assert.Equal((100m, 0m), await winner.BalancesAsync());
+        Ok(await table.ReportAsync(table.Bots[0], "30", "-30"));
+        Assert.Equal((100m, 45m), await winner.BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Fact]
+    public async Task AWinningBotIsCollectedByTheHouse()
+    {
+        var table = await StartedTableAsync("1", 2, humans: 1, bots: 1);
+        await table.DeclareWinnerAsync();
+        Ok(await table.ReportAsync(table.Bots[0], "0", "18"));
+        Ok(await table.Host.Debit("20"));
+        Assert.Equal((80m, 0m), await table.Host.BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Fact]
+    public async Task EveryBrokenRuleIsRefusedAndMovesNothing()
+    {
+        var table = await StartedTableAsync("1", 3, start: false);
+        var (winner, loser, other) = (table.Players[0], table.Players[1], table.Players[2]);
+        Refused(await loser.Debit("20"));
+        await table.StartAsync();
+        Refused(await winner.Credit("10"));
+        Refused(await loser.Debit("81"));
+        Ok(await loser.Debit("20", "18122026020512"));
+        Refused(await loser.Debit("5", "18122026020510"));
+        await table.DeclareWinnerAsync();
+        Refused(await loser.Credit("10"));
+        Refused(await winner.Credit("200"));
+        var outsider = await server.SignUpAsync();
+        Refused(await outsider.Debit("1"));
+        Refused(await outsider.Credit("1"));
+        Ok(await winner.Credit("18"));
+        Refused(await winner.Credit("1", transactionId: "18122026020511"));
+        Refused(await other.Credit("1"));
+
+        Assert.Equal((100m, 18m), await winner.BalancesAsync());
+        Assert.Equal((80m, 0m), await loser.BalancesAsync());
+        Assert.Equal((100m, 0m), await other.BalancesAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("abc")]
+    [InlineData("-5")]
+    [InlineData("0")]
+    [InlineData("NaN")]
+    [InlineData("1e3")]
+    [InlineData("12,5")]
+    [InlineData("99999999999999999999999999999")]
+    public async Task MalformedAmountsAreRefusals(string amount)
+    {
+        var table = await StartedTableAsync("1", 2, humans: 2);
+        Refused(await table.Players[1].Debit(amount));
+        Refused(await table.Players[1].Credit(amount));
+        Assert.Equal((100m, 0m), await table.Players[1].BalancesAsync());
+    }
+
+    [Fact]
+    public async Task AResubmittedRequestAppliesOnceAndGetsTheSameAnswer()
+    {
+        var table = await StartedTableAsync("1", 2, humans: 2);
+        var first = await table.Players[1].Debit("30");
+        var again = await table.Players[1].Debit("30");
+        Assert.Equal(first.ToJsonString(), again.ToJsonString());
+        Assert.Equal((70m, 0m), await table.Players[1].BalancesAsync());
+    }
+
+    private async Task<TestTable> StartedTableAsync(string fee, int maxPlayers, int? humans = null, int bots = 0, bool start = true)
+    {
+        var players = new List<TestPlayer>();
+        for (var i = 0; i < (humans ?? maxPlayers); i++)
+        {
+            var player = await server.SignUpAsync();
+            await Audit.GrantAsync(server, player, 100m, 0m);
+            players.Add(player);
+        }
+        var table = await TestTable.OpenAsync(server, "points", fee, maxPlayers, players, bots);
+        await table.SeatBotsAsync();
+        if (start) await table.StartAsync();
+        return table;
+    }
+}

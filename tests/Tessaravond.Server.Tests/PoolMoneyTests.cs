@@ -1,0 +1,97 @@
+using Tessaravond.Server.Tests.Support;
+using static Tessaravond.Server.Tests.Support.TestTable;
+
+namespace Tessaravond.Server.Tests;
+
+public sealed class PoolMoneyTests : IAsyncLifetime
+{
+    private LiveServer server = null!;
+
+    public async Task InitializeAsync() => server = await LiveServer.StartAsync();
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task TheMatchWinnerTakesEverySeatsFeeLessCommissionWithBotsStakedByTheHouse()
+    {
+        var table = await TableAsync("pool", "100", 4, humans: 2, bots: 2);
+        foreach (var player in table.Players) Ok(await player.Debit("100"));
+        await table.SeatBotsAsync();
+        await table.StartAsync();
+        await table.DeclareWinnerAsync();
+        Ok(await table.Players[1].Credit("360"));
+        Assert.Equal((100m, 360m), await table.Players[1].BalancesAsync());
+        Assert.Equal((100m, 0m), await table.Players[0].BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Fact]
+    public async Task ASplitPaysEachShareAndEmptiesTheEscrow()
+    {
+        var table = await TableAsync("pool", "100", 3, humans: 3);
+        foreach (var player in table.Players) Ok(await player.Debit("100"));
+        await table.StartAsync();
+        await table.DeclareWinnerAsync();
+        Ok(await table.Players[0].Credit("170"));
+        Assert.False((await table.EscrowAsync()).Closed);
+        Ok(await table.Players[1].Credit("100"));
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Fact]
+    public async Task TheEntryFeeIsTheTablesFeeOncePerMatchEvenAcrossDeals()
+    {
+        var table = await TableAsync("deals", "50", 2, humans: 2);
+        var player = table.Players[1];
+        Refused(await player.Debit("40"));
+        Ok(await player.Debit("50"));
+        Ok(await table.Host.Post("game-state/game/create", ("gameId", table.Name), ("userId", table.Host.UserId)));
+        Refused(await player.Debit("50", "18122026020600"));
+        Assert.Equal((150m, 0m), await player.BalancesAsync());
+    }
+
+    [Fact]
+    public async Task ARefundReturnsWhatWasPaidOnceAndOnlyBeforeTheStart()
+    {
+        var table = await TableAsync("pool", "100", 3, humans: 3);
+        var (leaver, stayer, late) = (table.Players[0], table.Players[1], table.Players[2]);
+        Ok(await leaver.Debit("100"));
+        Refused(await leaver.Credit("150", "deposit_balance"));
+        Ok(await leaver.Credit("100", "deposit_balance"));
+        Refused(await leaver.Credit("100", "deposit_balance", "18122026020600"));
+        Refused(await stayer.Credit("100", "deposit_balance"));
+        Ok(await late.Debit("100"));
+        await table.StartAsync();
+        Refused(await late.Credit("100", "deposit_balance"));
+        Assert.Equal((200m, 0m), await leaver.BalancesAsync());
+        Assert.Equal((100m, 0m), await late.BalancesAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    [Fact]
+    public async Task AnAbandonedTableGivesEveryStakeBack()
+    {
+        var table = await TableAsync("pool", "100", 3, humans: 2, bots: 1);
+        Ok(await table.Players[0].Debit("100"));
+        await table.SeatBotsAsync();
+        server.Clock.Advance(TimeSpan.FromHours(3));
+        await ((Tessaravond.Server.Money.IdleGameCloser)server.Services.GetService(typeof(Tessaravond.Server.Money.IdleGameCloser))!).CloseIdleGamesAsync();
+        Assert.Equal((200m, 0m), await table.Players[0].BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
+    private async Task<TestTable> TableAsync(string mode, string fee, int maxPlayers, int humans, int bots = 0)
+    {
+        var players = new List<TestPlayer>();
+        for (var i = 0; i < humans; i++)
+        {
+            var player = await server.SignUpAsync();
+            await Audit.GrantAsync(server, player, 200m, 0m);
+            players.Add(player);
+        }
+        return await TestTable.OpenAsync(server, mode, fee, maxPlayers, players, bots);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.GameState;
+using Tessaravond.Server.Money;
+
+namespace Tessaravond.Server.Tests.Support;
+
+/// <summary>A room with its players seated on the game-state server, driven as the host client would.</summary>
+public sealed class TestTable
+{
+    private TestTable(LiveServer server, string name, string mode, string fee, int maxPlayers, IReadOnlyList<TestPlayer> players, IReadOnlyList<string> bots)
+    {
+        Server = server;
+        Name = name;
+        Mode = mode;
+        Fee = fee;
+        MaxPlayers = maxPlayers;
+        Players = players;
+        Bots = bots;
+    }
+
+    public LiveServer Server { get; }
+    public string Name { get; }
+    public string Mode { get; }
+    public string Fee { get; }
+    public int MaxPlayers { get; }
+    public IReadOnlyList<TestPlayer> Players { get; }
+    public IReadOnlyList<string> Bots { get; }
+    public TestPlayer Host => Players[0];
+
+    public static async Task<TestTable> OpenAsync(LiveServer server, string mode, string fee, int maxPlayers, IReadOnlyList<TestPlayer> players, int bots = 0, string? name = null)
+    {
+        name ??= "room" + Guid.NewGuid().ToString("N")[..12];
+        var botIds = Enumerable.Range(players.Count, bots).Select(i => "_Bot_" + i).ToList();
+        var table = new TestTable(server, name, mode, fee, maxPlayers, players, botIds);
+        table.Publish(players[0].UserId);
+        Ok(await table.Host.Post("game-state/game/create", ("gameId", name), ("userId", table.Host.UserId)));
+        for (var i = 0; i < players.Count; i++) Ok(await players[i].Post("game-state/game/add-player", table.Seat(players[i].UserId, i, false)));
+        return table;
+    }
+
+    public void Publish(string host) => Server.Rooms.Publish(new RoomView(Name, MaxPlayers, host, Players.Select(p => p.UserId).ToList(),
+        new Dictionary<string, object?> { ["gameMode"] = Mode, ["joiningFee"] = Fee, ["subGameMode"] = "none" }));
+
+    public async Task SeatBotsAsync()
+    {
+        for (var i = 0; i < Bots.Count; i++) Ok(await Host.Post("game-state/game/add-player", Seat(Bots[i], Players.Count + i, true)));
+    }
+
+    public async Task StartAsync() => Ok(await Host.Post("game-state/game/start", ("gameId", Name)));
+
+    public async Task DeclareWinnerAsync() => Ok(await Host.Post("game-state/game/winner", ("gameId", Name)));
+
+    public Task<JsonNode> ReportAsync(string playerId, string points, string winningAmount) => Host.Post("api/store-game-history",
+        ("player_id", playerId), ("game_id", Name), ("game_type", "Point"), ("game_mode", "none"), ("entry_fee", Fee),
+        ("winning_amount", winningAmount), ("winning_status", decimal.Parse(winningAmount, CultureInfo.InvariantCulture) > 0 ? "win" : "loose"),
+        ("total_player", MaxPlayers.ToString(CultureInfo.InvariantCulture)), ("point", points));
+
+    public async Task<(long Escrow, bool Closed)> EscrowAsync()
+    {
+        var database = Server.Services.GetRequiredService<Database>();
+        return await database.ReadAsync(async db =>
+        {
+            var key = AccountKeys.Escrow(Name);
+            var escrow = db.LedgerAccounts.Where(a => a.Key == key).Select(a => a.BalanceUnits).FirstOrDefault();
+            var game = await Microsoft.EntityFrameworkCore.EntityFrameworkQueryableExtensions.FirstAsync(db.Games, g => g.Id == Name);
+            return (escrow, game.Closed);
+        });
+    }
+
+    public (string, string)[] Seat(string userId, int index, bool isBot) =>
+    [
+        ("gameId", Name), ("userId", userId), ("name", isBot ? "Bot" + index : "Player" + index), ("index", index.ToString(CultureInfo.InvariantCulture)),
+        ("isBot", isBot ? "True" : "False"), ("isActive", "True"), ("turnCardNumber", (index + 1).ToString(CultureInfo.InvariantCulture)), ("lastGameScore", "0"),
+    ];
+
+    public static void Ok(JsonNode answer)
+    {
+        var flag = answer["success"] ?? answer["status"];
+        Assert.True(flag?.GetValue<bool>() == true, answer.ToJsonString());
+    }
+
+    public static void Refused(JsonNode answer)
+    {
+        var flag = answer["success"] ?? answer["status"];
+        Assert.True(flag?.GetValue<bool>() == false, answer.ToJsonString());
+        Assert.False(string.IsNullOrWhiteSpace(answer["message"]?.GetValue<string>()), answer.ToJsonString());
+    }
+}
