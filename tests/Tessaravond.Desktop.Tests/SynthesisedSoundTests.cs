@@ -19,7 +19,7 @@ public class SynthesisedSoundTests
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Seconds, minSeconds, maxSeconds);
-        Assert.InRange(clip.Samples.Max(s => Math.Abs((int)s)), short.MaxValue / 3, short.MaxValue);
+        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 1f);
     }
 
     [Fact]
@@ -27,8 +27,8 @@ public class SynthesisedSoundTests
     {
         var samples = GameSoundLibrary.Get("BGM")!.Samples;
 
-        var jump = Math.Abs(samples[0] - samples[^1]);
-        var typicalStep = samples.Zip(samples.Skip(1), (a, b) => Math.Abs(a - b)).Max();
+        var jump = MathF.Abs(samples[0] - samples[^1]);
+        var typicalStep = samples.Zip(samples.Skip(1), (a, b) => MathF.Abs(a - b)).Max();
         Assert.True(jump <= typicalStep, $"the seam jumps by {jump}, more than any step inside the loop ({typicalStep})");
     }
 

@@ -1,7 +1,7 @@
 namespace Rummy.Art.Sounds;
 
-/// <summary>A mono sound as 16-bit samples, ready for any audio device.</summary>
-public sealed record PcmClip(string Name, short[] Samples, int SampleRate)
+/// <summary>A mono sound as float samples between -1 and 1, ready for any audio device.</summary>
+public sealed record PcmClip(string Name, float[] Samples, int SampleRate)
 {
     public double Seconds => (double)Samples.Length / SampleRate;
 }

@@ -1,7 +1,7 @@
 namespace Rummy.Art.Sounds;
 
 /// <summary>
-/// A mixing buffer of float samples that notes and noise bursts are added into, then normalised to 16-bit.
+/// A mixing buffer of float samples that notes and noise bursts are added into, then normalised.
 /// With <c>wrap</c> set, a note that runs past the end continues at the start, so a loop joins seamlessly.
 /// </summary>
 public sealed class SynthBuffer(double seconds, bool wrap = false, int sampleRate = SynthBuffer.DefaultRate)
@@ -48,11 +48,11 @@ public sealed class SynthBuffer(double seconds, bool wrap = false, int sampleRat
     }
 
     /// <summary>Scales the mix so its loudest sample sits at <paramref name="peak"/> of full scale.</summary>
-    public short[] ToPcm(float peak = 0.85f)
+    public float[] ToPcm(float peak = 0.85f)
     {
         var loudest = mix.Length == 0 ? 0 : mix.Max(MathF.Abs);
         var gain = loudest > 0 ? peak / loudest : 0;
-        return mix.Select(s => (short)Math.Clamp(s * gain * short.MaxValue, short.MinValue, short.MaxValue)).ToArray();
+        return mix.Select(s => s * gain).ToArray();
     }
 
     public PcmClip ToClip(string name, float peak = 0.85f) => new(name, ToPcm(peak), sampleRate);
