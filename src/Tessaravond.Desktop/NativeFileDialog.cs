@@ -4,20 +4,21 @@ namespace Tessaravond.Desktop;
 
 /// <summary>
 /// Asks the desktop's own file dialog for a picture: zenity or kdialog on Linux, AppleScript on macOS, a PowerShell
-/// dialog on Windows. Every command line here is fixed; null when no dialog exists or the user cancels.
+/// dialog on Windows. Every command line here is fixed. Shown is false when this desktop has no such dialog;
+/// Path is null when the user cancelled.
 /// </summary>
 public static class NativeFileDialog
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
 
-    public static async Task<string?> PickPictureAsync()
+    public static async Task<(bool Shown, string? Path)> PickPictureAsync()
     {
         foreach (var start in Dialogs())
         {
             var chosen = await RunAsync(start);
-            if (chosen.Ran) return File.Exists(chosen.Path) ? chosen.Path : null;
+            if (chosen.Ran) return (true, File.Exists(chosen.Path) ? chosen.Path : null);
         }
-        return null;
+        return (false, null);
     }
 
     private static IEnumerable<ProcessStartInfo> Dialogs()

@@ -1,1 +1,14 @@
-Console.WriteLine("Tessaravond Rummy");
+using Rummy;
+using Tessaravond.Desktop;
+
+var options = DesktopOptions.Parse(args, DataFolder.Default(), out var error);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+return DesktopApp.Run(options, LocalServerAddress);
+
+// Where the game talks without --server: the embedded server's start plugs in here.
+static Uri LocalServerAddress(DesktopOptions options) => new(GameManagerState.LocalServer);

@@ -1,30 +1,33 @@
+using Tessaravond.Engine;
+
 namespace Rummy;
 
 /// <summary>
 /// The game's debug log: one line per event or answer, a label followed by the value.
 /// Lines go to the console and to whatever sink the host installs (the desktop's log file, a test's capture).
-/// Never pass a credential here.
+/// A line logged for a node or component that still exists names where it came from. Never pass a credential here.
 /// </summary>
 public static class GameDebug
 {
     public static Action<GameDebugLevel, string>? Sink { get; set; }
 
-    public static void Log(string message) => Write(GameDebugLevel.Info, message);
+    public static void Log(string message, object? context = null) => Write(GameDebugLevel.Info, message, context);
 
-    public static void LogWarning(string message) => Write(GameDebugLevel.Warning, message);
+    public static void LogWarning(string message, object? context = null) => Write(GameDebugLevel.Warning, message, context);
 
-    public static void LogError(string message) => Write(GameDebugLevel.Error, message);
+    public static void LogError(string message, object? context = null) => Write(GameDebugLevel.Error, message, context);
 
-    private static void Write(GameDebugLevel level, string message)
+    private static void Write(GameDebugLevel level, string message, object? context)
     {
-        if (Sink != null) Sink(level, message);
-        else Console.WriteLine(level == GameDebugLevel.Info ? message : $"{level}: {message}");
+        var line = Origin(context) is { } origin ? $"{message} [{origin}]" : message;
+        if (Sink != null) Sink(level, line);
+        else Console.WriteLine(level == GameDebugLevel.Info ? line : $"{level}: {line}");
     }
-}
 
-public enum GameDebugLevel
-{
-    Info,
-    Warning,
-    Error,
+    private static string? Origin(object? context) => context switch
+    {
+        Node { IsDestroyed: false } node => node.Path,
+        Component { IsDestroyed: false } component => component.Node.Path,
+        _ => null,
+    };
 }

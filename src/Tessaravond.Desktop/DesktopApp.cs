@@ -1,0 +1,124 @@
+using Raylib_cs;
+using Rummy;
+using Tessaravond.Engine;
+
+namespace Tessaravond.Desktop;
+
+/// <summary>
+/// The desktop client: one game client in a window. Each frame takes the window's input, runs the client's frame,
+/// draws its tree with the toasts on top, and swaps; --screenshot writes the window to a PNG and ends the run.
+/// </summary>
+public sealed class DesktopApp
+{
+    public const double DefaultScreenshotSeconds = 1.0;
+    private const double LongestFrame = 0.1;
+    private static readonly Raylib_cs.Color Bars = new(2, 16, 14, 255);
+
+    private readonly DesktopOptions options;
+    private readonly ServerUrls urls;
+    private readonly RaylibFonts fonts;
+    private readonly RaylibAudio audio;
+    private readonly DesktopDevice device;
+    private readonly ClientContext client;
+    private readonly RaylibRenderer renderer;
+    private readonly ToastPainter toastPainter;
+    private readonly RaylibInputPump input = new();
+    private double runSeconds;
+
+    private DesktopApp(DesktopOptions options, ServerUrls urls)
+    {
+        this.options = options;
+        this.urls = urls;
+        fonts = RaylibFonts.Load(FontLocator.Find());
+        if (!fonts.HasSystemFont) GameDebug.LogWarning("No system font with the rupee sign was found; using the built-in font");
+        audio = RaylibAudio.Open();
+        device = new DesktopDevice(fonts, audio, serverIsLocal: options.Server == null);
+        client = new ClientContext(new ClientOptions { Name = "desktop", Device = device, DataFolder = options.DataDir });
+        client.Warning += message => GameDebug.LogWarning(message);
+        renderer = new RaylibRenderer(fonts);
+        toastPainter = new ToastPainter(fonts);
+    }
+
+    public static int Run(DesktopOptions options, Func<DesktopOptions, Uri> startEmbeddedServer)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        using var log = new GameLogFile(options.DataDir);
+        GameDebug.Sink = (level, message) => WriteLog(log, level, message);
+        var urls = ServerUrls.Resolve(options, startEmbeddedServer);
+        GameDebug.Log("Servers: " + urls.Api + " " + urls.GameState + " " + urls.Media);
+        DesktopWindow.Open(targetFps: 60);
+        try
+        {
+            return new DesktopApp(options, urls).Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            GameDebug.Sink = null;
+        }
+    }
+
+    private int Loop()
+    {
+        GameShell.Start(client, urls.Api, urls.GameState, urls.Media);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                var dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                runSeconds += dt;
+                if (Frame(dt)) return 0;
+            }
+            return 0;
+        }
+        finally
+        {
+            audio.Dispose();
+            fonts.Dispose();
+        }
+    }
+
+    /// <summary>One frame; true when the run should end here.</summary>
+    private bool Frame(double dt)
+    {
+        var viewport = DesktopWindow.Viewport();
+        device.Pictures.OfferDroppedFiles(DroppedFiles.Take());
+        input.Pump(client.Input, viewport);
+        client.RunFrame(dt);
+        audio.Tick();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        renderer.Draw(client.BuildDrawList(), viewport, device.Shake.Advance(dt));
+        DrawToast(viewport, dt);
+        var ending = IsTimeUp();
+        if (ending && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+        Raylib.EndDrawing();
+        return ending;
+    }
+
+    private void DrawToast(LetterboxViewport viewport, double dt)
+    {
+        var opacity = device.Toasts.Advance(dt);
+        if (device.Toasts.Current is { } text) toastPainter.Draw(text, opacity, viewport);
+    }
+
+    private bool IsTimeUp()
+    {
+        var limit = options.ExitAfterSeconds ?? (options.ScreenshotPath != null ? DefaultScreenshotSeconds : (double?)null);
+        return limit is { } seconds && runSeconds >= seconds;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (WindowScreenshot.Save(path)) GameDebug.Log("Screenshot: " + path);
+        else GameDebug.LogError("Screenshot failed: " + path);
+    }
+
+    private static void WriteLog(GameLogFile log, GameDebugLevel level, string message)
+    {
+        log.Write(level.ToString(), message);
+        if (level == GameDebugLevel.Info) Console.WriteLine(message);
+        else Console.Error.WriteLine($"{level}: {message}");
+    }
+}

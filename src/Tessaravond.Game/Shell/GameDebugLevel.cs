@@ -1,0 +1,8 @@
+namespace Rummy;
+
+public enum GameDebugLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,17 @@
+using Rummy.Layouts;
+using Rummy.Layouts.Kit;
+using Tessaravond.Engine;
+
+namespace Rummy;
+
+/// <summary>Which layout builds each screen: one line per screen, so a screen's owner plugs theirs in here.</summary>
+public static class ScreenRegistry
+{
+    public static void RegisterAll(ScreenManagerCore screens)
+    {
+        screens.Register(ScreenManager.INITIAL_SCREEN, InitialScreenLayout.Build);
+        screens.Register(ScreenManager.LOGIN_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.LOGIN_SCREEN));
+        screens.Register(ScreenManager.HOME_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.HOME_SCREEN));
+        screens.Register(ScreenManager.GAME_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.GAME_SCREEN));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tessaravond.Desktop.Tests;
+
+/// <summary>Starts the real desktop app in a window (Xvfb on a machine without a display) and looks at what it drew.</summary>
+public class DesktopSmokeTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public async Task TheAppOpensOnItsLogoScreenAndSavesAScreenshot()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessaravond-smoke-").FullName;
+        try
+        {
+            var png = Path.Combine(folder, "shots", "initial.png");
+            var data = Path.Combine(folder, "data");
+
+            var (exitCode, output) = await RunDesktopAsync("--data-dir", data, "--screenshot", png, "--exit-after", "1");
+
+            Assert.True(exitCode == 0, $"the app exited with {exitCode}:\n{output}");
+            Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
+            var (width, height, colours) = SampleColours(png);
+            Assert.Equal((540, 960), (width, height));
+            Assert.True(colours > 40, $"the screenshot looks blank: only {colours} distinct colours");
+            Assert.True(File.Exists(Path.Combine(data, "logs", "game.log")), "the debug log was not written to the data folder");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<(int ExitCode, string Output)> RunDesktopAsync(params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Tessaravond.Desktop.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var needsXvfb = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(needsXvfb ? "xvfb-run" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (needsXvfb)
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add(app);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Patience);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not exit within {Patience}");
+        }
+        return (process.ExitCode, await stdout + await stderr);
+    }
+
+    private static (int Width, int Height, int Colours) SampleColours(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var seen = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < image.Height; y += 8)
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R, c.G, c.B));
+                }
+            return (image.Width, image.Height, seen.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

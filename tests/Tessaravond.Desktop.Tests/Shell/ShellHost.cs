@@ -1,0 +1,19 @@
+using Rummy;
+using Tessaravond.Engine;
+
+namespace Tessaravond.Desktop.Tests.Shell;
+
+/// <summary>A headless host with clients started the way the desktop starts its one client.</summary>
+internal static class ShellHost
+{
+    public static ClientContext StartClient(this HeadlessHost host, string name = "player", Action<SettingsStore>? stored = null)
+    {
+        var client = host.CreateClient(name);
+        if (stored != null) client.Invoke(() => stored(client.Settings));
+        GameShell.Start(client, "http://127.0.0.1:1/api", "http://127.0.0.1:1/game-state/", "http://127.0.0.1:1/media/");
+        host.Step();
+        return client;
+    }
+
+    public static T In<T>(this ClientContext client, Func<T> read) => client.Invoke(read);
+}

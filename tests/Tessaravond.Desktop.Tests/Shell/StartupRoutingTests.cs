@@ -1,0 +1,115 @@
+using System.Numerics;
+using Rummy;
+using Tessaravond.Engine;
+
+namespace Tessaravond.Desktop.Tests.Shell;
+
+public class StartupRoutingTests
+{
+    [Theory]
+    [InlineData("", "Login")]
+    [InlineData("17", "Home")]
+    public void TheLogoScreenRoutesByTheStoredPlayerAfterTwoSeconds(string playerId, string expected)
+    {
+        using var host = new HeadlessHost();
+        var client = host.StartClient(stored: s => s.SetString("playerid", playerId));
+
+        Assert.Equal("Initial", client.Screens.CurrentName);
+        host.Advance(1.8);
+        Assert.Equal("Initial", client.Screens.CurrentName);
+        var logo = HeadlessHost.Resolve(client, "Logo");
+        Assert.InRange(logo.Rect.LocalScale.X, 1.1f, 1.2f);
+
+        host.Advance(0.4);
+        Assert.Equal(expected, client.Screens.CurrentName);
+        Assert.Empty(host.Warnings);
+    }
+
+    [Fact]
+    public void AStoredTokenWithoutPlayerStillGoesToLoginFirst()
+    {
+        using var host = new HeadlessHost();
+        var client = host.StartClient(stored: s => s.SetString("token", "t-123"));
+
+        host.Advance(2.2);
+
+        Assert.Equal("Login", client.Screens.CurrentName);
+    }
+
+    [Fact]
+    public void TheLoaderAndTheMusicSurviveScreenChangesAndStayOnTop()
+    {
+        using var host = new HeadlessHost();
+        var client = host.StartClient();
+        host.Advance(2.2);
+
+        client.Invoke(() =>
+        {
+            Assert.NotNull(LoaderController.instance);
+            Assert.NotNull(Rummy.Audio.AudioManager.instance);
+            LoaderController.instance!.ToggleLoader(true);
+            Assert.True(LoaderController.instance.loader!.ActiveInHierarchy);
+            ScreenManager.LoadHome();
+            var root = client.Scene.Root;
+            Assert.Equal("Loader", root.GetChild(root.ChildCount - 1).Name);
+            Assert.True(LoaderController.instance.loader.ActiveInHierarchy);
+        });
+    }
+
+    [Fact]
+    public void ASecondLoaderOrAudioManagerRemovesItself()
+    {
+        using var host = new HeadlessHost();
+        var client = host.StartClient();
+
+        client.Invoke(() =>
+        {
+            var first = LoaderController.instance;
+            var extra = client.Scene.Root.CreateChild("ExtraLoader");
+            extra.CreateChild("Spinner");
+            extra.AddComponent<LoaderController>();
+            Assert.True(extra.IsDestroyed);
+            Assert.Same(first, LoaderController.instance);
+
+            var music = client.Scene.Root.CreateChild("ExtraAudio").AddComponent<Rummy.Audio.AudioManager>();
+            Assert.True(music.Node.IsDestroyed);
+        });
+    }
+
+    [Fact]
+    public void TwoClientsKeepTheirOwnConfigurationAndInstances()
+    {
+        using var host = new HeadlessHost();
+        var first = host.StartClient("first");
+        var second = host.StartClient("second");
+
+        first.Invoke(() =>
+        {
+            GameManager.MyName = "Asha";
+            GameManager.depositAmount = 250;
+        });
+
+        second.Invoke(() =>
+        {
+            Assert.Null(GameManager.MyName);
+            Assert.Equal(0f, GameManager.depositAmount);
+            Assert.Equal("XXXXXX", GameManager.ReferCode);
+            Assert.Equal("online", GameManager.joiningStyle);
+            Assert.Equal("http://127.0.0.1:1/api/", GameManager.baseUrl);
+        });
+        var firstLoader = first.In(() => LoaderController.instance);
+        var secondLoader = second.In(() => LoaderController.instance);
+        Assert.NotSame(firstLoader, secondLoader);
+        Assert.Same(first.Scene.Root, firstLoader!.Node.Parent);
+    }
+
+    [Fact]
+    public void TheModeNamesAreTheOnesThatTravel()
+    {
+        Assert.Equal(["points", "pool", "deals"], Enum.GetNames<GameManager.GameMode>());
+        Assert.Equal(["none", "pool201", "pool101", "pool61", "bestOf2", "bestOf3"], Enum.GetNames<GameManager.SubGameMode>());
+        Assert.Equal(["cash", "practice", "team_play"], Enum.GetNames<GameManager.GameType>());
+        Assert.Equal(["online", "offline", "personal"], Enum.GetNames<GameManager.GameStyle>());
+        Assert.Equal(5, (int)GameManager.SubGameMode.bestOf3);
+    }
+}
