@@ -25,6 +25,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <summary>The room core behind the hub, for an in-process room client in the same app.</summary>
+    public Tessaravond.Rooms.RoomServerCore RoomCore => app.Services.GetRequiredService<Tessaravond.Rooms.RoomServerCore>();
+
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();

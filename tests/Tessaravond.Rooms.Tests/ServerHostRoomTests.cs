@@ -10,7 +10,7 @@ public sealed class ServerHostRoomTests
     public async Task Two_players_meet_in_a_room_on_the_server_host()
     {
         var dataDir = Directory.CreateTempSubdirectory("rooms-host-").FullName;
-        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning"]);
+        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false"]);
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         try

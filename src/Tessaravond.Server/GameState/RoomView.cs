@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Tessaravond.Server.GameState;
 
-/// <summary>A snapshot of one room: its name, size, current host, members in join order and properties.</summary>
-public sealed record RoomView(string Name, int MaxPlayers, string? HostUserId, IReadOnlyList<string> MemberUserIds, IReadOnlyDictionary<string, object?> Properties)
+/// <summary>A view of one room: its name, size, current host, a membership question and its properties.</summary>
+public sealed record RoomView(string Name, int MaxPlayers, string? HostUserId, Func<string, bool> HasMember, IReadOnlyDictionary<string, object?> Properties)
 {
-    public bool IsMember(string userId) => MemberUserIds.Contains(userId);
+    public bool IsMember(string userId) => HasMember(userId);
 
     public bool IsHost(string userId) => HostUserId == userId;
 

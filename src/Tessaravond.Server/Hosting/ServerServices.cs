@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Options;
+using Tessaravond.Rooms;
 using Tessaravond.Server.Api;
 using Tessaravond.Server.Auth;
 using Tessaravond.Server.Data;
@@ -26,7 +28,12 @@ public static class ServerServices
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<RequestReplay>();
-        services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
+        services.AddSingleton<ServerRoomRegistry>();
+        services.AddSingleton(sp => new RoomServerCore(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ServerRoomRegistry>()));
+        services.AddSingleton<IRoomDirectory, RoomCoreDirectory>();
+        services.AddSingleton<IRoomIdentityVerifier, TokenRoomIdentityVerifier>();
+        // The server host checks room identities unless a development setup turns it off explicitly.
+        services.PostConfigure<RoomServiceOptions>(o => o.VerifyIdentity = configuration.GetValue("Rooms:VerifyIdentity", true));
         services.AddSingleton<GameCloser>();
         services.AddSingleton<GameStateReads>();
         services.AddSingleton<IdleGameCloser>();

@@ -36,7 +36,10 @@ public sealed class LiveServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
-    public static async Task<LiveServer> StartAsync(params string[] settings)
+    public static Task<LiveServer> StartAsync(params string[] settings) => StartAsync(publishRoomsByHand: true, settings);
+
+    /// <summary>With rooms published by hand the test plays the room service; otherwise the server's own room core decides.</summary>
+    public static async Task<LiveServer> StartAsync(bool publishRoomsByHand, params string[] settings)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-test-" + Guid.NewGuid().ToString("N"));
         var clock = new ManualClock();
@@ -45,7 +48,7 @@ public sealed class LiveServer : IAsyncDisposable
         var app = ServerHost.Build(args.ToArray(), services =>
         {
             services.AddSingleton<TimeProvider>(clock);
-            services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
+            if (publishRoomsByHand) services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();

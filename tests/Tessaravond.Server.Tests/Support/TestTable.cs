@@ -41,7 +41,7 @@ public sealed class TestTable
         return table;
     }
 
-    public void Publish(string host) => Server.Rooms.Publish(new RoomView(Name, MaxPlayers, host, Players.Select(p => p.UserId).ToList(),
+    public void Publish(string host) => Server.Rooms.Publish(new RoomView(Name, MaxPlayers, host, Players.Select(p => p.UserId).ToList().Contains,
         new Dictionary<string, object?> { ["gameMode"] = Mode, ["joiningFee"] = Fee, ["subGameMode"] = "none" }));
 
     public async Task SeatBotsAsync()

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 
-namespace Tessaravond.Server.GameState;
+using Tessaravond.Server.GameState;
 
-/// <summary>A room directory that rooms are published to by whoever hosts them in this process.</summary>
+namespace Tessaravond.Server.Tests.Support;
+
+/// <summary>A room directory the test publishes rooms to by hand.</summary>
 public sealed class InMemoryRoomDirectory : IRoomDirectory
 {
     private readonly ConcurrentDictionary<string, RoomView> rooms = new(StringComparer.Ordinal);

@@ -1,0 +1,15 @@
+using Tessaravond.Rooms.Core;
+
+namespace Tessaravond.Server.GameState;
+
+/// <summary>The rooms as the room core in this process holds them; a user's room is the newest one they belong to.</summary>
+public sealed class RoomCoreDirectory(ServerRoomRegistry registry) : IRoomDirectory
+{
+    public RoomView? Find(string roomName) => registry.Find(roomName) is { } room ? View(room) : null;
+
+    public RoomView? RoomOfMember(string userId) =>
+        registry.All.Where(r => r.HasMember(userId)).OrderByDescending(r => r.CreationOrder).Select(View).FirstOrDefault();
+
+    private static RoomView View(Room room) =>
+        new(room.Name, room.CapacityOf(), room.HostOf(), room.HasMember, room.Listing.LobbyProperties);
+}
