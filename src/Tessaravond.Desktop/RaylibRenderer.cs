@@ -57,7 +57,7 @@ public sealed class RaylibRenderer(RaylibFonts fonts)
                 DrawOutline(command);
                 break;
             case DrawCommandKind.FilledSprite:
-                DrawFilled(command);
+                DrawPie(command);
                 break;
             case DrawCommandKind.Text:
                 DrawText(command);
@@ -104,32 +104,10 @@ public sealed class RaylibRenderer(RaylibFonts fonts)
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), Roundness(inner, radius), Segments(radius), width, ToRaylib(command.Tint));
     }
 
-    private void DrawFilled(in DrawCommand command)
-    {
-        if (command.FillAmount <= 0) return;
-        if (command.FillMethod == FillMethod.Horizontal) DrawHorizontalFill(command);
-        else DrawPie(command);
-    }
-
-    private void DrawHorizontalFill(in DrawCommand command)
-    {
-        var fill = Math.Clamp(command.FillAmount, 0f, 1f);
-        var rect = command.Rect;
-        var fromRight = command.FillOrigin == 1;
-        var shown = new Rect(fromRight ? rect.X + rect.Width * (1 - fill) : rect.X, rect.Y, rect.Width * fill, rect.Height);
-        if (command.Texture is not RaylibTexture texture)
-        {
-            FillRoundedRect(shown, MathF.Min(command.CornerRadius, shown.Width / 2), ToRaylib(command.Tint));
-            return;
-        }
-        var src = command.Source;
-        var source = new Rectangle(fromRight ? src.X + src.Width * (1 - fill) : src.X, src.Y, src.Width * fill, src.Height);
-        Raylib.DrawTexturePro(texture.Handle, source, ToRaylib(shown), Vector2.Zero, 0, ToRaylib(command.Tint));
-    }
-
     /// <summary>A pie of the sprite from its fill origin, cut against the rect's edges so corners fill too.</summary>
     private static void DrawPie(in DrawCommand command)
     {
+        if (command.FillAmount <= 0) return;
         var rect = command.Rect;
         var texture = command.Texture as RaylibTexture;
         var start = command.FillOrigin switch { 0 => MathF.PI / 2, 1 => 0f, 2 => -MathF.PI / 2, _ => MathF.PI };
