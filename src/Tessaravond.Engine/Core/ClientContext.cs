@@ -135,28 +135,38 @@ public sealed class ClientContext
         return DrawList;
     }
 
-    /// <summary>Marks <paramref name="task"/> as real I/O until it completes; its awaiter still resumes on the main thread.</summary>
+    /// <summary>
+    /// Waits on real I/O: the returned task completes on this client's main thread once
+    /// <paramref name="task"/> has, and until then a test host holds virtual time still. Await the
+    /// returned task, not the original.
+    /// </summary>
     public Task<T> TrackIo<T>(Task<T> task)
     {
-        TrackIo((Task)task);
-        return task;
-    }
-
-    public Task TrackIo(Task task)
-    {
-        if (task.IsCompleted) return task;
+        var done = new TaskCompletionSource<T>();
         Interlocked.Increment(ref pendingIo);
         task.ContinueWith(
-            _ =>
+            finished =>
             {
+                // The completion is queued before the count drops, so a host never steps past it.
+                Post(() => done.SetFromTask(finished));
                 Interlocked.Decrement(ref pendingIo);
                 SignalWork();
             },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
-        return task;
+        return done.Task;
     }
+
+    public Task TrackIo(Task task) => TrackIo(task.ContinueWith(
+        static finished =>
+        {
+            finished.GetAwaiter().GetResult();
+            return true;
+        },
+        CancellationToken.None,
+        TaskContinuationOptions.ExecuteSynchronously,
+        TaskScheduler.Default));
 
     /// <summary>Blocks the calling thread until I/O completes or work is posted, or the timeout passes.</summary>
     public bool WaitForWork(TimeSpan timeout)

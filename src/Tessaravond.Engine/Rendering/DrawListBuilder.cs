@@ -75,7 +75,7 @@ internal sealed class DrawListBuilder
 
     private void AddText(Label label, NodePlacement placement, Color tint, bool isShadow)
     {
-        var layout = label.Layout;
+        var layout = label.LayoutFor(placement.LocalSize);
         if (layout.Runs.Count == 0) return;
         list.Add(new DrawCommand
         {

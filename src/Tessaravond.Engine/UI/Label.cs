@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tessaravond.Engine;
 
 /// <summary>Text in the node's rect, with the rich-text subset, wrapping, alignment and overflow handling.</summary>
@@ -39,19 +41,17 @@ public sealed class Label : Graphic, ILayoutElement
     public bool RichText { get; set; } = true;
 
     /// <summary>The text laid out in the current rect; recomputed only when something it depends on changed.</summary>
-    public TextLayout Layout
+    public TextLayout Layout => LayoutFor(Rect.Size);
+
+    internal TextLayout LayoutFor(Vector2 size)
     {
-        get
+        var request = Request(size.X, size.Y);
+        if (cached == null || request != cachedRequest)
         {
-            var size = Rect.Size;
-            var request = Request(size.X, size.Y);
-            if (cached == null || request != cachedRequest)
-            {
-                cached = TextLayouter.Layout(request, Context.Device.Fonts);
-                cachedRequest = request;
-            }
-            return cached;
+            cached = TextLayouter.Layout(request, Context.Device.Fonts);
+            cachedRequest = request;
         }
+        return cached;
     }
 
     public float PreferredWidth => TextLayouter.Layout(Request(float.PositiveInfinity, float.PositiveInfinity) with { Wrap = false, Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Width;
