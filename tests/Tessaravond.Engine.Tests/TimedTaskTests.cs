@@ -52,4 +52,54 @@ public class TimedTaskTests
         Assert.Equal(2, probe.Log.Count);
         Assert.False(stopped.IsRunning);
     }
+
+    [Fact]
+    public void UntilEndOfFrameAndAfterResumeAtTheirPointsInTheFrame()
+    {
+        using var scene = new TestScene(frameSeconds: 0.1);
+        var probe = new Node("probe").AddComponent<Probe>();
+        var log = probe.Log;
+        var open = false;
+        probe.StartTask(async () =>
+        {
+            await Wait.Until(() => open);
+            log.Add($"open@{probe.Clock.Time:0.0}");
+            await Wait.EndOfFrame();
+            log.Add($"end-of-frame@{probe.Clock.Time:0.0}");
+            await Wait.NextFrame();
+            log.Add($"next@{probe.Clock.Time:0.0}");
+        });
+        probe.After(0.25, () => open = true);
+        probe.After(0.25, probe.Mark);
+        probe.After(0.5, probe.Mark);
+        probe.CancelAfter(probe.Mark);
+        Assert.False(probe.IsAfterPending(probe.Mark));
+        scene.Host.Advance(0.6);
+        Assert.Equal(["open@0.3", "end-of-frame@0.3", "next@0.4"], log);
+    }
+
+    [Fact]
+    public void AFailingTaskIsReportedAndStoppingItFromInsideEndsItQuietly()
+    {
+        using var scene = new TestScene(frameSeconds: 0.1);
+        var probe = new Node("probe").AddComponent<Probe>();
+        probe.StartTask(async () =>
+        {
+            await Wait.Seconds(0.1);
+            throw new InvalidOperationException("task broke");
+        });
+        TaskHandle? self = null;
+        self = probe.StartTask(async () =>
+        {
+            await Wait.Seconds(0.1);
+            self!.Stop();
+            await Wait.Seconds(0.1);
+            probe.Log.Add("never");
+        });
+        scene.Host.Advance(1);
+        Assert.Contains(scene.Host.Warnings, w => w.Contains("task broke"));
+        Assert.Empty(probe.Log);
+        Assert.False(self.IsRunning);
+        Assert.Equal(0, scene.Client.Scheduler.PendingCount);
+    }
 }
