@@ -114,21 +114,22 @@ public sealed class RaylibRenderer(RaylibFonts fonts)
         var sweep = Math.Clamp(command.FillAmount, 0f, 1f) * MathF.Tau * (command.Clockwise ? 1 : -1);
         var steps = Math.Max(2, (int)MathF.Ceiling(PieSegments * MathF.Abs(sweep) / MathF.Tau));
         var tint = ToRaylib(command.Tint);
-        Rlgl.SetTexture(texture?.Handle.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: a change of mode resets the batch's texture to the default one.
+        Rlgl.SetTexture(texture?.Handle.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = EdgePoint(rect, start);
         for (var i = 1; i <= steps; i++)
         {
             var next = EdgePoint(rect, start + sweep * i / steps);
+            // Triangles must wind counter-clockwise on screen or they are culled.
+            var (first, second) = sweep > 0 ? (next, previous) : (previous, next);
             Vertex(rect.Center, rect, command.Source, texture);
-            Vertex(previous, rect, command.Source, texture);
-            Vertex(next, rect, command.Source, texture);
+            Vertex(first, rect, command.Source, texture);
+            Vertex(second, rect, command.Source, texture);
             previous = next;
         }
         Rlgl.End();
-        Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
     }
 

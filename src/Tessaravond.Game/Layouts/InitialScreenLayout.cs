@@ -37,10 +37,11 @@ public static class InitialScreenLayout
         logo.Rect.Pivot = new Vector2(0.5f, 0.5f);
         logo.Rect.AnchoredPosition = new Vector2(0, 190 + 330 / 2f);
         Ui.Picture(logo, "CardFan", BrandTextures.Current.CardFan, Anchors.TopCenter, Vector2.Zero, FanSize);
-        Ui.Text(logo, "WordmarkShadow", "Tessaravond", Anchors.TopCenter, new Vector2(2, 205), new Vector2(460, 72),
-            KitText.Display, KitColors.Shadow, bold: true);
-        Ui.Text(logo, "Wordmark", "Tessaravond", Anchors.TopCenter, new Vector2(0, 201), new Vector2(460, 72),
+        var wordmark = Ui.Text(logo, "Wordmark", "Tessaravond", Anchors.TopCenter, new Vector2(0, 201), new Vector2(460, 72),
             KitText.Display, KitColors.Gold, bold: true);
+        var shadow = wordmark.Node.AddComponent<Shadow>();
+        shadow.EffectColor = KitColors.Shadow;
+        shadow.EffectDistance = new Vector2(2, 4);
         Ui.Text(logo, "Rummy", "R U M M Y", Anchors.TopCenter, new Vector2(0, 278), new Vector2(200, 36),
             KitText.Title - 2, KitColors.Ivory, bold: true);
         Ui.Panel(logo, "RuleLeft", Anchors.TopCenter, new Vector2(-150, 296), new Vector2(84, 2), KitColors.Gold.WithAlpha(0.8f), radius: 1);

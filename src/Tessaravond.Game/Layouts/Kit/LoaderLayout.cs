@@ -20,7 +20,7 @@ public static class LoaderLayout
         var spinner = Ui.Stretched(overlay, "Spinner");
         var scrim = spinner.AddComponent<Image>();
         scrim.Color = KitColors.Scrim;
-        var disc = Ui.Panel(spinner, "Disc", Anchors.Center, Vector2.Zero, new Vector2(96, 96), KitColors.Panel, radius: 48);
+        var disc = Ui.Panel(spinner, "Disc", Anchors.Center, Vector2.Zero, new Vector2(96, 96), KitColors.FeltDeep, radius: 48);
         var ringArt = RingArt.Paint(RingPixels, 12, BrandPalette.Gold);
         var ring = Ui.Picture(disc.Node, "Ring", Sprite.Of(ClientContext.Current.Device.Textures.FromPixels(RingPixels, RingPixels, ringArt.Pixels)),
             Anchors.Center, Vector2.Zero, new Vector2(64, 64));

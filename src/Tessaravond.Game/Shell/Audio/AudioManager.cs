@@ -29,12 +29,7 @@ public sealed class AudioManager : Component
 
     public override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Node.Destroy();
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(this)) return;
         Node.Persistent = true;
         audioMixer ??= Context.Device.Audio;
         SoundPlayers.CreateFor(sounds, audioMixer);
@@ -46,11 +41,6 @@ public sealed class AudioManager : Component
         audioMixer.SfxVolumeDb = Context.Settings.GetFloat(SFX_NAME, OnDb);
         audioMixer.MusicVolumeDb = Context.Settings.GetFloat(MUSIC_NAME, OnDb);
         PlaySound(GameSoundLibrary.Bgm);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void PlaySound(string soundName) => SoundPlayers.Restart(sounds, soundName);

@@ -15,18 +15,8 @@ public sealed class RummyAudioManager : Component
 
     public override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Node.Destroy();
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(this)) return;
         SoundPlayers.CreateFor(sounds, Context.Device.Audio);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void PlaySound(string soundName)

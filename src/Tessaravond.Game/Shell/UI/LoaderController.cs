@@ -15,20 +15,15 @@ public sealed class LoaderController : Component
 
     public override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Node.Destroy();
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(this)) return;
         Node.Persistent = true;
         if (loader == null && Node.ChildCount > 0) loader = Node.GetChild(0);
     }
 
-    public override void OnDestroy()
+    /// <summary>Shows or hides the spinner; shown, it is raised above whatever a screen added since it loaded.</summary>
+    public void ToggleLoader(bool on)
     {
-        if (instance == this) instance = null;
+        if (on) Node.SetAsLastSibling();
+        loader?.SetActive(on);
     }
-
-    public void ToggleLoader(bool on) => loader?.SetActive(on);
 }
