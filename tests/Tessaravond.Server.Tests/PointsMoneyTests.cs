@@ -3,15 +3,30 @@ using static Tessaravond.Server.Tests.Support.TestTable;
 
 namespace Tessaravond.Server.Tests;
 
-public sealed class PointsMoneyTests : IAsyncLifetime
+public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
 {
-    private LiveServer server = null!;
+    private LiveServer? live;
 
-    public async Task InitializeAsync() => server = await LiveServer.StartAsync();
+    private LiveServer Server
+    {
+        get
+        {
+            Skip.If(live == null, "TESSARAVOND_TEST_POSTGRES is not set");
+            return live!;
+        }
+    }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public async Task InitializeAsync()
+    {
+        if (database == DatabaseKind.Sqlite || PostgresTestDatabase.BaseConnectionString != null) live = await LiveServer.StartAsync(database);
+    }
 
-    [Theory]
+    public async Task DisposeAsync()
+    {
+        if (live != null) await live.DisposeAsync();
+    }
+
+    [SkippableTheory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -28,10 +43,10 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         Assert.Equal((90m, 0m), await a.BalancesAsync());
         Assert.Equal((60m, 0m), await b.BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheHouseStakesALosingBotAndTheWinnerIsPaidOnceCovered()
     {
         var table = await StartedTableAsync("1", 3, humans: 2, bots: 1);
@@ -43,10 +58,10 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         Ok(await table.ReportAsync(table.Bots[0], "30", "-30"));
         Assert.Equal((100m, 45m), await winner.BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AWinningBotIsCollectedByTheHouse()
     {
         var table = await StartedTableAsync("1", 2, humans: 1, bots: 1);
@@ -55,10 +70,10 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         Ok(await table.Host.Debit("20"));
         Assert.Equal((80m, 0m), await table.Host.BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task EveryBrokenRuleIsRefusedAndMovesNothing()
     {
         var table = await StartedTableAsync("1", 3, start: false);
@@ -72,7 +87,7 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         await table.DeclareWinnerAsync();
         Refused(await loser.Credit("10"));
         Refused(await winner.Credit("200"));
-        var outsider = await server.SignUpAsync();
+        var outsider = await Server.SignUpAsync();
         Refused(await outsider.Debit("1"));
         Refused(await outsider.Credit("1"));
         Ok(await winner.Credit("18"));
@@ -82,10 +97,10 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         Assert.Equal((100m, 18m), await winner.BalancesAsync());
         Assert.Equal((80m, 0m), await loser.BalancesAsync());
         Assert.Equal((100m, 0m), await other.BalancesAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("")]
     [InlineData("abc")]
     [InlineData("-5")]
@@ -102,7 +117,7 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         Assert.Equal((100m, 0m), await table.Players[1].BalancesAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AResubmittedRequestAppliesOnceAndGetsTheSameAnswer()
     {
         var table = await StartedTableAsync("1", 2, humans: 2);
@@ -117,13 +132,17 @@ public sealed class PointsMoneyTests : IAsyncLifetime
         var players = new List<TestPlayer>();
         for (var i = 0; i < (humans ?? maxPlayers); i++)
         {
-            var player = await server.SignUpAsync();
-            await Audit.GrantAsync(server, player, 100m, 0m);
+            var player = await Server.SignUpAsync();
+            await Audit.GrantAsync(Server, player, 100m, 0m);
             players.Add(player);
         }
-        var table = await TestTable.OpenAsync(server, "points", fee, maxPlayers, players, bots);
+        var table = await TestTable.OpenAsync(Server, "points", fee, maxPlayers, players, bots);
         await table.SeatBotsAsync();
         if (start) await table.StartAsync();
         return table;
     }
 }
+
+public sealed class PointsMoneyTestsOnSqlite() : PointsMoneyTests(DatabaseKind.Sqlite);
+
+public sealed class PointsMoneyTestsOnPostgres() : PointsMoneyTests(DatabaseKind.Postgres);

@@ -3,15 +3,30 @@ using static Tessaravond.Server.Tests.Support.TestTable;
 
 namespace Tessaravond.Server.Tests;
 
-public sealed class PoolMoneyTests : IAsyncLifetime
+public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
 {
-    private LiveServer server = null!;
+    private LiveServer? live;
 
-    public async Task InitializeAsync() => server = await LiveServer.StartAsync();
+    private LiveServer Server
+    {
+        get
+        {
+            Skip.If(live == null, "TESSARAVOND_TEST_POSTGRES is not set");
+            return live!;
+        }
+    }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public async Task InitializeAsync()
+    {
+        if (database == DatabaseKind.Sqlite || PostgresTestDatabase.BaseConnectionString != null) live = await LiveServer.StartAsync(database);
+    }
 
-    [Fact]
+    public async Task DisposeAsync()
+    {
+        if (live != null) await live.DisposeAsync();
+    }
+
+    [SkippableFact]
     public async Task TheMatchWinnerTakesEverySeatsFeeLessCommissionWithBotsStakedByTheHouse()
     {
         var table = await TableAsync("pool", "100", 4, humans: 2, bots: 2);
@@ -23,10 +38,10 @@ public sealed class PoolMoneyTests : IAsyncLifetime
         Assert.Equal((100m, 360m), await table.Players[1].BalancesAsync());
         Assert.Equal((100m, 0m), await table.Players[0].BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ASplitPaysEachShareAndEmptiesTheEscrow()
     {
         var table = await TableAsync("pool", "100", 3, humans: 3);
@@ -37,10 +52,10 @@ public sealed class PoolMoneyTests : IAsyncLifetime
         Assert.False((await table.EscrowAsync()).Closed);
         Ok(await table.Players[1].Credit("100"));
         Assert.Equal((0L, true), await table.EscrowAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheEntryFeeIsTheTablesFeeOncePerMatchEvenAcrossDeals()
     {
         var table = await TableAsync("deals", "50", 2, humans: 2);
@@ -52,7 +67,7 @@ public sealed class PoolMoneyTests : IAsyncLifetime
         Assert.Equal((150m, 0m), await player.BalancesAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ARefundReturnsWhatWasPaidOnceAndOnlyBeforeTheStart()
     {
         var table = await TableAsync("pool", "100", 3, humans: 3);
@@ -67,20 +82,20 @@ public sealed class PoolMoneyTests : IAsyncLifetime
         Refused(await late.Credit("100", "deposit_balance"));
         Assert.Equal((200m, 0m), await leaver.BalancesAsync());
         Assert.Equal((100m, 0m), await late.BalancesAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AnAbandonedTableGivesEveryStakeBack()
     {
         var table = await TableAsync("pool", "100", 3, humans: 2, bots: 1);
         Ok(await table.Players[0].Debit("100"));
         await table.SeatBotsAsync();
-        server.Clock.Advance(TimeSpan.FromHours(3));
-        await ((Tessaravond.Server.Money.IdleGameCloser)server.Services.GetService(typeof(Tessaravond.Server.Money.IdleGameCloser))!).CloseIdleGamesAsync();
+        Server.Clock.Advance(TimeSpan.FromHours(3));
+        await ((Tessaravond.Server.Money.IdleGameCloser)Server.Services.GetService(typeof(Tessaravond.Server.Money.IdleGameCloser))!).CloseIdleGamesAsync();
         Assert.Equal((200m, 0m), await table.Players[0].BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
     private async Task<TestTable> TableAsync(string mode, string fee, int maxPlayers, int humans, int bots = 0)
@@ -88,10 +103,14 @@ public sealed class PoolMoneyTests : IAsyncLifetime
         var players = new List<TestPlayer>();
         for (var i = 0; i < humans; i++)
         {
-            var player = await server.SignUpAsync();
-            await Audit.GrantAsync(server, player, 200m, 0m);
+            var player = await Server.SignUpAsync();
+            await Audit.GrantAsync(Server, player, 200m, 0m);
             players.Add(player);
         }
-        return await TestTable.OpenAsync(server, mode, fee, maxPlayers, players, bots);
+        return await TestTable.OpenAsync(Server, mode, fee, maxPlayers, players, bots);
     }
 }
+
+public sealed class PoolMoneyTestsOnSqlite() : PoolMoneyTests(DatabaseKind.Sqlite);
+
+public sealed class PoolMoneyTestsOnPostgres() : PoolMoneyTests(DatabaseKind.Postgres);

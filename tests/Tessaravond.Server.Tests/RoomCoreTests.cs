@@ -9,7 +9,7 @@ public sealed class RoomCoreTests : IAsyncLifetime
 {
     private LiveServer server = null!;
 
-    public async Task InitializeAsync() => server = await LiveServer.StartAsync(publishRoomsByHand: false);
+    public async Task InitializeAsync() => server = await LiveServer.StartAsync(publishRoomsByHand: false, DatabaseKind.Sqlite);
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 

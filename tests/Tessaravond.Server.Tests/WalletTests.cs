@@ -6,18 +6,33 @@ using static Tessaravond.Server.Tests.Support.TestTable;
 
 namespace Tessaravond.Server.Tests;
 
-public sealed class WalletTests : IAsyncLifetime
+public abstract class WalletTests(DatabaseKind database) : IAsyncLifetime
 {
-    private LiveServer server = null!;
+    private LiveServer? live;
 
-    public async Task InitializeAsync() => server = await LiveServer.StartAsync();
+    private LiveServer Server
+    {
+        get
+        {
+            Skip.If(live == null, "TESSARAVOND_TEST_POSTGRES is not set");
+            return live!;
+        }
+    }
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public async Task InitializeAsync()
+    {
+        if (database == DatabaseKind.Sqlite || PostgresTestDatabase.BaseConnectionString != null) live = await LiveServer.StartAsync(database);
+    }
 
-    [Fact]
+    public async Task DisposeAsync()
+    {
+        if (live != null) await live.DisposeAsync();
+    }
+
+    [SkippableFact]
     public async Task DepositsWaitForTheOperatorAndArePostedOnce()
     {
-        var player = await server.SignUpAsync();
+        var player = await Server.SignUpAsync();
         Ok(await player.Post("api/add-amount", ("amount", "100"), ("transaction_id", "18122026020509_" + player.UserId), ("note", "Desposit Amount of ₹100"),
             ("type", "credit"), ("wallet_type", "deposit_balance"), ("status", "success"), ("use", "account")));
         var screenshot = await ProfileTests.PostMultipart(player, "api/deposit", [("amount", "250"), ("utr", "UTR123"), ("transaction_id", "x"), ("note", "n"), ("type", "credit"), ("status", "pending"), ("use", "account")], ("image", "screenshot.jpg", TestImages.Jpeg));
@@ -33,14 +48,14 @@ public sealed class WalletTests : IAsyncLifetime
         Assert.False((await DecideAsync(ids[0], approve: true)).Status);
         Assert.True((await DecideAsync(ids[1], approve: false)).Status);
         Assert.Equal((250m, 0m), await player.BalancesAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AWithdrawalHoldsTheWinningAndIsPaidOrVoided()
     {
-        var player = await server.SignUpAsync();
-        await Audit.GrantAsync(server, player, 0m, 500m);
+        var player = await Server.SignUpAsync();
+        await Audit.GrantAsync(Server, player, 0m, 500m);
         Refused(await Withdraw(player, "100", "1", upi: null));
         Refused(await Withdraw(player, "100", "2", upi: "no-at-sign"));
         Ok(await Withdraw(player, "300", "3", upi: "asha@upi"));
@@ -49,25 +64,25 @@ public sealed class WalletTests : IAsyncLifetime
         var hold = (await player.Get("api/all-wallet-transaction"))["transactions"]![0]!["id"]!.GetValue<long>();
         Assert.True((await DecideAsync(hold, approve: false)).Status);
         Assert.Equal((0m, 500m), await player.BalancesAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ConcurrentSpendsOfOneWalletNeverSpendTheSameRupeeTwice()
     {
-        var player = await server.SignUpAsync();
-        await Audit.GrantAsync(server, player, 0m, 100m);
+        var player = await Server.SignUpAsync();
+        await Audit.GrantAsync(Server, player, 0m, 100m);
         var answers = await Task.WhenAll(Enumerable.Range(0, 24).Select(i => Withdraw(player, "100", "c" + i, upi: "asha@upi")));
         Assert.Single(answers, a => a["status"]!.GetValue<bool>());
         Assert.Equal((0m, 0m), await player.BalancesAsync());
-        await Audit.AssertCleanAsync(server);
+        await Audit.AssertCleanAsync(Server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task APlayerSeesOnlyTheirOwnTicketsAndChats()
     {
-        var asha = await server.SignUpAsync();
-        var mallory = await server.SignUpAsync();
+        var asha = await Server.SignUpAsync();
+        var mallory = await Server.SignUpAsync();
         Ok(await ProfileTests.PostMultipart(asha, "api/add-support", [("subject", "Payment"), ("description", "Not credited")], ("document", "screenshot.jpg", TestImages.Png)));
         var ticket = (await asha.Get("api/supports"))["data"]!["data"]![0]!;
         var id = ticket["id"]!.GetValue<long>().ToString();
@@ -91,5 +106,9 @@ public sealed class WalletTests : IAsyncLifetime
     }
 
     private Task<MoneyAnswer> DecideAsync(long id, bool approve) =>
-        server.Services.GetRequiredService<Database>().WriteAsync(db => server.Services.GetRequiredService<WalletService>().DecideAsync(db, id, approve));
+        Server.Services.GetRequiredService<Database>().WriteAsync(db => Server.Services.GetRequiredService<WalletService>().DecideAsync(db, id, approve));
 }
+
+public sealed class WalletTestsOnSqlite() : WalletTests(DatabaseKind.Sqlite);
+
+public sealed class WalletTestsOnPostgres() : WalletTests(DatabaseKind.Postgres);

@@ -14,8 +14,11 @@ public sealed class LiveServer : IAsyncDisposable
     private readonly WebApplication app;
     private int nextMobile = 9_000_000;
 
-    private LiveServer(WebApplication app, string dataDir, ManualClock clock)
+    private readonly string? postgres;
+
+    private LiveServer(WebApplication app, string dataDir, ManualClock clock, string? postgres)
     {
+        this.postgres = postgres;
         this.app = app;
         DataDir = dataDir;
         Clock = clock;
@@ -36,14 +39,18 @@ public sealed class LiveServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
-    public static Task<LiveServer> StartAsync(params string[] settings) => StartAsync(publishRoomsByHand: true, settings);
+    public static Task<LiveServer> StartAsync(params string[] settings) => StartAsync(publishRoomsByHand: true, DatabaseKind.Sqlite, settings);
+
+    public static Task<LiveServer> StartAsync(DatabaseKind database, params string[] settings) => StartAsync(publishRoomsByHand: true, database, settings);
 
     /// <summary>With rooms published by hand the test plays the room service; otherwise the server's own room core decides.</summary>
-    public static async Task<LiveServer> StartAsync(bool publishRoomsByHand, params string[] settings)
+    public static async Task<LiveServer> StartAsync(bool publishRoomsByHand, DatabaseKind database, params string[] settings)
     {
+        var postgres = database == DatabaseKind.Postgres ? PostgresTestDatabase.NewConnectionString() : null;
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-test-" + Guid.NewGuid().ToString("N"));
         var clock = new ManualClock();
         var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning" };
+        if (postgres != null) args.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres]);
         args.AddRange(settings);
         var app = ServerHost.Build(args.ToArray(), services =>
         {
@@ -52,7 +59,7 @@ public sealed class LiveServer : IAsyncDisposable
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
-        return new LiveServer(app, dataDir, clock);
+        return new LiveServer(app, dataDir, clock, postgres);
     }
 
     public string NewMobile() => "98" + Interlocked.Increment(ref nextMobile).ToString("D8");
@@ -99,6 +106,7 @@ public sealed class LiveServer : IAsyncDisposable
         Http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
+        if (postgres != null) await PostgresTestDatabase.DropAsync(postgres);
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -1,0 +1,7 @@
+namespace Tessaravond.Server.Tests.Support;
+
+public enum DatabaseKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,27 @@
+using Npgsql;
+
+namespace Tessaravond.Server.Tests.Support;
+
+/// <summary>A throwaway PostgreSQL database on the server named by TESSARAVOND_TEST_POSTGRES; tests skip without it.</summary>
+public static class PostgresTestDatabase
+{
+    public static string? BaseConnectionString => Environment.GetEnvironmentVariable("TESSARAVOND_TEST_POSTGRES") is { Length: > 0 } value ? value : null;
+
+    public static string NewConnectionString()
+    {
+        Skip.If(BaseConnectionString == null, "TESSARAVOND_TEST_POSTGRES is not set");
+        return new NpgsqlConnectionStringBuilder(BaseConnectionString) { Database = "tessaravond_test_" + Guid.NewGuid().ToString("N")[..16], Pooling = true, MaxPoolSize = 200 }.ConnectionString;
+    }
+
+    public static async Task DropAsync(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var name = builder.Database!;
+        NpgsqlConnection.ClearAllPools();
+        builder.Database = "postgres";
+        await using var connection = new NpgsqlConnection(builder.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)", connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
