@@ -1,3 +1,5 @@
+using Tessaravond.Engine;
+
 namespace Rummy.Cards;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class CardDetails
     public string secondaryGroupNumber;
     public string groupNumber = "";
     public string groupName = "";
+    public Sprite? sprite;
+    public Sprite? jokerSprite;
     public bool distributed;
     public bool isJoker;
     public string dakName = "";
@@ -23,6 +27,11 @@ public sealed class CardDetails
         secondaryName = "0";
         secondaryGroupNumber = "0";
     }
+
+    /// <summary>The face to draw everywhere: the joker face for the whole deal while the card is a joker.</summary>
+    public Sprite? GetImage() => isJoker ? jokerSprite : sprite;
+
+    public Sprite? GetNotmalImage() => sprite;
 
     public bool IsPlaceholder => name == PlaceholderName;
 

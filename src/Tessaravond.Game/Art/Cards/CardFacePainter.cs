@@ -94,7 +94,7 @@ public sealed class CardFacePainter
         {
             var q = (Place(p) - origin) / height;
             return StrokeGlyphs.TextDistance(rank, new Vector2(q.X / squeeze, q.Y), IndexStroke, spacing) * height * MathF.Min(1, squeeze + 0.2f);
-        }, ink, canvas.Everything);
+        }, ink, Box(Place(origin - new Vector2(3 * Scale)), Place(origin + new Vector2(14, 18) * Scale)));
         var glyphWidth = StrokeGlyphs.TextWidth(rank, spacing) * squeeze * height;
         var pipCentre = origin + new Vector2(MathF.Max(glyphWidth, 0.6f * height) / 2, height + 8f * Scale);
         PaintPip(canvas, suit, ink, p => Place(p), pipCentre, 5.6f * Scale, flipped: false);
@@ -127,7 +127,7 @@ public sealed class CardFacePainter
         canvas.Paint(p => MathF.Abs(SignedDistance.RoundedBox(p - frameCentre, half, 3 * Scale)) - 0.9f * Scale, CardPalette.GoldDeep, canvas.Everything);
         var letterHeight = 22f * Scale;
         var letterOrigin = frameCentre - new Vector2(0.3f * letterHeight, letterHeight * 0.62f);
-        canvas.Paint(p => StrokeGlyphs.TextDistance(rank, (p - letterOrigin) / letterHeight, 0.1f) * letterHeight, ink, canvas.Everything);
+        canvas.Paint(p => StrokeGlyphs.TextDistance(rank, (p - letterOrigin) / letterHeight, 0.1f) * letterHeight, ink, Box(frameCentre - half, frameCentre + half));
         PaintCrown(canvas, frameCentre - new Vector2(0, half.Y - 6 * Scale), CardPalette.Gold);
         PaintPip(canvas, suit, ink, p => p, frameCentre + new Vector2(0, half.Y - 7 * Scale), 5 * Scale, flipped: false);
     }
@@ -137,13 +137,13 @@ public sealed class CardFacePainter
         var w = 7f * Scale;
         var h = 4.5f * Scale;
         Vector2[] crown = [at + new Vector2(-w, h), at + new Vector2(-w, -h), at + new Vector2(-w / 2, 0), at + new Vector2(0, -h), at + new Vector2(w / 2, 0), at + new Vector2(w, -h), at + new Vector2(w, h)];
-        canvas.Paint(p => SignedDistance.Polygon(p, crown), colour, canvas.Everything);
+        canvas.Paint(p => SignedDistance.Polygon(p, crown), colour, Box(at - new Vector2(w, h), at + new Vector2(w, h)));
     }
 
     private static void PaintPip(PixelCanvas canvas, Suit suit, Rgba ink, Func<Vector2, Vector2> place, Vector2 at, float size, bool flipped)
     {
         var sign = flipped ? -1f : 1f;
-        canvas.Paint(p => SuitShape.Distance(suit, (place(p) - at) * sign / size) * size, ink, canvas.Everything);
+        canvas.Paint(p => SuitShape.Distance(suit, (place(p) - at) * sign / size) * size, ink, Around(canvas, place, at, size * 1.2f));
     }
 
     private static void PaintJokerFrame(PixelCanvas canvas)
@@ -157,10 +157,11 @@ public sealed class CardFacePainter
     {
         var centre = new Vector2(canvas.Width / 2f + 3 * Scale, canvas.Height * 0.62f);
         var half = new Vector2(17f, 6.5f) * Scale;
-        canvas.Paint(p => SignedDistance.RoundedBox(p - centre, half, 3 * Scale), CardPalette.JokerPurple.WithAlpha(235), canvas.Everything);
+        var band = Box(centre - half, centre + half);
+        canvas.Paint(p => SignedDistance.RoundedBox(p - centre, half, 3 * Scale), CardPalette.JokerPurple.WithAlpha(235), band);
         var height = 8.5f * Scale;
         var origin = centre - new Vector2(StrokeGlyphs.TextWidth("JOKER") * height / 2, height / 2);
-        canvas.Paint(p => StrokeGlyphs.TextDistance("JOKER", (p - origin) / height, 0.12f) * height, CardPalette.Gold, canvas.Everything);
+        canvas.Paint(p => StrokeGlyphs.TextDistance("JOKER", (p - origin) / height, 0.12f) * height, CardPalette.Gold, band);
     }
 
     private static void PaintVerticalWord(PixelCanvas canvas, string word, Rgba ink, bool upsideDown)
@@ -175,7 +176,7 @@ public sealed class CardFacePainter
             {
                 var q = upsideDown ? size - p : p;
                 return StrokeGlyphs.TextDistance(letter, (q - origin) / height, 0.13f) * height;
-            }, ink, canvas.Everything);
+            }, ink, upsideDown ? Box(size - origin, size - origin - new Vector2(height)) : Box(origin, origin + new Vector2(height)));
         }
     }
 
@@ -191,6 +192,17 @@ public sealed class CardFacePainter
         }
         return SignedDistance.Polygon(p, corners);
     }
+
+    /// <summary>The pixel box around a point of a possibly upside-down placement, so a small shape visits only its own pixels.</summary>
+    private static (int, int, int, int) Around(PixelCanvas canvas, Func<Vector2, Vector2> place, Vector2 at, float reach)
+    {
+        var centre = place(at);
+        return Box(centre - new Vector2(reach), centre + new Vector2(reach));
+    }
+
+    private static (int, int, int, int) Box(Vector2 min, Vector2 max) =>
+        ((int)MathF.Floor(MathF.Min(min.X, max.X)) - 2, (int)MathF.Floor(MathF.Min(min.Y, max.Y)) - 2,
+         (int)MathF.Ceiling(MathF.Max(min.X, max.X)) + 2, (int)MathF.Ceiling(MathF.Max(min.Y, max.Y)) + 2);
 
     private static Vector2[] Corners() => [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
 }

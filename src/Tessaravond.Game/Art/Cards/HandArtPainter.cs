@@ -74,6 +74,16 @@ public sealed class HandArtPainter
         return canvas;
     }
 
+    /// <summary>A white ring (tinted green or red on screen) drawn as a radial fill around the local seat.</summary>
+    public PixelCanvas PaintTurnRing(float diameter)
+    {
+        var px = (int)(diameter * Scale);
+        var canvas = new PixelCanvas(px, px);
+        var centre = new Vector2(px / 2f);
+        canvas.Paint(p => MathF.Abs(SignedDistance.Circle(p, centre, px / 2f - 3.5f * Scale)) - 2.6f * Scale, CardPalette.White, canvas.Everything);
+        return canvas;
+    }
+
     private static float Lattice(Vector2 p, float cell)
     {
         var u = MathF.Abs((p.X + p.Y) / cell % 1 + 1) % 1;

@@ -1,0 +1,52 @@
+using Tessaravond.Engine;
+
+namespace Rummy.Cards;
+
+/// <summary>The discard button: enabled while the hand holds the drawn card and exactly one card is selected.</summary>
+public sealed class DecleareButtonToggle : Component
+{
+    public static DecleareButtonToggle? instance
+    {
+        get => ClientContext.CurrentOrNull?.Instances.Get<DecleareButtonToggle>() is { IsDestroyed: false } live ? live : null;
+        set => ClientContext.Current.Instances.Set(value);
+    }
+
+    public Node[] cardGroups = [];
+    public DroppedCatcher? droppedCatcher;
+    public Button? button;
+    public Card? selectedCard;
+
+    public override void Start()
+    {
+        instance = this;
+        button = GetComponent<Button>();
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(OnClick);
+        CheckSelected();
+    }
+
+    public void CheckSelected()
+    {
+        selectedCard = null;
+        SetInteractable(false);
+        if (PlayerCards.instance is not { pickedCard: true }) return;
+        var selected = cardGroups.Select(g => g.GetComponent<CardGroup>()).OfType<CardGroup>()
+            .SelectMany(g => g.Cards()).Where(c => c.selected).ToList();
+        if (selected.Count != 1) return;
+        selectedCard = selected[0];
+        SetInteractable(true);
+    }
+
+    /// <summary>The discard itself starts the hand's end of turn, so the button does not start it a second time.</summary>
+    public void OnClick()
+    {
+        if (selectedCard == null || PlayerCards.instance is not { pickedCard: true }) return;
+        droppedCatcher?.OnDrop(selectedCard.Node, false);
+    }
+
+    private void SetInteractable(bool interactable)
+    {
+        if (button != null) button.Interactable = interactable;
+    }
+}

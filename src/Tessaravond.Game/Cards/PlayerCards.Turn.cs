@@ -1,0 +1,96 @@
+using Tessaravond.Engine;
+
+namespace Rummy.Cards;
+
+public sealed partial class PlayerCards
+{
+    public const int TurnSeconds = 30;
+    private const float HighlightScale = 1.1f;
+    private const double HighlightSeconds = 0.3;
+    private const double DropSettleSeconds = 0.3;
+
+    public void OnTurnReceived(int? rto = null)
+    {
+        VibrateIfWanted();
+        GameDebug.Log("Received turn with rto: " + rto);
+        table?.PlaySound("Player Turn");
+        canPickCard = true;
+        pickedCard = GetCardsCounting() > HandSize;
+        if (pickedCard) canPickCard = false;
+        else Highlight(pickCardObject);
+        Highlight(dropCardObject);
+        myTurn = true;
+        if (rto is not { } used || used <= TurnSeconds) StartTask(() => StartTurnTimer(rto));
+        else StartTask(() => StartWaitingTimer(used - TurnSeconds));
+        table?.CheckShowCards();
+        SetButtonsInteractable(true);
+        if (turnCounter < 1 && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
+        table?.RecordPoints(LocalUserId, points);
+    }
+
+    public void GivenTurn()
+    {
+        canPickCard = false;
+        pickedCard = false;
+        myTurn = false;
+        table?.CheckShowCards();
+        SetButtonsInteractable(false);
+        Unhighlight(dropCardObject);
+    }
+
+    public void OnPickedCard(CardDetails cardDetails)
+    {
+        if (!canPickCard) return;
+        turnSkip = 0;
+        VibrateIfWanted();
+        if (turnInteractableButton.Length > 0) turnInteractableButton[0].Interactable = false;
+        canPickCard = false;
+        pickedCard = true;
+        turnCounter += 1;
+        var fifth = GroupAt(FifthGroup);
+        if (fifth == null) return;
+        var card = CreateCardObject(fifth.Node, cardDetails);
+        card.Node.SetAsFirstSibling();
+        fifth.StartLayout();
+        fifth.StartCheck();
+        Unhighlight(pickCardObject);
+        Unhighlight(dropCardObject);
+        lastPickedCard = card.Node;
+        if (ToggleAutoSort.IsOn)
+            foreach (var group in Groups) group.StartSetGroup(0);
+    }
+
+    public void StartDroppedCard() => StartTask(DroppedCard);
+
+    /// <summary>The local player discarded: the turn is over here; the host publishes the next one.</summary>
+    public async Task DroppedCard()
+    {
+        myTurn = false;
+        canPickCard = false;
+        pickedCard = false;
+        await Wait.Seconds(DropSettleSeconds);
+        table?.PlaySound("Drop Card");
+        CalculatePoints();
+        SetButtonsInteractable(false);
+        Unhighlight(dropCardObject);
+    }
+
+    private static void Highlight(Node? spot)
+    {
+        if (spot == null) return;
+        spot.ScaleTo(HighlightScale, HighlightSeconds).SetEase(Ease.OutBack);
+        SetShadow(spot, true);
+    }
+
+    private static void Unhighlight(Node? spot)
+    {
+        if (spot == null) return;
+        spot.ScaleTo(1f, HighlightSeconds).SetEase(Ease.InCubic);
+        SetShadow(spot, false);
+    }
+
+    private static void SetShadow(Node spot, bool on)
+    {
+        if (spot.GetComponent<Shadow>() is { } shadow) shadow.Enabled = on;
+    }
+}
