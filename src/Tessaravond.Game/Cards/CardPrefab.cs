@@ -5,8 +5,9 @@ using Tessaravond.Engine;
 namespace Rummy.Cards;
 
 /// <summary>
-/// Builds the object of one hand card: a drop shadow, then the face (second child) carrying the
-/// wild-joker badge as its first child, under an opacity group that lets drops pass while dragged.
+/// Builds the object of one hand card: a clear base that keeps catching the pointer while the face is
+/// lifted, then the face (second child, with its shadow) carrying the wild-joker badge as its first child,
+/// under an opacity group that lets drops pass while dragged.
 /// </summary>
 public sealed class CardPrefab
 {
@@ -19,7 +20,7 @@ public sealed class CardPrefab
         var node = parent.CreateChild(name);
         node.Rect.AnchorAt(Vector2.Zero, Vector2.Zero, CardSizes.Card);
         node.AddComponent<OpacityGroup>().Alpha = 0f;
-        AddShadow(node);
+        AddBase(node);
         var face = AddFace(node);
         AddBadge(face);
         var card = node.AddComponent<Card>();
@@ -28,14 +29,11 @@ public sealed class CardPrefab
         return node;
     }
 
-    private static void AddShadow(Node card)
+    private static void AddBase(Node card)
     {
-        var shadow = card.CreateChild("Shadow");
-        shadow.Rect.AnchorAt(Vector2.Zero, new Vector2(1.5f, 2.5f), CardSizes.Card);
-        var image = shadow.AddComponent<Image>();
-        image.Color = new Color(0, 0, 0, 0.28f);
-        image.CornerRadius = CardSizes.CornerRadius;
-        image.RaycastTarget = false;
+        var hitArea = card.CreateChild("Base");
+        hitArea.Rect.AnchorAt(Vector2.Zero, Vector2.Zero, CardSizes.Card);
+        hitArea.AddComponent<Image>().Color = Color.Clear;
     }
 
     private static Node AddFace(Node card)
@@ -43,6 +41,9 @@ public sealed class CardPrefab
         var face = card.CreateChild("Face");
         face.Rect.AnchorAt(Vector2.Zero, Vector2.Zero, CardSizes.Card);
         face.AddComponent<Image>();
+        var shadow = face.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.3f);
+        shadow.EffectDistance = new Vector2(1.5f, 2f);
         return face;
     }
 

@@ -10,7 +10,7 @@ internal sealed class HandFixture : IDisposable
 {
     public HandFixture(string? jokerRank = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameSeconds: 0.05);
         Client = Host.CreateClient("hand");
         Hands = new TestHands(jokerRank);
         Area = Client.Invoke(() =>
@@ -55,6 +55,22 @@ internal sealed class HandFixture : IDisposable
     public string PathOf(Card card) => Get(() => card.Node.Path);
 
     public string Hints() => Get(() => string.Join(" | ", Area.Groups.Select(g => g.stripHint!.Text)));
+
+    /// <summary>The player's turn with a card drawn from the closed deck.</summary>
+    public void TurnWithDraw(string drawn)
+    {
+        Do(() =>
+        {
+            Hand.OnTurnReceived();
+            Hand.OnPickedCard(Hands.Card(drawn));
+        });
+        Advance(2);
+    }
+
+    public void Select(params string[] codes) => Do(() =>
+    {
+        foreach (var code in codes) CardOf(code).DoSelectCard();
+    });
 
     public void Dispose() => Host.Dispose();
 
