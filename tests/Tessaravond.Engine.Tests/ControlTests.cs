@@ -105,6 +105,11 @@ public class ControlTests
         scene.Client.Input.Scroll(new Vector2(100, 200), new Vector2(0, -2));
         scene.Host.Step();
         Assert.Equal(100f - 80f, scroll.Content.Rect.WorldRect.Y, 3);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        for (var i = 9; i >= 4; i--) scroll.Content.Find($"row{i}")!.Destroy();
+        scene.Host.Advance(0.1);
+        Assert.Equal(100f - 100f, scroll.Content.Rect.WorldRect.Y, 3);
     }
 
     [Fact]

@@ -79,6 +79,29 @@ public class LayoutTests
     }
 
     [Fact]
+    public void ControlledChildrenWithoutElementsShareEquallyAndShortRowsSqueezeTowardsMinimums()
+    {
+        using var scene = new TestScene();
+        var (row, children) = Row(90, 50, 5, 5, 5);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildControlWidth = true;
+        group.ChildForceExpandWidth = true;
+        scene.Host.Step();
+        Assert.Equal([30f, 30f, 30f], children.Select(c => c.Rect.Size.X));
+
+        children[2].SetActive(false);
+        row.Rect.Width = 60;
+        group.ChildForceExpandWidth = false;
+        var a = children[0].AddComponent<LayoutElement>();
+        (a.MinWidth, a.PreferredWidth) = (10, 50);
+        var b = children[1].AddComponent<LayoutElement>();
+        (b.MinWidth, b.PreferredWidth) = (40, 50);
+        scene.Host.Step();
+        Assert.Equal(18f, children[0].Rect.Size.X, 3);
+        Assert.Equal(42f, children[1].Rect.Size.X, 3);
+    }
+
+    [Fact]
     public void ForceExpandWithoutSizeControlSpreadsTheSlots()
     {
         using var scene = new TestScene();

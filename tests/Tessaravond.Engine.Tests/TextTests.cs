@@ -37,6 +37,9 @@ public class TextTests
         Assert.Equal(new Vector2(25, 12), layout.Runs[1].Position);
         Assert.Equal(36f, layout.Height, 3);
 
+        var longWord = TextLayouter.Layout(Request("ab abcdefghijkl", 25, 100), metrics);
+        Assert.Equal(["ab", "abcde", "fghij", "kl"], longWord.Runs.Select(r => r.Text.Trim()));
+
         var centred = TextLayouter.Layout(Request("ab", 100, 100, Alignment.Center), metrics);
         Assert.Equal(new Vector2(45, 44), centred.Runs[0].Position);
     }

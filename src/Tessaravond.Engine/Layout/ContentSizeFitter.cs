@@ -5,9 +5,12 @@ namespace Tessaravond.Engine;
 /// <summary>Sizes its node to what its content asks for (a layout group's children, a label's text).</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => horizontalFit; set { horizontalFit = value; Context.Layout.MarkDirty(); } }
+
+    public FitMode VerticalFit { get => verticalFit; set { verticalFit = value; Context.Layout.MarkDirty(); } }
 
     public override void OnEnable() => Context.Layout.MarkDirty();
 

@@ -12,6 +12,11 @@ public abstract class LayoutGroup : Component, ILayoutElement
     private Padding padding;
     private float spacing;
     private Alignment childAlignment = Alignment.TopLeft;
+    private bool childControlWidth;
+    private bool childControlHeight;
+    private bool childForceExpandWidth;
+    private bool childForceExpandHeight;
+    private bool reverseArrangement;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }
@@ -23,16 +28,16 @@ public abstract class LayoutGroup : Component, ILayoutElement
     public Alignment ChildAlignment { get => childAlignment; set { childAlignment = value; Context.Layout.MarkDirty(); } }
 
     /// <summary>Sizes the children to their preferred (and flexible) widths.</summary>
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth { get => childControlWidth; set { childControlWidth = value; Context.Layout.MarkDirty(); } }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight { get => childControlHeight; set { childControlHeight = value; Context.Layout.MarkDirty(); } }
 
     /// <summary>Shares spare width among the children.</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set { childForceExpandWidth = value; Context.Layout.MarkDirty(); } }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set { childForceExpandHeight = value; Context.Layout.MarkDirty(); } }
 
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement { get => reverseArrangement; set { reverseArrangement = value; Context.Layout.MarkDirty(); } }
 
     public float MinWidth => -1;
 
@@ -78,30 +83,32 @@ public abstract class LayoutGroup : Component, ILayoutElement
         }
     }
 
+    // Controlled sizes: preferred when they fit, spare room shared by flexibility, squeezed towards minimums when short.
     private void SizeAlongMain(Span<float> sizes, float available, int axis)
     {
-        var flexibleTotal = 0f;
-        var total = 0f;
-        for (var i = 0; i < laidOut.Count; i++)
+        if (!Controls(axis))
         {
-            var child = laidOut[i];
-            if (!Controls(axis))
-            {
-                sizes[i] = Get(child.Rect.Size, axis);
-                continue;
-            }
-            var asked = LayoutSizes.Of(child, axis);
-            sizes[i] = asked.Preferred;
-            flexibleTotal += ForceExpands(axis) ? Math.Max(1, asked.Flexible) : asked.Flexible;
-            total += asked.Preferred;
+            for (var i = 0; i < laidOut.Count; i++) sizes[i] = Get(laidOut[i].Rect.Size, axis);
+            return;
         }
-        var spare = available - total - spacing * (laidOut.Count - 1);
-        if (!Controls(axis) || spare <= 0 || flexibleTotal <= 0) return;
+        float totalMin = 0, totalPreferred = 0, totalFlexible = 0;
+        Span<LayoutSizes> asked = laidOut.Count <= 128 ? stackalloc LayoutSizes[laidOut.Count] : new LayoutSizes[laidOut.Count];
         for (var i = 0; i < laidOut.Count; i++)
         {
-            var flexible = LayoutSizes.Of(laidOut[i], axis).Flexible;
-            if (ForceExpands(axis)) flexible = Math.Max(1, flexible);
-            sizes[i] += spare * flexible / flexibleTotal;
+            var own = LayoutSizes.Of(laidOut[i], axis);
+            asked[i] = ForceExpands(axis) ? own with { Flexible = Math.Max(1, own.Flexible) } : own;
+            totalMin += asked[i].Min;
+            totalPreferred += asked[i].Preferred;
+            totalFlexible += asked[i].Flexible;
+        }
+        var room = available - spacing * (laidOut.Count - 1);
+        var squeeze = room >= totalPreferred || totalPreferred <= totalMin ? 1f : Math.Clamp((room - totalMin) / (totalPreferred - totalMin), 0f, 1f);
+        var spare = Math.Max(0, room - totalPreferred);
+        for (var i = 0; i < laidOut.Count; i++)
+        {
+            var size = asked[i].Min + (asked[i].Preferred - asked[i].Min) * squeeze;
+            if (totalFlexible > 0) size += spare * asked[i].Flexible / totalFlexible;
+            sizes[i] = size;
         }
     }
 
@@ -130,7 +137,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
         var total = 0f;
         foreach (var child in laidOut)
         {
-            var size = LayoutSizes.Of(child, axis).Preferred;
+            var size = Asked(child, axis).Preferred;
             total = axis == MainAxis ? total + size : Math.Max(total, size);
         }
         if (axis == MainAxis && laidOut.Count > 1) total += spacing * (laidOut.Count - 1);
@@ -142,8 +149,10 @@ public abstract class LayoutGroup : Component, ILayoutElement
         laidOut.Clear();
         foreach (var child in Node.Children)
             if (child.ActiveSelf && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true, IsActiveAndEnabled: true }) laidOut.Add(child);
-        if (ReverseArrangement) laidOut.Reverse();
+        if (reverseArrangement) laidOut.Reverse();
     }
+
+    private LayoutSizes Asked(Node child, int axis) => Controls(axis) ? LayoutSizes.Of(child, axis) : LayoutSizes.Current(child, axis);
 
     private bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;
 

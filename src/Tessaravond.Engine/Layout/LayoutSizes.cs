@@ -3,7 +3,14 @@ namespace Tessaravond.Engine;
 /// <summary>What a node asks of a layout along one axis: its minimum, preferred and flexible sizes.</summary>
 internal readonly record struct LayoutSizes(float Min, float Preferred, float Flexible)
 {
-    /// <summary>Asks the node's layout elements; a node without any prefers its current size.</summary>
+    /// <summary>A node whose size the layout leaves alone asks for exactly the size it has.</summary>
+    public static LayoutSizes Current(Node node, int axis)
+    {
+        var size = axis == 0 ? node.Rect.Size.X : node.Rect.Size.Y;
+        return new LayoutSizes(size, size, 0);
+    }
+
+    /// <summary>Asks the node's layout elements; a node without any asks for nothing (zero, not flexible).</summary>
     public static LayoutSizes Of(Node node, int axis)
     {
         float min = -1, preferred = -1, flexible = -1;
@@ -21,7 +28,6 @@ internal readonly record struct LayoutSizes(float Min, float Preferred, float Fl
             flexible = Math.Max(flexible, axis == 0 ? element.FlexibleWidth : element.FlexibleHeight);
         }
         if (explicitElement != null) Override(explicitElement, axis, ref min, ref preferred, ref flexible);
-        if (preferred < 0) preferred = axis == 0 ? node.Rect.Size.X : node.Rect.Size.Y;
         min = Math.Max(0, min);
         return new LayoutSizes(min, Math.Max(min, preferred), Math.Max(0, flexible));
     }

@@ -32,6 +32,7 @@ public static class TextLayouter
     private static TextLayout LayoutAtScale(in TextLayoutRequest request, RichText rich, IFontMetrics metrics, float scale)
     {
         var atoms = Atomize(request, rich, metrics, scale);
+        if (request.Wrap) atoms = SplitLongWords(atoms, request.BoxWidth, metrics);
         var lines = BreakLines(atoms, request.Wrap ? request.BoxWidth : float.PositiveInfinity);
         var heights = new List<float>(lines.Count);
         foreach (var line in lines) heights.Add(LineHeight(line, request, metrics, scale));
@@ -62,6 +63,32 @@ public static class TextLayouter
             }
         }
         return atoms;
+    }
+
+    // A word wider than the whole line is broken between characters rather than left to overflow.
+    private static List<TextAtom> SplitLongWords(List<TextAtom> atoms, float maxWidth, IFontMetrics metrics)
+    {
+        if (float.IsInfinity(maxWidth) || maxWidth <= 0 || !atoms.Exists(a => a.Kind == TextAtomKind.Word && a.Width > maxWidth + 0.01f)) return atoms;
+        var split = new List<TextAtom>(atoms.Count + 4);
+        foreach (var atom in atoms)
+        {
+            if (atom.Kind != TextAtomKind.Word || atom.Width <= maxWidth + 0.01f)
+            {
+                split.Add(atom);
+                continue;
+            }
+            var start = 0;
+            while (start < atom.Text.Length)
+            {
+                var end = start + 1;
+                while (end < atom.Text.Length && metrics.MeasureWidth(atom.Text.AsSpan(start, end + 1 - start), atom.Size, atom.Style.Bold) <= maxWidth) end++;
+                var piece = atom.Text[start..end];
+                split.Add(atom with { Text = piece, Width = metrics.MeasureWidth(piece, atom.Size, atom.Style.Bold), Kind = TextAtomKind.Word });
+                if (end < atom.Text.Length) split.Add(atom with { Text = "", Width = 0, Kind = TextAtomKind.Space });
+                start = end;
+            }
+        }
+        return split;
     }
 
     private static TextAtomKind KindOf(char c) => c == '\n' ? TextAtomKind.LineBreak : c == ' ' || c == '\t' ? TextAtomKind.Space : TextAtomKind.Word;

@@ -6,6 +6,11 @@ namespace Tessaravond.Engine;
 public sealed class Label : Graphic, ILayoutElement
 {
     private string text = "";
+    private bool richText = true;
+    private float lineSpacing = 1f;
+    private bool wrap = true;
+    private bool bold;
+    private float fontSize = 24f;
     private TextLayout? cached;
     private TextLayoutRequest cachedRequest;
 
@@ -23,22 +28,62 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
-    public float FontSize { get; set; } = 24f;
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            fontSize = value;
+            OnTextChanged();
+        }
+    }
 
     /// <summary>The smallest size <see cref="TextOverflow.Shrink"/> goes down to.</summary>
     public float MinFontSize { get; set; } = 10f;
 
     public Alignment Alignment { get; set; } = Alignment.TopLeft;
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => bold;
+        set
+        {
+            bold = value;
+            OnTextChanged();
+        }
+    }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => wrap;
+        set
+        {
+            wrap = value;
+            OnTextChanged();
+        }
+    }
 
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            lineSpacing = value;
+            OnTextChanged();
+        }
+    }
 
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get => richText;
+        set
+        {
+            richText = value;
+            OnTextChanged();
+        }
+    }
 
     /// <summary>The text laid out in the current rect; recomputed only when something it depends on changed.</summary>
     public TextLayout Layout => LayoutFor(Rect.Size);

@@ -82,7 +82,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public override void Update(double dt)
     {
-        if (dragging || !Inertia || velocity == Vector2.Zero) return;
+        if (dragging) return;
+        KeepInBounds();
+        if (!Inertia || velocity == Vector2.Zero) return;
         var moved = MoveBy(velocity * (float)dt);
         velocity *= MathF.Pow(DecelerationRate, (float)dt);
         if (moved == Vector2.Zero || velocity.Length() < 1f) velocity = Vector2.Zero;
@@ -101,6 +103,14 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         var moved = before - after;
         if (moved != Vector2.Zero) OnValueChanged.Invoke(NormalizedPosition);
         return moved;
+    }
+
+    // Content that shrank, or grew smaller than the viewport, comes back within its bounds.
+    private void KeepInBounds()
+    {
+        if (Content == null) return;
+        if (Horizontal) SetOffset(0, Extent(0).Offset);
+        if (Vertical) SetOffset(1, Extent(1).Offset);
     }
 
     private Vector2 Offsets() => new(Extent(0).Offset, Extent(1).Offset);
