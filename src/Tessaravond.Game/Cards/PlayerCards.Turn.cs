@@ -47,6 +47,7 @@ public sealed partial class PlayerCards
         canPickCard = false;
         pickedCard = true;
         turnCounter += 1;
+        if (turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = true;
         var fifth = GroupAt(FifthGroup);
         if (fifth == null) return;
         var card = CreateCardObject(fifth.Node, cardDetails);

@@ -53,8 +53,12 @@ public sealed class RummyCards
         }
     }
 
-    /// <summary>The record of the first deck with this name: how discards, reloads and results name a card.</summary>
-    public CardDetails? FindCard(string cardName) => cardDaks.Count == 0 ? null : cardDaks[0].Find(cardName);
+    /// <summary>
+    /// The record of the first deck with this name: how discards, reloads and results name a card. A
+    /// placeholder is no card, so its name finds nothing.
+    /// </summary>
+    public CardDetails? FindCard(string cardName) =>
+        cardDaks.Count == 0 || cardName == CardDetails.PlaceholderName ? null : cardDaks[0].Find(cardName);
 
     /// <summary>The record at a deck index and 1-based slot, or null when either is out of range.</summary>
     public CardDetails? CardAt(int dakIndex, int slot)

@@ -53,6 +53,7 @@ public class RummyCardsTests
         Assert.Same(catalogue.cardDaks[0].cardDetails[0], catalogue.FindCard("1"));
         Assert.Null(catalogue.FindCard("99"));
         Assert.Null(catalogue.FindCard("x"));
+        Assert.Null(catalogue.FindCard("space"));
         Assert.Null(catalogue.CardAt(2, 1));
         Assert.Null(catalogue.CardAt(0, 58));
         Assert.Same(catalogue.cardDaks[1].cardDetails[56], catalogue.CardAt(1, 57));
