@@ -11,11 +11,13 @@ using Image = Tessaravond.Engine.Image;
 namespace Tessaravond.Bench;
 
 /// <summary>
-/// Times each frame's own work in the real window with the frame limiter off: first raylib drawing the cards
-/// directly (the floor), then the same cards as tweening nodes of the engine's tree, drawn by the desktop renderer.
+/// Times each frame's own work in the real window with the frame limiter off: raylib drawing the cards directly
+/// (the floor), and the same cards as tweening nodes of the engine's tree drawn by the desktop renderer. The two
+/// passes take turns in short slices, so both see the same load on the machine.
 /// </summary>
 public sealed class FramesBenchmark : IBenchmark
 {
+    private const int Slices = 10;
     private const int WarmupFrames = 30;
     private const float CardScale = 0.8f;
     private const double SwingSeconds = 1.5;
@@ -33,9 +35,7 @@ public sealed class FramesBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            var card = new BrandCardPainter(1f).PaintAlone(Suit.Hearts, CardScale);
-            var raw = RunRawPass(card, nodes, seconds);
-            var tree = RunEnginePass(card, nodes, seconds);
+            var (raw, tree) = Measure(nodes, seconds);
             Report("raw raylib", raw);
             Report("engine tree", tree);
             var rawP99 = Percentile(raw, 0.99);
@@ -50,60 +50,72 @@ public sealed class FramesBenchmark : IBenchmark
         }
     }
 
-    private static List<double> RunRawPass(PixelCanvas card, int nodes, double seconds)
+    private static (List<double> Raw, List<double> Tree) Measure(int nodes, double seconds)
     {
+        var card = new BrandCardPainter(1f).PaintAlone(Suit.Hearts, CardScale);
         var texture = RaylibPixels.Upload(card.Pixels, card.Width, card.Height);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var times = new List<double>();
-        var clock = Stopwatch.StartNew();
-        var frame = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
-        {
-            frame.Restart();
-            var t = clock.Elapsed.TotalSeconds;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.DarkGreen);
-            for (var i = 0; i < nodes; i++)
-            {
-                var (position, degrees) = CardPose(i, nodes, t);
-                var dest = new Rectangle(position.X, position.Y, texture.Width, texture.Height);
-                Raylib.DrawTexturePro(texture, source, dest, new Vector2(texture.Width / 2f, texture.Height / 2f), degrees, Color.White);
-            }
-            Raylib.EndDrawing();
-            times.Add(frame.Elapsed.TotalMilliseconds);
-        }
-        Raylib.UnloadTexture(texture);
-        return times.Skip(WarmupFrames).ToList();
-    }
-
-    private static List<double> RunEnginePass(PixelCanvas card, int nodes, double seconds)
-    {
         using var fonts = RaylibFonts.Load(FontLocator.Find());
         using var audio = RaylibAudio.Open();
-        var device = new DesktopDevice(fonts, audio, serverIsLocal: true);
-        var client = new ClientContext(new ClientOptions { Name = "frames", Device = device });
+        var client = new ClientContext(new ClientOptions { Name = "frames", Device = new DesktopDevice(fonts, audio, serverIsLocal: true) });
         var renderer = new RaylibRenderer(fonts);
         var input = new RaylibInputPump();
         client.Invoke(() => BuildCards(client, card, nodes));
-        var times = new List<double>();
+        var raw = new List<double>();
+        var tree = new List<double>();
         var clock = Stopwatch.StartNew();
-        var frame = Stopwatch.StartNew();
-        var last = 0.0;
-        while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+        for (var slice = 0; slice < Slices; slice++)
         {
-            frame.Restart();
-            var now = clock.Elapsed.TotalSeconds;
-            var viewport = DesktopWindow.Viewport();
-            input.Pump(client.Input, viewport);
-            client.RunFrame(now - last);
-            last = now;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.DarkGreen);
-            renderer.Draw(client.BuildDrawList(), viewport, Vector2.Zero);
-            Raylib.EndDrawing();
-            times.Add(frame.Elapsed.TotalMilliseconds);
+            var skip = slice == 0 ? WarmupFrames : 0;
+            raw.AddRange(TimeFrames(seconds / Slices, () => DrawRawFrame(texture, nodes, clock.Elapsed.TotalSeconds)).Skip(skip));
+            tree.AddRange(TimeFrames(seconds / Slices, dt => DrawTreeFrame(client, renderer, input, dt)).Skip(skip));
         }
-        return times.Skip(WarmupFrames).ToList();
+        Raylib.UnloadTexture(texture);
+        return (raw, tree);
+    }
+
+    private static List<double> TimeFrames(double seconds, Action frame) => TimeFrames(seconds, _ => frame());
+
+    /// <summary>Runs frames for <paramref name="seconds"/>, passing each the time since the last; returns each frame's milliseconds.</summary>
+    private static List<double> TimeFrames(double seconds, Action<double> frame)
+    {
+        var times = new List<double>();
+        var slice = Stopwatch.StartNew();
+        var watch = new Stopwatch();
+        var last = 0.0;
+        while (slice.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+        {
+            var now = slice.Elapsed.TotalSeconds;
+            watch.Restart();
+            frame(times.Count == 0 ? 1 / 60.0 : now - last);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+            last = now;
+        }
+        return times;
+    }
+
+    private static void DrawRawFrame(Texture2D texture, int nodes, double t)
+    {
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var origin = new Vector2(texture.Width / 2f, texture.Height / 2f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGreen);
+        for (var i = 0; i < nodes; i++)
+        {
+            var (position, degrees) = CardPose(i, nodes, t);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(position.X, position.Y, texture.Width, texture.Height), origin, degrees, Color.White);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void DrawTreeFrame(ClientContext client, RaylibRenderer renderer, RaylibInputPump input, double dt)
+    {
+        var viewport = DesktopWindow.Viewport();
+        input.Pump(client.Input, viewport);
+        client.RunFrame(dt);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGreen);
+        renderer.Draw(client.BuildDrawList(), viewport, Vector2.Zero);
+        Raylib.EndDrawing();
     }
 
     private static void BuildCards(ClientContext client, PixelCanvas card, int count)
@@ -129,7 +141,7 @@ public sealed class FramesBenchmark : IBenchmark
         node.MoveAnchoredTo(to, SwingSeconds).SetEase(Ease.InOutCubic).OnComplete(() => Swing(node, back, to, backDegrees, toDegrees));
     }
 
-    /// <summary>Where card <paramref name="index"/> is at time <paramref name="t"/>: swinging between two grid cells, eased in and out.</summary>
+    /// <summary>Where card <paramref name="index"/> is at time <paramref name="t"/>: swinging between two points, eased in and out.</summary>
     private static (Vector2 Position, float Degrees) CardPose(int index, int count, double t)
     {
         var (from, to, fromDegrees, toDegrees) = CardSwing(index, count);
@@ -142,7 +154,7 @@ public sealed class FramesBenchmark : IBenchmark
 
     private static (Vector2 From, Vector2 To, float FromDegrees, float ToDegrees) CardSwing(int index, int count)
     {
-        var columns = 10;
+        const int columns = 10;
         var rows = Math.Max(1, (count + columns - 1) / columns);
         var cell = new Vector2(LetterboxViewport.LogicalWidth / columns, LetterboxViewport.LogicalHeight / rows);
         var from = new Vector2((index % columns + 0.5f) * cell.X, (index / columns + 0.5f) * cell.Y);
