@@ -10,6 +10,7 @@ public sealed class BotHand
 {
     public const int GroupCount = 4;
     private const int DealtGroupSize = 3;
+    private const int GroupFourSize = 4;
 
     /// <summary>A routine stops re-running itself after this many re-runs since the last deal or discard.</summary>
     public const int RerunsPerRearrangement = 12;
@@ -34,6 +35,9 @@ public sealed class BotHand
     public bool AllSequenced => sequenced.All(flag => flag);
 
     public int CardCount => groups.Sum(group => group.Count);
+
+    /// <summary>Group 4 holds the card just picked, waiting for the discard choice.</summary>
+    public bool HoldsPickedCard => groups[GroupCount - 1].Count > GroupFourSize;
 
     public IEnumerable<CardDetails> AllCards => groups.SelectMany(group => group);
 
