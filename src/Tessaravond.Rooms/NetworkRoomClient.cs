@@ -16,8 +16,8 @@ namespace Tessaravond.Rooms;
 public sealed class NetworkRoomClient : RoomClientBase
 {
     private const int ClockSamples = 6;
-    private const int AcknowledgeEvery = 32;
-    private static readonly TimeSpan AcknowledgeInterval = TimeSpan.FromMilliseconds(200);
+    private const int AcknowledgeEvery = 256;
+    private static readonly TimeSpan AcknowledgeInterval = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
 
     private readonly Uri hubUrl;
@@ -118,7 +118,7 @@ public sealed class NetworkRoomClient : RoomClientBase
             .Build();
         hub.ServerTimeout = TimeSpan.FromSeconds(10);
         hub.KeepAliveInterval = TimeSpan.FromSeconds(3);
-        hub.On<byte[]>(RoomHubProtocol.MessageMethod, OnFrame);
+        hub.On<byte[][]>(RoomHubProtocol.MessageMethod, OnFrames);
         hub.Reconnecting += _ =>
         {
             LinkUp = false;
@@ -144,14 +144,13 @@ public sealed class NetworkRoomClient : RoomClientBase
         return webSocket;
     }
 
-    private void OnFrame(byte[] frame)
+    private void OnFrames(byte[][] frames)
     {
-        if (!RoomMessage.TryParseFrame(frame, out var sequence, out var message))
+        foreach (var frame in frames)
         {
-            Warn("Unreadable room message dropped");
-            return;
+            if (RoomMessage.TryParseFrame(frame, out var sequence, out var message)) Receive(sequence, message);
+            else Warn("Unreadable room message dropped");
         }
-        Receive(sequence, message);
         AcknowledgeReceived(force: false);
     }
 

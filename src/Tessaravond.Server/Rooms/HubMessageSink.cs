@@ -8,14 +8,15 @@ namespace Tessaravond.Server.Rooms;
 
 /// <summary>
 /// Queues a session's frames for one SignalR connection and writes them in order from its own loop, so a
-/// room's lock is never held across network I/O. A client that falls too far behind is cut off; it
-/// resumes from its replay buffer like any dropped connection.
+/// room's lock is never held across network I/O. Frames waiting together go out as one hub message. A
+/// client that falls too far behind is cut off; it resumes from its replay buffer like any dropped connection.
 /// </summary>
 internal sealed class HubMessageSink : IRoomMessageSink
 {
     private readonly Channel<byte[]> frames = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly ISingleClientProxy client;
     private readonly HubCallerContext connection;
+    private const int MaxBatch = 64;
     private readonly int backlogLimit;
     private int backlog;
 
@@ -44,10 +45,13 @@ internal sealed class HubMessageSink : IRoomMessageSink
     {
         try
         {
-            await foreach (var frame in frames.Reader.ReadAllAsync())
+            var batch = new List<byte[]>(MaxBatch);
+            while (await frames.Reader.WaitToReadAsync())
             {
-                await client.SendAsync(RoomHubProtocol.MessageMethod, frame);
-                Interlocked.Decrement(ref backlog);
+                batch.Clear();
+                while (batch.Count < MaxBatch && frames.Reader.TryRead(out var frame)) batch.Add(frame);
+                await client.SendAsync(RoomHubProtocol.MessageMethod, batch.ToArray());
+                Interlocked.Add(ref backlog, -batch.Count);
             }
         }
         catch (Exception) when (!connection.ConnectionAborted.IsCancellationRequested)

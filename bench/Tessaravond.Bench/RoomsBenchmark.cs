@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessaravond.Bench.Rooms;
+using Tessaravond.Server;
+
+namespace Tessaravond.Bench;
+
+/// <summary>
+/// Load on the room hub: tables of six network clients on loopback against a server in its own process,
+/// each client sending its events to the others and each table's first client turn changes to all; some
+/// connections killed mid-run must resume with nothing lost. With --sweep the send rate doubles step by
+/// step until the 99th percentile passes 50 ms.
+/// </summary>
+public sealed class RoomsBenchmark : IBenchmark
+{
+    private const int SlotMs = 1;
+    private const double SweepCeilingMs = 50;
+    private LatencyHistogram current = new();
+
+    public string Name => "rooms";
+
+    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S]]";
+
+    public async Task<int> RunAsync(BenchArgs args)
+    {
+        if (args.Flag("serve")) return await ServeAsync(args);
+        var tableCount = args.Int("tables", 100);
+        var seconds = args.Int("seconds", 30);
+        var kill = args.Int("kill", 0);
+        var turnSeconds = args.Double("turn-seconds", 5);
+        var sweep = args.Flag("sweep");
+        var fileLimit = FileDescriptorLimit.RaiseTo(1 << 20);
+        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit}");
+
+        var serverArguments = sweep ? new[] { "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000" } : [];
+        using var server = await LoadServerProcess.StartAsync(serverArguments);
+        var tables = Enumerable.Range(0, tableCount).Select(i => new LoadTable(i, server.Url, () => current)).ToArray();
+        await SeatAll(tables);
+
+        var steady = new LatencyHistogram();
+        var killed = new LatencyHistogram();
+        current = steady;
+        var usageBefore = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
+        var clock = Stopwatch.StartNew();
+        var resumeSeconds = double.NaN;
+        if (sweep)
+        {
+            await Sweep(tables, args.Int("step-seconds", 10), turnSeconds);
+        }
+        else
+        {
+            using var traffic = new CancellationTokenSource();
+            var running = Drive(tables, 1, turnSeconds, traffic.Token);
+            if (args.Flag("progress")) _ = ShowProgress(traffic.Token);
+            await Task.Delay(TimeSpan.FromSeconds(seconds / 2.0));
+            if (kill > 0) resumeSeconds = await KillAndResume(tables, kill, killed, steady);
+            await Task.Delay(TimeSpan.FromSeconds(seconds / 2.0));
+            await traffic.CancelAsync();
+            await running;
+        }
+        var elapsed = clock.Elapsed.TotalSeconds;
+        var usageAfter = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
+        await Task.Delay(TimeSpan.FromSeconds(3));
+
+        Report(tables, steady, killed, kill, resumeSeconds, elapsed, usageBefore, usageAfter);
+        foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
+        return 0;
+    }
+
+    private static async Task<int> ServeAsync(BenchArgs args)
+    {
+        FileDescriptorLimit.RaiseTo(1 << 20);
+        var dataDir = Directory.CreateTempSubdirectory("rooms-bench-").FullName;
+        var settings = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning" };
+        foreach (var name in new[] { "Rooms:EventsPerSecond", "Rooms:EventBurst" })
+        {
+            if (args.String(name) is { } value) settings.AddRange(["--" + name, value]);
+        }
+        var app = ServerHost.Build([.. settings]);
+        await ServerHost.PrepareAsync(app);
+        await app.StartAsync();
+        Console.WriteLine(LoadServerProcess.ListeningPrefix + app.Urls.First());
+        await Console.In.ReadToEndAsync();
+        await app.StopAsync();
+        return 0;
+    }
+
+    private static async Task SeatAll(LoadTable[] tables)
+    {
+        var clock = Stopwatch.StartNew();
+        await Parallel.ForEachAsync(tables, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (table, _) => await table.SeatAsync());
+        Console.WriteLine($"seated: {tables.Length * LoadTable.Seats} connections in {clock.Elapsed.TotalSeconds:F1} s");
+    }
+
+    /// <summary>Every client sends <paramref name="perSecond"/> events a second, spread evenly over one-millisecond slots.</summary>
+    private static async Task Drive(LoadTable[] tables, double perSecond, double turnSeconds, CancellationToken stop)
+    {
+        var trafficSlots = Math.Max(1, (int)Math.Round(1000 / perSecond / SlotMs));
+        var turnSlots = Math.Max(1, (int)Math.Round(turnSeconds * 1000 / SlotMs));
+        var seats = tables.SelectMany(t => Enumerable.Range(0, LoadTable.Seats).Select(seat => (Table: t, Seat: seat))).ToArray();
+        using var ticker = new PeriodicTimer(TimeSpan.FromMilliseconds(SlotMs));
+        var clock = Stopwatch.StartNew();
+        long tick = 0;
+        try
+        {
+            while (await ticker.WaitForNextTickAsync(stop))
+            {
+                // A timer tick can come late; the slots it skipped are sent now rather than dropped.
+                var due = (long)(clock.Elapsed.TotalMilliseconds / SlotMs);
+                for (; tick < due; tick++)
+                {
+                    var trafficSlot = (int)(tick % trafficSlots);
+                    for (var i = trafficSlot; i < seats.Length; i += trafficSlots) _ = seats[i].Table.SendTraffic(seats[i].Seat);
+                    var turnSlot = (int)(tick % turnSlots);
+                    for (var i = turnSlot; i < tables.Length; i += turnSlots) _ = tables[i].SendTurn();
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The run is over.
+        }
+    }
+
+    /// <summary>Once a second: the generator's thread pool and garbage collections, which bound what it can measure.</summary>
+    private async Task ShowProgress(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"progress: threads={ThreadPool.ThreadCount} queued={ThreadPool.PendingWorkItemCount} gc_pause_ms={GC.GetTotalPauseDuration().TotalMilliseconds:F0} gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)} p99_so_far_ms={current.PercentileMs(99):F1}"));
+            await Task.Delay(1000, CancellationToken.None);
+        }
+    }
+
+    private async Task<double> KillAndResume(LoadTable[] tables, int kill, LatencyHistogram killed, LatencyHistogram steady)
+    {
+        var random = new Random(4);
+        var victims = tables.SelectMany(t => t.Clients).OrderBy(_ => random.Next()).Take(kill).ToArray();
+        current = killed;
+        var clock = Stopwatch.StartNew();
+        foreach (var victim in victims) victim.SimulateConnectionLoss();
+        while (victims.Any(v => !v.IsConnectedAndReady) && clock.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(10);
+        var resumed = clock.Elapsed.TotalSeconds;
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        current = steady;
+        Console.WriteLine($"killed: {kill} connections; {victims.Count(v => v.IsConnectedAndReady)} resumed in {resumed:F2} s");
+        return resumed;
+    }
+
+    private async Task Sweep(LoadTable[] tables, int stepSeconds, double turnSeconds)
+    {
+        Console.WriteLine("sweep: events_per_client_s  events_per_s  outbound_per_s  p50_ms  p99_ms  max_ms");
+        for (var perSecond = 1.0; perSecond <= 64; perSecond *= 2)
+        {
+            var step = new LatencyHistogram();
+            current = step;
+            var receivedBefore = tables.Sum(t => t.Received);
+            var sentBefore = tables.Sum(t => t.EventsSent);
+            var clock = Stopwatch.StartNew();
+            using (var traffic = new CancellationTokenSource(TimeSpan.FromSeconds(stepSeconds)))
+            {
+                await Drive(tables, perSecond, turnSeconds, traffic.Token);
+            }
+            await Task.Delay(TimeSpan.FromSeconds(2));
+            var seconds = clock.Elapsed.TotalSeconds - 2;
+            var events = (tables.Sum(t => t.EventsSent) - sentBefore) / seconds;
+            var deliveries = (tables.Sum(t => t.Received) - receivedBefore) / seconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sweep: {perSecond,6:F0} {events,12:F0} {deliveries + events,14:F0} {step.PercentileMs(50),7:F2} {step.PercentileMs(99),7:F2} {step.MaxMs,7:F1}"));
+            if (step.PercentileMs(99) > SweepCeilingMs) break;
+        }
+    }
+
+    private static void Report(LoadTable[] tables, LatencyHistogram steady, LatencyHistogram killed, int kill, double resumeSeconds,
+        double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after)
+    {
+        var events = tables.Sum(t => t.EventsSent);
+        var received = tables.Sum(t => t.Received);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"throughput: events_per_s={events / elapsed:F0} deliveries_per_s={received / elapsed:F0} outbound_messages_per_s={(received + events) / elapsed:F0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"steady: events={steady.Count} p50_ms={steady.PercentileMs(50):F3} p99_ms={steady.PercentileMs(99):F3} max_ms={steady.MaxMs:F1}"));
+        if (kill > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"kill window: events={killed.Count} p50_ms={killed.PercentileMs(50):F3} p99_ms={killed.PercentileMs(99):F3} max_ms={killed.MaxMs:F1} resume_s={resumeSeconds:F2} sessions_lost={tables.Sum(t => t.SessionsLost)} gaps={tables.Sum(t => t.GapsSeenByClients)}"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"server: cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} rss_mb={after.Server.ResidentMegabytes:F0}; generator: cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} rss_mb={after.Generator.ResidentMegabytes:F0}"));
+        var merged = Merge(steady, killed);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)}"));
+    }
+
+    private static (double P50, double P99, double Max) Merge(LatencyHistogram steady, LatencyHistogram killed) =>
+        (LatencyHistogram.PercentileMs(50, steady, killed), LatencyHistogram.PercentileMs(99, steady, killed), Math.Max(steady.MaxMs, killed.MaxMs));
+}
