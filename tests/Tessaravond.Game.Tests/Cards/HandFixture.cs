@@ -1,4 +1,3 @@
-using Rummy;
 using Rummy.Art.Cards;
 using Rummy.Cards;
 using Rummy.Layouts.Hand;
@@ -12,7 +11,6 @@ internal sealed class HandFixture : IDisposable
     public HandFixture(string? jokerRank = null)
     {
         Host = new HeadlessHost(frameSeconds: 0.05);
-        GameDebug.Sink = (_, message) => { lock (Log) Log.Add(message); };
         Client = Host.CreateClient("hand");
         Hands = new TestHands(jokerRank);
         Area = Client.Invoke(() =>
@@ -26,7 +24,6 @@ internal sealed class HandFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public List<string> Log { get; } = new();
     public ClientContext Client { get; }
     public TestHands Hands { get; }
     public FakeHandTable Table { get; } = new();
@@ -75,11 +72,7 @@ internal sealed class HandFixture : IDisposable
         foreach (var code in codes) CardOf(code).DoSelectCard();
     });
 
-    public void Dispose()
-    {
-        GameDebug.Sink = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     private static string Code(CardDetails card)
     {

@@ -93,7 +93,7 @@ public class HandTurnTests
 
         Assert.Equal("2c 3c 6c 8c | 5d 10d | 4h Jh Qh Kh | As 2s 7s 9s |  | ", hand.Groups());
         Assert.True(hand.Get(() => hand.Hand.pickedCard));
-        Assert.Contains(hand.Host.Warnings.Concat(Logged(hand)), w => w.Contains("999"));
+        Assert.Same(hand.CardOf("6c").Node, hand.Get(() => hand.Hand.lastPickedCard));
 
         hand.Do(() => hand.Hand.DestroyLastPickCard());
         hand.Advance(1.5);
@@ -139,6 +139,4 @@ public class HandTurnTests
         Assert.Same(hand.Area.Sorting, hand.Get(() => SortingCards.instance));
         Assert.True(hand.Get(() => second.IsDestroyed));
     }
-
-    private static IEnumerable<string> Logged(HandFixture hand) => hand.Log;
 }
