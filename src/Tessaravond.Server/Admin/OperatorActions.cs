@@ -89,7 +89,7 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
 
     public async Task<int> ReconcileAsync()
     {
-        var report = await database.ReadAsync(LedgerAudit.RunAsync);
+        var report = await database.SnapshotReadAsync(LedgerAudit.RunAsync);
         foreach (var line in report.Lines) output.WriteLine(line);
         foreach (var violation in report.Violations) output.WriteLine("VIOLATION: " + violation);
         output.WriteLine(report.Clean ? "reconcile: no differences" : $"reconcile: {report.Violations.Count} differences");

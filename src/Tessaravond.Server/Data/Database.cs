@@ -12,7 +12,7 @@ namespace Tessaravond.Server.Data;
 /// </summary>
 public sealed class Database
 {
-    private const int MaxAttempts = 12;
+    private const int MaxAttempts = 100;
 
     private readonly DbContextOptions sqliteOptions;
     private readonly DbContextOptions postgresOptions;
@@ -57,6 +57,22 @@ public sealed class Database
         return await work(db);
     }
 
+    /// <summary>Runs several reads against one consistent snapshot of the database, as an audit needs.</summary>
+    public async Task<T> SnapshotReadAsync<T>(Func<AppDbContext, Task<T>> work)
+    {
+        await using var db = Open();
+        db.ChangeTracker.QueryTrackingBehavior = QueryTrackingBehavior.NoTracking;
+        await db.Database.OpenConnectionAsync();
+        if (Provider == DatabaseProvider.Sqlite)
+        {
+            await using var snapshot = ((SqliteConnection)db.Database.GetDbConnection()).BeginTransaction(deferred: true);
+            await db.Database.UseTransactionAsync(snapshot);
+            return await work(db);
+        }
+        await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.RepeatableRead);
+        return await work(db);
+    }
+
     public async Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work)
     {
         for (var attempt = 1; ; attempt++)
@@ -67,7 +83,7 @@ public sealed class Database
             }
             catch (Exception e) when (attempt < MaxAttempts && IsRetryable(e))
             {
-                await Task.Delay(Random.Shared.Next(1, 5 * attempt));
+                await Task.Delay(Random.Shared.Next(1, 2 << Math.Min(attempt, 6)));
             }
         }
     }
@@ -97,6 +113,8 @@ public sealed class Database
     {
         await using var db = Open();
         await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.Serializable);
+        // Index scans take fine-grained predicate locks; a scan of a whole small table would make every transaction conflict.
+        await db.Database.ExecuteSqlRawAsync("SET LOCAL enable_seqscan = off");
         var result = await work(db);
         await db.SaveChangesAsync();
         await transaction.CommitAsync();

@@ -20,15 +20,15 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
         var json = await database.WriteAsync(async db =>
         {
             var now = time.GetUtcNow();
-            var previous = await db.ReplayRecords.FirstOrDefaultAsync(r => r.Key == key);
+            // Read apart from the movement's own transaction; the key's uniqueness still lets only one of two racing copies commit.
+            var previous = await database.ReadAsync(reader => reader.ReplayRecords.FirstOrDefaultAsync(r => r.Key == key));
             if (previous != null && previous.CreatedAt > now.AddSeconds(-settings.ReplayWindowSeconds)) return previous.Answer;
             var answer = await work(db);
             if (!answer.Status) db.ChangeTracker.Clear();
             var text = JsonSerializer.Serialize(new { status = answer.Status, message = answer.Message });
             var record = new ReplayRecord { Key = key, Answer = text, CreatedAt = now };
             if (previous == null) db.ReplayRecords.Add(record);
-            else if (db.Entry(previous).State == EntityState.Detached) db.ReplayRecords.Update(record);
-            else (previous.Answer, previous.CreatedAt) = (text, now);
+            else db.ReplayRecords.Update(record);
             return text;
         });
         return Results.Text(json, "application/json");

@@ -8,7 +8,7 @@ public static class Audit
 {
     public static async Task AssertCleanAsync(LiveServer server)
     {
-        var report = await server.Services.GetRequiredService<Database>().ReadAsync(LedgerAudit.RunAsync);
+        var report = await server.Services.GetRequiredService<Database>().SnapshotReadAsync(LedgerAudit.RunAsync);
         Assert.True(report.Clean, string.Join("\n", report.Violations));
     }
 

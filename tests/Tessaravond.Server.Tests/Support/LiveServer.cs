@@ -29,6 +29,8 @@ public sealed class LiveServer : IAsyncDisposable
 
     public string DataDir { get; }
 
+    public string? PostgresConnectionString => postgres;
+
     public ManualClock Clock { get; }
 
     public Uri BaseAddress { get; }

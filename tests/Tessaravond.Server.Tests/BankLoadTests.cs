@@ -1,0 +1,33 @@
+using System.Globalization;
+using Tessaravond.Server.Admin;
+using Tessaravond.Server.Tests.Support;
+
+namespace Tessaravond.Server.Tests;
+
+/// <summary>Sixteen tables of four clients each (64 clients) moving money for a minute, audited as they go.</summary>
+public abstract class BankLoadTests(DatabaseKind database)
+{
+    private static TimeSpan Duration =>
+        TimeSpan.FromSeconds(int.TryParse(Environment.GetEnvironmentVariable("TESSARAVOND_BANK_SECONDS"), CultureInfo.InvariantCulture, out var s) ? s : 60);
+
+    [SkippableFact]
+    public async Task SixtyFourClientsForAMinuteLeaveNoViolation()
+    {
+        Skip.If(database == DatabaseKind.Postgres && PostgresTestDatabase.BaseConnectionString == null, "TESSARAVOND_TEST_POSTGRES is not set");
+        await using var server = await LiveServer.StartAsync(database, "--Server:OtpSendsPerAddressPerWindow", "1000", "--Server:OtpSendsPerAddressPerDay", "1000");
+        var load = new BankLoad(server, tables: 16, playersPerTable: 4, seed: 5);
+        await load.RunAsync(Duration);
+
+        Assert.True(load.Problems.Count == 0, string.Join("\n", load.Problems.Take(20)));
+        Assert.True(load.Audits > 0 && load.Resubmitted > 0);
+        var output = new StringWriter();
+        var settings = database == DatabaseKind.Postgres
+            ? ["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", server.PostgresConnectionString!]
+            : new[] { "--data-dir", server.DataDir };
+        Assert.True(await AdminCommands.RunAsync(["reconcile", .. settings], output) == 0, output.ToString());
+    }
+}
+
+public sealed class BankLoadTestsOnSqlite() : BankLoadTests(DatabaseKind.Sqlite);
+
+public sealed class BankLoadTestsOnPostgres() : BankLoadTests(DatabaseKind.Postgres);
