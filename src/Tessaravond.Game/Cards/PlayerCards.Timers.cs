@@ -38,7 +38,7 @@ public sealed partial class PlayerCards
         }
         runningTimer = false;
         turnSkip += 1;
-        StartTask(() => StartWaitingTimer());
+        RunTimer(() => StartWaitingTimer());
     }
 
     /// <summary>The extra 20 seconds before a turn is skipped (or, after repeated timeouts, the player dropped).</summary>
@@ -78,6 +78,18 @@ public sealed partial class PlayerCards
     {
         for (var i = 0; i < ShowSeconds; i++) await Wait.Seconds(1);
         if (!cardsShowed) ShowCards();
+    }
+
+    private TaskHandle? timerTask;
+
+    private void RunTimer(Func<Task> timerBody) => timerTask = StartTask(timerBody);
+
+    private void StopTimer()
+    {
+        if (timerTask is not { IsRunning: true }) return;
+        timerTask.Stop();
+        runningTimer = false;
+        waitingForTurn?.SetActive(false);
     }
 
     private void ShowRing(Color colour)

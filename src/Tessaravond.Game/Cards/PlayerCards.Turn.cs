@@ -20,16 +20,18 @@ public sealed partial class PlayerCards
         else Highlight(pickCardObject);
         Highlight(dropCardObject);
         myTurn = true;
-        if (rto is not { } used || used <= TurnSeconds) StartTask(() => StartTurnTimer(rto));
-        else StartTask(() => StartWaitingTimer(used - TurnSeconds));
+        if (rto is not { } used || used <= TurnSeconds) RunTimer(() => StartTurnTimer(rto));
+        else RunTimer(() => StartWaitingTimer(used - TurnSeconds));
         table?.CheckShowCards();
         SetButtonsInteractable(true);
         if (turnCounter < 1 && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
         table?.RecordPoints(LocalUserId, points);
     }
 
+    /// <summary>The turn went to another seat; this hand's timer stops now rather than at its next tick.</summary>
     public void GivenTurn()
     {
+        StopTimer();
         canPickCard = false;
         pickedCard = false;
         myTurn = false;

@@ -82,7 +82,7 @@ public class HandTimerTests
     }
 
     [Fact]
-    public void Losing_the_turn_stops_the_timer_so_the_next_turn_starts_fresh()
+    public void Losing_the_turn_stops_its_timer_at_once_so_a_turn_given_back_starts_its_own()
     {
         using var hand = new HandFixture();
         hand.Deal(Dealt);
@@ -90,12 +90,12 @@ public class HandTimerTests
         hand.Advance(10);
 
         hand.Do(() => hand.Hand.GivenTurn());
-        hand.Advance(1.5);
         Assert.False(hand.Get(() => hand.Hand.runningTimer));
 
-        hand.Do(() => hand.Hand.OnTurnReceived());
-        Assert.Equal(30, hand.Get(() => hand.Hand.timer));
-        hand.Advance(60);
+        hand.Do(() => hand.Hand.OnTurnReceived(35));
+        Assert.Equal(15, hand.Get(() => hand.Hand.timer));
+        Assert.True(hand.Get(() => hand.Hand.waitingForTurn!.ActiveSelf));
+        hand.Advance(17);
         Assert.Equal(0, hand.Table.Count("DropPlayer(False)"));
         Assert.Equal(1, hand.Table.Count("CheckSkipTurn(42)"));
     }
