@@ -22,6 +22,4 @@ public sealed class InstanceSlots
         if (value == null) slots.Remove(typeof(T));
         else slots[typeof(T)] = value;
     }
-
-    public void Clear() => slots.Clear();
 }

@@ -12,21 +12,16 @@ internal sealed class LayoutSystem
 
     public LayoutSystem(ClientContext context) => this.context = context;
 
-    public bool IsDirty => dirty;
-
     public void MarkDirty()
     {
         if (!running) dirty = true;
     }
 
-    public void OnSizeChanged(Node node)
+    /// <summary>Something about the node changed that its own layout, or its parent's, depends on.</summary>
+    public void NoteChange(Node node)
     {
         if (HasController(node) || (node.Parent != null && HasController(node.Parent))) MarkDirty();
     }
-
-    public void OnChildrenChanged(Node node) => OnSizeChanged(node);
-
-    public void MarkDirtyIfLaidOut(Node node) => OnSizeChanged(node);
 
     public void RunPass()
     {

@@ -92,7 +92,7 @@ public sealed class Node
         if (current == index) return;
         siblings.RemoveAt(current);
         siblings.Insert(index, this);
-        parent.OnChildrenChanged();
+        parent.OnLayoutInputChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -144,7 +144,7 @@ public sealed class Node
         var wasActive = ActiveInHierarchy;
         var nowActive = active && parent != null && parent.ActiveInHierarchy;
         if (wasActive != nowActive) PropagateActive(nowActive);
-        parent?.OnChildrenChanged();
+        parent?.OnLayoutInputChanged();
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -154,7 +154,7 @@ public sealed class Node
         component.Attach(this);
         components.Add(component);
         if (ActiveInHierarchy) Context.Lifecycle.Activate(component);
-        OnChildrenChanged();
+        OnLayoutInputChanged();
         return component;
     }
 
@@ -234,12 +234,10 @@ public sealed class Node
         if (ActiveInHierarchy) Context.Lifecycle.Disable(component);
         Context.Lifecycle.Destroy(component);
         components.Remove(component);
-        OnChildrenChanged();
+        OnLayoutInputChanged();
     }
 
-    internal void OnSizeChanged() => Context.Layout.OnSizeChanged(this);
-
-    internal void OnChildrenChanged() => Context.Layout.OnChildrenChanged(this);
+    internal void OnLayoutInputChanged() => Context.Layout.NoteChange(this);
 
     private void AttachChild(Node child, int index)
     {
@@ -247,13 +245,13 @@ public sealed class Node
         child.parent = this;
         var nowActive = child.activeSelf && ActiveInHierarchy;
         if (nowActive != child.ActiveInHierarchy) child.PropagateActive(nowActive);
-        OnChildrenChanged();
+        OnLayoutInputChanged();
     }
 
     private void DetachChild(Node child)
     {
         children.Remove(child);
-        OnChildrenChanged();
+        OnLayoutInputChanged();
     }
 
     private void PropagateActive(bool active)

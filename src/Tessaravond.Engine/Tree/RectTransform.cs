@@ -23,13 +23,13 @@ public sealed class RectTransform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { if (anchorMin != value) { anchorMin = value; node.OnSizeChanged(); } }
+        set { if (anchorMin != value) { anchorMin = value; node.OnLayoutInputChanged(); } }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { if (anchorMax != value) { anchorMax = value; node.OnSizeChanged(); } }
+        set { if (anchorMax != value) { anchorMax = value; node.OnLayoutInputChanged(); } }
     }
 
     public Vector2 Pivot
@@ -47,7 +47,7 @@ public sealed class RectTransform
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { if (sizeDelta != value) { sizeDelta = value; node.OnSizeChanged(); } }
+        set { if (sizeDelta != value) { sizeDelta = value; node.OnLayoutInputChanged(); } }
     }
 
     public Vector2 LocalScale

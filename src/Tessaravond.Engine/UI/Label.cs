@@ -116,6 +116,6 @@ public sealed class Label : Graphic, ILayoutElement
 
     private void OnTextChanged()
     {
-        if (IsActiveAndEnabled) Context.Layout.MarkDirtyIfLaidOut(Node);
+        if (IsActiveAndEnabled) Context.Layout.NoteChange(Node);
     }
 }
