@@ -19,7 +19,7 @@ public sealed class FramesBenchmark : IBenchmark
 {
     private const int Slices = 10;
     private const int WarmupFrames = 30;
-    private const float CardScale = 0.8f;
+    internal const float CardScale = 0.8f;
     private const double SwingSeconds = 1.5;
 
     public string Name => "frames";
@@ -118,7 +118,7 @@ public sealed class FramesBenchmark : IBenchmark
         Raylib.EndDrawing();
     }
 
-    private static void BuildCards(ClientContext client, PixelCanvas card, int count)
+    internal static void BuildCards(ClientContext client, PixelCanvas card, int count)
     {
         var sprite = Sprite.Of(client.Device.Textures.FromPixels(card.Width, card.Height, card.Pixels));
         for (var i = 0; i < count; i++)
@@ -142,7 +142,7 @@ public sealed class FramesBenchmark : IBenchmark
     }
 
     /// <summary>Where card <paramref name="index"/> is at time <paramref name="t"/>: swinging between two points, eased in and out.</summary>
-    private static (Vector2 Position, float Degrees) CardPose(int index, int count, double t)
+    internal static (Vector2 Position, float Degrees) CardPose(int index, int count, double t)
     {
         var (from, to, fromDegrees, toDegrees) = CardSwing(index, count);
         var phase = t / SwingSeconds;
@@ -168,7 +168,7 @@ public sealed class FramesBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{pass}: {times.Count} frames, p50 {Percentile(times, 0.5):F2} ms, p99 {Percentile(times, 0.99):F2} ms, max {times.DefaultIfEmpty().Max():F2} ms"));
 
-    private static double Percentile(List<double> times, double fraction)
+    internal static double Percentile(List<double> times, double fraction)
     {
         if (times.Count == 0) return 0;
         var sorted = times.Order().ToList();

@@ -26,11 +26,11 @@ internal sealed class DrawListBuilder
         var transform = node.Rect;
         var local = transform.ComputeLocalRect(parentRect);
         var toWorld = transform.LocalMatrix(local) * parentToWorld;
-        alpha = GroupAlpha(node, alpha);
+        var effects = NodeEffects.Of(node);
+        alpha = GroupAlpha(effects.Group, alpha);
         if (alpha <= 0.001f) return;
-        var placement = NodePlacement.From(transform, local, toWorld);
-        DrawGraphics(node, placement, alpha);
-        var masked = node.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
+        if (effects.HasGraphic) DrawGraphics(node, NodePlacement.From(transform, local, toWorld), alpha, effects.Shadow);
+        var masked = effects.Masked;
         var childClip = clip;
         if (masked)
         {
@@ -40,23 +40,19 @@ internal sealed class DrawListBuilder
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], local, toWorld, alpha, childClip, hasClip || masked);
-        if (node.GetComponent<InputField>() is { IsFocused: true } field) DrawCaret(field, alpha);
+        if (effects.FocusedField != null) DrawCaret(effects.FocusedField, alpha);
         if (masked) list.Add(new DrawCommand { Kind = DrawCommandKind.PopClip, Clip = clip, HasClip = hasClip, Node = node });
     }
 
-    private static float GroupAlpha(Node node, float inherited)
+    private static float GroupAlpha(OpacityGroup? group, float inherited)
     {
-        var group = node.GetComponent<OpacityGroup>();
-        if (group is not { IsActiveAndEnabled: true }) return inherited;
+        if (group == null) return inherited;
         return group.IgnoreParentGroups ? group.Alpha : inherited * group.Alpha;
     }
 
-    private void DrawGraphics(Node node, NodePlacement placement, float alpha)
+    private void DrawGraphics(Node node, NodePlacement placement, float alpha, Shadow? shadow)
     {
         var components = node.Components;
-        Shadow? shadow = null;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Shadow { IsActiveAndEnabled: true } s) shadow = s;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;

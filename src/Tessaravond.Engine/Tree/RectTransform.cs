@@ -167,10 +167,9 @@ public sealed class RectTransform
     {
         if (localRotation == 0 && localScale == Vector2.One) return Matrix3x2.Identity;
         var p = PivotPoint(localRect);
-        return Matrix3x2.CreateTranslation(-p)
-            * Matrix3x2.CreateScale(localScale)
-            * Matrix3x2.CreateRotation(-localRotation * MathF.PI / 180f)
-            * Matrix3x2.CreateTranslation(p);
+        if (localRotation == 0) return Matrix3x2.CreateScale(localScale, p);
+        var rotation = Matrix3x2.CreateRotation(-localRotation * MathF.PI / 180f, p);
+        return localScale == Vector2.One ? rotation : Matrix3x2.CreateScale(localScale, p) * rotation;
     }
 
     internal static Rect Bounds(Rect rect, Matrix3x2 matrix)
