@@ -7,12 +7,11 @@ namespace Tessaravond.Desktop;
 
 /// <summary>
 /// Feeds one frame of the window's mouse and keyboard to a client's input router: the left button as a touch,
-/// the wheel as scrolling, typed characters as text and the editing keys (with their repeats) as key presses.
+/// the wheel as scrolling (in notches: scroll views set their own step), typed characters as text and the editing
+/// keys (with their repeats) as key presses.
 /// </summary>
 public sealed class RaylibInputPump
 {
-    private const float WheelStep = 40f;
-
     private static readonly (KeyboardKey From, Key To)[] Keys =
     [
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
@@ -48,7 +47,7 @@ public sealed class RaylibInputPump
             input.PointerUp(pointer);
         }
         var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero) input.Scroll(pointer, wheel * WheelStep);
+        if (wheel != Vector2.Zero) input.Scroll(pointer, wheel);
     }
 
     private static void PumpText(InputRouter input)
