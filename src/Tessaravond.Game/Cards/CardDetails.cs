@@ -46,5 +46,16 @@ public sealed class CardDetails
     /// <summary>The ace-high id of an ace, 0 for every other card.</summary>
     public int SecondaryId => CardIds.Parse(secondaryName);
 
+    /// <summary>
+    /// True for a card that can stand in a hand or on the pile; a placeholder or a missing record arriving
+    /// from outside is refused with a warning naming <paramref name="where"/>.
+    /// </summary>
+    public static bool IsPlayable(CardDetails? card, string where)
+    {
+        if (card is { HasFace: true }) return true;
+        GameDebug.LogWarning(where + ": not a card: " + (card?.name ?? "none"));
+        return false;
+    }
+
     public override string ToString() => $"{groupNumber} {groupName} #{name} ({dakName})";
 }

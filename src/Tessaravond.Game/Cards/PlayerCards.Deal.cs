@@ -11,7 +11,10 @@ public sealed partial class PlayerCards
     private const double ShrinkSeconds = 0.7;
     private const double SetLastPickedDelaySeconds = 1;
 
-    public void OnCardReceived(CardDetails cardDetails) => this.cardDetails.Add(cardDetails);
+    public void OnCardReceived(CardDetails cardDetails)
+    {
+        if (CardDetails.IsPlayable(cardDetails, "Dealt card")) this.cardDetails.Add(cardDetails);
+    }
 
     /// <summary>Lays the hand's cards out in the fifth group, then lets it spread them over the suit groups.</summary>
     public void ShowCardsPlayer()
@@ -41,8 +44,8 @@ public sealed partial class PlayerCards
     /// <summary>Replaces the hand after a reconnection or resync; the rebuilt hand is arranged by suit again.</summary>
     public void ResetCards(List<CardDetails> cd)
     {
-        if (cd.Count > HandSize) pickedCard = true;
-        var replacement = new List<CardDetails>(cd);
+        var replacement = cd.Where(c => CardDetails.IsPlayable(c, "Restored card")).ToList();
+        if (replacement.Count > HandSize) pickedCard = true;
         if (HandContainer == null)
         {
             Rebuild(replacement);

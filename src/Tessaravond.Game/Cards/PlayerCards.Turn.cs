@@ -42,7 +42,7 @@ public sealed partial class PlayerCards
 
     public void OnPickedCard(CardDetails cardDetails)
     {
-        if (!canPickCard) return;
+        if (!canPickCard || !CardDetails.IsPlayable(cardDetails, "Drawn card")) return;
         turnSkip = 0;
         VibrateIfWanted();
         if (turnInteractableButton.Length > 0) turnInteractableButton[0].Interactable = false;

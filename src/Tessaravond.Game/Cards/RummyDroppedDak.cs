@@ -26,6 +26,7 @@ public sealed class RummyDroppedDak : Component, IDropCardHandler
 
     public void OnDroppedCard(CardDetails cardDetails)
     {
+        if (!CardDetails.IsPlayable(cardDetails, "Discarded card")) return;
         if (isFirstCard && droppedCards.Count > 0) isFirstCard = false;
         droppedCards.Add(cardDetails);
         Refresh();

@@ -45,6 +45,31 @@ public class HandTurnTests
     }
 
     [Fact]
+    public void A_placeholder_arriving_as_a_dealt_drawn_restored_or_discarded_card_is_refused()
+    {
+        using var hand = new HandFixture();
+        var placeholder = hand.Hands.Catalogue.CardAt(0, 14)!;
+        hand.Do(() => hand.Hand.OnCardReceived(placeholder));
+        hand.Deal(Dealt);
+
+        hand.Do(() =>
+        {
+            hand.Hand.OnTurnReceived();
+            hand.Hand.OnPickedCard(placeholder);
+            hand.Area.DiscardPile.OnDroppedCard(placeholder);
+        });
+        hand.Advance(1);
+        Assert.Equal(13, hand.Get(() => hand.Hand.GetCardsCounting()));
+        Assert.True(hand.Get(() => hand.Hand.canPickCard));
+        Assert.Empty(hand.Get(() => hand.Area.DiscardPile.droppedCards.ToList()));
+
+        hand.Do(() => hand.Hand.ResetCards(new List<CardDetails>(hand.Hands.Group(Dealt)) { placeholder }));
+        hand.Advance(5);
+        Assert.Equal(13, hand.Get(() => hand.Hand.GetCardsCounting()));
+        Assert.False(hand.Get(() => hand.Hand.pickedCard));
+    }
+
+    [Fact]
     public void Points_follow_the_groups_and_are_announced()
     {
         using var hand = new HandFixture();
