@@ -154,6 +154,20 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void TheHostRefusesToClickANodeSomethingElseCovers()
+    {
+        using var scene = new TestScene();
+        var node = TestScene.ImageBox("ok", null, 10, 10, 100, 40);
+        node.AddComponent<Button>();
+        new Node("label", node).AddComponent<Label>().Text = "OK";
+        scene.Host.Click(scene.Client, "ok/label");
+        TestScene.ImageBox("loader", null, 0, 0, 540, 960);
+        var error = Assert.Throws<InvalidOperationException>(() => scene.Host.Click(scene.Client, "ok"));
+        Assert.Contains("'loader' covers", error.Message);
+        Assert.Throws<InvalidOperationException>(() => scene.Host.Type(scene.Client, "loader", "x"));
+    }
+
+    [Fact]
     public void EventsForADestroyedNodeAreDropped()
     {
         using var scene = new TestScene();

@@ -88,7 +88,8 @@ public sealed class HeadlessHost : IDisposable
         return node;
     }
 
-    public void Click(ClientContext client, string path) => ClickAt(client, Center(client, path));
+    /// <summary>Presses and releases at the centre of the node; fails when something else would catch that press.</summary>
+    public void Click(ClientContext client, string path) => ClickAt(client, ReachableCenter(client, path));
 
     public void ClickAt(ClientContext client, Vector2 position)
     {
@@ -100,7 +101,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Presses on one node, drags over several frames onto another, and lets go there.</summary>
     public void Drag(ClientContext client, string fromPath, string toPath, int steps = 5)
     {
-        var from = Center(client, fromPath);
+        var from = ReachableCenter(client, fromPath);
         var to = Center(client, toPath);
         client.Input.PointerDown(from);
         Step();
@@ -117,6 +118,7 @@ public sealed class HeadlessHost : IDisposable
     public void Type(ClientContext client, string path, string text)
     {
         Click(client, path);
+        if (client.Input.Focused == null) throw new InvalidOperationException($"{client.Name}: clicking '{path}' focused no input field.");
         client.Input.TextInput(text);
         Step();
     }
@@ -143,6 +145,18 @@ public sealed class HeadlessHost : IDisposable
     }
 
     private static Vector2 Center(ClientContext client, string path) => Resolve(client, path).Rect.WorldRect.Center;
+
+    // The press must reach the node itself, something inside it, or the node that holds it (a button under its label).
+    private static Vector2 ReachableCenter(ClientContext client, string path)
+    {
+        var node = Resolve(client, path);
+        var center = node.Rect.WorldRect.Center;
+        var hit = client.Input.Raycast(center);
+        if (hit == null) throw new InvalidOperationException($"{client.Name}: nothing catches the pointer at the centre of '{path}'.");
+        if (hit != node && !hit.IsChildOf(node) && !node.IsChildOf(hit))
+            throw new InvalidOperationException($"{client.Name}: '{hit.Path}' covers the centre of '{path}'.");
+        return center;
+    }
 
     private void WaitForIo()
     {
