@@ -15,7 +15,6 @@ public sealed partial class CardGroup
     {
         if (IsSequenced || IsSet) return;
         await Wait.Seconds(waitTime);
-        var ordered = SuitArrangement.ArrangementOrder(CardDetailsInOrder());
         if (!firstSorting)
         {
             await Wait.Seconds(SortHookDelaySeconds);
@@ -23,7 +22,7 @@ public sealed partial class CardGroup
             return;
         }
         var cards = Cards();
-        foreach (var detail in ordered)
+        foreach (var (detail, _) in SuitArrangement.Moves(CardDetailsInOrder()))
             if (cards.Find(c => c.cardDetail == detail) is { } card) MoveCards(card);
         firstSorting = false;
         StartCheck();

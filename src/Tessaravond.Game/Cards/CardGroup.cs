@@ -58,9 +58,12 @@ public sealed partial class CardGroup : Component, IDropHandler
 
     public static int GetGroupNumberValue(string groupNumber) => MeldRules.GetGroupNumberValue(groupNumber);
 
-    public int GetPoints() => MeldRules.GetPoints(CardDetailsInOrder(), otherGroups.Select(g => (IReadOnlyList<CardDetails>)g.CardDetailsInOrder()).ToList());
+    public int GetPoints() => MeldRules.GetPoints(CardDetailsInOrder(), OtherGroupsCards());
 
-    public bool GetSequence() => (IsSequenced || IsSet) && GetPoints() == 0;
+    private List<IReadOnlyList<CardDetails>> OtherGroupsCards() =>
+        otherGroups.Select(g => (IReadOnlyList<CardDetails>)g.CardDetailsInOrder()).ToList();
+
+    public bool GetSequence() => MeldRules.GetSequence(CardDetailsInOrder(), OtherGroupsCards());
 
     /// <summary>Forces one layout pass of the hand: the groups are sized to their cards, then placed side by side.</summary>
     public async Task ActivateLayoutGroup()

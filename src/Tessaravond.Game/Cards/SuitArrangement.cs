@@ -11,17 +11,20 @@ public static class SuitArrangement
     /// <summary>The group a suit gathers in, or -1 for a card that stays where it is.</summary>
     public static int SuitGroupIndex(string groupName) => Array.IndexOf(SuitGroupOrder, groupName);
 
-    public static IReadOnlyList<CardDetails> ArrangementOrder(IEnumerable<CardDetails> cards) =>
-        cards.OrderByDescending(c => c.Id).ToList();
+    /// <summary>The moves of an arrangement in the order they are made: each card to the front of its suit's group.</summary>
+    public static IReadOnlyList<(CardDetails Card, int Group)> Moves(IEnumerable<CardDetails> cards) =>
+        cards.OrderByDescending(c => c.Id)
+            .Select(c => (Card: c, Group: SuitGroupIndex(c.groupName)))
+            .Where(m => m.Group >= 0)
+            .ToList();
 
     /// <summary>The hand after arranging group <paramref name="source"/>; the other groups keep their cards.</summary>
     public static List<List<CardDetails>> Arrange(IReadOnlyList<IReadOnlyList<CardDetails>> groups, int source)
     {
         var result = groups.Select(g => g.ToList()).ToList();
-        foreach (var card in ArrangementOrder(groups[source]))
+        foreach (var (card, target) in Moves(groups[source]))
         {
-            var target = SuitGroupIndex(card.groupName);
-            if (target < 0 || target >= result.Count) continue;
+            if (target >= result.Count) continue;
             result[source].Remove(card);
             result[target].Insert(0, card);
         }

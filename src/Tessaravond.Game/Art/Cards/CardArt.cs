@@ -36,17 +36,31 @@ public sealed class CardArt
 
     public Sprite JokerFace(CardDetails card) => Get(JokerPicture(card));
 
+    /// <summary>
+    /// Paints the pixels of every face on the thread pool, so the first table screen only uploads textures.
+    /// Safe to start at launch from any thread; it touches no client.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() => PaintPixels(FacedCards(RummyCards.CreateStandard())));
+
     /// <summary>Gives every card of the catalogue its face and its joker face; placeholders keep none.</summary>
     public void PaintCatalogue(RummyCards catalogue)
     {
-        var cards = catalogue.cardDaks.SelectMany(d => d.cardDetails).Where(c => c.HasFace).ToList();
-        var pictures = cards.SelectMany(c => new[] { FacePicture(c), JokerPicture(c) }).DistinctBy(p => p.Key).ToList();
-        Parallel.ForEach(pictures, p => _ = Canvas(p));
+        var cards = FacedCards(catalogue);
+        PaintPixels(cards);
         foreach (var card in cards)
         {
             card.sprite = Face(card);
             card.jokerSprite = JokerFace(card);
         }
+    }
+
+    private static List<CardDetails> FacedCards(RummyCards catalogue) =>
+        catalogue.cardDaks.SelectMany(d => d.cardDetails).Where(c => c.HasFace).ToList();
+
+    private static void PaintPixels(List<CardDetails> cards)
+    {
+        var pictures = cards.SelectMany(c => new[] { FacePicture(c), JokerPicture(c) }).DistinctBy(p => p.Key).ToList();
+        Parallel.ForEach(pictures, p => _ = Canvas(p));
     }
 
     private static Picture FacePicture(CardDetails card) => card.IsPrintedJoker
