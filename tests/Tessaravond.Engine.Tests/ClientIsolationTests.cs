@@ -43,6 +43,11 @@ public class ClientIsolationTests
         Assert.Same(first, a.Invoke(() => Singleton.instance));
         Assert.Same(second, b.Invoke(() => Singleton.instance));
 
+        var bNode = b.Invoke(() => new Node("b-only"));
+        var madeUnderB = a.Invoke(() => new Node("child", bNode));
+        Assert.Same(b, madeUnderB.Context);
+        Assert.Throws<InvalidOperationException>(() => a.Invoke(() => new Node("a-node").SetParent(bNode)));
+
         var duplicate = a.Invoke(() => new Node("manager").AddComponent<Singleton>());
         Assert.True(duplicate.Node.IsDestroyed);
         a.Invoke(() => first.Node.Destroy());

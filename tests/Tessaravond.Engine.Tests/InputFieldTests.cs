@@ -106,4 +106,26 @@ public class InputFieldTests
         Assert.Equal(1, ended);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void AMultiLineFieldTakesLineBreaksAndPlacesItsCaretOnTheRightLine()
+    {
+        using var scene = new TestScene();
+        var field = Field();
+        field.MultiLine = true;
+        scene.Host.Type(scene.Client, "field", "ab");
+        scene.Host.Key(scene.Client, Key.Enter);
+        scene.Client.Input.TextInput("cd");
+        scene.Host.Step();
+        Assert.Equal("ab\ncd", field.Text);
+        Assert.True(field.IsFocused);
+
+        var caret = field.CaretAndSelection().Single();
+        NodeTreeTests.AssertNear(new System.Numerics.Vector2(10 + 2 * 12f, 10 + 28.8f), caret.Rect.Min);
+
+        scene.Host.ClickAt(scene.Client, new System.Numerics.Vector2(10 + 14, 20));
+        Assert.Equal(1, field.CaretPosition);
+        field.Select(1, 4);
+        Assert.Equal(2, field.CaretAndSelection().Count(part => part.Rect.Width > 2));
+    }
 }

@@ -8,9 +8,9 @@ public sealed class Node
     private Node? parent;
     private bool activeSelf = true;
 
-    /// <summary>Creates a node under <paramref name="parent"/>, or at the scene's root, in the running client.</summary>
+    /// <summary>Creates a node under <paramref name="parent"/> in the parent's client, or at the running client's root.</summary>
     public Node(string name = "Node", Node? parent = null)
-        : this(ClientContext.Current, name)
+        : this(parent?.Context ?? ClientContext.Current, name)
     {
         (parent ?? Context.Scene.Root).AttachChild(this, parent?.children.Count ?? Context.Scene.Root.children.Count);
     }
@@ -77,6 +77,8 @@ public sealed class Node
         if (newParent == parent) return;
         if (newParent == this || newParent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot move '{Name}' under its own descendant '{newParent.Name}'.");
+        if (newParent.Context != Context)
+            throw new InvalidOperationException($"Cannot move '{Name}' of {Context.Name} under '{newParent.Name}' of {newParent.Context.Name}.");
         var pose = worldPositionStays ? WorldPose.Capture(this) : default;
         parent?.DetachChild(this);
         newParent.AttachChild(this, newParent.children.Count);

@@ -141,22 +141,50 @@ public sealed class InputField : Selectable, IKeyboardHandler, IPointerClickHand
         }
     }
 
-    /// <summary>The caret bar (blinking) and the selection highlight, in screen space, while focused.</summary>
+    /// <summary>The caret bar (blinking) and the selection highlight, line by line, in screen space, while focused.</summary>
     internal IEnumerable<(Rect Rect, Color Color)> CaretAndSelection()
     {
         var label = TextComponent;
         if (label == null || !IsFocused) yield break;
-        var box = label.Node.Rect.WorldRect;
         var lineHeight = Context.Device.Fonts.LineHeight(label.FontSize);
-        var top = box.Y + (box.Height - lineHeight) * label.Alignment.VerticalFraction();
-        var left = box.X + (box.Width - label.Layout.Width) * label.Alignment.HorizontalFraction();
-        if (HasSelection)
+        for (var line = LineOf(SelectionStart); HasSelection && line <= LineOf(SelectionEnd); line++)
         {
-            var x0 = left + MeasurePrefix(SelectionStart);
-            yield return (new Rect(x0, top, left + MeasurePrefix(SelectionEnd) - x0, lineHeight), selectionColor);
+            var (lineStart, lineEnd) = LineBounds(line);
+            var from = CaretPoint(Math.Max(lineStart, SelectionStart), label, lineHeight);
+            var to = CaretPoint(Math.Min(lineEnd, SelectionEnd), label, lineHeight);
+            yield return (new Rect(from.X, from.Y, to.X - from.X, lineHeight), selectionColor);
         }
         var blinkOn = ((Clock.UnscaledTime - focusTime) % 1.0) < 0.5;
-        if (blinkOn) yield return (new Rect(left + MeasurePrefix(caret), top, 2, lineHeight), caretColor);
+        var at = CaretPoint(caret, label, lineHeight);
+        if (blinkOn) yield return (new Rect(at.X, at.Y, 2, lineHeight), caretColor);
+    }
+
+    // Where a caret before character <paramref name="index"/> stands, for text broken only at its own line breaks.
+    private Vector2 CaretPoint(int index, Label label, float lineHeight)
+    {
+        var box = label.Node.Rect.WorldRect;
+        var line = LineOf(index);
+        var (lineStart, lineEnd) = LineBounds(line);
+        var lineCount = LineOf(text.Length) + 1;
+        var left = box.X + (box.Width - MeasureRange(lineStart, lineEnd)) * label.Alignment.HorizontalFraction();
+        var top = box.Y + (box.Height - lineHeight * lineCount) * label.Alignment.VerticalFraction() + line * lineHeight;
+        return new Vector2(left + MeasureRange(lineStart, index), top);
+    }
+
+    private int LineOf(int index)
+    {
+        var line = 0;
+        for (var i = 0; i < index && i < text.Length; i++)
+            if (text[i] == '\n') line++;
+        return line;
+    }
+
+    private (int Start, int End) LineBounds(int line)
+    {
+        var start = 0;
+        for (var i = 0; i < line; i++) start = text.IndexOf('\n', start) + 1;
+        var end = text.IndexOf('\n', start);
+        return (start, end < 0 ? text.Length : end);
     }
 
     private bool HasSelection => caret != anchor;
@@ -260,23 +288,25 @@ public sealed class InputField : Selectable, IKeyboardHandler, IPointerClickHand
 
     private string Shown(string value) => ContentType == ContentType.Password ? new string('*', value.Length) : value;
 
-    private float MeasurePrefix(int length)
+    private float MeasureRange(int start, int end)
     {
         var label = TextComponent!;
-        return Context.Device.Fonts.MeasureWidth(Shown(text[..length]), label.FontSize, label.Bold);
+        return Context.Device.Fonts.MeasureWidth(Shown(text[start..end]), label.FontSize, label.Bold);
     }
 
     private int CaretIndexAt(Vector2 screenPoint)
     {
         if (TextComponent == null) return text.Length;
-        var box = TextComponent.Node.Rect.WorldRect;
-        var left = box.X + (box.Width - TextComponent.Layout.Width) * TextComponent.Alignment.HorizontalFraction();
-        var x = screenPoint.X - left;
-        for (var i = 0; i < text.Length; i++)
+        var lineHeight = Context.Device.Fonts.LineHeight(TextComponent.FontSize);
+        var top = CaretPoint(0, TextComponent, lineHeight).Y;
+        var line = Math.Clamp((int)MathF.Floor((screenPoint.Y - top) / lineHeight), 0, LineOf(text.Length));
+        var (lineStart, lineEnd) = LineBounds(line);
+        var left = CaretPoint(lineStart, TextComponent, lineHeight).X;
+        for (var i = lineStart; i < lineEnd; i++)
         {
-            var middle = (MeasurePrefix(i) + MeasurePrefix(i + 1)) / 2f;
-            if (x < middle) return i;
+            var middle = left + (MeasureRange(lineStart, i) + MeasureRange(lineStart, i + 1)) / 2f;
+            if (screenPoint.X < middle) return i;
         }
-        return text.Length;
+        return lineEnd;
     }
 }
