@@ -7,7 +7,7 @@ public sealed class DecleareButtonToggle : Component
 {
     public static DecleareButtonToggle? instance
     {
-        get => ClientContext.CurrentOrNull?.Instances.Get<DecleareButtonToggle>() is { IsDestroyed: false } live ? live : null;
+        get => ClientContext.CurrentOrNull?.Instances.Get<DecleareButtonToggle>();
         set => ClientContext.Current.Instances.Set(value);
     }
 

@@ -17,7 +17,7 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
 
     public static PlayerCards? instance
     {
-        get => ClientContext.CurrentOrNull?.Instances.Get<PlayerCards>() is { IsDestroyed: false } live ? live : null;
+        get => ClientContext.CurrentOrNull?.Instances.Get<PlayerCards>();
         set => ClientContext.Current.Instances.Set(value);
     }
 

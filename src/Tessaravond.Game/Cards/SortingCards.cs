@@ -10,7 +10,7 @@ public sealed class SortingCards : Component
 {
     public static SortingCards? instance
     {
-        get => ClientContext.CurrentOrNull?.Instances.Get<SortingCards>() is { IsDestroyed: false } live ? live : null;
+        get => ClientContext.CurrentOrNull?.Instances.Get<SortingCards>();
         set => ClientContext.Current.Instances.Set(value);
     }
 
@@ -32,15 +32,7 @@ public sealed class SortingCards : Component
 
     public bool group4Sequenced { get; set; }
 
-    public override void Start()
-    {
-        if (instance != null && instance != this)
-        {
-            DestroyComponent();
-            return;
-        }
-        instance = this;
-    }
+    public override void Start() => SingleInstance.Claim(this);
 
     public void SortNow()
     {
