@@ -12,7 +12,7 @@ public sealed class Card : Component, IPointerDownHandler, IBeginDragHandler, ID
     public const float SelectedLift = 30f;
     private const double SelectSeconds = 0.3;
     private const double FadeSeconds = 0.2;
-    private const float DraggingAlpha = 0.8f;
+    public const float DraggingAlpha = 0.8f;
 
     public Node? canvas;
     public Node? dragLayer;

@@ -13,6 +13,7 @@ public sealed partial class CardGroup
         var source = card.Group;
         var fromThisGroup = source == this;
         var copy = playerCards.CreateCardObject(Node, card.cardDetail);
+        if (copy.GetComponent<OpacityGroup>() is { } fade) fade.Alpha = Card.DraggingAlpha;
         copy.Node.SetAsLastSibling();
         copy.Node.SetSiblingIndex(SlotUnderPointer(pointer.Position.X, dragged));
         playerCards.CheckAndSetPickedCard(dragged, copy.Node);

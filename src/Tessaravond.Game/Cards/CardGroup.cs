@@ -60,9 +60,6 @@ public sealed partial class CardGroup : Component, IDropHandler
 
     public int GetPoints() => MeldRules.GetPoints(CardDetailsInOrder(), OtherGroupsCards());
 
-    private List<IReadOnlyList<CardDetails>> OtherGroupsCards() =>
-        otherGroups.Select(g => (IReadOnlyList<CardDetails>)g.CardDetailsInOrder()).ToList();
-
     public bool GetSequence() => MeldRules.GetSequence(CardDetailsInOrder(), OtherGroupsCards());
 
     /// <summary>Forces one layout pass of the hand: the groups are sized to their cards, then placed side by side.</summary>
@@ -130,6 +127,9 @@ public sealed partial class CardGroup : Component, IDropHandler
         }
         return IsSet ? (setColor, "Set (" + points + ")") : (unsequencedColor, "Invalid (" + points + ")");
     }
+
+    private List<IReadOnlyList<CardDetails>> OtherGroupsCards() =>
+        otherGroups.Select(g => (IReadOnlyList<CardDetails>)g.CardDetailsInOrder()).ToList();
 
     private void ClearHint()
     {
