@@ -30,7 +30,7 @@ public sealed class RoomsBenchmark : IBenchmark
         var turnSeconds = args.Double("turn-seconds", 5);
         var sweep = args.Flag("sweep");
         var fileLimit = FileDescriptorLimit.RaiseTo(1 << 20);
-        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit}");
+        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit} cores={Environment.ProcessorCount} load_average={LoadAverage()}");
 
         var serverArguments = sweep ? new[] { "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000" } : [];
         using var server = await LoadServerProcess.StartAsync(serverArguments);
@@ -62,16 +62,24 @@ public sealed class RoomsBenchmark : IBenchmark
         var usageAfter = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
         await Task.Delay(TimeSpan.FromSeconds(3));
 
+        Console.WriteLine($"machine: load_average={LoadAverage()} (other work on the machine shares these cores)");
         Report(tables, steady, killed, kill, resumeSeconds, elapsed, usageBefore, usageAfter);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
 
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
     private static async Task<int> ServeAsync(BenchArgs args)
     {
         FileDescriptorLimit.RaiseTo(1 << 20);
         var dataDir = Directory.CreateTempSubdirectory("rooms-bench-").FullName;
-        var settings = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning" };
+        // The load's users never sign in, so their room identities go unchecked here.
+        var settings = new List<string>
+        {
+            "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false",
+        };
         foreach (var name in new[] { "Rooms:EventsPerSecond", "Rooms:EventBurst" })
         {
             if (args.String(name) is { } value) settings.AddRange(["--" + name, value]);

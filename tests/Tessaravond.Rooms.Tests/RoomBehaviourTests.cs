@@ -451,6 +451,8 @@ public abstract class RoomBehaviourTests : RoomTestBase
     [Fact]
     public async Task A_flood_of_events_is_cut_off_at_the_rate_limit()
     {
+        // Next to no refill, so the burst alone decides however long the sends take in real time.
+        Transport.Options.EventsPerSecond = 0.001;
         var (a, b) = await Two("t", Table());
 
         var results = new List<RoomResult>();
@@ -458,7 +460,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         await Until(() => b.Events.Count == results.Count(r => r.Ok), "accepted events delivered");
 
         Assert.Contains(results, r => r.Code == RoomErrorCode.RateLimited);
-        Assert.InRange(results.Count(r => r.Ok), Transport.Options.EventBurst, Transport.Options.EventBurst + 10);
+        Assert.Equal(Transport.Options.EventBurst, results.Count(r => r.Ok));
     }
 
     protected async Task<(TestRoomClient, TestRoomClient)> Two(string room, RoomOptions options)

@@ -22,8 +22,8 @@ public sealed class ServerHostRoomTests
             var guest = new NetworkRoomClient(url, mainThread.Enqueue);
             guest.EventReceived += e => received.TrySetResult(e);
 
-            await host.ConnectAsync("1", "Host");
-            await guest.ConnectAsync("2", "Guest");
+            Assert.True((await host.ConnectAsync("1", "Host")).Ok);
+            Assert.True((await guest.ConnectAsync("2", "Guest")).Ok);
             Assert.True((await host.CreateRoom("table", new RoomOptions { MaxPlayers = 6, PlayerTtlMs = -1 })).Ok);
             Assert.True((await guest.JoinRoom("table")).Ok);
             Assert.True((await host.RaiseEvent(1, new Dictionary<string, object?> { ["CurrentTurn"] = "2" }, ReceiverGroup.All)).Ok);

@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 using Tessaravond.Rooms;
 using Tessaravond.Rooms.Core;
@@ -7,60 +6,95 @@ using Tessaravond.Rooms.Protocol;
 namespace Tessaravond.Server.Rooms;
 
 /// <summary>
-/// Queues a session's frames for one SignalR connection and writes them in order from its own loop, so a
-/// room's lock is never held across network I/O. Frames waiting together go out as one hub message. A
-/// client that falls too far behind is cut off; it resumes from its replay buffer like any dropped connection.
+/// Writes a session's frames to one SignalR connection in order. A frame goes out at once when the
+/// connection is idle; while a write is still in progress the next frames wait and leave together as one
+/// hub message. A client that falls too far behind is cut off; it resumes from its replay buffer like any
+/// dropped connection.
 /// </summary>
-internal sealed class HubMessageSink : IRoomMessageSink
+internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext connection, int backlogLimit) : IRoomMessageSink
 {
-    private readonly Channel<byte[]> frames = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly ISingleClientProxy client;
-    private readonly HubCallerContext connection;
     private const int MaxBatch = 64;
-    private readonly int backlogLimit;
-    private int backlog;
-
-    public HubMessageSink(ISingleClientProxy client, HubCallerContext connection, int backlogLimit)
-    {
-        this.client = client;
-        this.connection = connection;
-        this.backlogLimit = backlogLimit;
-        _ = Task.Run(WriteLoop);
-    }
+    private readonly object gate = new();
+    private readonly Queue<byte[]> waiting = new();
+    private bool writing;
+    private bool completed;
 
     public void Deliver(long sequence, RoomMessage message)
     {
-        if (Interlocked.Increment(ref backlog) > backlogLimit)
+        var frame = message.ToFrame(sequence);
+        lock (gate)
         {
-            frames.Writer.TryComplete();
-            connection.Abort();
-            return;
+            if (completed) return;
+            if (writing)
+            {
+                if (waiting.Count >= backlogLimit) CutOff();
+                else waiting.Enqueue(frame);
+                return;
+            }
+            writing = true;
         }
-        frames.Writer.TryWrite(message.ToFrame(sequence));
+        Write([frame]);
     }
 
-    public void Complete() => frames.Writer.TryComplete();
-
-    private async Task WriteLoop()
+    public void Complete()
     {
+        lock (gate)
+        {
+            completed = true;
+            waiting.Clear();
+        }
+    }
+
+    private void Write(byte[][] frames)
+    {
+        Task sent;
         try
         {
-            var batch = new List<byte[]>(MaxBatch);
-            while (await frames.Reader.WaitToReadAsync())
-            {
-                batch.Clear();
-                while (batch.Count < MaxBatch && frames.Reader.TryRead(out var frame)) batch.Add(frame);
-                await client.SendAsync(RoomHubProtocol.MessageMethod, batch.ToArray());
-                Interlocked.Add(ref backlog, -batch.Count);
-            }
-        }
-        catch (Exception) when (!connection.ConnectionAborted.IsCancellationRequested)
-        {
-            connection.Abort();
+            sent = client.SendAsync(RoomHubProtocol.MessageMethod, frames);
         }
         catch (Exception)
         {
-            // The connection is already gone; the session waits for its client to resume.
+            Fail();
+            return;
         }
+        if (sent.IsCompletedSuccessfully) WriteNext();
+        else _ = sent.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) WriteNext();
+            else Fail();
+        }, TaskScheduler.Default);
+    }
+
+    private void WriteNext()
+    {
+        byte[][] next;
+        lock (gate)
+        {
+            if (completed || waiting.Count == 0)
+            {
+                writing = false;
+                return;
+            }
+            next = new byte[Math.Min(MaxBatch, waiting.Count)][];
+            for (var i = 0; i < next.Length; i++) next[i] = waiting.Dequeue();
+        }
+        Write(next);
+    }
+
+    private void CutOff()
+    {
+        completed = true;
+        waiting.Clear();
+        connection.Abort();
+    }
+
+    private void Fail()
+    {
+        lock (gate)
+        {
+            completed = true;
+            waiting.Clear();
+        }
+        connection.Abort();
     }
 }
