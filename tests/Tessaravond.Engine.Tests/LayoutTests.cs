@@ -131,4 +131,33 @@ public class LayoutTests
         Assert.Equal(new Rect(150, 0, 20, 20), badge.Rect.WorldRect);
         Assert.Equal(100f, list.Find("item2")!.Rect.WorldRect.Y);
     }
+
+    [Fact]
+    public void RowsFitTheirWrappedTextBeforeTheListAroundThemIsSizedAndRebuildRunsAtOnce()
+    {
+        using var scene = new TestScene();
+        var list = TestScene.Box("chat", null, 0, 0, 100, 10);
+        list.AddComponent<VerticalLayoutGroup>().Spacing = 4;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Label Bubble(string text)
+        {
+            var row = TestScene.Box("bubble", list, 0, 0, 100, 1);
+            var label = row.AddComponent<Label>();
+            label.FontSize = 10;
+            label.Text = text;
+            row.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            return label;
+        }
+        var first = Bubble("one line");
+        var second = Bubble("this message needs more than two lines here");
+        scene.Host.Step();
+        Assert.Equal(12f, first.Rect.Size.Y, 3);
+        Assert.Equal(36f, second.Rect.Size.Y, 3);
+        Assert.Equal(12 + 4 + 36, list.Rect.Size.Y, 3);
+        Assert.Equal(16f, second.Node.Rect.WorldRect.Y, 3);
+
+        second.Text = "short";
+        list.RebuildLayout();
+        Assert.Equal(12 + 4 + 12, list.Rect.Size.Y, 3);
+    }
 }

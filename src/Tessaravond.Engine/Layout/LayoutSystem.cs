@@ -1,8 +1,9 @@
 namespace Tessaravond.Engine;
 
 /// <summary>
-/// Runs the layout pass of a client when something a layout depends on changed: size fitters and
-/// layout groups, parents before children, over the active tree.
+/// Runs the layout pass of a client when something a layout depends on changed, over the active tree:
+/// size fitters children first (a list fits its rows before its parent reads its size), then layout
+/// groups parents first; twice, so sizes a group gives its children reach their own fitters.
 /// </summary>
 internal sealed class LayoutSystem
 {
@@ -26,17 +27,22 @@ internal sealed class LayoutSystem
     public void RunPass()
     {
         if (!dirty) return;
-        RunNow();
+        dirty = false;
+        Rebuild(context.Scene.Root);
     }
 
-    public void RunNow()
+    /// <summary>Lays out one subtree now.</summary>
+    public void Rebuild(Node root)
     {
         if (running) return;
-        dirty = false;
         running = true;
         try
         {
-            Visit(context.Scene.Root);
+            for (var round = 0; round < 2; round++)
+            {
+                Fit(root);
+                Arrange(root);
+            }
         }
         finally
         {
@@ -44,16 +50,24 @@ internal sealed class LayoutSystem
         }
     }
 
-    private static void Visit(Node node)
+    private static void Fit(Node node)
+    {
+        if (!node.ActiveSelf) return;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Fit(children[i]);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter) fitter.Fit();
+    }
+
+    private static void Arrange(Node node)
     {
         if (!node.ActiveSelf) return;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter) fitter.Fit();
-        for (var i = 0; i < components.Count; i++)
             if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) group.Arrange();
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+        for (var i = 0; i < children.Count; i++) Arrange(children[i]);
     }
 
     private static bool HasController(Node node)

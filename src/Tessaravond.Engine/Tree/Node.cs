@@ -224,6 +224,9 @@ public sealed class Node
         parent = null;
     }
 
+    /// <summary>Lays out this subtree's size fitters and layout groups now instead of at the end of the frame.</summary>
+    public void RebuildLayout() => Context.Layout.Rebuild(this);
+
     public void DestroyChildren()
     {
         for (var i = children.Count - 1; i >= 0; i--) children[i].Destroy();
