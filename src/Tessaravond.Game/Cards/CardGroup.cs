@@ -100,7 +100,14 @@ public sealed partial class CardGroup : Component, IDropHandler
         Classify();
         await Wait.Seconds(RecheckPauseSeconds);
         ShowKind();
+        foreach (var other in otherGroups) other.ShowKindAgain();
         playerCards?.CalculatePoints();
+    }
+
+    /// <summary>A change elsewhere can excuse or count this group's cards: its strip shows the points again.</summary>
+    public void ShowKindAgain()
+    {
+        if (IsActiveAndEnabled) ShowKind();
     }
 
     private void Classify()

@@ -75,7 +75,26 @@ public class HandEditingTests
         hand.Advance(1.5);
 
         Assert.Equal("10d 5d | 8c 3c 2c | 4h | As 2s 7s 9s | 6c | Kh Qh Jh", hand.Groups());
-        Assert.Equal("Pure Sequence (0)", hand.Get(() => hand.Area.Groups[5].stripHint!.Text));
+        Assert.Equal("Invalid (15) | Invalid (13) |  | Invalid (28) |  | Pure Sequence (0)", hand.Hints());
+    }
+
+    [Fact]
+    public void A_pure_sequence_formed_in_one_group_excuses_the_impure_sequence_shown_in_another()
+    {
+        using var hand = new HandFixture();
+        hand.Deal("8h 9h JK 3s Js Qs Ks 2c 5d 7c 3d 4c 10c");
+        hand.Select("8h", "9h", "JK");
+        hand.Do(() => hand.Area.CreateGroup.DoCreateGroup());
+        hand.Advance(1.5);
+        Assert.Equal("Sequence (17)", hand.Get(() => hand.Area.Groups[5].stripHint!.Text));
+
+        hand.Select("Js", "Qs", "Ks");
+        hand.Do(() => hand.Area.CreateGroup.DoCreateGroup());
+        hand.Advance(1.5);
+
+        Assert.Equal("2c 4c 7c 10c | 3d 5d |  | 3s | Ks Qs Js | JK 9h 8h", hand.Groups());
+        Assert.Equal("Invalid (23) | Invalid (8) |  |  | Pure Sequence (0) | Sequence (0)", hand.Hints());
+        Assert.Equal(34, hand.Get(() => hand.Hand.points));
     }
 
     [Fact]
