@@ -11,8 +11,9 @@ public sealed class Label : Graphic, ILayoutElement
     private bool wrap = true;
     private bool bold;
     private float fontSize = 24f;
-    private TextLayout? cached;
-    private TextLayoutRequest cachedRequest;
+    private readonly TextLayoutCache shown = new();
+    private readonly TextLayoutCache widest = new();
+    private readonly TextLayoutCache tallest = new();
 
     public Label() => RaycastTarget = false;
 
@@ -88,20 +89,13 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The text laid out in the current rect; recomputed only when something it depends on changed.</summary>
     public TextLayout Layout => LayoutFor(Rect.Size);
 
-    internal TextLayout LayoutFor(Vector2 size)
-    {
-        var request = Request(size.X, size.Y);
-        if (cached == null || request != cachedRequest)
-        {
-            cached = TextLayouter.Layout(request, Context.Device.Fonts);
-            cachedRequest = request;
-        }
-        return cached;
-    }
+    internal TextLayout LayoutFor(Vector2 size) => shown.Get(Request(size.X, size.Y), Context.Device.Fonts);
 
-    public float PreferredWidth => TextLayouter.Layout(Request(float.PositiveInfinity, float.PositiveInfinity) with { Wrap = false, Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Width;
+    /// <summary>The width of the text on one line.</summary>
+    public float PreferredWidth => widest.Get(Request(float.PositiveInfinity, float.PositiveInfinity) with { Wrap = false, Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Width;
 
-    public float PreferredHeight => TextLayouter.Layout(Request(Rect.Size.X, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Height;
+    /// <summary>The height of the text wrapped at the current width.</summary>
+    public float PreferredHeight => tallest.Get(Request(Rect.Size.X, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow }, Context.Device.Fonts).Height;
 
     float ILayoutElement.MinWidth => -1;
 
