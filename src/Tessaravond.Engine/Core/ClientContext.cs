@@ -11,6 +11,7 @@ public sealed class ClientContext
 
     private readonly Dictionary<Type, object> services = new();
     private readonly ManualResetEventSlim workSignal = new(false);
+    private readonly DrawListBuilder drawListBuilder;
     private int pendingIo;
 
     public ClientContext(ClientOptions options)
@@ -31,8 +32,6 @@ public sealed class ClientContext
         DrawList = new DrawList();
         drawListBuilder = new DrawListBuilder(this);
     }
-
-    private readonly DrawListBuilder drawListBuilder;
 
     /// <summary>The client whose frame or continuation is running on this thread.</summary>
     public static ClientContext Current => current ?? throw new InvalidOperationException(

@@ -159,7 +159,7 @@ public sealed class InputField : Selectable, IKeyboardHandler, IPointerClickHand
         if (blinkOn) yield return (new Rect(at.X, at.Y, 2, lineHeight), caretColor);
     }
 
-    // Where a caret before character <paramref name="index"/> stands, for text broken only at its own line breaks.
+    // Where a caret before the given character stands, for text broken only at its own line breaks.
     private Vector2 CaretPoint(int index, Label label, float lineHeight)
     {
         var box = label.Node.Rect.WorldRect;
