@@ -24,7 +24,7 @@ public sealed class AdminCommandTests : IAsyncLifetime
         Assert.Contains("1 pending", (await Admin(0, "pending")));
         await Admin(0, "approve", pending);
         await Admin(1, "approve", pending);
-        Assert.Equal((100m, 0m), await player.BalancesAsync());
+        Assert.Equal(100m, (await DetailsOnceChangedAsync(player, p => p["deposit_balance"]!.GetValue<decimal>() != 0))["deposit_balance"]!.GetValue<decimal>());
 
         await Admin(0, "set", "admin_commission", "12");
         await Admin(1, "set", "admin_commission", "abc");
@@ -41,7 +41,7 @@ public sealed class AdminCommandTests : IAsyncLifetime
         Assert.Equal("Tournament tonight", (await player.Get("api/messages"))["data"]![0]!["message"]!.GetValue<string>());
 
         await Admin(0, "kyc", player.UserId, "verified");
-        Assert.Equal("verified", (await player.Get("api/player-details"))["player"]!["kyc_status"]!.GetValue<string>());
+        Assert.Equal("verified", (await DetailsOnceChangedAsync(player, p => p["kyc_status"]!.GetValue<string>() != "pending"))["kyc_status"]!.GetValue<string>());
         Assert.Contains("no differences", await Admin(0, "reconcile"));
     }
 
@@ -53,6 +53,18 @@ public sealed class AdminCommandTests : IAsyncLifetime
         await server.Services.GetRequiredService<Database>().WriteAsync(async db =>
             await db.LedgerAccounts.Where(a => a.PlayerId == player.Id).ExecuteUpdateAsync(s => s.SetProperty(a => a.BalanceUnits, a => a.BalanceUnits + 1)));
         Assert.Contains("VIOLATION", await Admin(1, "reconcile"));
+    }
+
+    /// <summary>An operator command runs in its own process, so the server shows its change within its answer cache's lifetime.</summary>
+    private static async Task<System.Text.Json.Nodes.JsonNode> DetailsOnceChangedAsync(TestPlayer player, Func<System.Text.Json.Nodes.JsonNode, bool> changed)
+    {
+        var details = (await player.Get("api/player-details"))["player"]!;
+        for (var attempt = 0; attempt < 50 && !changed(details); attempt++)
+        {
+            await Task.Delay(100);
+            details = (await player.Get("api/player-details"))["player"]!;
+        }
+        return details;
     }
 
     private async Task<string> Admin(int expectedExit, params string[] args)

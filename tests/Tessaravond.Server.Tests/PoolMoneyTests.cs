@@ -94,6 +94,7 @@ public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
         Server.Clock.Advance(TimeSpan.FromHours(3));
         await ((Tessaravond.Server.Money.IdleGameCloser)Server.Services.GetService(typeof(Tessaravond.Server.Money.IdleGameCloser))!).CloseIdleGamesAsync();
         Assert.Equal((200m, 0m), await table.Players[0].BalancesAsync());
+        Assert.Equal("success", (await table.Players[0].Get("api/all-wallet-transaction"))["transactions"]![0]!["status"]!.GetValue<string>());
         Assert.Equal((0L, true), await table.EscrowAsync());
         await Audit.AssertCleanAsync(Server);
     }

@@ -16,19 +16,10 @@ public static class ProfileEndpoints
         api.MapPost("update-bank-details", UpdateBankDetailsAsync);
     }
 
-    private static async Task<IResult> PlayerDetailsAsync(HttpContext context, PlayerGate gate, Database database)
+    private static async Task<IResult> PlayerDetailsAsync(HttpContext context, PlayerGate gate, PlayerDetailsCache details)
     {
         if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var view = await database.ReadAsync(async db =>
-        {
-            var player = await db.Players.FirstOrDefaultAsync(p => p.Id == playerId);
-            if (player == null) return null;
-            var deposit = AccountKeys.Deposit(playerId);
-            var winning = AccountKeys.Winning(playerId);
-            var balances = await db.LedgerAccounts.Where(a => a.Key == deposit || a.Key == winning).Select(a => new { a.Key, a.BalanceUnits }).ToListAsync();
-            return PlayerView.Of(player, balances.Where(b => b.Key == deposit).Sum(b => b.BalanceUnits), balances.Where(b => b.Key == winning).Sum(b => b.BalanceUnits));
-        });
-        return view == null ? Answer.Unauthorised() : Answer.Ok(new { status = true, message = "Success", player = view });
+        return await details.AnswerAsync(playerId) is { } answer ? Results.Bytes(answer, "application/json") : Answer.Unauthorised();
     }
 
     private static async Task<IResult> UpdateProfileAsync(HttpContext context, PlayerGate gate, Database database, UploadStore uploads)

@@ -33,6 +33,9 @@ public sealed class Database
 
     public DatabaseProvider Provider { get; }
 
+    /// <summary>Raised after a write transaction commits, with the players whose records or wallets it touched.</summary>
+    public event Action<IReadOnlyCollection<long>>? PlayersChanged;
+
     public string ConnectionString { get; }
 
     public AppDbContext Open() => Provider == DatabaseProvider.Sqlite
@@ -100,7 +103,9 @@ public sealed class Database
             await db.Database.UseTransactionAsync(transaction);
             var result = await work(db);
             await db.SaveChangesAsync();
+            var touched = TouchedPlayers(db);
             await transaction.CommitAsync();
+            PlayersChanged?.Invoke(touched);
             return result;
         }
         finally
@@ -117,8 +122,27 @@ public sealed class Database
         await db.Database.ExecuteSqlRawAsync("SET LOCAL enable_seqscan = off");
         var result = await work(db);
         await db.SaveChangesAsync();
+        var touched = TouchedPlayers(db);
         await transaction.CommitAsync();
+        PlayersChanged?.Invoke(touched);
         return result;
+    }
+
+    private static HashSet<long> TouchedPlayers(AppDbContext db)
+    {
+        var players = new HashSet<long>();
+        foreach (var entry in db.ChangeTracker.Entries())
+        {
+            var id = entry.Entity switch
+            {
+                PlayerRecord p => p.Id,
+                LedgerAccount a => a.PlayerId,
+                WalletTransaction t => t.PlayerId,
+                _ => null,
+            };
+            if (id is { } value) players.Add(value);
+        }
+        return players;
     }
 
     private static bool IsRetryable(Exception e)

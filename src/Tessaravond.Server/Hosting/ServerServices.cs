@@ -23,6 +23,7 @@ public static class ServerServices
         services.AddSingleton<OtpService>();
         services.AddSingleton<SignInService>();
         services.AddSingleton<PlayerGate>();
+        services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
         services.AddSingleton<WalletService>();
         services.AddSingleton<GameMoneyService>();

@@ -10,6 +10,8 @@ namespace Tessaravond.Server.Money;
 /// </summary>
 public sealed class GameCloser(GameMoneyService money, TimeProvider time)
 {
+    private const string AbandonedNote = "Refund of an abandoned game";
+
     public async Task CloseAsync(AppDbContext db, GameRecord game)
     {
         if (game.Closed) return;
@@ -33,8 +35,23 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
             var paid = (await SeatLedger.ReadAsync(db, game.Id, seat)).PaidInUnits;
             if (paid <= 0) continue;
             var human = long.TryParse(seat, out var playerId);
-            await ledger.PostAsync(new PostingRequest(PostingKinds.StakeReturn, "Refund of an abandoned game", human ? playerId : null, game.Id, seat),
+            var posting = await ledger.PostAsync(new PostingRequest(PostingKinds.StakeReturn, AbandonedNote, human ? playerId : null, game.Id, seat),
                 (AccountKeys.Escrow(game.Id), -paid), (human ? AccountKeys.Deposit(playerId) : AccountKeys.House, paid));
+            if (!human) continue;
+            db.WalletTransactions.Add(new WalletTransaction
+            {
+                PlayerId = playerId,
+                ClientTransactionId = "REFUND_" + game.Id,
+                Kind = PostingKinds.StakeReturn,
+                Type = "credit",
+                Status = WalletStatuses.Success,
+                Note = AbandonedNote,
+                AmountUnits = paid,
+                GameId = game.Id,
+                SeatUserId = seat,
+                Posting = posting,
+                CreatedAt = ledger.Now,
+            });
         }
     }
 

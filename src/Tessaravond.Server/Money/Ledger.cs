@@ -13,6 +13,8 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
 
     public AppDbContext Db => db;
 
+    public DateTimeOffset Now => time.GetUtcNow();
+
     public async Task<LedgerAccount> AccountAsync(string key)
     {
         if (accounts.TryGetValue(key, out var known)) return known;

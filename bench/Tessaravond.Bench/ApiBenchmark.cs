@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Tessaravond.Rooms;
+using Tessaravond.Server;
+
+namespace Tessaravond.Bench;
+
+/// <summary>
+/// The account API under concurrent clients on loopback: "player-details", and a points loss debit with the
+/// winner's credit on a fresh table each time, beside a bare Kestrel JSON endpoint measured in the same run.
+/// </summary>
+public sealed class ApiBenchmark : IBenchmark
+{
+    public string Name => "api";
+
+    public string Usage => "--clients 64 --seconds 10 [--data-dir DIR]: player-details and debit/credit rps and p99 against a bare Kestrel endpoint";
+
+    public async Task<int> RunAsync(BenchArgs args)
+    {
+        var clients = args.Int("clients", 64);
+        var seconds = args.Double("seconds", 10);
+        var dataDir = args.String("data-dir") ?? Directory.CreateTempSubdirectory("tessaravond-api-bench-").FullName;
+        ThreadPool.SetMinThreads(clients * 2, clients * 2);
+
+        await using var bare = await StartBareKestrelAsync();
+        await using var server = await ServerHost.StartEmbeddedAsync(dataDir, new EmbeddedServerOptions
+        {
+            SignupBonus = 1_000_000m,
+            ExtraArgs = ["--Server:OtpSendsPerAddressPerWindow", "100000", "--Server:OtpSendsPerAddressPerDay", "100000", "--Rooms:VerifyIdentity", "false"],
+        });
+        using var http = NewClient(server.BaseAddress, clients);
+        Console.WriteLine($"signing up {clients * 2} players...");
+        var players = new List<(long Id, string Token)>();
+        for (var i = 0; i < clients * 2; i++) players.Add(await SignUpAsync(http, dataDir, "96" + i.ToString("D8", CultureInfo.InvariantCulture)));
+
+        using var bareHttp = NewClient(AddressOf(bare), clients);
+        Func<int, Func<Task>> bareRequest = _ => async () => (await bareHttp.GetAsync("bare")).Dispose();
+        var bareBefore = await MeasureAsync("bare kestrel", clients, seconds, bareRequest);
+        var details = await MeasureAsync("player-details", clients, seconds, c => async () =>
+        {
+            using var request = Authorised(HttpMethod.Get, "api/player-details", players[c].Token);
+            (await http.SendAsync(request)).Dispose();
+        });
+        var bareAfter = await MeasureAsync("bare kestrel again", clients, seconds, bareRequest);
+        var bareRun = (Rps: (bareBefore.Rps + bareAfter.Rps) / 2, P99: Math.Max(bareBefore.P99, bareAfter.P99));
+        var pairs = await MeasurePairsAsync(server, http, players, clients, seconds);
+
+        Console.WriteLine($"player-details: {details.Rps:F0} req/s, p50 {details.P50:F2} ms, p99 {details.P99:F2} ms");
+        Console.WriteLine($"debit/credit pair: {pairs.Rps:F0} pairs/s, p50 {pairs.P50:F2} ms, p99 {pairs.P99:F2} ms");
+        Console.WriteLine($"bare kestrel (mean of a run before and after player-details): {bareRun.Rps:F0} req/s ({bareBefore.Rps:F0} and {bareAfter.Rps:F0}), p99 {bareRun.P99:F2} ms");
+        Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3}"));
+        return 0;
+    }
+
+    /// <summary>Each client plays one points table after another: two seated players, the loser's debit then the winner's credit timed together.</summary>
+    private static async Task<(double Rps, double P50, double P99)> MeasurePairsAsync(EmbeddedServer server, HttpClient http, List<(long Id, string Token)> players, int clients, double seconds)
+    {
+        var core = server.RoomCore;
+        var rooms = new List<(InProcessRoomClient Host, InProcessRoomClient Guest)>();
+        for (var c = 0; c < clients; c++)
+        {
+            var host = new InProcessRoomClient(core, a => a());
+            var guest = new InProcessRoomClient(core, a => a());
+            await host.ConnectAsync(Id(players[c]), "h");
+            await guest.ConnectAsync(Id(players[clients + c]), "g");
+            rooms.Add((host, guest));
+        }
+        return await MeasureAsync("debit/credit pair", clients, seconds, c =>
+        {
+            var round = 0;
+            var (winner, loser) = (players[c], players[clients + c]);
+            return async () =>
+            {
+                var name = $"bench{c}_{round++}";
+                await rooms[c].Host.LeaveRoom(false);
+                await rooms[c].Guest.LeaveRoom(false);
+                var properties = new Dictionary<string, object?> { ["gameMode"] = "points", ["joiningFee"] = "1.00" };
+                await rooms[c].Host.CreateRoom(name, new RoomOptions { MaxPlayers = 2, CustomRoomProperties = properties, CustomRoomPropertiesForLobby = [.. properties.Keys] });
+                await rooms[c].Guest.JoinRoom(name);
+                await Post(http, winner.Token, "game-state/game/create", ("gameId", name), ("userId", Id(winner)));
+                await Post(http, winner.Token, "game-state/game/start", ("gameId", name));
+                await Post(http, winner.Token, "game-state/game/winner", ("gameId", name));
+                return async () =>
+                {
+                    await Post(http, loser.Token, "api/deduct-amount", ("amount", "10"), ("transaction_id", name), ("note", "Rummy points joining fee of ₹1"), ("type", "debit"), ("status", "success"), ("use", "in_game"));
+                    await Post(http, winner.Token, "api/add-amount", ("amount", "9"), ("transaction_id", name), ("note", "Rummy Winning Amount of ₹9"), ("type", "credit"), ("wallet_type", "winning_balance"), ("status", "success"), ("use", "in_game"));
+                };
+            };
+        });
+    }
+
+    private static Task<(double Rps, double P50, double P99)> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task>> request) =>
+        MeasureAsync(label, clients, seconds, c =>
+        {
+            var send = request(c);
+            return () => Task.FromResult(send);
+        });
+
+    /// <summary>Runs every client in a loop for the given time; each step first prepares (untimed), then sends (timed).</summary>
+    private static async Task<(double Rps, double P50, double P99)> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task<Func<Task>>>> step)
+    {
+        Console.WriteLine($"{label}: {clients} clients for {seconds} s");
+        var deadline = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        var samples = await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            var next = step(c);
+            var times = new List<double>();
+            while (Stopwatch.GetTimestamp() < deadline)
+            {
+                var send = await next();
+                var start = Stopwatch.GetTimestamp();
+                await send();
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            return times;
+        })));
+        var all = samples.SelectMany(s => s).Order().ToArray();
+        return (all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99));
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+
+    private static async Task<WebApplication> StartBareKestrelAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder(["--urls", "http://127.0.0.1:0"]);
+        builder.Logging.ClearProviders();
+        var app = builder.Build();
+        app.MapGet("/bare", () => Results.Json(new { status = true, message = "Success" }));
+        await app.StartAsync();
+        return app;
+    }
+
+    private static Uri AddressOf(WebApplication app) =>
+        new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
+
+    private static HttpClient NewClient(Uri baseAddress, int clients) =>
+        new(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(10) }) { BaseAddress = baseAddress };
+
+    private static HttpRequestMessage Authorised(HttpMethod method, string path, string token)
+    {
+        var request = new HttpRequestMessage(method, path);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return request;
+    }
+
+    private static async Task Post(HttpClient http, string token, string path, params (string Key, string Value)[] fields)
+    {
+        using var request = Authorised(HttpMethod.Post, path, token);
+        request.Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
+        using var response = await http.SendAsync(request);
+        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync());
+        if (response.StatusCode != HttpStatusCode.OK || (answer?["status"] ?? answer?["success"])?.GetValue<bool>() != true)
+            throw new InvalidOperationException($"{path} answered {(int)response.StatusCode}: {answer?.ToJsonString()}");
+    }
+
+    private static async Task<(long, string)> SignUpAsync(HttpClient http, string dataDir, string mobile)
+    {
+        (await http.PostAsync("api/send-whats-app-otp", new FormUrlEncodedContent([new("mobile", mobile)]))).Dispose();
+        var otp = File.ReadLines(Path.Combine(dataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
+        using var answer = await http.PostAsync("api/register", new FormUrlEncodedContent([
+            new("name", mobile[..6] + "XXXX"), new("email", mobile + "@bench.test"), new("mobile", mobile), new("address", "Not Provided"),
+            new("device_type", "android"), new("device_id", "n/a"), new("otp", otp)]));
+        var json = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+        return (json["player"]!["id"]!.GetValue<long>(), json["token"]!.GetValue<string>());
+    }
+
+    private static string Id((long Id, string Token) player) => player.Id.ToString(CultureInfo.InvariantCulture);
+}
