@@ -60,8 +60,6 @@ public sealed class PageSelector : Component
 
     private void RebuildAreas()
     {
-        foreach (var area in rebuilder)
-            foreach (var group in Enumerable.Reverse(area.GetComponentsInChildren<LayoutGroup>(includeInactive: false)))
-                group.Arrange();
+        foreach (var area in rebuilder) area.RebuildLayout();
     }
 }
