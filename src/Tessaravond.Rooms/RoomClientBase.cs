@@ -129,7 +129,8 @@ public abstract class RoomClientBase : IRoomClient
     public async Task<RoomResult> Reconnect()
     {
         if (IsConnectedAndReady) return RoomResult.Success;
-        if (Channel != null) EndSession(DisconnectCause.ConnectionLost);
+        // The caller gives up on a session that is waiting to resume; it hears of the new one, not of that one's end.
+        if (Channel != null) EndSession(DisconnectCause.ConnectionLost, notify: false);
         return await OpenSession();
     }
 
@@ -228,7 +229,7 @@ public abstract class RoomClientBase : IRoomClient
         return result;
     }
 
-    private void EndSession(DisconnectCause cause, Task? goodbye = null)
+    private void EndSession(DisconnectCause cause, Task? goodbye = null, bool notify = true)
     {
         Channel = null;
         LinkUp = false;
@@ -237,7 +238,7 @@ public abstract class RoomClientBase : IRoomClient
         {
             CurrentRoom = null;
             lobbyJoined = false;
-            Notify(Disconnected, cause);
+            if (notify) Notify(Disconnected, cause);
         });
     }
 

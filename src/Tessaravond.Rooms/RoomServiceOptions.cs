@@ -1,5 +1,3 @@
-using Tessaravond.Rooms.Core;
-
 namespace Tessaravond.Rooms;
 
 /// <summary>The room service's limits and windows (section "Rooms" of the server's settings).</summary>

@@ -385,6 +385,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         Assert.True(back.Ok);
         Assert.Equal(["a", "b"], b.Client.CurrentRoom!.Players.Select(p => p.UserId));
         Assert.Equal("b", a.Client.HostUserId);
+        Assert.Equal(2, Transport.Core.SessionCount);
     }
 
     [Fact]

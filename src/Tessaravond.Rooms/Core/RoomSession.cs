@@ -51,16 +51,6 @@ public sealed class RoomSession
     /// <summary>Serialises this session's own operations, so it is never half in two rooms.</summary>
     internal object OperationGate { get; } = new();
 
-    internal bool IsAttached
-    {
-        get { lock (sendLock) return sink != null; }
-    }
-
-    internal int PendingReplay
-    {
-        get { lock (sendLock) return replay.Count; }
-    }
-
     internal void Send(RoomMessage message)
     {
         lock (sendLock)
