@@ -14,18 +14,22 @@ public sealed class Database
 {
     private const int MaxAttempts = 100;
 
+    private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
+
     private readonly DbContextOptions sqliteOptions;
+    private readonly DbContextOptions sqliteWriterOptions;
     private readonly DbContextOptions postgresOptions;
     private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+    private readonly SqliteConnection sqliteWriterConnection;
 
     public Database(DatabaseProvider provider, string connectionString)
     {
         Provider = provider;
         ConnectionString = connectionString;
-        sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>()
-            .UseSqlite(connectionString)
-            .AddInterceptors(new SqlitePragmaInterceptor())
-            .Options;
+        sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
+        // One connection, kept open, carries every write of this process, so its settings are made once.
+        sqliteWriterConnection = new SqliteConnection(provider == DatabaseProvider.Sqlite ? connectionString : "");
+        sqliteWriterOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(sqliteWriterConnection).Options;
         postgresOptions = new DbContextOptionsBuilder<PostgresAppDbContext>()
             .UseNpgsql(connectionString)
             .Options;
@@ -96,10 +100,9 @@ public sealed class Database
         await sqliteWriter.WaitAsync();
         try
         {
-            await using var db = Open();
-            await db.Database.OpenConnectionAsync();
-            var connection = (SqliteConnection)db.Database.GetDbConnection();
-            await using var transaction = connection.BeginTransaction(deferred: false);
+            OpenWriterConnection();
+            await using var db = new SqliteAppDbContext((DbContextOptions<SqliteAppDbContext>)sqliteWriterOptions);
+            await using var transaction = sqliteWriterConnection.BeginTransaction(deferred: false);
             await db.Database.UseTransactionAsync(transaction);
             var result = await work(db);
             await db.SaveChangesAsync();
@@ -107,6 +110,11 @@ public sealed class Database
             await transaction.CommitAsync();
             PlayersChanged?.Invoke(touched);
             return result;
+        }
+        catch (SqliteException)
+        {
+            sqliteWriterConnection.Close();
+            throw;
         }
         finally
         {
@@ -126,6 +134,15 @@ public sealed class Database
         await transaction.CommitAsync();
         PlayersChanged?.Invoke(touched);
         return result;
+    }
+
+    private void OpenWriterConnection()
+    {
+        if (sqliteWriterConnection.State == ConnectionState.Open) return;
+        sqliteWriterConnection.Open();
+        using var command = sqliteWriterConnection.CreateCommand();
+        command.CommandText = WriterPragmas;
+        command.ExecuteNonQuery();
     }
 
     private static HashSet<long> TouchedPlayers(AppDbContext db)
