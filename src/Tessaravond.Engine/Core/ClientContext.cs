@@ -122,7 +122,7 @@ public sealed class ClientContext
             Lifecycle.RunUpdates(Clock.DeltaTime);
             Scheduler.RunDue(Clock.Time);
             Tweens.Update(Clock.DeltaTime);
-            Layout.RunPass();
+            RunLayout();
             Scheduler.RunEndOfFrame();
         }
     }
@@ -130,7 +130,17 @@ public sealed class ClientContext
     /// <summary>Walks the active tree into <see cref="DrawList"/> for the backend to render.</summary>
     public DrawList BuildDrawList()
     {
-        using (Enter()) drawListBuilder.Build(Scene.Root, DrawList);
+        using (Enter())
+        {
+            try
+            {
+                drawListBuilder.Build(Scene.Root, DrawList);
+            }
+            catch (Exception e)
+            {
+                ReportError("Draw list", e);
+            }
+        }
         return DrawList;
     }
 
@@ -176,6 +186,18 @@ public sealed class ClientContext
     }
 
     internal void SignalWork() => workSignal.Set();
+
+    private void RunLayout()
+    {
+        try
+        {
+            Layout.RunPass();
+        }
+        catch (Exception e)
+        {
+            ReportError("Layout", e);
+        }
+    }
 
     internal void ReportError(string where, Exception error) => Warn($"{where} failed: {error.GetType().Name}: {error.Message}");
 

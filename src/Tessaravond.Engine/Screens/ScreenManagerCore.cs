@@ -33,7 +33,7 @@ public sealed class ScreenManagerCore
             CurrentName = name;
             Build(name, build);
             RaisePersistentToTop();
-            OnLoaded?.Invoke(name);
+            if (OnLoaded != null) UiEventGuard.Run(() => OnLoaded(name));
         }
         return true;
     }
