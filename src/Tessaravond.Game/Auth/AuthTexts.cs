@@ -19,5 +19,7 @@ public static class AuthTexts
     /// <summary>A new player's provisional name: the first six characters of the number and "XXXX".</summary>
     public static string SignupName(string mobile) => (mobile.Length > 6 ? mobile[..6] : mobile) + "XXXX";
 
+    public static string LocalServerCode(string code) => "Code from the local server: " + code;
+
     public static string SignupEmail(string mobile, string mailDomain) => mobile + "@" + mailDomain;
 }

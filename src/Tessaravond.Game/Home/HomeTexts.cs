@@ -5,7 +5,6 @@ namespace Rummy.Home;
 /// <summary>The home screen's share texts and the small rewrites of server values for display.</summary>
 public static class HomeTexts
 {
-    public const string ShareSubject = "Hey Play with me on Tessaravond Rummy";
     public const string CopyHint = "\n<size=20> (Click to copy)";
     public const string RoomCodeCaption = "<size=24>Room Code</size>";
     public const string NotAdded = "Not added";

@@ -1,0 +1,95 @@
+using Rummy.Network;
+using Tessaravond.Engine;
+
+namespace Rummy.Home;
+
+/// <summary>
+/// The home screen's controller: loads the player's details, the app settings and the leaderboard and
+/// spreads them over every place that shows them; hands game starts to the lobby; shares and logs out.
+/// </summary>
+public sealed partial class HomeManager : Component
+{
+    public static HomeManager? instance
+    {
+        get => ClientContext.Current.Instances.Get<HomeManager>();
+        set => ClientContext.Current.Instances.Set(value);
+    }
+
+    public ImageLoaderNew? imageLoader;
+    public Node? kycReminderScreen;
+    public Node? kycScreen;
+    public Node? kycStatusScreen;
+    public List<Label> playerNameTexts = new();
+    public List<Label> playerEmailTexts = new();
+    public List<Label> playerMobileTexts = new();
+    public List<Label> playerAddressTexts = new();
+    public List<Label> playerReferTexts = new();
+    public List<Image> profilePicImages = new();
+    public List<Label> walletTotalTexts = new();
+    public List<Label> walletWinningTexts = new();
+    public List<Label> walletDepositTexts = new();
+    public List<Label> accountDetailsTexts = new();
+    public List<Label> upiNameTexts = new();
+    public List<Label> upiIdTexts = new();
+    public List<Image> depositQrImages = new();
+    public List<Label> aboutTexts = new();
+    public List<Label> contactTexts = new();
+    public List<Label> tmcTexts = new();
+    public List<Label> privacyPolicyTexts = new();
+    public List<Label> refundPolicyTexts = new();
+    public List<InputField> nameEditInput = new();
+    public List<InputField> emailEditInput = new();
+    public List<InputField> mobileEditInput = new();
+    public List<InputField> addressEditInput = new();
+    public List<Label> accountNumberTexts = new();
+    public List<Label> accountIfscTexts = new();
+    public List<Node> firstLeaderboardSlots = new();
+    public List<Node> secondLeaderboardSlots = new();
+    public List<Node> thirdLeaderboardSlots = new();
+    /// <summary>Makes one leaderboard row under the container: rank, name and amount texts as its first three children.</summary>
+    public Func<Node, Node>? leaderboardSlot;
+    public Node? leaderboardContainer;
+    public string kycStatus = "";
+
+    public override void Start()
+    {
+        if (instance != null && instance != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        ClientContext.Current.Device.KeepScreenOn = true;
+        ClientContext.Current.Settings.SetString("LastDeal", "");
+        RefreshDetails();
+        RefreshSettings();
+        StartTask(LoadLeaderboard);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void LoadGame(string pointValue, int playerCount, string gameType, string gameMode, string subGameMode) =>
+        RummyNetworkManager.instance?.JoinRandomRoom(pointValue, playerCount, gameType, gameMode, subGameMode);
+
+    public void OnClick_KYC()
+    {
+        if (kycStatus == "pending") kycScreen?.SetActive(true);
+        else kycStatusScreen?.SetActive(true);
+    }
+
+    public void Logout()
+    {
+        var rooms = RoomService.Client;
+        if (rooms is { IsConnected: true }) rooms.Disconnect();
+        ClientContext.Current.Settings.DeleteAll();
+        ScreenManager.LoadAuth();
+    }
+
+    private static void SetTexts(IEnumerable<Label> labels, string text)
+    {
+        foreach (var label in labels) label.Text = text;
+    }
+}

@@ -1,0 +1,148 @@
+using Rummy.Home;
+using Rummy.Web;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Lobby;
+
+/// <summary>Private tables: open one under a shareable code, join by code, watch who has come, and start for everyone.</summary>
+public sealed class CustomRoomManager : Component
+{
+    public const byte LOAD_GAME = 15;
+    private const int MinimumCodeLength = 6;
+
+    public static CustomRoomManager? instance
+    {
+        get => ClientContext.Current.Instances.Get<CustomRoomManager>();
+        set => ClientContext.Current.Instances.Set(value);
+    }
+
+    public Node? privateRoomScreen;
+    public Label? roomCodeText;
+    public Node? playButton;
+    public List<Image> profilePictures = new();
+    public List<Label> profileNames = new();
+
+    private IRoomClient? rooms;
+
+    public override void Start()
+    {
+        if (instance != null && instance != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        rooms = Network.RoomService.Client;
+        if (rooms == null) return;
+        if (!rooms.IsConnected) Connect(rooms);
+        Subscribe(rooms);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        if (rooms != null) Unsubscribe(rooms);
+    }
+
+    public void CreatePrivateRoom(int selectedPlayer, string selectedJoiningFee, string selectedGameType, string selectedGameMode, string selectedSubGameMode)
+    {
+        if (rooms == null) return;
+        var properties = Network.LobbyRooms.PrivateProperties(selectedJoiningFee, selectedGameType, selectedGameMode, selectedSubGameMode);
+        _ = rooms.CreateRoom(Backend.GenerateTimeBasedRoomId(), Network.LobbyRooms.PrivateOptions(selectedPlayer, properties));
+    }
+
+    public void JoinPrivateRoom(InputField inputField)
+    {
+        if (inputField.Text.Trim().Length < MinimumCodeLength)
+        {
+            Backend.Toast("Please enter a valid room.");
+            return;
+        }
+        if (rooms != null) _ = rooms.JoinRoom(inputField.Text);
+    }
+
+    public void OnClickPlay() => rooms?.RaiseEvent(LOAD_GAME, null, ReceiverGroup.All);
+
+    public void LeaveRoom()
+    {
+        if (rooms is { InRoom: true }) _ = rooms.LeaveRoom(becomeInactive: true);
+    }
+
+    private static void Connect(IRoomClient client)
+    {
+        var playerId = ClientContext.Current.Settings.GetString("playerid", "");
+        GameDebug.Log("User id: " + playerId);
+        _ = client.ConnectAsync(playerId, GameManager.MyName ?? "");
+    }
+
+    private void Subscribe(IRoomClient client)
+    {
+        client.JoinedRoom += OnJoinedRoom;
+        client.LeftRoom += OnLeftRoom;
+        client.PlayerEntered += OnPlayerChanged;
+        client.PlayerLeft += OnPlayerChanged;
+        client.JoinRandomFailed += OnJoinRandomFailed;
+        client.EventReceived += OnEvent;
+    }
+
+    private void Unsubscribe(IRoomClient client)
+    {
+        client.JoinedRoom -= OnJoinedRoom;
+        client.LeftRoom -= OnLeftRoom;
+        client.PlayerEntered -= OnPlayerChanged;
+        client.PlayerLeft -= OnPlayerChanged;
+        client.JoinRandomFailed -= OnJoinRandomFailed;
+        client.EventReceived -= OnEvent;
+    }
+
+    private void OnJoinedRoom()
+    {
+        if (rooms == null || Network.LobbyRooms.Style(rooms) != Network.LobbyRooms.PersonalStyle) return;
+        GameDebug.Log("Room Name: " + rooms.CurrentRoom!.Name);
+        privateRoomScreen?.SetActive(true);
+        RefreshWaitingRoom();
+    }
+
+    private void OnLeftRoom() => privateRoomScreen?.SetActive(false);
+
+    private void OnPlayerChanged(RoomPlayer player)
+    {
+        if (rooms is { InRoom: true } && Network.LobbyRooms.Style(rooms) == Network.LobbyRooms.PersonalStyle) RefreshWaitingRoom();
+    }
+
+    private void OnJoinRandomFailed(int code, string message)
+    {
+        if (GameManager.joiningStyle != Network.LobbyRooms.PersonalStyle) return;
+        GameDebug.Log("Joining Random Failed: " + message + " || " + code);
+        Backend.Toast(code == Network.LobbyRooms.NoRandomMatch ? "Room not found." : "Please try again later.");
+    }
+
+    private void OnEvent(RoomEvent e)
+    {
+        if (e.Code == LOAD_GAME) rooms?.LoadScreen(ScreenManager.GAME_SCREEN);
+    }
+
+    private void RefreshWaitingRoom()
+    {
+        var room = rooms?.CurrentRoom;
+        if (room == null) return;
+        if (roomCodeText != null) roomCodeText.Text = HomeTexts.RoomCodeCaption + "\n" + room.Name;
+        playButton?.SetActive(room.PlayerCount > 1 && rooms!.IsHost);
+        foreach (var picture in profilePictures) SeatSlot(picture)?.SetActive(false);
+        // A player who left stays in the room as an inactive member; the waiting list shows who is there.
+        var players = room.Players.Where(p => !p.IsInactive).ToList();
+        for (var i = 0; i < players.Count && i < profilePictures.Count && i < profileNames.Count; i++) ShowSeat(i, players[i]);
+    }
+
+    private void ShowSeat(int index, RoomPlayer player)
+    {
+        profileNames[index].Text = player.NickName;
+        var photo = player.Properties.TryGetValue("photo", out var value) ? value as string : null;
+        if (!string.IsNullOrEmpty(photo)) HomeManager.instance?.imageLoader?.LoadImage(photo, profilePictures[index]);
+        SeatSlot(profilePictures[index])?.SetActive(true);
+    }
+
+    private static Node? SeatSlot(Image picture) => picture.Node.Parent?.Parent;
+}

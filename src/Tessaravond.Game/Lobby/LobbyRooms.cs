@@ -1,0 +1,67 @@
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+/// <summary>The room properties and creation options of public tables and private rooms.</summary>
+public static class LobbyRooms
+{
+    public const string OnlineStyle = "online";
+    public const string PersonalStyle = "personal";
+    public const int NoRandomMatch = 32760;
+    public const int PrivateEmptyRoomTtlMs = 30_000;
+
+    private static readonly string[] PublicLobbyKeys = { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode", "gameStarted" };
+    private static readonly string[] PrivateLobbyKeys = { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" };
+
+    /// <summary>What a public table advertises and what a random search expects: never a started table.</summary>
+    public static Dictionary<string, object?> PublicProperties(string joiningFee, string gameType, string gameMode, string subGameMode) => new()
+    {
+        ["game"] = "rummy",
+        ["style"] = OnlineStyle,
+        ["joiningFee"] = joiningFee,
+        ["gameType"] = gameType,
+        ["gameMode"] = gameMode,
+        ["subGameMode"] = subGameMode,
+        ["gameStarted"] = false,
+    };
+
+    public static Dictionary<string, object?> PrivateProperties(string joiningFee, string gameType, string gameMode, string subGameMode) => new()
+    {
+        ["game"] = "rummy",
+        ["style"] = PersonalStyle,
+        ["joiningFee"] = joiningFee,
+        ["gameType"] = gameType,
+        ["gameMode"] = gameMode,
+        ["subGameMode"] = subGameMode,
+    };
+
+    /// <summary>A dropped player stays in the room, inactive, without limit; an empty public room closes at once.</summary>
+    public static RoomOptions PublicOptions(int maxPlayers, Dictionary<string, object?> properties) => new()
+    {
+        MaxPlayers = maxPlayers,
+        IsVisible = true,
+        IsOpen = true,
+        PublishUserId = true,
+        CustomRoomProperties = properties,
+        CustomRoomPropertiesForLobby = PublicLobbyKeys,
+        PlayerTtlMs = -1,
+        EmptyRoomTtlMs = 0,
+        CleanupCacheOnLeave = true,
+    };
+
+    /// <summary>An empty private room waits 30 seconds for its players to come back.</summary>
+    public static RoomOptions PrivateOptions(int maxPlayers, Dictionary<string, object?> properties) => new()
+    {
+        MaxPlayers = maxPlayers,
+        IsVisible = true,
+        IsOpen = true,
+        PublishUserId = true,
+        CustomRoomProperties = properties,
+        CustomRoomPropertiesForLobby = PrivateLobbyKeys,
+        PlayerTtlMs = -1,
+        EmptyRoomTtlMs = PrivateEmptyRoomTtlMs,
+    };
+
+    public static string Style(IRoomClient client) =>
+        client.CurrentRoom?.Properties.TryGetValue("style", out var style) == true ? style as string ?? "" : "";
+}
