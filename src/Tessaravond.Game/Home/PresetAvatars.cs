@@ -12,7 +12,7 @@ public static class PresetAvatars
 
     public static IEnumerable<string> Names => Enumerable.Range(1, Count).Select(i => NamePrefix + i.ToString(CultureInfo.InvariantCulture));
 
-    public static byte[] Pixels(string name) => AvatarPainter.Paint(VariantOf(name), PictureSize);
+    public static byte[] Pixels(string name, int size = PictureSize) => AvatarPainter.Paint(VariantOf(name), size);
 
     /// <summary>The avatar as PNG bytes, uploaded under the picked picture's fixed file name all the same.</summary>
     public static byte[] EncodedPicture(string name) => PngEncoder.Encode(PictureSize, PictureSize, Pixels(name));
