@@ -8,7 +8,4 @@ if (options == null)
     Console.Error.WriteLine(DesktopOptions.Usage);
     return 2;
 }
-return DesktopApp.Run(options, LocalServerAddress);
-
-// Where the game talks without --server: the embedded server's start plugs in here.
-static Uri LocalServerAddress(DesktopOptions options) => new(GameManagerState.LocalServer);
+return DesktopApp.Run(options, EmbeddedServer.Start);

@@ -14,13 +14,32 @@ public static class Backend
     private static BackendSession Session => ClientContext.Current.Service<BackendSession>();
 
     public static Task<BackendResult> Post(string url, RequestForm form, bool authorize = true) =>
-        ClientContext.Current.TrackIo(Session.Client.PostAsync(url, form, authorize ? Token() : null));
+        OnMainThread(Session.Client.PostAsync(url, form, authorize ? Token() : null));
 
     public static Task<BackendResult> Get(string url, bool authorize = true) =>
-        ClientContext.Current.TrackIo(Session.Client.GetAsync(url, authorize ? Token() : null));
+        OnMainThread(Session.Client.GetAsync(url, authorize ? Token() : null));
 
-    public static Task<(BackendResult Result, byte[]? Bytes)> Download(string url) =>
-        ClientContext.Current.TrackIo(Session.Client.DownloadAsync(url));
+    public static Task<(BackendResult Result, byte[]? Bytes)> Download(string url) => OnMainThread(Session.Client.DownloadAsync(url));
+
+    /// <summary>
+    /// Real I/O whose answer is handed to the client's main thread. The I/O counts as pending until the
+    /// answer is queued there, so a test host never steps past an answer that is on its way.
+    /// </summary>
+    public static Task<T> OnMainThread<T>(Task<T> io)
+    {
+        var client = ClientContext.Current;
+        var answer = new TaskCompletionSource<T>();
+        var queued = io.ContinueWith(done => client.Post(() => Complete(answer, done)), TaskScheduler.Default);
+        client.TrackIo(queued);
+        return answer.Task;
+    }
+
+    private static void Complete<T>(TaskCompletionSource<T> answer, Task<T> done)
+    {
+        if (done.IsCompletedSuccessfully) answer.SetResult(done.Result);
+        else if (done.IsCanceled) answer.SetCanceled();
+        else answer.SetException(done.Exception!.InnerExceptions);
+    }
 
     public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, PlayerId());
 

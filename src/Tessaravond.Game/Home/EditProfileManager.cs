@@ -77,7 +77,7 @@ public sealed class EditProfileManager : Component
     {
         picking = true;
         GameDebug.Log("Permission result: Granted");
-        var picked = await ClientContext.Current.TrackIo(ClientContext.Current.Device.ImagePicker.PickImageAsync());
+        var picked = await Backend.OnMainThread(ClientContext.Current.Device.ImagePicker.PickImageAsync());
         picking = false;
         if (picked == null)
         {

@@ -24,7 +24,7 @@ public sealed partial class HomeManager
         SetTexts(refundPolicyTexts, data.Text("refund_policy"));
         SetTexts(upiNameTexts, data.Text("upi_name"));
         SetTexts(upiIdTexts, data.Text("upi_id"));
-        if (depositQrImages.Count > 0) imageLoader?.LoadImage(GameManager.imageBaseUrl + data.Text("qrcode"), depositQrImages);
+        if (depositQrImages.Count > 0) ImageLoaderNew.LoadImage(GameManager.imageBaseUrl + data.Text("qrcode"), depositQrImages);
         ShowAccountDetails(HomeTexts.AccountDetails(data.Text("account_details")));
         ClientContext.Current.Settings.SetString("ADMIN_COMMISSION", data.Text("admin_commission"));
     }

@@ -78,6 +78,6 @@ public sealed partial class HomeManager
     private void ShowProfilePicture(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return;
-        imageLoader?.LoadImage(GameManager.imageBaseUrl + path, profilePicImages);
+        ImageLoaderNew.LoadImage(GameManager.imageBaseUrl + path, profilePicImages);
     }
 }

@@ -15,7 +15,6 @@ public sealed partial class HomeManager : Component
         set => ClientContext.Current.Instances.Set(value);
     }
 
-    public ImageLoaderNew? imageLoader;
     public Node? kycReminderScreen;
     public Node? kycScreen;
     public Node? kycStatusScreen;

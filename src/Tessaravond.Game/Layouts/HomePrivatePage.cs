@@ -41,9 +41,9 @@ public static class HomePrivatePage
             .OnClick.AddListener(() => home.RoomShare(rooms.roomCodeText));
         var seats = Ui.Box(panel, "Seats", Anchors.TopCenter, new Vector2(0, 206), new Vector2(460, 300));
         for (var i = 0; i < SeatSlots; i++) BuildSeat(seats, i, rooms);
-        rooms.playButton = Ui.Button(panel, "PlayButton", "Start game", Anchors.BottomCenter, new Vector2(-90, -28), new Vector2(200, Ui.ButtonHeight))
-            .Node;
-        rooms.playButton.GetComponent<Button>()!.OnClick.AddListener(rooms.OnClickPlay);
+        var play = Ui.Button(panel, "PlayButton", "Start game", Anchors.BottomCenter, new Vector2(-90, -28), new Vector2(200, Ui.ButtonHeight));
+        play.OnClick.AddListener(rooms.OnClickPlay);
+        rooms.playButton = play.Node;
         rooms.playButton.SetActive(false);
         Ui.Button(panel, "Leave", "Leave", Anchors.BottomCenter, new Vector2(120, -28), new Vector2(140, Ui.ButtonHeight), ButtonStyle.Danger)
             .OnClick.AddListener(rooms.LeaveRoom);

@@ -21,8 +21,9 @@ public static class HomeProfileEditor
         editor.emailEditInput = Field(panel, "Email", "E-mail", 160, home.emailEditInput, ContentType.Email);
         editor.addressEditInput = Field(panel, "Address", "Address", 250, home.addressEditInput);
         Avatars(panel, editor);
-        editor.updateButton = Ui.Button(panel, "Update", "Update", Anchors.BottomLeft, new Vector2(24, -24), new Vector2(220, Ui.ButtonHeight)).Node;
-        editor.updateButton.GetComponent<Button>()!.OnClick.AddListener(editor.UpdateDetails);
+        var update = Ui.Button(panel, "Update", "Update", Anchors.BottomLeft, new Vector2(24, -24), new Vector2(220, Ui.ButtonHeight));
+        update.OnClick.AddListener(editor.UpdateDetails);
+        editor.updateButton = update.Node;
         editor.updateButton.SetActive(false);
         Ui.Button(panel, "Close", "Close", Anchors.BottomRight, new Vector2(-24, -24), new Vector2(200, Ui.ButtonHeight), ButtonStyle.Secondary)
             .OnClick.AddListener(() =>

@@ -27,7 +27,6 @@ public static class HomeScreenLayout
     {
         Ui.Backdrop(root);
         var home = root.AddComponent<HomeManager>();
-        home.imageLoader = root.AddComponent<ImageLoaderNew>();
         var lobby = root.AddComponent<RummyNetworkManager>();
         var rooms = root.AddComponent<CustomRoomManager>();
         BuildHeader(root, home);

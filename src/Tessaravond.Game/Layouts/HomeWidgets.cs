@@ -45,7 +45,7 @@ public static class HomeWidgets
             alignment: Alignment.Left);
         var toggle = row.AddComponent<Toggle>();
         toggle.Checkmark = mark.Node;
-        toggle.SetIsOnWithoutNotify(false);
+        mark.Node.SetActive(false);
         return toggle;
     }
 

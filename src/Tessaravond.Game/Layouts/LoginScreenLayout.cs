@@ -24,6 +24,7 @@ public static class LoginScreenLayout
         var form = Ui.Panel(root, "Form", Anchors.TopCenter, new Vector2(0, 300), new Vector2(FormWidth, 430)).Node;
         var loginPage = BuildLoginPage(form, auth);
         var signupPage = BuildSignupPage(form, auth);
+        signupPage.SetActive(false);
         BuildTabs(form, loginPage, signupPage);
         Ui.Text(root, "Footnote", "We send a one-time password to your WhatsApp number.", Anchors.TopCenter, new Vector2(0, 748),
             new Vector2(480, 24), KitText.Caption, KitColors.TextMuted);

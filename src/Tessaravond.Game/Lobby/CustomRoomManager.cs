@@ -140,7 +140,7 @@ public sealed class CustomRoomManager : Component
     {
         profileNames[index].Text = player.NickName;
         var photo = player.Properties.TryGetValue("photo", out var value) ? value as string : null;
-        if (!string.IsNullOrEmpty(photo)) HomeManager.instance?.imageLoader?.LoadImage(photo, profilePictures[index]);
+        if (!string.IsNullOrEmpty(photo)) ImageLoaderNew.LoadImage(photo, profilePictures[index]);
         SeatSlot(profilePictures[index])?.SetActive(true);
     }
 

@@ -10,8 +10,8 @@ public static class ScreenRegistry
     public static void RegisterAll(ScreenManagerCore screens)
     {
         screens.Register(ScreenManager.INITIAL_SCREEN, InitialScreenLayout.Build);
-        screens.Register(ScreenManager.LOGIN_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.LOGIN_SCREEN));
-        screens.Register(ScreenManager.HOME_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.HOME_SCREEN));
+        screens.Register(ScreenManager.LOGIN_SCREEN, LoginScreenLayout.Build);
+        screens.Register(ScreenManager.HOME_SCREEN, HomeScreenLayout.Build);
         screens.Register(ScreenManager.GAME_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.GAME_SCREEN));
     }
 }
