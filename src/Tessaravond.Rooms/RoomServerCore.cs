@@ -33,6 +33,9 @@ public sealed class RoomServerCore
 
     public int SessionCount => sessions.Count;
 
+    /// <summary>Whether a session of the user has lost its connection and waits for it to come back.</summary>
+    internal bool IsWaitingToResume(string userId) => sessions.Values.Any(s => s.UserId == userId && s.IsWaitingToResume);
+
     public RoomSession Connect(string userId, string nickName, Dictionary<string, object?> playerProperties, IRoomMessageSink sink)
     {
         var session = new RoomSession(userId, nickName, playerProperties, Options, Time);

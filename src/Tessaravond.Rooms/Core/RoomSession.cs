@@ -51,6 +51,11 @@ public sealed class RoomSession
     /// <summary>Serialises this session's own operations, so it is never half in two rooms.</summary>
     internal object OperationGate { get; } = new();
 
+    internal bool IsWaitingToResume
+    {
+        get { lock (sendLock) return sink == null && !IsClosed; }
+    }
+
     internal void Send(RoomMessage message)
     {
         lock (sendLock)
