@@ -43,6 +43,8 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
         Assert.Equal((90m, 0m), await a.BalancesAsync());
         Assert.Equal((60m, 0m), await b.BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
+        var leader = (await a.Get("api/leader-board"))["leader_board"]![0]!;
+        Assert.Equal((winner.Mobile[..6] + "XXXX", 45m), (leader["name"]!.GetValue<string>(), leader["winning_amount"]!.GetValue<decimal>()));
         await Audit.AssertCleanAsync(Server);
     }
 

@@ -61,6 +61,18 @@ public sealed class SignInTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AReferCodeMustExistAndAMistypedOneLeavesTheOtpUsable()
+    {
+        var referrer = await server.SignUpAsync();
+        var referCode = (await referrer.Get("api/player-details"))["player"]!["refer_code"]!.GetValue<string>();
+        var mobile = server.NewMobile();
+        await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile)));
+        var otp = server.LastOtp(mobile);
+        Assert.False((await Register(mobile, otp, "NOSUCHCODE"))["status"]!.GetValue<bool>());
+        Assert.True((await Register(mobile, otp, referCode))["status"]!.GetValue<bool>());
+    }
+
+    [Fact]
     public async Task AnOtpIsSingleUseAndExpiresAfterFiveMinutes()
     {
         var player = await server.SignUpAsync();
@@ -124,7 +136,10 @@ public sealed class SignInTests : IAsyncLifetime
     private Task<System.Text.Json.Nodes.JsonNode> Login(string mobile, string otp) =>
         server.PostAsync("api/login", Fields.Of(("mobile", mobile), ("device_details", "n/a"), ("otp", otp)));
 
-    private Task<System.Text.Json.Nodes.JsonNode> Register(string mobile, string otp) =>
-        server.PostAsync("api/register", Fields.Of(("name", "x"), ("email", "x@y"), ("mobile", mobile), ("address", "Not Provided"),
-            ("device_type", "android"), ("device_id", "n/a"), ("otp", otp)));
+    private Task<System.Text.Json.Nodes.JsonNode> Register(string mobile, string otp, string? referCode = null)
+    {
+        var fields = Fields.Of(("name", "x"), ("email", "x@y"), ("mobile", mobile), ("address", "Not Provided"), ("device_type", "android"), ("device_id", "n/a"), ("otp", otp));
+        if (referCode != null) fields.Add(new("used_refer_code", referCode));
+        return server.PostAsync("api/register", fields);
+    }
 }

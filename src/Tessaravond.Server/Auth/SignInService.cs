@@ -21,10 +21,11 @@ public sealed class SignInService(Database database, OtpService otps, TokenServi
 
     public Task<SignInResult> RegisterAsync(Registration registration) => database.WriteAsync(async db =>
     {
-        if (await otps.CheckAsync(db, registration.Mobile, registration.Otp) != OtpCheck.Accepted) return SignInResult.Refused("Invalid or expired OTP.");
-        if (await db.Players.AnyAsync(p => p.Mobile == registration.Mobile)) return SignInResult.Refused("This number is already registered. Please log in.");
+        // A mistyped refer code is refused before the OTP is spent; whether the number is registered is told only after it.
         if (registration.UsedReferCode != null && !await db.Players.AnyAsync(p => p.ReferCode == registration.UsedReferCode))
             return SignInResult.Refused("Invalid refer code.");
+        if (await otps.CheckAsync(db, registration.Mobile, registration.Otp) != OtpCheck.Accepted) return SignInResult.Refused("Invalid or expired OTP.");
+        if (await db.Players.AnyAsync(p => p.Mobile == registration.Mobile)) return SignInResult.Refused("This number is already registered. Please log in.");
         var player = new PlayerRecord
         {
             Mobile = registration.Mobile,
