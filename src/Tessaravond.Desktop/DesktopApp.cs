@@ -47,7 +47,11 @@ public sealed class DesktopApp
         GameDebug.Sink = (level, message) => WriteLog(log, level, message);
         var urls = ServerUrls.Resolve(options, startEmbeddedServer);
         GameDebug.Log("Servers: " + urls.Api + " " + urls.GameState + " " + urls.Media);
-        DesktopWindow.Open(targetFps: 60);
+        if (!DesktopWindow.Open(targetFps: 60))
+        {
+            GameDebug.LogError("No window could be opened: is there a display? (on a server, run under xvfb-run)");
+            return 1;
+        }
         try
         {
             return new DesktopApp(options, urls).Loop();

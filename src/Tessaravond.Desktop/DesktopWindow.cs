@@ -7,15 +7,24 @@ public static class DesktopWindow
 {
     public const string Title = "Tessaravond Rummy";
 
-    public static void Open(int targetFps)
+    /// <summary>False when no window could be opened (no display); nothing else may be drawn then.</summary>
+    public static bool Open(int targetFps)
     {
+        if (!HasDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)LetterboxViewport.LogicalWidth, (int)LetterboxViewport.LogicalHeight, Title);
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize((int)LetterboxViewport.LogicalWidth / 2, (int)LetterboxViewport.LogicalHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
+        return true;
     }
+
+    /// <summary>On Linux a window needs an X or Wayland display; raylib crashes instead of failing without one.</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public static LetterboxViewport Viewport() => LetterboxViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }
