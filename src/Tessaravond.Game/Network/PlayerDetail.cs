@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tessaravond.Engine;
 
 namespace Rummy.Network;
 
@@ -11,7 +12,7 @@ public class PlayerDetail
     public bool isActive;
     public bool isOffline;
     [JsonIgnore]
-    public object? profilePic;
+    public Sprite? profilePic;
     public string profilePicUrl = "";
     public string userId = "0";
     public int turnCardNumber;

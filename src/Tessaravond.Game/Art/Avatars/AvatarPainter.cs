@@ -1,3 +1,6 @@
+using System.Numerics;
+using Rummy.Art.Brand;
+
 namespace Rummy.Art.Avatars;
 
 /// <summary>
@@ -8,24 +11,17 @@ public static class AvatarPainter
 {
     private static readonly Rgba[] Backgrounds =
     {
-        new(0x3A, 0x7B, 0xD5), new(0xE0, 0x6C, 0x4F), new(0x3F, 0xA3, 0x7C), new(0x8E, 0x5B, 0xC8),
-        new(0xE3, 0xA7, 0x2F), new(0x2F, 0x9C, 0xB8), new(0xC8, 0x4B, 0x7A), new(0x5C, 0x6B, 0x7F),
+        Rgba.Hex(0x3A7BD5), Rgba.Hex(0xE06C4F), Rgba.Hex(0x3FA37C), Rgba.Hex(0x8E5BC8),
+        Rgba.Hex(0xE3A72F), Rgba.Hex(0x2F9CB8), Rgba.Hex(0xC84B7A), Rgba.Hex(0x5C6B7F),
     };
 
-    private static readonly Rgba[] SkinTones =
-    {
-        new(0xF1, 0xC2, 0x9A), new(0xD9, 0x9E, 0x73), new(0xB5, 0x78, 0x4E), new(0x8A, 0x55, 0x35),
-    };
+    private static readonly Rgba[] SkinTones = { Rgba.Hex(0xF1C29A), Rgba.Hex(0xD99E73), Rgba.Hex(0xB5784E), Rgba.Hex(0x8A5535) };
 
-    private static readonly Rgba[] HairColours =
-    {
-        new(0x22, 0x1A, 0x15), new(0x4B, 0x30, 0x1E), new(0x7A, 0x4A, 0x22), new(0x1B, 0x1B, 0x24), new(0xB8, 0xB8, 0xB8),
-    };
+    private static readonly Rgba[] HairColours = { Rgba.Hex(0x221A15), Rgba.Hex(0x4B301E), Rgba.Hex(0x7A4A22), Rgba.Hex(0x1B1B24), Rgba.Hex(0xB8B8B8) };
 
-    private static readonly Rgba[] ShirtColours =
-    {
-        new(0xF5, 0xF5, 0xF5), new(0x26, 0x32, 0x44), new(0xD6, 0x3C, 0x3C), new(0x2E, 0x7D, 0x32), new(0xFF, 0xC1, 0x07),
-    };
+    private static readonly Rgba[] ShirtColours = { Rgba.Hex(0xF5F5F5), Rgba.Hex(0x263244), Rgba.Hex(0xD63C3C), Rgba.Hex(0x2E7D32), Rgba.Hex(0xFFC107) };
+
+    private static readonly Rgba Ink = Rgba.Hex(0x202028);
 
     public const int VariantCount = 16;
 
@@ -33,26 +29,29 @@ public static class AvatarPainter
     public static byte[] Paint(int variant, int size)
     {
         var look = Look.Of(variant);
-        var canvas = new PixelCanvas(size);
-        var c = size / 2f;
-        canvas.FillCircle(c, c, size / 2f - 0.5f, look.Background);
-        canvas.FillCircleClipped(c, size * 1.02f, size * 0.42f, look.Shirt, c, c, size / 2f - 0.5f);
-        canvas.FillCircle(c, size * 0.44f, size * 0.22f, look.Skin);
-        PaintHair(canvas, look, size);
-        canvas.FillCircle(c - size * 0.08f, size * 0.45f, size * 0.025f, Rgba.Ink);
-        canvas.FillCircle(c + size * 0.08f, size * 0.45f, size * 0.025f, Rgba.Ink);
-        canvas.FillRect(c - size * 0.06f, size * 0.54f, size * 0.12f, size * 0.018f, Rgba.Ink.WithAlpha(150));
+        var canvas = new PixelCanvas(size, size);
+        var s = (float)size;
+        var centre = new Vector2(s / 2);
+        var disc = s / 2 - 0.5f;
+        canvas.Paint(p => SignedDistance.Circle(p, centre, disc), look.Background, canvas.Everything);
+        canvas.Paint(p => MathF.Max(SignedDistance.Circle(p, new Vector2(s / 2, s * 1.02f), s * 0.42f), SignedDistance.Circle(p, centre, disc)), look.Shirt, canvas.Everything);
+        canvas.Paint(p => SignedDistance.Circle(p, new Vector2(s / 2, s * 0.44f), s * 0.22f), look.Skin, canvas.Everything);
+        PaintHair(canvas, look, s);
+        foreach (var side in new[] { -1f, 1f })
+            canvas.Paint(p => SignedDistance.Circle(p, new Vector2(s / 2 + side * s * 0.08f, s * 0.45f), s * 0.025f), Ink, canvas.Everything);
+        canvas.Paint(p => SignedDistance.Segment(p, new Vector2(s * 0.45f, s * 0.55f), new Vector2(s * 0.55f, s * 0.55f), s * 0.009f), Ink, canvas.Everything);
         return canvas.Pixels;
     }
 
-    private static void PaintHair(PixelCanvas canvas, Look look, int size)
+    private static void PaintHair(PixelCanvas canvas, Look look, float s)
     {
-        var c = size / 2f;
-        canvas.FillCircleAbove(c, size * 0.42f, size * 0.235f, look.Hair, size * 0.40f);
-        if (look.LongHair)
+        var crown = new Vector2(s / 2, s * 0.42f);
+        canvas.Paint(p => MathF.Max(SignedDistance.Circle(p, crown, s * 0.235f), p.Y - s * 0.40f), look.Hair, canvas.Everything);
+        if (!look.LongHair) return;
+        foreach (var side in new[] { -1f, 1f })
         {
-            canvas.FillRect(c - size * 0.235f, size * 0.40f, size * 0.07f, size * 0.2f, look.Hair);
-            canvas.FillRect(c + size * 0.165f, size * 0.40f, size * 0.07f, size * 0.2f, look.Hair);
+            var x = s / 2 + side * s * 0.2f;
+            canvas.Paint(p => SignedDistance.Segment(p, new Vector2(x, s * 0.40f), new Vector2(x, s * 0.58f), s * 0.035f), look.Hair, canvas.Everything);
         }
     }
 

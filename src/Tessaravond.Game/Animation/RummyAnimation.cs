@@ -1,0 +1,170 @@
+using Rummy.Cards;
+using Rummy.Network;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Animation;
+
+/// <summary>The deal and turn engine of one table: closed deck as catalogue flags, toss, deal, draws, discards and turns.</summary>
+public partial class RummyAnimation : Component
+{
+    public static RummyAnimation? instance
+    {
+        get => ClientContext.Current.Instances.Get<RummyAnimation>();
+        set => ClientContext.Current.Instances.Set(value);
+    }
+
+    public bool debugMode;
+    public bool clockwiseTurn = true;
+    public RummyCards? rummyCards;
+    public Node? roundInfoObject;
+    public Func<Node, Node>? animatedText;
+    public Node? animatedContainer;
+    public Label? tossText;
+    public Node? tossDialog;
+    public Node? shuffleDialog;
+    public Func<Node, Node>? cardPrefab;
+    public Node? centerCardDak;
+    public Node? pickCardDak;
+    public Image? showenCard;
+    public List<Node> players = new();
+    public RummyDroppedDak? droppedDak;
+
+    /// <summary>Fired when the deal's animation has ended, and on a rejoin.</summary>
+    public event Action? onGiveCardComplete;
+
+    public int LeftCard { get; private set; }
+    public int CurrentTurn { get; private set; }
+    public string LastCardDroppedBy { get; private set; } = "";
+
+    private static IRoomClient Room => TableRoom.Client;
+
+    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+
+    private bool TwoSeats => Room.CurrentRoom?.MaxPlayers == 2;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        if (instance != this) return;
+        debugMode = false;
+        if (TwoSeats) KeepTwoSeats();
+        droppedDak = centerCardDak?.GetComponent<RummyDroppedDak>();
+        Room.EventReceived += OnEvent;
+        rummyCards?.MarkDakNames();
+    }
+
+    public override void OnDestroy()
+    {
+        if (TableRoom.HasClient) Room.EventReceived -= OnEvent;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Of the six layout seats the third and the sixth (the local one) remain.</summary>
+    private void KeepTwoSeats()
+    {
+        foreach (var position in new[] { 0, 0, 1, 1 })
+            if (position < players.Count) players.RemoveAt(position);
+    }
+
+    private void OnEvent(RoomEvent roomEvent)
+    {
+        if (IsDestroyed || roomEvent.Code is not (2 or 3 or 4 or 5 or 10 or 11)) return;
+        if (!TableEventShapes.Fits(roomEvent.Code, roomEvent.Payload)) return;
+        var values = (object?[])roomEvent.Payload!;
+        switch (roomEvent.Code)
+        {
+            case GameplayNetworkManager.PICK_CARD_EVENT:
+                OnClosedDeckDraw((int)values[0]!, (int)values[1]!, (string)values[2]!);
+                break;
+            case GameplayNetworkManager.PICK_DROPPED_CARD_EVENT:
+                StartTask(() => PickDroppedCardForPlayer(SeatNodeOf((string)values[0]!)));
+                break;
+            case GameplayNetworkManager.DROP_CARD_EVENT:
+                OnDiscard((string)values[0]!, (string)values[1]!, (bool)values[2]!);
+                break;
+            case GameplayNetworkManager.SET_DISTRIBUTED:
+                OnCardDealt((int)values[0]!, (int)values[1]!, (string)values[2]!);
+                break;
+            case GameplayNetworkManager.UPDATE_POINTS:
+                foreach (var seat in Seats.Where(s => s.UserId == (string)values[0]!)) seat.SetPoint((int)values[1]!);
+                break;
+            case GameplayNetworkManager.SET_TURN_CARD:
+                OnTossCard((int)values[0]!, (int)values[1]!, (string)values[2]!);
+                break;
+        }
+    }
+
+    private IEnumerable<PlayerController> Seats => players.Select(p => p.GetComponent<PlayerController>()).OfType<PlayerController>();
+
+    private static PlayerController? ControllerOf(Node seat) => seat.GetComponent<PlayerController>();
+
+    /// <summary>The seat whose player has this id; seat 0 when none has it.</summary>
+    private Node? SeatNodeOf(string userId) =>
+        players.FirstOrDefault(p => ControllerOf(p)?.UserId == userId) ?? players.FirstOrDefault();
+
+    /// <summary>The record at a deck index and a 0-based slot, or null when the position is outside the catalogue.</summary>
+    public CardDetails? CardAt(int deck, int slot) =>
+        rummyCards != null && deck >= 0 && deck < rummyCards.cardDaks.Count && slot >= 0 && slot < rummyCards.cardDaks[deck].cardDetails.Count
+            ? rummyCards.cardDaks[deck].cardDetails[slot]
+            : null;
+
+    /// <summary>The toss value of a card: its rank, the ace counting 14.</summary>
+    public static int GetCardNumber(CardDetails card)
+    {
+        if (int.TryParse(card.groupNumber, out var number)) return number;
+        return card.groupNumber.ToLowerInvariant() switch { "j" => 11, "q" => 12, "k" => 13, "a" => 14, _ => 0 };
+    }
+
+    public void ShowAnimatedText(string value)
+    {
+        if (animatedText == null || animatedContainer == null) return;
+        var text = animatedText(animatedContainer);
+        text.Rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        text.GetComponent<AnimatedText>()?.SetText(value);
+        text.SetActive(true);
+    }
+
+    public void SetCurrentTurn(int id)
+    {
+        if (!Room.IsHost) CurrentTurn = id;
+    }
+
+    public void SetCurrentTurnOf(PlayerController seat) => SetCurrentTurn(players.IndexOf(seat.Node));
+
+    public void CheckCurrentTurn()
+    {
+        if (!TableRoom.Has("CurrentTurnIndex")) return;
+        var userId = TableRoom.Text("CurrentTurnIndex");
+        CurrentTurn = players.FindIndex(p => ControllerOf(p)?.UserId == userId);
+    }
+
+    public void Rejoined() => onGiveCardComplete?.Invoke();
+
+    /// <summary>Chooses a closed-deck card by the table's random source and takes it out of the deck; null when none is left.</summary>
+    private (int Deck, int Slot, CardDetails Card)? DrawFromClosedDeck()
+    {
+        if (rummyCards == null) return null;
+        var sizes = rummyCards.cardDaks.Select(d => d.cardDetails.Count).ToList();
+        var drawn = CatalogueDraw.ClosedDeckCard(ClientContext.Current.GameRandom.Range, sizes, TwoSeats, (d, s) => IsInClosedDeck(rummyCards.cardDaks[d].cardDetails[s]));
+        if (drawn == null)
+        {
+            GameDebug.LogWarning("The closed deck is empty");
+            return null;
+        }
+        var card = rummyCards.cardDaks[drawn.Value.Deck].cardDetails[drawn.Value.Slot];
+        card.distributed = true;
+        return (drawn.Value.Deck, drawn.Value.Slot, card);
+    }
+
+    private static bool IsInClosedDeck(CardDetails card) => !card.distributed && card.HasFace;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Rummy.Cards;
+using Rummy.History.Discard;
+using Rummy.Layouts.Kit;
+using Rummy.Network;
+using Tessaravond.Engine;
+
+namespace Rummy.Layouts.Table;
+
+/// <summary>The discard history sheet: one column per seat, opened from the table menu.</summary>
+public static class DiscardHistoryLayout
+{
+    private static readonly Vector2 SheetSize = new(500, 300);
+
+    public static DiscardHistory Build(Node parent, RummyCards catalogue, List<PlayerController> seats)
+    {
+        var holder = Ui.Box(parent, "DiscardHistory", Anchors.TopCenter, new Vector2(0, 96), SheetSize);
+        var sheet = Ui.Panel(holder, "Sheet", Anchors.TopLeft, Vector2.Zero, SheetSize);
+        sheet.Node.Rect.LocalScale = Vector2.Zero;
+        var history = holder.AddComponent<DiscardHistory>();
+        history.rummyCards = catalogue;
+        history.playerControllers = seats;
+        history.cardImage = CardPicture;
+        var columnWidth = (SheetSize.X - 20) / seats.Count;
+        for (var i = 0; i < seats.Count; i++)
+        {
+            var head = Ui.Box(sheet.Node, "Head" + i, Anchors.TopLeft, new Vector2(10 + i * columnWidth, 10), new Vector2(columnWidth, 24));
+            history.cardHeaders.Add(head);
+            history.nameTexts.Add(TableControls.Caption(head, "Name", "", Anchors.Center, Vector2.Zero, new Vector2(columnWidth, 24), KitText.Caption - 2, KitColors.GoldLight, bold: true));
+            var column = Ui.Box(sheet.Node, "Column" + i, Anchors.TopLeft, new Vector2(10 + i * columnWidth + (columnWidth - 34) / 2, 40), new Vector2(34, SheetSize.Y - 50));
+            var layout = column.AddComponent<VerticalLayoutGroup>();
+            layout.Spacing = -30;
+            history.cardContiners.Add(column);
+        }
+        return history;
+    }
+
+    private static Node CardPicture(Node column)
+    {
+        var card = Ui.Box(column, "Card", Anchors.TopLeft, Vector2.Zero, new Vector2(34, 48));
+        card.AddComponent<Image>().CornerRadius = 3;
+        return card;
+    }
+}

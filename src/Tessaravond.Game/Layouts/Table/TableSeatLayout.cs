@@ -1,0 +1,113 @@
+using System.Numerics;
+using Rummy.Art.Table;
+using Rummy.Layouts.Hand;
+using Rummy.Layouts.Kit;
+using Rummy.Network;
+using Tessaravond.Engine;
+
+namespace Rummy.Layouts.Table;
+
+/// <summary>
+/// One seat: picture (first child), turn ring (second child, radially filled), name plate, score badge, state label,
+/// dealer mark, toss card and, for the other players, a fan of face-down cards.
+/// </summary>
+public static class TableSeatLayout
+{
+    public static readonly Vector2 SeatSize = new(112, 128);
+    private const float Picture = 72;
+    private const float RingSize = 86;
+
+    /// <summary>Seat centres by layout position: the local player at the bottom, then round the table.</summary>
+    public static readonly Vector2[] Centres =
+    {
+        HandAreaLayout.DefaultSeatCentre, new(58, 480), new(58, 262), new(270, 124), new(482, 262), new(482, 480),
+    };
+
+    public static PlayerController Build(Node parent, int position)
+    {
+        var seat = Ui.Box(parent, "Seat" + position, Anchors.TopLeft, Centres[position] - SeatSize / 2, SeatSize);
+        seat.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        seat.Rect.AnchoredPosition = Centres[position];
+        var controller = seat.AddComponent<PlayerController>();
+        controller.profilePic = Portrait(seat);
+        controller.turnSlider = Ring(seat);
+        (controller.nameText, controller.deactivateText) = NamePlate(seat);
+        controller.pointsText = ScoreBadge(seat);
+        controller.dealerIcon = DealerMark(seat);
+        controller.turnImage = TossCard(seat);
+        if (position != 0) controller.cardsImage = CardFan(seat, position);
+        controller.zRotationOfCard = position < 3 && position > 0 ? 12 : -12;
+        seat.Rect.LocalScale = Vector2.Zero;
+        return controller;
+    }
+
+    private static Image Portrait(Node seat)
+    {
+        var frame = Ui.Panel(seat, "Picture", Anchors.TopCenter, new Vector2(0, 7), new Vector2(Picture), KitColors.Ivory, Picture / 2);
+        frame.RaycastTarget = false;
+        var picture = Ui.Box(frame.Node, "Face", Anchors.Center, Vector2.Zero, new Vector2(Picture - 6)).AddComponent<Image>();
+        picture.CornerRadius = (Picture - 6) / 2;
+        picture.RaycastTarget = false;
+        return picture;
+    }
+
+    private static Image Ring(Node seat)
+    {
+        var ring = Ui.Box(seat, "TurnRing", Anchors.TopCenter, new Vector2(0, 0), new Vector2(RingSize)).AddComponent<Image>();
+        ring.Sprite = TableTextures.Current.Ring;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 1;
+        ring.RaycastTarget = false;
+        ring.Node.SetActive(false);
+        return ring;
+    }
+
+    private static (Label Name, Label State) NamePlate(Node seat)
+    {
+        var plate = Ui.Panel(seat, "NamePlate", Anchors.TopCenter, new Vector2(0, 78), new Vector2(SeatSize.X, 26), KitColors.Panel, 13);
+        var name = TableControls.Caption(plate.Node, "Name", "", Anchors.Center, Vector2.Zero, new Vector2(SeatSize.X - 10, 24), KitText.Caption, bold: true);
+        name.Overflow = TextOverflow.Ellipsis;
+        var state = TableControls.Caption(seat, "State", "", Anchors.TopCenter, new Vector2(0, 30), new Vector2(SeatSize.X, 22), KitText.Caption, KitColors.GoldLight, bold: true);
+        return (name, state);
+    }
+
+    private static Label ScoreBadge(Node seat)
+    {
+        var badge = Ui.Panel(seat, "ScoreBadge", Anchors.TopCenter, new Vector2(0, 106), new Vector2(92, 20), KitColors.GoldDeep, 10);
+        var points = TableControls.Caption(badge.Node, "Points", "", Anchors.Center, Vector2.Zero, new Vector2(90, 20), KitText.Caption - 2, KitColors.Ivory, bold: true);
+        badge.Node.SetActive(false);
+        return points;
+    }
+
+    private static Node DealerMark(Node seat)
+    {
+        var mark = Ui.Picture(seat, "Dealer", TableTextures.Current.DealerDisc, Anchors.TopRight, new Vector2(-10, 4), new Vector2(26));
+        TableControls.Caption(mark.Node, "D", "D", Anchors.Center, Vector2.Zero, new Vector2(26), KitText.Caption, KitColors.TextOnGold, bold: true);
+        mark.Node.SetActive(false);
+        return mark.Node;
+    }
+
+    private static Image TossCard(Node seat)
+    {
+        var card = Ui.Box(seat, "TossCard", Anchors.TopLeft, new Vector2(-6, 14), new Vector2(36, 50)).AddComponent<Image>();
+        card.CornerRadius = 4;
+        card.RaycastTarget = false;
+        card.Node.SetActive(false);
+        return card;
+    }
+
+    private static Node CardFan(Node seat, int position)
+    {
+        var towardsCentre = position is 1 or 2 ? 1 : position is 4 or 5 ? -1 : 0;
+        var fan = Ui.Box(seat, "CardFan", Anchors.Center, new Vector2(towardsCentre * 52, position == 3 ? 52 : 6), new Vector2(40, 40));
+        for (var i = 0; i < 3; i++)
+        {
+            var back = Ui.Panel(fan, "Back" + i, Anchors.Center, new Vector2((i - 1) * 7, 0), new Vector2(24, 34), KitColors.Of(Rummy.Art.Brand.BrandPalette.SuitRed), 3);
+            back.OutlineWidth = 1.2f;
+            back.OutlineColor = KitColors.Ivory;
+            back.Node.Rect.LocalRotation = (i - 1) * 14;
+        }
+        fan.Rect.LocalScale = Vector2.Zero;
+        return fan;
+    }
+}

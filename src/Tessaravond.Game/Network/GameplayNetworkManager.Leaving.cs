@@ -1,0 +1,75 @@
+using Rummy.Winnings;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+public partial class GameplayNetworkManager
+{
+    private bool ResultsShowing => winningsPanel is { ActiveSelf: true };
+
+    public void LeaveRoom()
+    {
+        if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
+        {
+            exitPopUp.SetActive(true);
+            SetText(exitText, TableTexts.ExitLoss(MoneyText.Parse(TableRoom.Text("joiningFee")), LocalHand?.turnCounter ?? 0));
+            return;
+        }
+        if (!Room.InRoom)
+        {
+            ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
+            return;
+        }
+        currentMode = TableRoom.Text("gameMode");
+        joinningFee = TableRoom.Text("joiningFee");
+        manuallyDisconnected = true;
+        Room.LeaveRoom(true);
+    }
+
+    public void SwitchTable()
+    {
+        if (Rules.IsPool || Rules.IsDeals)
+        {
+            MatchHolders.CarryToNextDeal(Rules, playerDetails.OfType<PlayerDetail>());
+            StateManager.instance?.ChangeRound(MatchHolders.PlayedRoundsOf(Rules) + 1, MatchHolders.TurnOffset(Rules));
+            Room.LoadScreen(ClientContext.Current.Screens.CurrentName ?? ScreenManager.GAME_SCREEN);
+            return;
+        }
+        if (switchPopUp is { ActiveSelf: true } || ResultsShowing)
+        {
+            switchTable = true;
+            Node.GetComponent<SwitchTable>()?.SwitchCurrentTable();
+            return;
+        }
+        switchPopUp?.SetActive(true);
+    }
+
+    public async Task SwitchTableAuto(bool goesOn)
+    {
+        if (Room.IsHost)
+        {
+            roomIdForNextRoom = GenerateTimeBasedRoomId();
+            _ = Room.SetRoomProperties(new Dictionary<string, object?> { ["nextRoomId"] = roomIdForNextRoom });
+        }
+        for (var countdown = 19; ; countdown--)
+        {
+            SetText(winnerTimerText, TableTexts.Countdown(goesOn, countdown));
+            await Wait.Seconds(1);
+            if (countdown <= 0) break;
+        }
+        if (!goesOn || splited) LeaveRoom();
+        else SwitchTable();
+    }
+
+    public void SetSplited(bool val) => splited = val;
+
+    private void OnLeftRoom()
+    {
+        if (!manuallyDisconnected) return;
+        ClientContext.Current.Settings.SetString("LAST_ROOM", "");
+        if (!gameStarted && currentMode != "points") StartTask(() => GiveRefund(MoneyText.Parse(joinningFee)));
+        ClientContext.Current.Device.TargetFrameRate = 30;
+        ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
+    }
+}

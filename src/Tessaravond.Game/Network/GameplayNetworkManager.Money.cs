@@ -1,0 +1,59 @@
+using Rummy.Web;
+using Rummy.Winnings;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+public partial class GameplayNetworkManager
+{
+    private decimal Commission => MoneyText.Parse(ClientContext.Current.Settings.GetString("ADMIN_COMMISSION", "0"));
+
+    /// <summary>Debits the local player: the entry fee when no amount is given, else a points loss.</summary>
+    public async Task MinusWalletAmount(decimal? amt)
+    {
+        var fee = TableRoom.Text("joiningFee");
+        var form = WalletForms.Deduct(amt ?? MoneyText.Parse(fee), Backend.TransactionId(), TableRoom.Text("gameMode"), fee);
+        var answer = await Backend.Post(TableUrls.Account("deduct-amount"), form);
+        LogMoneyAnswer(answer, "Wallet Deduct: ", "Wallet Deduct Success");
+    }
+
+    public async Task PlusWalletAmount(RummyWinnerCard? rummyWinnerCard, decimal amt)
+    {
+        var amount = PointsSettlement.LessCommission(amt, Commission);
+        var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Winning(amount, Backend.TransactionId()));
+        LogMoneyAnswer(answer, "Wallet Add: ", "Wallet Add Success");
+    }
+
+    public async Task GiveRefund(decimal amtToRefund)
+    {
+        if (refunded) return;
+        refunded = true;
+        var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Refund(amtToRefund, Backend.TransactionId()));
+        LogMoneyAnswer(answer, "Wallet Add: ", "Wallet Add Success");
+    }
+
+    public async Task SendGameStatus(string point, string winAmt, string playerId)
+    {
+        var form = WalletForms.GameHistory(playerId, TableRoom.Name, Rules, TableRoom.Text("joiningFee"), winAmt, RoomPlayerCount, point);
+        var answer = await Backend.Post(TableUrls.Account("store-game-history"), form);
+        if (answer.IsFailure)
+        {
+            GameDebug.LogWarning("Send Game Status: " + answer.Error);
+            LoaderController.instance?.ToggleLoader(false);
+            return;
+        }
+        GameDebug.Log("Send Game Status: " + answer.Text);
+    }
+
+    private static void LogMoneyAnswer(BackendResult answer, string label, string successLine)
+    {
+        if (answer.IsFailure)
+        {
+            GameDebug.LogWarning(label + answer.Error);
+            return;
+        }
+        GameDebug.Log(label + answer.Text);
+        if (answer.Status) GameDebug.Log(successLine);
+    }
+}

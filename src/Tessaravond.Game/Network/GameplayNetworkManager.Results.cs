@@ -1,0 +1,231 @@
+using System.Globalization;
+using Rummy.Animation;
+using Rummy.Audio;
+using Rummy.Cards;
+using Rummy.History.Round;
+using Rummy.Modes;
+using Rummy.Winnings;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+public partial class GameplayNetworkManager
+{
+    private void OnDeclaration(string declarerName)
+    {
+        foreach (var seat in controllers)
+        {
+            if (seat.IsOffline)
+            {
+                if (Room.IsHost && seat.UserId != "-1") SendOfflineResult(seat);
+                continue;
+            }
+            if (seat.IsBot && !botAvaialble) continue;
+            seat.Node.GetComponent<IShowCardsHandler>()?.OnShowCardsReceived(declarerName);
+        }
+        WinnerDeclared = true;
+        StateManager.instance?.WinnerDeclare();
+    }
+
+    /// <summary>An absent player is scored as a drop, by the host's own count of draws.</summary>
+    private void SendOfflineResult(PlayerController seat)
+    {
+        var points = Rules.DropValue(LocalHand?.turnCounter ?? 0);
+        var details = new Details
+        {
+            uid = seat.UserId, name = seat.PlayerName, profilePic = seat.ProfilePicUrl, isDropped = true,
+            points = points.ToString(CultureInfo.InvariantCulture),
+        };
+        var record = new WinningsData { details = { details } };
+        Room.RaiseEvent(ADD_WINNER_DATA, new object?[] { record.ToJson(), points }, ReceiverGroup.All);
+    }
+
+    private void OnResult(string json, int points)
+    {
+        if (!WinningsData.TryParse(json, out var record) || record.details.Count == 0)
+        {
+            GameDebug.LogWarning("Refused a result record that is not one");
+            return;
+        }
+        var details = record.details[0];
+        if (details.uid == "") return;
+        if (winningsDatas.details.Any(d => d.uid == details.uid))
+        {
+            GameDebug.LogWarning("Refused a second result for " + details.uid);
+            return;
+        }
+        AddWinningData(details, points);
+        GameDebug.Log("Received Add Data: " + details.name);
+    }
+
+    public void AddWinningData(Details details, int points)
+    {
+        interactBlocker?.SetActive(false);
+        winningsDatas.details.Add(details);
+        var seat = SeatOf(details.uid) ?? new PlayerController();
+        if (Rules.IsPool) AddPoolPoints(details.uid, points);
+        var card = CreateResultCard(details, points, seat);
+        if (card == null) return;
+        var outcome = RankResultCards();
+        if (LocalHand?.cardsShowed == true)
+        {
+            GameDebug.Log("Open Winner panel");
+            winningsPanel?.SetActive(true);
+            gamePanel?.SetActive(false);
+        }
+        var expected = controllers.Count(c => c.IsActive || c.IsDropped);
+        GameDebug.Log("Checking Winner: " + expected);
+        if (winningsDatas.details.Count != expected) return;
+        CompleteDeal(outcome);
+    }
+
+    private void AddPoolPoints(string userId, int points)
+    {
+        foreach (var detail in playerDetails.OfType<PlayerDetail>().Where(d => d.userId == userId))
+            MatchCarry.AddPoolPoints(detail, points, Rules.PoolLimit);
+    }
+
+    private RummyWinnerCard? CreateResultCard(Details details, int points, PlayerController seat)
+    {
+        if (winningCard == null || winningCardContainer == null) return null;
+        var node = winningCard(winningCardContainer);
+        var card = node.GetComponent<RummyWinnerCard>();
+        if (card == null) return null;
+        card.SetPoints(points);
+        card.SetTotalScore(int.TryParse(details.totalScore, NumberStyles.Integer, CultureInfo.InvariantCulture, out var total) ? total : 0);
+        card.SetPlayerUI(seat, seat.TurnCardNumber);
+        var flags = details.GroupsSequenced;
+        card.SetSequenced(flags[0], flags[1], flags[2], flags[3], flags[4], flags[5]);
+        var groups = details.Groups.Select(ResolveCards).ToArray();
+        card.SetCards(groups[0], groups[1], groups[2], groups[3], groups[4], groups[5]);
+        card.SetDropped(details.isDropped);
+        winningObjects.Add(node);
+        return card;
+    }
+
+    private List<CardDetails> ResolveCards(List<string> names) =>
+        names.Select(n => rummyCards?.FindCard(n)).OfType<CardDetails>().ToList();
+
+    private DealRanking.Outcome<RummyWinnerCard> RankResultCards()
+    {
+        var cards = winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!).ToList();
+        var outcome = DealRanking.Rank(cards, c => c.points, c => c.orderBy, c => c.isDropped);
+        winningObjects = outcome.Display.Select(c => c.Node).ToList();
+        return outcome;
+    }
+
+    private void CompleteDeal(DealRanking.Outcome<RummyWinnerCard> outcome)
+    {
+        ClientContext.Current.Settings.SetString("LAST_ROOM", "");
+        winningsPanelLoader?.SetActive(false);
+        if (Rules.IsDeals) MoveChips(outcome.Most);
+        var total = outcome.Display.Sum(c => c.points);
+        var winner = outcome.Winner;
+        GameDebug.Log("Winner: " + winner?.orderBy + " || " + winner?.playerController?.PlayerName);
+        foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
+        StoreTotalsAndStatus(outcome.Display);
+        var goesOn = DecideWhatComesNext(winner);
+        if (Room.IsHost) ReportGameHistory(winner);
+        var stored = winningsDatas.ToJson();
+        ClientContext.Current.Settings.SetString("LastDeal", stored);
+        RoundHistory.instance?.AddData(winningsDatas);
+        RummyAudioManager.instance?.PlaySound("Blast");
+        StartTask(() => SwitchTableAuto(goesOn));
+    }
+
+    private void MoveChips(RummyWinnerCard? most)
+    {
+        if (most == null) return;
+        foreach (var detail in playerDetails.OfType<PlayerDetail>())
+            detail.lastGameScore += detail.userId == most.userId ? -most.points : most.points;
+        MatchHolders.CompleteRound(Rules);
+    }
+
+    private void ShowSettledCard(RummyWinnerCard card, RummyWinnerCard? winner, int total)
+    {
+        GameDebug.Log("Sorted Winner: " + card.orderBy + " || " + card.playerController?.PlayerName);
+        card.Node.SetAsLastSibling();
+        card.Node.SetActive(true);
+        card.EnableLayout();
+        if (!Rules.IsPoints)
+        {
+            var score = playerDetails.FirstOrDefault(d => d?.userId == card.userId)?.lastGameScore ?? 0;
+            card.SetWinAmt(score, card == winner);
+            return;
+        }
+        var fee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var isLocal = card.userId == LocalUserId;
+        if (card == winner)
+        {
+            var gross = PointsSettlement.WinnerGross(winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!.points), card.points, fee);
+            if (isLocal) StartTask(() => PlusWalletAmount(card, gross));
+            card.SetWinAmt(PointsSettlement.LessCommission(gross, Commission));
+            return;
+        }
+        card.SetWinAmt(0);
+        if (isLocal) StartTask(() => MinusWalletAmount(PointsSettlement.LoserDebit(card.points, fee)));
+    }
+
+    private void StoreTotalsAndStatus(List<RummyWinnerCard> cards)
+    {
+        foreach (var details in winningsDatas.details)
+        {
+            var card = cards.FirstOrDefault(c => c.userId == details.uid);
+            if (card == null) continue;
+            if (Rules.IsPool) card.SetTotalScore((int)card.ShownScore);
+            details.totalScore = MoneyText.Format(card.ShownScore);
+            details.winStatus = card.StatusText;
+        }
+    }
+
+    /// <summary>True when play goes on after the countdown (another table or the next deal of the match).</summary>
+    private bool DecideWhatComesNext(RummyWinnerCard? winner)
+    {
+        if (Rules.IsPool) return DecidePoolMatch();
+        if (!Rules.IsDeals) return true;
+        GameDebug.Log("Selected Mode: " + Rules.SubGameMode + " || Played Games: " + MatchHolders.PlayedRoundsOf(Rules));
+        if (MatchHolders.PlayedRoundsOf(Rules) < Rules.DealCount) return true;
+        if (winner?.userId == LocalUserId) StartTask(() => PlusWalletAmount(winner, DealsPrize));
+        return false;
+    }
+
+    private decimal DealsPrize => MoneyText.Parse(TableRoom.Text("joiningFee")) * RoomPlayerCount;
+
+    private bool DecidePoolMatch()
+    {
+        MatchHolders.CompleteRound(Rules);
+        var limit = Rules.PoolLimit;
+        var below = MatchCarry.PlayersBelowLimit(playerDetails.OfType<PlayerDetail>(), limit);
+        var localOut = playerDetails.OfType<PlayerDetail>().Any(d => d.userId == LocalUserId && d.isActive && d.lastGameScore >= limit)
+            || playerDetails.OfType<PlayerDetail>().Any(d => d.userId == LocalUserId && !d.isActive);
+        if (localOut) splitManager?.ToogleButtonOff();
+        GameDebug.Log("Lower than pool count is " + below);
+        var cards = winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!).ToList();
+        if (below >= 2)
+        {
+            if (below > 3 || MaxPlayers < 3) splitManager?.ToogleButtonOff();
+            else splitManager?.CalculateSplit(cards.Where(c => c.totalScore < limit).ToList());
+            return !localOut;
+        }
+        splitManager?.ToogleButtonOff();
+        var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
+        if (localCard != null && localCard.totalScore < limit)
+            StartTask(() => PlusWalletAmount(localCard, MoneyText.Parse(TableRoom.Text("joiningFee")) * MaxPlayers));
+        return false;
+    }
+
+    private void ReportGameHistory(RummyWinnerCard? winner)
+    {
+        var matchOver = Rules.IsDeals && MatchHolders.PlayedRoundsOf(Rules) >= Rules.DealCount;
+        foreach (var details in winningsDatas.details)
+        {
+            if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
+            else if (matchOver)
+            {
+                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Text("joiningFee");
+                StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
+            }
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Rummy.Animation;
+using Rummy.Cards;
+using Rummy.Web;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+public partial class GameplayNetworkManager
+{
+    private const int TurnSeconds = 30;
+    private const int ExtraSeconds = 20;
+    private static readonly Color TurnGreen = new(0, 1, 0, 1);
+    private static readonly Color TurnRed = new(1, 0, 0, 1);
+
+    public void ReceiveCurrentTurn(string ct, int? rto)
+    {
+        GameDebug.Log("Received Turn For: " + ct);
+        foreach (var seat in controllers)
+        {
+            if (seat.UserId == ct)
+            {
+                seat.Node.GetComponent<ITurnHandler>()?.OnTurnReceived(rto);
+                RummyAnimation.instance?.SetCurrentTurnOf(seat);
+            }
+            else if (seat.IsActive)
+            {
+                seat.Node.GetComponent<PlayerCards>()?.GivenTurn();
+                UnsetHighlightPlayer(seat);
+            }
+        }
+        var current = SeatOf(ct);
+        if (current != null && ct != LocalUserId) SetHighlightPlayer(current, rto);
+    }
+
+    public void SetHighlightPlayer(PlayerController player, int? rto)
+    {
+        player.TurnIndicator?.Node.SetActive(true);
+        player.Node.ScaleTo(new Vector2(1.2f, 1.2f), 0.2).SetEase(Ease.OutBack);
+        if (player.IsBot) return;
+        timerCoroutine?.Stop();
+        runningTimer = false;
+        timer = TurnSeconds - (rto ?? 0);
+        var userId = player.UserId;
+        var indicator = player.TurnIndicator;
+        timerCoroutine = StartTask(() => StartTurnTimer(userId, indicator));
+    }
+
+    public void UnsetHighlightPlayer(PlayerController player)
+    {
+        timerCoroutine?.Stop();
+        timerCoroutine = null;
+        player.TurnIndicator?.Node.SetActive(false);
+        player.Node.ScaleTo(Vector2.One, 0.2).SetEase(Ease.InCubic);
+        timer = 0;
+    }
+
+    /// <summary>Times a remote player's turn on every client: 30 s green, then about 20 s red, then the host resolves it.</summary>
+    public async Task StartTurnTimer(string userId, Image? turnIndicator)
+    {
+        if (runningTimer) return;
+        ShowTimeLeft(turnIndicator, TurnGreen);
+        runningTimer = true;
+        await Wait.Seconds(1);
+        while (timer >= 0)
+        {
+            timer--;
+            FillTimeLeft(turnIndicator, timer / (float)TurnSeconds);
+            await Wait.Seconds(1);
+        }
+        timer += ExtraSeconds - 1;
+        ShowTimeLeft(turnIndicator, TurnRed);
+        while (timer >= 0)
+        {
+            await Wait.Seconds(1);
+            timer--;
+            FillTimeLeft(turnIndicator, timer / (float)ExtraSeconds);
+        }
+        if (Room.IsHost) StartTask(() => CheckSkipTurn(userId));
+        runningTimer = false;
+    }
+
+    private static void ShowTimeLeft(Image? indicator, Color colour)
+    {
+        if (indicator == null || indicator.IsDestroyed) return;
+        indicator.Color = colour;
+        indicator.FillAmount = 1;
+    }
+
+    private static void FillTimeLeft(Image? indicator, float fill)
+    {
+        if (indicator is { IsDestroyed: false }) indicator.FillTo(Math.Max(0, fill), 1);
+    }
+
+    /// <summary>The host settles a timed-out turn: the card drawn this turn is discarded for the player, otherwise the turn passes.</summary>
+    public async Task CheckSkipTurn(string userId)
+    {
+        await Wait.Seconds(1);
+        var answer = await Backend.Post(TableUrls.GameServer("game/skip-turn"), GameStateForms.ForUser(TableRoom.Name, userId));
+        if (answer.IsFailure)
+        {
+            GameDebug.LogWarning("Get last pick card: " + answer.Error);
+            _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+            return;
+        }
+        GameDebug.Log("Get last pick card: " + answer.Text);
+        var lastPick = answer.Json.Child("lastPickCard");
+        var drewThisTurn = answer.Succeeded && lastPick.Text("pickBy") == userId && userId != RummyAnimation.instance?.LastCardDroppedBy;
+        var cardName = lastPick.Child("card").Text("cardId");
+        if (drewThisTurn && rummyCards?.FindCard(cardName) != null)
+            _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false }, ReceiverGroup.All);
+        else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+    }
+
+    public void OpenTurnConfirmation(float seconds)
+    {
+        turnConfirmation?.SetActive(true);
+        After(seconds, HideTurnConfirmation);
+    }
+
+    private void HideTurnConfirmation() => turnConfirmation?.SetActive(false);
+
+    public void DropPlayer(bool showConfirmation)
+    {
+        if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
+        {
+            dropConfirmation.SetActive(true);
+            return;
+        }
+        dropConfirmation?.SetActive(false);
+        AnnounceOwnDrop(wrongShow: false);
+        interactBlocker?.SetActive(true);
+    }
+
+    public void DropPlayerWrongShow() => AnnounceOwnDrop(wrongShow: true);
+
+    private void AnnounceOwnDrop(bool wrongShow)
+    {
+        LocalHand?.OnDropPlayer();
+        rummyCheckShowCards?.SetDropped(true);
+        Room.RaiseEvent(DROP_PLAYER, new object?[] { LocalUserId, wrongShow }, ReceiverGroup.All);
+    }
+
+    private void OnDropNotice(string userId, bool wrongShow)
+    {
+        var seat = SeatOf(userId);
+        if (seat != null)
+        {
+            if (wrongShow) seat.WrongShow(userId != LocalUserId);
+            else seat.Deactivate(userId != LocalUserId);
+        }
+        var active = controllers.Where(c => c.IsActive).ToList();
+        if (active.Count > 1)
+        {
+            if (Room.IsHost) RummyAnimation.instance?.CheckLeftPlayerTurn(userId);
+            return;
+        }
+        if (active.Count == 1 && active[0] == LocalSeat) rummyCheckShowCards?.ShowCardsFinal(0);
+        else if (Room.IsHost && active.All(c => c.IsBot)) rummyCheckShowCards?.ShowCardsFinal(0);
+    }
+}

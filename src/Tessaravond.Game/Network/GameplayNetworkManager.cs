@@ -1,0 +1,118 @@
+using Rummy.Bots;
+using Rummy.Cards;
+using Rummy.Winnings;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+/// <summary>The controller of one table on the "Rummy Play" screen, from seating to leaving.</summary>
+public partial class GameplayNetworkManager : Component
+{
+    public static GameplayNetworkManager? instance
+    {
+        get => ClientContext.Current.Instances.Get<GameplayNetworkManager>();
+        set => ClientContext.Current.Instances.Set(value);
+    }
+
+    public static int selectedJokerCard
+    {
+        get => ClientContext.Current.Service<TableStatics>().selectedJokerCard;
+        set => ClientContext.Current.Service<TableStatics>().selectedJokerCard = value;
+    }
+
+    public bool botAvaialble = true;
+    public RummyCards? rummyCards;
+    public RummyCheckShowCards? rummyCheckShowCards;
+    public RummyDroppedDak? rummyDroppedDak;
+    public ISplitOffer? splitManager;
+    public Node? networkError;
+    public Image? pickCardImage;
+    public BotDetails? botDetails;
+    public Node? findingText;
+    public Image? findingProgressBar;
+    public Label? findingTimer;
+    public List<PlayerController> controllers = new();
+    public Func<Node, Node>? winningCard;
+    public Node? winningCardContainer;
+    public Node? winningsPanel;
+    public Node? winningsPanelLoader;
+    public Node? gamePanel;
+    public Label? winnerTimerText;
+    public Label? winnerHeaderText;
+    public Image? winningPanelJokerCard;
+    public Node? switchTableButton;
+    public Node? leaveTableButton;
+    public Label? pointTypeText;
+    public Label? pointValueText;
+    public Label? hastagText;
+    public Label? timeText;
+    public Label? bonusText;
+    public Label? roundText;
+    public Node? roundDivider;
+    public Label? exitText;
+    public Node? exitPopUp;
+    public Node? switchPopUp;
+    public Node? dropConfirmation;
+    public Node? turnConfirmation;
+    public Node? interactBlocker;
+    public List<PlayerDetail?> playerDetails = new();
+    public List<Node> winningObjects = new();
+    public WinningsData winningsDatas = new();
+    public bool manuallyDisconnected;
+    public bool switchTable;
+    public bool gameStarted;
+    public int timer;
+    public bool runningTimer;
+    public TaskHandle? timerCoroutine;
+    public bool splited;
+    public string currentMode = "";
+    public string joinningFee = "0";
+    public bool refunded;
+    public bool isReconnecting;
+    public int retryCount;
+    public int maxRetryCount = 5;
+    public float retryDelay = 2;
+    public string roomIdForNextRoom = "";
+
+    public bool WinnerDeclared { get; set; }
+
+    public List<PlayerController> GetPlayerController => controllers;
+
+    private IRoomClient Room => TableRoom.Client;
+
+    private VariantRules Rules => new(TableRoom.Text("gameMode"), TableRoom.Text("subGameMode"));
+
+    private string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        if (instance != this) return;
+        StartTask(StartTable);
+    }
+
+    public override void OnDestroy()
+    {
+        UnregisterRoomListeners();
+        if (instance == this) instance = null;
+    }
+
+    private PlayerController? SeatOf(string userId) => controllers.FirstOrDefault(c => c.UserId == userId);
+
+    private PlayerController LocalSeat => controllers[0];
+
+    /// <summary>The local player's own seat, the first of the layout.</summary>
+    public PlayerController? LocalPlayerSeat => controllers.Count > 0 ? controllers[0] : null;
+
+    private PlayerCards? LocalHand => LocalSeat.Node.GetComponent<PlayerCards>();
+}

@@ -1,0 +1,86 @@
+using Rummy.Web;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Network;
+
+/// <summary>Records every step of the table's game on the game-state server, so a returning player can be given the game as it stands.</summary>
+public class StateManager : Component
+{
+    public static StateManager? instance
+    {
+        get => ClientContext.Current.Instances.Get<StateManager>();
+        private set => ClientContext.Current.Instances.Set(value);
+    }
+
+    private static bool IsHost => TableRoom.Client.IsHost;
+
+    private static string GameId => TableRoom.Name;
+
+    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+
+    public override void Start()
+    {
+        if (instance != null && instance != this)
+        {
+            DestroyComponent();
+            return;
+        }
+        instance = this;
+        if (IsHost) CreateGame();
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void CreateGame() => Send("game/create", GameStateForms.CreateGame(GameId, LocalUserId), "Create Game: ");
+
+    /// <summary>A bot is recorded by the host, a person only by that person's own client.</summary>
+    public void AddPlayer(PlayerDetail playerDetail)
+    {
+        var allowed = playerDetail.isBot ? IsHost : playerDetail.userId == LocalUserId;
+        if (allowed) Send("game/add-player", GameStateForms.AddPlayer(GameId, playerDetail), "Add Player: ");
+    }
+
+    public void StartGame()
+    {
+        if (IsHost) Send("game/start", GameStateForms.Game(GameId), "Start Game: ");
+    }
+
+    public void WinnerDeclare()
+    {
+        if (IsHost) Send("game/winner", GameStateForms.Game(GameId), "Winner Declare: ");
+    }
+
+    public void SetJoker(int dakId, int cardId)
+    {
+        if (IsHost) Send("game/set-joker", GameStateForms.SetJoker(GameId, dakId, cardId), "Set Joker: ");
+    }
+
+    public void AddDropCard(string dakId, string cardId) => Send("game/add-drop-card", GameStateForms.AddDropCard(GameId, dakId, cardId), "Add Drop Card: ");
+
+    public void DropCard(string userId, string dakId, string cardId) =>
+        Send("game/drop-card", GameStateForms.DropCard(GameId, userId, dakId, cardId), "Drop Card: ");
+
+    public void PickCard(string userId, string dakId, string cardId, string isJoker, int? fromDrop = null) =>
+        Send("game/pick-card", GameStateForms.PickCard(GameId, userId, dakId, cardId, isJoker, fromDrop), "Pick Card: ", " || " + isJoker);
+
+    public void AddCard(string userId, string dakId, string cardId, string isJoker) =>
+        Send("game/add-card", GameStateForms.AddCard(GameId, userId, dakId, cardId, isJoker), "Add Card: ", " || " + isJoker);
+
+    public void SetPoints(string userId, int points) => Send("game/player-points", GameStateForms.SetPoints(GameId, userId, points), "Set Points: ");
+
+    public void SkipTurn(string userId) => Send("game/skip-turn", GameStateForms.ForUser(GameId, userId), "Skip Turn: ");
+
+    public void ChangeRound(int round, int turnOffset) => Send("game/change-round", GameStateForms.ChangeRound(GameId, round, turnOffset), "Change Round: ");
+
+    private void Send(string path, RequestForm form, string label, string suffix = "") => StartTask(() => Post(path, form, label, suffix));
+
+    private static async Task Post(string path, RequestForm form, string label, string suffix)
+    {
+        var answer = await Backend.Post(TableUrls.GameServer(path), form);
+        GameDebug.Log(label + (answer.IsFailure ? answer.Error : answer.Text) + suffix);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using Rummy;
+using Rummy.Cards;
+using Rummy.Layouts.Table;
+using Rummy.Network;
+using Rummy.Web;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Tessaravond.Game.Tests.Support;
+
+/// <summary>
+/// Whole tables in one process: several game clients stepped in lockstep by the engine's test host, the room core of
+/// the real server (in process) and the server's account and game-state API on loopback with a temporary database.
+/// </summary>
+public sealed class TableHarness : IAsyncDisposable
+{
+    private readonly Func<RummyCards>? catalogue;
+    private Action<GameDebugLevel, string>? previousSink;
+
+    private TableHarness(TableServer server, Func<RummyCards>? catalogue)
+    {
+        Server = server;
+        this.catalogue = catalogue;
+    }
+
+    public TableServer Server { get; }
+
+    public HeadlessHost Host { get; } = new() { IoTimeout = TimeSpan.FromSeconds(30) };
+
+    public List<TablePlayer> Players { get; } = new();
+
+    public string RoomName { get; private set; } = "";
+
+    /// <summary>Every client's debug lines, "client: line".</summary>
+    public List<string> Log { get; } = new();
+
+    public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
+    {
+        var harness = new TableHarness(await TableServer.StartAsync(serverSettings), catalogue);
+        harness.previousSink = GameDebug.Sink;
+        GameDebug.Sink = harness.Capture;
+        return harness;
+    }
+
+    /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service.</summary>
+    public async Task AddPlayersAsync(int count, long seed = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var name = "Player" + (char)('A' + Players.Count);
+            var (playerId, token) = await Server.SignUpAsync(name);
+            var context = Host.CreateClient(name, seed + Players.Count);
+            var room = new InProcessRoomClient(Server.Rooms, context.Post);
+            var player = new TablePlayer(context, name, playerId, token, room);
+            player.Do(() => Prepare(player));
+            Players.Add(player);
+            Await(player.Do(() => room.ConnectAsync(playerId, name)));
+        }
+    }
+
+    private void Prepare(TablePlayer player)
+    {
+        var settings = player.Context.Settings;
+        settings.SetString("token", player.Token);
+        settings.SetString("playerid", player.PlayerId);
+        settings.SetString("name", player.Name);
+        settings.SetString("ADMIN_COMMISSION", "10");
+        GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
+        player.Context.Service<BackendSession>().Client = new BackendClient(new HttpClient());
+        RoomService.Use(player.Room);
+        player.Context.Screens.Register(ScreenManager.GAME_SCREEN, root => player.Screen = TableLayout.Build(root, catalogue?.Invoke()));
+        player.Context.Screens.Register(ScreenManager.HOME_SCREEN, _ => player.Screen = null);
+    }
+
+    /// <summary>The first player creates a room with these properties, the others join it, and the host loads the table on all.</summary>
+    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none")
+    {
+        RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
+        var host = Players[0];
+        var options = new RoomOptions
+        {
+            MaxPlayers = maxPlayers == 0 ? Players.Count : maxPlayers,
+            PlayerTtlMs = -1,
+            CustomRoomProperties = new Dictionary<string, object?>
+            {
+                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = "cash",
+                ["gameMode"] = gameMode, ["subGameMode"] = subGameMode, ["gameStarted"] = false,
+            },
+        };
+        Expect(Await(host.Do(() => host.Room.CreateRoom(RoomName, options))));
+        foreach (var player in Players.Skip(1)) Expect(Await(player.Do(() => player.Room.JoinRoom(RoomName))));
+        RunUntil(() => Players.All(p => p.Room.CurrentRoom?.Players.Count == Players.Count), 5, "every client sees the whole room");
+        Expect(Await(host.Do(() => host.Room.LoadScreen(ScreenManager.GAME_SCREEN))));
+        RunUntil(() => Players.All(p => p.Screen != null), 5, "every client loads the table");
+    }
+
+    public T Await<T>(Task<T> task)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!task.IsCompleted)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "a room operation never completed");
+            Host.Step();
+        }
+        return task.Result;
+    }
+
+    public void RunUntil(Func<bool> condition, double maxSeconds, string what) =>
+        Assert.True(Host.RunUntil(condition, maxSeconds), what + " (within " + maxSeconds.ToString(CultureInfo.InvariantCulture) + " s)\n" + Recent());
+
+    /// <summary>The last lines and warnings of the table, for a failure's message.</summary>
+    public string Recent() => string.Join("\n", Log.TakeLast(40).Concat(Host.Warnings.TakeLast(10)));
+
+    public TablePlayer PlayerWithId(string userId) => Players.First(p => p.PlayerId == userId);
+
+    public int LogCount(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
+
+    /// <summary>Keeps the lines of this table's clients; lines of anything else go where they went before.</summary>
+    private void Capture(GameDebugLevel level, string message)
+    {
+        var client = ClientContext.CurrentOrNull;
+        if (client == null || !Host.Clients.Contains(client))
+        {
+            previousSink?.Invoke(level, message);
+            return;
+        }
+        lock (Log) Log.Add(client.Name + ": " + (level == GameDebugLevel.Info ? "" : level + ": ") + message);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        GameDebug.Sink = previousSink;
+        Host.Dispose();
+        await Server.DisposeAsync();
+    }
+}
