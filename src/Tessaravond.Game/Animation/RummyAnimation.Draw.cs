@@ -194,11 +194,14 @@ public partial class RummyAnimation
         }
         else
         {
-            centerCardDak?.GetComponent<IDropCardHandler>()?.OnDroppedCard(cd);
+            if (!AlreadyOnThePile(cd)) centerCardDak?.GetComponent<IDropCardHandler>()?.OnDroppedCard(cd);
             ForwardTurn(true);
         }
         flyingCard?.Destroy();
     }
+
+    /// <summary>A reload of the pile from the server can land before the flying card does; one card lies on the pile once.</summary>
+    private bool AlreadyOnThePile(CardDetails card) => droppedDak != null && ReferenceEquals(droppedDak.GetCardFromDroppedDak(false), card);
 
     public void ForwardTurn(bool doMove)
     {

@@ -48,7 +48,10 @@ public class RummyCheckShowCards : Component
     }
 
     private bool Ready(bool acceptSets) =>
-        (Hand?.points ?? 1) <= 0 && cardGroups.All(g => IsEmpty(g) || g.IsSequenced || (acceptSets && g.IsSet));
+        GroupPoints() <= 0 && cardGroups.All(g => IsEmpty(g) || g.IsSequenced || (acceptSets && g.IsSet));
+
+    /// <summary>The hand's points as its groups stand now, not as last counted.</summary>
+    private int GroupPoints() => MeldRules.HandPoints(cardGroups.Select(g => (IReadOnlyList<CardDetails>)g.CardDetailsInOrder()).ToList());
 
     private static bool IsEmpty(CardGroup group) => group.CardCount == 0;
 
@@ -115,7 +118,7 @@ public class RummyCheckShowCards : Component
     private bool IsWrongShow()
     {
         foreach (var group in cardGroups) group.StartCheck();
-        return cardGroups.Any(g => !IsEmpty(g) && !g.CheckSequence() && !g.CheckSet()) || (Hand?.points ?? 0) > 0;
+        return cardGroups.Any(g => !IsEmpty(g) && !g.CheckSequence() && !g.CheckSet()) || GroupPoints() > 0;
     }
 
     public async Task GroupingTimer()

@@ -82,6 +82,7 @@ public sealed class TableHarness : IAsyncDisposable
         {
             MaxPlayers = maxPlayers == 0 ? Players.Count : maxPlayers,
             PlayerTtlMs = -1,
+            CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" },
             CustomRoomProperties = new Dictionary<string, object?>
             {
                 ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = "cash",

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Rummy.Winnings;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Table;
+
+[Collection(TableCollection.Name)]
+public sealed class WholeDealTests : IAsyncLifetime
+{
+    private const decimal PointValue = 0.5m;
+    private const decimal Commission = 10m;
+    private TableHarness table = null!;
+
+    public async Task InitializeAsync()
+    {
+        table = await TableHarness.StartAsync(SevensCatalogue.Create);
+        await table.AddPlayersAsync(3);
+    }
+
+    public async Task DisposeAsync() => await table.DisposeAsync();
+
+    [Fact]
+    public async Task AThreePlayerPointsDealIsPlayedDeclaredSettledAndMovesToTheNextRoom()
+    {
+        table.OpenTable(joiningFee: "0.5");
+        table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        Assert.All(table.Players, p => Assert.Equal(SevensCatalogue.JokerRank, p.Do(() => p.Table.GetJokerCards()!.groupNumber)));
+
+        var declarer = PlayTurnsUntilSomeoneCanDeclare();
+        Declare(declarer);
+
+        table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 3) && table.LogCount(": Winner: ") == 3, 40, "every result on every client");
+        var results = table.Players[0].Table.winningsDatas.details;
+        Assert.All(table.Players, p => Assert.Equal(results.Select(d => (d.uid, d.points)).OrderBy(r => r.uid), p.Table.winningsDatas.details.Select(d => (d.uid, d.points)).OrderBy(r => r.uid)));
+        Assert.Equal("0", results.Single(d => d.uid == declarer.PlayerId).points);
+        Assert.All(table.Players, p => Assert.Equal("WIN", p.Table.winningsDatas.details.Single(d => d.uid == declarer.PlayerId).winStatus));
+
+        var losses = results.Where(d => d.uid != declarer.PlayerId).ToDictionary(d => d.uid, d => int.Parse(d.points, CultureInfo.InvariantCulture));
+        var gross = losses.Values.Sum() * PointValue;
+        table.RunUntil(() => table.LogCount("Wallet Add Success") + table.LogCount("Wallet Deduct Success") == 3, 10, "each client's own money request");
+        Assert.Equal((TableServer.SignupBonus, gross - gross * Commission / 100), await table.Server.BalancesAsync(declarer.Token));
+        foreach (var (uid, points) in losses)
+            Assert.Equal((TableServer.SignupBonus - points * PointValue, 0m), await table.Server.BalancesAsync(table.PlayerWithId(uid).Token));
+
+        Assert.All(table.Players, p => Assert.True(WinningsData.TryParse(p.Do(() => p.Context.Settings.GetString("LastDeal", "")), out var last) && last.details.Count == 3));
+        Assert.All(table.Players, p => Assert.Equal("The game will start in 19 seconds", p.Table.winnerTimerText!.Text));
+
+        var nextRoom = table.Players[0].Table.roomIdForNextRoom;
+        Assert.NotEqual("", nextRoom);
+        table.RunUntil(() => table.Players.All(p => p.Room.CurrentRoom?.Name == nextRoom && p.Screen != null), 40, "every client moves to the host's next room");
+    }
+
+    /// <summary>
+    /// Each player in turn draws (the first two from the open pile, then from the closed deck) and sheds a natural
+    /// card; from the second round on, a player left with at most one natural card declares.
+    /// </summary>
+    private TablePlayer PlayTurnsUntilSomeoneCanDeclare()
+    {
+        for (var turn = 0; turn < 120; turn++)
+        {
+            var player = table.Current();
+            if (turn < 2) table.DrawFromPile(player);
+            else table.DrawFromClosedDeck(player);
+            if (turn >= table.Players.Count && player.NaturalCount() <= 1) return player;
+            table.Discard(player, player.CardToShed());
+            table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 5, "the next turn");
+            table.Host.Advance(1);
+            AssertEveryClientAgrees();
+        }
+        throw new Xunit.Sdk.XunitException("nobody could declare");
+    }
+
+    private void Declare(TablePlayer declarer)
+    {
+        declarer.Do(() => declarer.CardToShed().DoSelectCard());
+        declarer.Do(() => declarer.Screen!.Hand.FinishButton.OnClick.Invoke());
+        declarer.Do(() => declarer.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+        table.RunUntil(() => declarer.Hand.GetCardsCounting() == 13, 5, "the declaration's card is shown");
+        table.Host.Advance(1.2);
+        declarer.GroupIntoMelds();
+        table.RunUntil(() => table.LogCount("Received from " + declarer.Name) == 3, 15, "the declaration reaches every client");
+    }
+
+    private void AssertEveryClientAgrees()
+    {
+        var reference = table.Players[0];
+        foreach (var player in table.Players.Skip(1))
+        {
+            Assert.Equal(reference.CatalogueFlags(), player.CatalogueFlags());
+            Assert.Equal(reference.DiscardPile(), player.DiscardPile());
+        }
+    }
+}
