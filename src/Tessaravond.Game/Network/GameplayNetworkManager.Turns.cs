@@ -109,7 +109,10 @@ public partial class GameplayNetworkManager
         var drewThisTurn = answer.Succeeded && lastPick.Text("pickBy") == userId && userId != RummyAnimation.instance?.LastCardDroppedBy;
         var cardName = lastPick.Child("card").Text("cardId");
         if (drewThisTurn && rummyCards?.FindCard(cardName) != null)
+        {
+            StateManager.instance?.DropCard(userId, lastPick.Child("card").Text("dakId"), cardName);
             _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false }, ReceiverGroup.All);
+        }
         else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
     }
 

@@ -47,6 +47,8 @@ public sealed class TableServer : IAsyncDisposable
         {
             "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning",
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
+            // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
+            "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
         };
         args.AddRange(settings);
         var app = ServerHost.Build(args.ToArray());
