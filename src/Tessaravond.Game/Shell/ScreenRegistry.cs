@@ -1,5 +1,5 @@
 using Rummy.Layouts;
-using Rummy.Layouts.Kit;
+using Rummy.Layouts.Table;
 using Tessaravond.Engine;
 
 namespace Rummy;
@@ -12,6 +12,6 @@ public static class ScreenRegistry
         screens.Register(ScreenManager.INITIAL_SCREEN, InitialScreenLayout.Build);
         screens.Register(ScreenManager.LOGIN_SCREEN, LoginScreenLayout.Build);
         screens.Register(ScreenManager.HOME_SCREEN, HomeScreenLayout.Build);
-        screens.Register(ScreenManager.GAME_SCREEN, root => PlaceholderScreenLayout.Build(root, ScreenManager.GAME_SCREEN));
+        screens.Register(ScreenManager.GAME_SCREEN, root => TableLayout.Build(root));
     }
 }

@@ -29,7 +29,7 @@ public sealed class TableStartTests : IAsyncLifetime
         var hostView = table.Players[0];
         Assert.All(table.Players, p => Assert.Equal(13, p.Hand.cardDetails.Count));
         Assert.All(table.Players, p => Assert.Equal(hostView.CatalogueFlags(), p.CatalogueFlags()));
-        Assert.All(table.Players, p => Assert.Equal(1, p.Screen!.Hand.DiscardPile.droppedCards.Count));
+        Assert.All(table.Players, p => Assert.Single(p.Screen!.Hand.DiscardPile.droppedCards));
         Assert.All(table.Players, p => Assert.Equal(p.PlayerId, p.Table.controllers[0].UserId));
         var tossNumbers = table.Players.Select(p => hostView.SeatOf(p.PlayerId).TurnCardNumber).ToList();
         Assert.Equal(3, tossNumbers.Distinct().Count());
