@@ -10,7 +10,7 @@ public class AudioTests
     public void AFreshInstallPlaysMusicWithSoundAndVibrationOn()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         host.Step();
         var audio = host.DeviceOf(client).FakeAudio;
 
@@ -29,7 +29,7 @@ public class AudioTests
     public void StoredVolumesAreSetAtStart()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient(stored: s =>
+        var client = host.StartClientPastLogo(stored: s =>
         {
             s.SetFloat(AudioManager.MUSIC_NAME, -80);
             s.SetFloat(AudioManager.SFX_NAME, 0);
@@ -44,7 +44,7 @@ public class AudioTests
     public void TheSoundSwitchFollowsTheEffectsAndMovesBothVolumesOverHalfASecond()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient(stored: s => s.SetFloat(AudioManager.MUSIC_NAME, -80));
+        var client = host.StartClientPastLogo(stored: s => s.SetFloat(AudioManager.MUSIC_NAME, -80));
         host.Step();
         var audio = host.DeviceOf(client).FakeAudio;
         var (panel, soundOn) = client.In(() => BuildPanel(client));
@@ -72,7 +72,7 @@ public class AudioTests
     public void TheVibrationSwitchVibratesOnlyWhenTurnedOn()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         var device = host.DeviceOf(client);
         var (panel, _) = client.In(() => BuildPanel(client));
         host.Step();
@@ -94,7 +94,7 @@ public class AudioTests
     public void TheTablePlaysItsSoundsAndNamesAMissingOne()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         var lines = new List<string>();
         var table = client.In(() =>
         {

@@ -19,7 +19,7 @@ public class ImageLoaderTests
     public void APictureIsShownOnEveryImageAtFullSizeAndWhite()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         Answer(client, HttpStatusCode.OK, Png);
         var images = client.In(() => Enumerable.Range(0, 2).Select(i => NewImage(client, $"Photo{i}")).ToList());
 
@@ -39,7 +39,7 @@ public class ImageLoaderTests
     public void AnAnswerThatIsNoPictureLeavesTheImageAsItWas(HttpStatusCode status, string body, string? expectedLine)
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         Answer(client, status, System.Text.Encoding.UTF8.GetBytes(body));
         var image = client.In(() => NewImage(client, "Photo"));
         var lines = new List<string>();

@@ -15,5 +15,13 @@ internal static class ShellHost
         return client;
     }
 
+    /// <summary>A started client already routed off the logo screen, so nodes a test adds are not swept away by that load.</summary>
+    public static ClientContext StartClientPastLogo(this HeadlessHost host, string name = "player", Action<SettingsStore>? stored = null)
+    {
+        var client = host.StartClient(name, stored);
+        host.Advance(2.2);
+        return client;
+    }
+
     public static T In<T>(this ClientContext client, Func<T> read) => client.Invoke(read);
 }

@@ -13,7 +13,7 @@ public class TabBarTests
     public void TheFooterShowsThePageOfThePressedTabAndClicks()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         var (footer, pages, labels) = client.In(() => BuildFooter(client, initialScreen: 0));
         host.Step();
         var selections = new List<int>();
@@ -36,7 +36,7 @@ public class TabBarTests
     public void ReselectingTheSelectedTabChangesNoPageButRefreshesTheLook()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         var (footer, pages, labels) = client.In(() => BuildFooter(client, initialScreen: 1));
         host.Step();
         Assert.Equal([false, true, false], pages.Select(p => p.ActiveSelf));
@@ -56,7 +56,7 @@ public class TabBarTests
     public void ThePageSelectorSlidesAndSizesItsHighlightToTheChosenTab()
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient();
+        var client = host.StartClientPastLogo();
         var (selector, pages, highlight, tabs) = client.In(() => BuildSelector(client));
         host.Step();
         host.Advance(0.35);
