@@ -29,7 +29,7 @@ public sealed partial class HomeManager
 
     public void CopyTMP(Label text)
     {
-        ClientContext.Current.Device.Clipboard.SetText(HomeTexts.WithoutCopyHint(text.Text));
+        ClientContext.Current.Device.Clipboard.SetText(HomeTexts.ForClipboard(text.Text));
         Backend.Toast("Copy to clipboard");
     }
 

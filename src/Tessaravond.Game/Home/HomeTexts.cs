@@ -18,7 +18,12 @@ public static class HomeTexts
     public static string BareRoomCode(string roomCodeText) =>
         roomCodeText.Replace(RoomCodeCaption, "").Replace("\r", "").Replace("\n", "");
 
-    public static string WithoutCopyHint(string text) => text.Replace(CopyHint, "");
+    /// <summary>What a copy puts on the clipboard: the text without its copy hint, and a room code without its caption.</summary>
+    public static string ForClipboard(string text)
+    {
+        var plain = text.Replace(CopyHint, "");
+        return plain.StartsWith(RoomCodeCaption, StringComparison.Ordinal) ? BareRoomCode(plain) : plain;
+    }
 
     /// <summary>Paragraph markup reduced to lines; empty means the account details are hidden.</summary>
     public static string AccountDetails(string html) => html.Replace("<p>", "").Replace("</p>", "\n");

@@ -18,4 +18,13 @@ public sealed class HomeTextsTests
     {
         Assert.Equal(expected, HomeTexts.AccountDetails(html));
     }
+
+    [Theory]
+    [InlineData("Bank: X\n<size=20> (Click to copy)", "Bank: X")]
+    [InlineData("<size=24>Room Code</size>\n2612180205091234", "2612180205091234")]
+    [InlineData("XP8D3KZ9", "XP8D3KZ9")]
+    public void ClipboardGetsThePlainValue(string shown, string copied)
+    {
+        Assert.Equal(copied, HomeTexts.ForClipboard(shown));
+    }
 }
