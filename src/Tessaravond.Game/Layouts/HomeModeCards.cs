@@ -66,6 +66,7 @@ public static class HomeModeCards
             var chip = HomeWidgets.Chip(group.Node, "Seats" + seats, seats + " seats", new Vector2(i * 116, 0), new Vector2(106, 36));
             chip.Group = group;
             chip.SetIsOnWithoutNotify(seats == selector.SelectedPlayer);
+            chip.Checkmark!.SetActive(chip.IsOn);
             chip.OnValueChanged.AddListener(on =>
             {
                 if (on) selector.SelectPlayer(seats);

@@ -20,7 +20,7 @@ public static class HomeScreenLayout
 
     private static readonly (string Glyph, string Caption)[] Tabs =
     {
-        ("♠", "Play"), ("♦", "Private"), ("★", "Leaders"), ("●", "Profile"), ("ℹ", "Info"),
+        ("♠", "Play"), ("♦", "Private"), ("★", "Leaders"), ("●", "Profile"), ("…", "Info"),
     };
 
     public static void Build(Node root)

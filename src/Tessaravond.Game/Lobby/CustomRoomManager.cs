@@ -140,7 +140,8 @@ public sealed class CustomRoomManager : Component
     {
         profileNames[index].Text = player.NickName;
         var photo = player.Properties.TryGetValue("photo", out var value) ? value as string : null;
-        if (!string.IsNullOrEmpty(photo)) ImageLoaderNew.LoadImage(photo, profilePictures[index]);
+        // A player without a picture of their own carries the bare picture folder; their preset avatar stays.
+        if (!string.IsNullOrEmpty(photo) && !photo.EndsWith('/')) ImageLoaderNew.LoadImage(photo, profilePictures[index]);
         SeatSlot(profilePictures[index])?.SetActive(true);
     }
 
