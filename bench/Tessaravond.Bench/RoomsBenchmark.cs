@@ -15,6 +15,7 @@ public sealed class RoomsBenchmark : IBenchmark
 {
     private const int SlotMs = 1;
     private const double SweepCeilingMs = 50;
+    private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
     public string Name => "rooms";
@@ -63,7 +64,7 @@ public sealed class RoomsBenchmark : IBenchmark
         await Task.Delay(TimeSpan.FromSeconds(3));
 
         Console.WriteLine($"machine: load_average={LoadAverage()} (other work on the machine shares these cores)");
-        Report(tables, steady, killed, kill, resumeSeconds, elapsed, usageBefore, usageAfter);
+        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
@@ -162,6 +163,7 @@ public sealed class RoomsBenchmark : IBenchmark
         for (var perSecond = 1.0; perSecond <= 64; perSecond *= 2)
         {
             var step = new LatencyHistogram();
+            sweepSteps.Add(step);
             current = step;
             var receivedBefore = tables.Sum(t => t.Received);
             var sentBefore = tables.Sum(t => t.EventsSent);
@@ -180,9 +182,11 @@ public sealed class RoomsBenchmark : IBenchmark
         }
     }
 
-    private static void Report(LoadTable[] tables, LatencyHistogram steady, LatencyHistogram killed, int kill, double resumeSeconds,
+    /// <param name="phases">Steady traffic, the kill window, then any sweep steps.</param>
+    private static void Report(LoadTable[] tables, LatencyHistogram[] phases, int kill, double resumeSeconds,
         double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after)
     {
+        var (steady, killed) = (phases[0], phases[1]);
         var events = tables.Sum(t => t.EventsSent);
         var received = tables.Sum(t => t.Received);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -196,11 +200,8 @@ public sealed class RoomsBenchmark : IBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server: cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} rss_mb={after.Server.ResidentMegabytes:F0}; generator: cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} rss_mb={after.Generator.ResidentMegabytes:F0}"));
-        var merged = Merge(steady, killed);
+        var merged = (P50: LatencyHistogram.PercentileMs(50, phases), P99: LatencyHistogram.PercentileMs(99, phases), Max: phases.Max(p => p.MaxMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)}"));
     }
-
-    private static (double P50, double P99, double Max) Merge(LatencyHistogram steady, LatencyHistogram killed) =>
-        (LatencyHistogram.PercentileMs(50, steady, killed), LatencyHistogram.PercentileMs(99, steady, killed), Math.Max(steady.MaxMs, killed.MaxMs));
 }

@@ -45,6 +45,9 @@ public sealed class NetworkRoomClient : RoomClientBase
 
     public override double ServerTimeError => clock.ErrorBound;
 
+    /// <summary>Server clock minus this machine's monotonic clock, in seconds, from the best round trip.</summary>
+    public double ServerTimeOffset => clock.Offset;
+
     /// <summary>Kills the socket as a network fault would; with <paramref name="holdReconnect"/> it stays down until <see cref="RestoreConnection"/>.</summary>
     public void SimulateConnectionLoss(bool holdReconnect = false)
     {

@@ -12,6 +12,7 @@ namespace Tessaravond.Rooms;
 /// </summary>
 public sealed class RoomServerCore
 {
+    public const int MaxRoomNameLength = 128;
     private readonly ConcurrentDictionary<string, RoomSession> sessions = new(StringComparer.Ordinal);
     private readonly IRoomRegistry rooms;
 
@@ -80,8 +81,10 @@ public sealed class RoomServerCore
         lock (session.OperationGate)
         {
             var refusal = CheckCanEnter(session);
-            if (refusal == RoomErrorCode.Ok && string.IsNullOrEmpty(name)) refusal = RoomErrorCode.InvalidArgument;
+            if (refusal == RoomErrorCode.Ok && (string.IsNullOrEmpty(name) || name.Length > MaxRoomNameLength)) refusal = RoomErrorCode.InvalidArgument;
             if (refusal == RoomErrorCode.Ok && !TryCopyOptions(options, out options)) refusal = RoomErrorCode.InvalidPayload;
+            // Every room costs the server memory until it empties, so creating them is paced like events.
+            if (refusal == RoomErrorCode.Ok && !session.Limiter.TryTake()) refusal = RoomErrorCode.RateLimited;
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.CreateRoomFailed, refusal);
             var room = new Room(name, options, Time);
             lock (room.Gate)

@@ -68,14 +68,16 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
         var taken = await rival.Client.CreateRoom("r1", Table());
         var missing = await rival.Client.JoinRoom("nowhere");
-        await Until(() => rival.Notices.Count >= 3, "both failures told");
+        var overlong = await rival.Client.CreateRoom(new string('n', RoomServerCore.MaxRoomNameLength + 1), Table());
+        await Until(() => rival.Notices.Count >= 4, "the failures told");
 
         var room = host.Client.CurrentRoom!;
         Assert.Equal(("r1", 4, 1, "pool"), (room.Name, room.MaxPlayers, room.PlayerCount, room.Properties["gameMode"]));
         Assert.True(host.Client.IsHost);
         Assert.Equal(RoomErrorCode.RoomNameTaken, taken.Code);
         Assert.Equal(RoomErrorCode.RoomNotFound, missing.Code);
-        Assert.Equal(["connected", "create failed 32757", "join failed 32758"], rival.Notices);
+        Assert.Equal(RoomErrorCode.InvalidArgument, overlong.Code);
+        Assert.Equal(["connected", "create failed 32757", "join failed 32758", "create failed 32746"], rival.Notices);
     }
 
     [Fact]
@@ -454,8 +456,8 @@ public abstract class RoomBehaviourTests : RoomTestBase
         var (a, b) = await Two("t", Table());
 
         var results = new List<RoomResult>();
-        for (var i = 0; i < Transport.Options.EventBurst + 20; i++) results.Add(await a.Client.RaiseEvent(1, i));
-        await Until(() => b.Events.Count == results.Count(r => r.Ok), "accepted events delivered");
+        for (var i = 0; i < Transport.Options.EventBurst + 20; i++) results.Add(await b.Client.RaiseEvent(1, i));
+        await Until(() => a.Events.Count == results.Count(r => r.Ok), "accepted events delivered");
 
         Assert.Contains(results, r => r.Code == RoomErrorCode.RateLimited);
         Assert.Equal(Transport.Options.EventBurst, results.Count(r => r.Ok));

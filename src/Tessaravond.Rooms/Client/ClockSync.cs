@@ -17,6 +17,11 @@ internal sealed class ClockSync
         get { lock (gate) return !double.IsPositiveInfinity(bestRoundTrip); }
     }
 
+    public double Offset
+    {
+        get { lock (gate) return offset; }
+    }
+
     public double ServerTime
     {
         get { lock (gate) return LocalSeconds() + offset; }

@@ -30,7 +30,5 @@ internal interface IRoomSessionChannel
 
     Task<RoomResult> LoadScreen(string name);
 
-    void Acknowledge(long sequence);
-
     Task Goodbye();
 }

@@ -37,8 +37,6 @@ internal sealed class InProcessSessionChannel(RoomServerCore core, RoomSession s
 
     public Task<RoomResult> LoadScreen(string name) => Done(core.LoadScreen(Session, name));
 
-    public void Acknowledge(long sequence) => core.Acknowledge(Session, sequence);
-
     public Task Goodbye()
     {
         core.Disconnect(Session);

@@ -33,25 +33,22 @@ internal sealed class NetworkSessionChannel(HubConnection connection) : IRoomSes
 
     public Task<RoomResult> LoadScreen(string name) => Call(RoomHubProtocol.LoadScreen, name);
 
-    public void Acknowledge(long sequence) => _ = Send(RoomHubProtocol.Acknowledge, sequence);
-
-    public Task Goodbye() => Send(RoomHubProtocol.Goodbye);
+    /// <summary>Waits for the server to take the goodbye, so the connection is not closed under it; never long.</summary>
+    public async Task Goodbye()
+    {
+        try
+        {
+            await connection.InvokeCoreAsync(RoomHubProtocol.Goodbye, []).WaitAsync(TimeSpan.FromSeconds(2));
+        }
+        catch (Exception)
+        {
+            // A server that cannot be told counts the session as dropped and ends it after the resume window.
+        }
+    }
 
     private async Task<RoomResult> Call(string method, params object?[] args)
     {
         var code = await connection.InvokeCoreAsync<int>(method, args);
         return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
-    }
-
-    private async Task Send(string method, params object?[] args)
-    {
-        try
-        {
-            await connection.SendCoreAsync(method, args);
-        }
-        catch (Exception)
-        {
-            // Acknowledgements and goodbyes are best effort; a resume or the server's timeout covers a lost one.
-        }
     }
 }
