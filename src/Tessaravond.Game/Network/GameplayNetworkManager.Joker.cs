@@ -40,7 +40,11 @@ public partial class GameplayNetworkManager
     {
         rummyCards?.MarkWildJoker(group);
         var face = GetJokerCards()?.GetImage();
-        if (pickCardImage != null) pickCardImage.Sprite = face;
+        if (pickCardImage != null)
+        {
+            pickCardImage.Sprite = face;
+            pickCardImage.Color = Color.White;
+        }
         if (winningPanelJokerCard != null) winningPanelJokerCard.Sprite = face;
     }
 

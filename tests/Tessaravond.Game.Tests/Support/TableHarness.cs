@@ -30,6 +30,11 @@ public sealed class TableHarness : IAsyncDisposable
 
     public List<TablePlayer> Players { get; } = new();
 
+    /// <summary>The player shown in a real window, when the table was asked to show one.</summary>
+    public TablePlayer? Watched { get; private set; }
+
+    public WindowView? Window { get; private set; }
+
     public string RoomName { get; private set; } = "";
 
     /// <summary>Every client's debug lines, "client: line".</summary>
@@ -57,6 +62,56 @@ public sealed class TableHarness : IAsyncDisposable
             Players.Add(player);
             Await(player.Do(() => room.ConnectAsync(playerId, name)));
         }
+    }
+
+    /// <summary>
+    /// Adds one more player whose client draws into a real window (false when there is no display). It is stepped
+    /// with the others, frame for frame, by <see cref="Step"/>.
+    /// </summary>
+    public async Task<bool> AddWatchedPlayerAsync(long seed = 99)
+    {
+        Window = WindowView.TryOpen();
+        if (Window == null) return false;
+        var name = "Player" + (char)('A' + Players.Count);
+        var (playerId, token) = await Server.SignUpAsync(name);
+        var context = new ClientContext(new ClientOptions
+        {
+            Name = name, Device = Window.Device, DataFolder = Path.Combine(Server.DataDir, "client-" + name),
+            GameRandom = new SeededRandomSource(seed), CosmeticRandom = new SeededRandomSource(seed ^ 0x5EED),
+        });
+        var room = new InProcessRoomClient(Server.Rooms, context.Post);
+        Watched = new TablePlayer(context, name, playerId, token, room);
+        Watched.Do(() => Prepare(Watched));
+        Players.Add(Watched);
+        Await(Watched.Do(() => room.ConnectAsync(playerId, name)));
+        return true;
+    }
+
+    /// <summary>One frame for every client, the watched one included, after its pending I/O.</summary>
+    public void Step()
+    {
+        Host.Step();
+        if (Watched == null) return;
+        var deadline = DateTime.UtcNow + Host.IoTimeout;
+        while (Watched.Context.PendingIo > 0 && DateTime.UtcNow < deadline) Watched.Context.WaitForWork(TimeSpan.FromMilliseconds(50));
+        Watched.Context.RunFrame(Host.FrameSeconds);
+    }
+
+    public void Advance(double seconds)
+    {
+        var end = Host.Time + seconds - 1e-9;
+        while (Host.Time < end) Step();
+    }
+
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var end = Host.Time + maxSeconds;
+        while (!condition())
+        {
+            if (Host.Time >= end) return false;
+            Step();
+        }
+        return true;
     }
 
     private void Prepare(TablePlayer player)
@@ -102,13 +157,13 @@ public sealed class TableHarness : IAsyncDisposable
         while (!task.IsCompleted)
         {
             Assert.True(DateTime.UtcNow < deadline, "a room operation never completed");
-            Host.Step();
+            Step();
         }
         return task.Result;
     }
 
     public void RunUntil(Func<bool> condition, double maxSeconds, string what) =>
-        Assert.True(Host.RunUntil(condition, maxSeconds), what + " (within " + maxSeconds.ToString(CultureInfo.InvariantCulture) + " s)\n" + Recent());
+        Assert.True(StepUntil(condition, maxSeconds), what + " (within " + maxSeconds.ToString(CultureInfo.InvariantCulture) + " s)\n" + Recent());
 
     /// <summary>The last lines and warnings of the table, for a failure's message.</summary>
     public string Recent() => string.Join("\n", Log.TakeLast(40).Concat(Host.Warnings.TakeLast(10)));
@@ -123,7 +178,7 @@ public sealed class TableHarness : IAsyncDisposable
     private void Capture(GameDebugLevel level, string message)
     {
         var client = ClientContext.CurrentOrNull;
-        if (client == null || !Host.Clients.Contains(client))
+        if (client == null || !(Host.Clients.Contains(client) || client == Watched?.Context))
         {
             previousSink?.Invoke(level, message);
             return;
@@ -135,6 +190,7 @@ public sealed class TableHarness : IAsyncDisposable
     {
         GameDebug.Sink = previousSink;
         Host.Dispose();
+        Window?.Dispose();
         await Server.DisposeAsync();
     }
 }

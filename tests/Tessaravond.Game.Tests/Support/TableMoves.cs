@@ -44,4 +44,36 @@ public static class TableMoves
         var groups = player.Hand.Groups.ToList();
         for (var i = 0; i < cards.Count; i++) groups[Math.Min(i / 3, 3)].OnDrop(cards[i].Node);
     });
+
+    /// <summary>
+    /// Each player in turn draws (the first two from the open pile, then from the closed deck) and sheds a natural
+    /// card; from the second round on, a player left with at most one natural card declares.
+    /// </summary>
+    public static TablePlayer PlayTurnsUntilSomeoneCanDeclare(this TableHarness table, Action afterEachTurn)
+    {
+        for (var turn = 0; turn < 120; turn++)
+        {
+            var player = table.Current();
+            if (turn < 2) table.DrawFromPile(player);
+            else table.DrawFromClosedDeck(player);
+            if (turn >= table.Players.Count && player.NaturalCount() <= 1) return player;
+            table.Discard(player, player.CardToShed());
+            table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 5, "the next turn");
+            table.Advance(1);
+            afterEachTurn();
+        }
+        throw new Xunit.Sdk.XunitException("nobody could declare");
+    }
+
+    /// <summary>Finishes with the card to shed, then groups the rest into melds while the show is checked.</summary>
+    public static void Declare(this TableHarness table, TablePlayer declarer)
+    {
+        declarer.Do(() => declarer.CardToShed().DoSelectCard());
+        declarer.Do(() => declarer.Screen!.Hand.FinishButton.OnClick.Invoke());
+        declarer.Do(() => declarer.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+        table.RunUntil(() => declarer.Hand.GetCardsCounting() == 13, 5, "the declaration's card is shown");
+        table.Advance(1.2);
+        declarer.GroupIntoMelds();
+        table.RunUntil(() => table.LogCount("Received from " + declarer.Name) == table.Players.Count, 15, "the declaration reaches every client");
+    }
 }

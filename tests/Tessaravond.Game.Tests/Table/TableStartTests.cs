@@ -19,7 +19,7 @@ public sealed class TableStartTests : IAsyncLifetime
     public void APrivateTableWaitsItsFullCountdownThenTossesDealsAndGivesTheFirstTurn()
     {
         table.OpenTable();
-        table.Host.Advance(10);
+        table.Advance(10);
         Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
         Assert.Equal(0, table.LogCount("Start Game"));
 

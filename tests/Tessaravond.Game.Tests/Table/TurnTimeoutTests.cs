@@ -37,7 +37,7 @@ public sealed class TurnTimeoutTests : IAsyncLifetime
         var drawn = sleeper.Hand.lastPickedCard!.GetComponent<Rummy.Cards.Card>()!.cardDetail!.name;
 
         table.RunUntil(() => !sleeper.Hand.myTurn && table.Players.Any(p => p.Hand.myTurn), 60, "the host settles the timed-out turn");
-        table.Host.Advance(1);
+        table.Advance(1);
 
         Assert.Contains(table.Log, l => l.StartsWith("PlayerA: Get last pick card: ") && l.Contains("\"pickBy\":\"" + sleeper.PlayerId + "\""));
         Assert.Equal(13, sleeper.Hand.GetCardsCounting());

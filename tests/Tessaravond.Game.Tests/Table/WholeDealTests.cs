@@ -26,8 +26,8 @@ public sealed class WholeDealTests : IAsyncLifetime
         table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
         Assert.All(table.Players, p => Assert.Equal(SevensCatalogue.JokerRank, p.Do(() => p.Table.GetJokerCards()!.groupNumber)));
 
-        var declarer = PlayTurnsUntilSomeoneCanDeclare();
-        Declare(declarer);
+        var declarer = table.PlayTurnsUntilSomeoneCanDeclare(AssertEveryClientAgrees);
+        table.Declare(declarer);
 
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 3) && table.LogCount(": Winner: ") == 3, 40, "every result on every client");
         var results = table.Players[0].Table.winningsDatas.details;
@@ -48,37 +48,6 @@ public sealed class WholeDealTests : IAsyncLifetime
         var nextRoom = table.Players[0].Table.roomIdForNextRoom;
         Assert.NotEqual("", nextRoom);
         table.RunUntil(() => table.Players.All(p => p.Room.CurrentRoom?.Name == nextRoom && p.Screen != null), 40, "every client moves to the host's next room");
-    }
-
-    /// <summary>
-    /// Each player in turn draws (the first two from the open pile, then from the closed deck) and sheds a natural
-    /// card; from the second round on, a player left with at most one natural card declares.
-    /// </summary>
-    private TablePlayer PlayTurnsUntilSomeoneCanDeclare()
-    {
-        for (var turn = 0; turn < 120; turn++)
-        {
-            var player = table.Current();
-            if (turn < 2) table.DrawFromPile(player);
-            else table.DrawFromClosedDeck(player);
-            if (turn >= table.Players.Count && player.NaturalCount() <= 1) return player;
-            table.Discard(player, player.CardToShed());
-            table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 5, "the next turn");
-            table.Host.Advance(1);
-            AssertEveryClientAgrees();
-        }
-        throw new Xunit.Sdk.XunitException("nobody could declare");
-    }
-
-    private void Declare(TablePlayer declarer)
-    {
-        declarer.Do(() => declarer.CardToShed().DoSelectCard());
-        declarer.Do(() => declarer.Screen!.Hand.FinishButton.OnClick.Invoke());
-        declarer.Do(() => declarer.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
-        table.RunUntil(() => declarer.Hand.GetCardsCounting() == 13, 5, "the declaration's card is shown");
-        table.Host.Advance(1.2);
-        declarer.GroupIntoMelds();
-        table.RunUntil(() => table.LogCount("Received from " + declarer.Name) == 3, 15, "the declaration reaches every client");
     }
 
     private void AssertEveryClientAgrees()

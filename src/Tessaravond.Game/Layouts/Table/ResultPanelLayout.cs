@@ -10,7 +10,7 @@ namespace Rummy.Layouts.Table;
 public static class ResultPanelLayout
 {
     public static readonly Vector2 CardSize = new(516, 112);
-    private static readonly Vector2 SmallCard = new(26, 36);
+    private static readonly Vector2 SmallCard = new(30, 42);
     private const int Slots = 6;
 
     public static void Build(Node parent, GameplayNetworkManager table)
@@ -46,6 +46,7 @@ public static class ResultPanelLayout
         var card = Ui.Panel(parent, "ResultCard", Anchors.TopLeft, Vector2.Zero, CardSize, KitColors.Panel, 12);
         var view = card.Node.AddComponent<RummyWinnerCard>();
         view.background = card;
+        view.winnerColor = new Color(0.11f, 0.36f, 0.25f, 1f);
         view.profilePic = Portrait(card.Node);
         view.profileName = TableControls.Caption(card.Node, "Name", "", Anchors.TopLeft, new Vector2(8, 62), new Vector2(80, 20), KitText.Caption - 2, bold: true);
         view.pointsText = TableControls.Caption(card.Node, "Points", "0", Anchors.TopLeft, new Vector2(8, 84), new Vector2(80, 20), KitText.Caption, KitColors.GoldLight, bold: true);
@@ -77,18 +78,19 @@ public static class ResultPanelLayout
 
     private static void BuildCardRows(Node card, RummyWinnerCard view)
     {
-        var rowsView = Ui.Box(card, "Cards", Anchors.TopLeft, new Vector2(96, 30), new Vector2(CardSize.X - 200, 52));
+        var rowsView = Ui.Box(card, "Cards", Anchors.TopLeft, new Vector2(92, 30), new Vector2(CardSize.X - 190, 54));
         var layout = rowsView.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildAlignment = Alignment.Left;
+        layout.ChildControlWidth = true;
         view.cardsContainer = rowsView;
         view.containers = new Node[Slots];
         view.strips = new Image[Slots];
         for (var slot = 0; slot < Slots; slot++)
         {
-            var strip = Ui.Panel(rowsView, "Group" + (slot + 1), Anchors.TopLeft, Vector2.Zero, new Vector2(0, 48), KitColors.FeltDeep, 5);
+            var strip = Ui.Panel(rowsView, "Group" + (slot + 1), Anchors.TopLeft, Vector2.Zero, new Vector2(0, 50), KitColors.FeltDeep, 5);
             var row = strip.Node.AddComponent<HorizontalLayoutGroup>();
-            row.Spacing = -14;
+            row.Spacing = -17;
             row.Padding = new Padding(3, 3, 6, 6);
             view.containers[slot] = strip.Node;
             view.strips[slot] = strip;

@@ -77,6 +77,7 @@ public static class TableLayout
         joker.Node.Rect.LocalRotation = 90;
         joker.CornerRadius = 5;
         joker.RaycastTarget = false;
+        joker.Color = Color.Clear;
         return joker;
     }
 
