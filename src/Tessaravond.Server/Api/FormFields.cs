@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http.Features;
-
 namespace Tessaravond.Server.Api;
 
 /// <summary>The text fields and files of a posted form; a body that cannot be read yields none.</summary>
@@ -34,6 +32,4 @@ public sealed class FormFields
     public IEnumerable<string> Canonical() =>
         form.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value)
             .Concat(form.Files.OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => f.Name + "#" + f.Length));
-
-    public static FormOptions Limits(long maxBytes) => new() { MultipartBodyLengthLimit = maxBytes, ValueLengthLimit = 64 * 1024 };
 }

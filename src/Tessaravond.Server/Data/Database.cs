@@ -25,7 +25,6 @@ public sealed class Database
     public Database(DatabaseProvider provider, string connectionString)
     {
         Provider = provider;
-        ConnectionString = connectionString;
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
         // One connection, kept open, carries every write of this process, so its settings are made once.
         sqliteWriterConnection = new SqliteConnection(provider == DatabaseProvider.Sqlite ? connectionString : "");
@@ -39,8 +38,6 @@ public sealed class Database
 
     /// <summary>Raised after a write transaction commits, with the players whose records or wallets it touched.</summary>
     public event Action<IReadOnlyCollection<long>>? PlayersChanged;
-
-    public string ConnectionString { get; }
 
     public AppDbContext Open() => Provider == DatabaseProvider.Sqlite
         ? new SqliteAppDbContext((DbContextOptions<SqliteAppDbContext>)sqliteOptions)
