@@ -97,23 +97,27 @@ public class HandEditingTests
         Assert.Equal(34, hand.Get(() => hand.Hand.points));
     }
 
-    [Fact]
-    public void A_card_dragged_onto_another_group_lands_in_the_slot_under_the_pointer_and_both_are_checked()
+    [Theory]
+    [InlineData("10d", 2, 0.3f, "2c 3c 8c | 5d | 4h 10d Jh Qh Kh | As 2s 7s 9s |  | ")]
+    [InlineData("10d", 2, 0.05f, "2c 3c 8c | 5d | 10d 4h Jh Qh Kh | As 2s 7s 9s |  | ")]
+    [InlineData("10d", 2, 0.97f, "2c 3c 8c | 5d | 4h Jh Qh Kh 10d | As 2s 7s 9s |  | ")]
+    [InlineData("2c", 0, 0.9f, "3c 8c 2c | 5d 10d | 4h Jh Qh Kh | As 2s 7s 9s |  | ")]
+    public void A_dragged_card_lands_in_the_slot_under_the_pointer(string card, int group, float across, string expected)
     {
         using var hand = new HandFixture();
         hand.Deal(Dealt);
-        var target = hand.Area.Groups[2];
-        var between = hand.Get(() =>
+        var target = hand.Area.Groups[group];
+        var point = hand.Get(() =>
         {
             var rect = target.Rect.WorldRect;
-            return new Vector2(rect.X + rect.Width * 0.3f, rect.Y + 30);
+            return new Vector2(rect.X + rect.Width * across, rect.Y + 30);
         });
 
-        DragTo(hand, hand.CardOf("10d"), between);
+        DragTo(hand, hand.CardOf(card), point);
         hand.Advance(1.5);
 
-        Assert.Equal("2c 3c 8c | 5d | 4h 10d Jh Qh Kh | As 2s 7s 9s |  | ", hand.Groups());
-        Assert.Equal("Invalid (44)", hand.Get(() => hand.Area.Groups[2].stripHint!.Text));
+        Assert.Equal(expected, hand.Groups());
+        Assert.Equal(hand.Get(() => MeldRulesText(hand)), hand.Hints());
     }
 
     [Fact]
@@ -197,6 +201,21 @@ public class HandEditingTests
         Assert.Same(hand.Hands.Card("6c").GetImage(), hand.Get(() => hand.Area.ShownCardImage.Sprite));
         Assert.Equal("0", hand.Get(() => hand.Area.DiscardPile.GetCardFromDroppedDak(false).name));
     }
+
+    /// <summary>The hints the strips should show for the groups as they now are.</summary>
+    private static string MeldRulesText(HandFixture hand) => string.Join(" | ", hand.Area.Groups.Select(g =>
+    {
+        var cards = g.CardDetailsInOrder();
+        if (cards.Count <= 1) return "";
+        var points = MeldRules.GetPoints(cards, hand.Area.Groups.Where(o => o != g).Select(o => (IReadOnlyList<Rummy.Cards.CardDetails>)o.CardDetailsInOrder()).ToList());
+        return MeldRules.Classify(cards) switch
+        {
+            MeldKind.PureSequence => $"Pure Sequence ({points})",
+            MeldKind.ImpureSequence => $"Sequence ({points})",
+            MeldKind.Set => $"Set ({points})",
+            _ => $"Invalid ({points})",
+        };
+    }));
 
     private static void DragTo(HandFixture hand, Card card, Vector2 to)
     {
