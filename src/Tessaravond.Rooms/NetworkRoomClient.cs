@@ -17,7 +17,7 @@ public sealed class NetworkRoomClient : RoomClientBase
 {
     private const int ClockSamples = 6;
     private const int AcknowledgeEvery = 256;
-    private static readonly TimeSpan AcknowledgeInterval = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan AcknowledgeInterval = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
 
     private readonly Uri hubUrl;

@@ -30,11 +30,12 @@ internal sealed class LatencyHistogram
         if (total == 0) return 0;
         var target = (long)Math.Ceiling(total * percentile / 100.0);
         long running = 0;
-        for (var micros = 0; micros <= CeilingMicros; micros++)
+        for (var micros = 0; micros < CeilingMicros; micros++)
         {
             foreach (var histogram in histograms) running += Interlocked.Read(ref histogram.buckets[micros]);
             if (running >= target) return micros / 1000.0;
         }
+        // Past the ceiling only the largest value is known.
         return histograms.Max(h => h.MaxMs);
     }
 
