@@ -5,7 +5,7 @@ using Tessaravond.Server.Tests.Support;
 namespace Tessaravond.Server.Tests;
 
 /// <summary>Sixteen tables of four clients each (64 clients) moving money for a minute, audited as they go.</summary>
-public abstract class BankLoadTests(DatabaseKind database)
+public abstract class BankLoadTests(DatabaseKind database, Xunit.Abstractions.ITestOutputHelper log)
 {
     private static TimeSpan Duration =>
         TimeSpan.FromSeconds(int.TryParse(Environment.GetEnvironmentVariable("TESSARAVOND_BANK_SECONDS"), CultureInfo.InvariantCulture, out var s) ? s : 60);
@@ -18,6 +18,7 @@ public abstract class BankLoadTests(DatabaseKind database)
         var load = new BankLoad(server, tables: 16, playersPerTable: 4, seed: 5);
         await load.RunAsync(Duration);
 
+        log.WriteLine($"{database}: {load.Requests} requests, {load.Resubmitted} sent twice, {load.Audits} audits, {load.Problems.Count} problems");
         Assert.True(load.Problems.Count == 0, string.Join("\n", load.Problems.Take(20)));
         Assert.True(load.Audits > 0 && load.Resubmitted > 0);
         var output = new StringWriter();
@@ -28,6 +29,6 @@ public abstract class BankLoadTests(DatabaseKind database)
     }
 }
 
-public sealed class BankLoadTestsOnSqlite() : BankLoadTests(DatabaseKind.Sqlite);
+public sealed class BankLoadTestsOnSqlite(Xunit.Abstractions.ITestOutputHelper log) : BankLoadTests(DatabaseKind.Sqlite, log);
 
-public sealed class BankLoadTestsOnPostgres() : BankLoadTests(DatabaseKind.Postgres);
+public sealed class BankLoadTestsOnPostgres(Xunit.Abstractions.ITestOutputHelper log) : BankLoadTests(DatabaseKind.Postgres, log);
