@@ -121,7 +121,7 @@ public sealed class NetworkRoomClient : RoomClientBase
             .Build();
         hub.ServerTimeout = TimeSpan.FromSeconds(10);
         hub.KeepAliveInterval = TimeSpan.FromSeconds(3);
-        hub.On<byte[][]>(RoomHubProtocol.MessageMethod, OnFrames);
+        hub.On<long, byte[][]>(RoomHubProtocol.MessageMethod, OnMessages);
         hub.Reconnecting += _ =>
         {
             LinkUp = false;
@@ -147,11 +147,11 @@ public sealed class NetworkRoomClient : RoomClientBase
         return webSocket;
     }
 
-    private void OnFrames(byte[][] frames)
+    private void OnMessages(long firstSequence, byte[][] bodies)
     {
-        foreach (var frame in frames)
+        for (var i = 0; i < bodies.Length; i++)
         {
-            if (RoomMessage.TryParseFrame(frame, out var sequence, out var message)) Receive(sequence, message);
+            if (RoomMessage.TryParseBody(bodies[i], out var message)) Receive(firstSequence + i, message);
             else Warn("Unreadable room message dropped");
         }
         AcknowledgeReceived(force: false);

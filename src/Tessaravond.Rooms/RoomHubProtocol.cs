@@ -5,7 +5,7 @@ public static class RoomHubProtocol
 {
     public const string Path = "/rooms";
 
-    /// <summary>The one method the server calls on a client: numbered message frames, oldest first.</summary>
+    /// <summary>The one method the server calls on a client: the first message's number, then message bodies numbered one apart.</summary>
     public const string MessageMethod = "m";
 
     public const string Connect = "Connect";

@@ -30,39 +30,30 @@ public sealed class RoomMessage
     /// <summary>An encoded payload: a room snapshot, a player, changed properties or an event payload.</summary>
     public byte[] Data { get; }
 
-    /// <summary>The frame sent over the network: the receiver's sequence number, then the shared body.</summary>
-    public byte[] ToFrame(long sequence)
-    {
-        var body = encodedBody ??= EncodeBody();
-        var frame = new byte[8 + body.Length];
-        BinaryPrimitives.WriteInt64LittleEndian(frame, sequence);
-        body.CopyTo(frame, 8);
-        return frame;
-    }
+    /// <summary>What goes over the network, encoded once for however many receivers; the receiver's number travels beside it.</summary>
+    public byte[] Body => encodedBody ??= EncodeBody();
 
-    public static bool TryParseFrame(ReadOnlySpan<byte> frame, out long sequence, out RoomMessage message)
+    public static bool TryParseBody(ReadOnlySpan<byte> body, out RoomMessage message)
     {
-        sequence = 0;
         message = null!;
-        const int header = 8 + 1 + 4 + 4 + 4;
-        if (frame.Length < header) return false;
-        sequence = BinaryPrimitives.ReadInt64LittleEndian(frame);
-        var kind = (RoomMessageKind)frame[8];
-        var code = BinaryPrimitives.ReadInt32LittleEndian(frame[9..]);
-        var textLength = BinaryPrimitives.ReadInt32LittleEndian(frame[13..]);
-        var dataLength = BinaryPrimitives.ReadInt32LittleEndian(frame[17..]);
-        if (textLength < 0 || dataLength < 0 || (long)header + textLength + dataLength != frame.Length) return false;
+        const int header = 1 + 4 + 4 + 4;
+        if (body.Length < header) return false;
+        var kind = (RoomMessageKind)body[0];
+        var code = BinaryPrimitives.ReadInt32LittleEndian(body[1..]);
+        var textLength = BinaryPrimitives.ReadInt32LittleEndian(body[5..]);
+        var dataLength = BinaryPrimitives.ReadInt32LittleEndian(body[9..]);
+        if (textLength < 0 || dataLength < 0 || (long)header + textLength + dataLength != body.Length) return false;
         if (!Enum.IsDefined(kind)) return false;
         string text;
         try
         {
-            text = new UTF8Encoding(false, true).GetString(frame.Slice(header, textLength));
+            text = new UTF8Encoding(false, true).GetString(body.Slice(header, textLength));
         }
         catch (DecoderFallbackException)
         {
             return false;
         }
-        message = new RoomMessage(kind, code, text, frame.Slice(header + textLength, dataLength).ToArray());
+        message = new RoomMessage(kind, code, text, body.Slice(header + textLength, dataLength).ToArray());
         return true;
     }
 

@@ -15,25 +15,25 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
 {
     private const int MaxBatch = 64;
     private readonly object gate = new();
-    private readonly Queue<byte[]> waiting = new();
+    private readonly Queue<(long Sequence, byte[] Body)> waiting = new();
     private bool writing;
     private bool completed;
 
     public void Deliver(long sequence, RoomMessage message)
     {
-        var frame = message.ToFrame(sequence);
+        var body = message.Body;
         lock (gate)
         {
             if (completed) return;
             if (writing)
             {
                 if (waiting.Count >= backlogLimit) CutOff();
-                else waiting.Enqueue(frame);
+                else waiting.Enqueue((sequence, body));
                 return;
             }
             writing = true;
         }
-        Write([frame]);
+        Write(sequence, [body]);
     }
 
     public void Complete()
@@ -45,12 +45,13 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         }
     }
 
-    private void Write(byte[][] frames)
+    /// <summary>Sends bodies numbered from <paramref name="firstSequence"/> on, one apart.</summary>
+    private void Write(long firstSequence, byte[][] bodies)
     {
         Task sent;
         try
         {
-            sent = client.SendAsync(RoomHubProtocol.MessageMethod, frames);
+            sent = client.SendAsync(RoomHubProtocol.MessageMethod, firstSequence, bodies);
         }
         catch (Exception)
         {
@@ -67,7 +68,8 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
 
     private void WriteNext()
     {
-        byte[][] next;
+        var batch = new List<byte[]>();
+        long first;
         lock (gate)
         {
             if (completed || waiting.Count == 0)
@@ -75,10 +77,13 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
                 writing = false;
                 return;
             }
-            next = new byte[Math.Min(MaxBatch, waiting.Count)][];
-            for (var i = 0; i < next.Length; i++) next[i] = waiting.Dequeue();
+            first = waiting.Peek().Sequence;
+            while (batch.Count < MaxBatch && waiting.TryPeek(out var next) && next.Sequence == first + batch.Count)
+            {
+                batch.Add(waiting.Dequeue().Body);
+            }
         }
-        Write(next);
+        Write(first, [.. batch]);
     }
 
     private void CutOff()
