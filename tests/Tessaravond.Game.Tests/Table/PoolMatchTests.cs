@@ -1,0 +1,40 @@
+using Rummy.Modes;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Table;
+
+[Collection(TableCollection.Name)]
+public sealed class PoolMatchTests : IAsyncLifetime
+{
+    private TableHarness table = null!;
+
+    public async Task InitializeAsync()
+    {
+        table = await TableHarness.StartAsync();
+        await table.AddPlayersAsync(2);
+    }
+
+    public async Task DisposeAsync() => await table.DisposeAsync();
+
+    [Fact]
+    public async Task APoolDealCarriesScoresIntoTheNextDealOfTheSameRoomAndTheFeeIsPaidOnce()
+    {
+        table.OpenTable(gameMode: "pool", joiningFee: "10", subGameMode: "pool101");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 2, 60, "the first turn");
+        var dropper = table.Players.First(p => !p.Hand.myTurn);
+        dropper.Do(() => dropper.Table.DropPlayer(false));
+        table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 2), 40, "both results");
+
+        Assert.All(table.Players, p => Assert.Equal("Out", p.SeatOf(dropper.PlayerId).deactivateText!.Text));
+        Assert.All(table.Players, p => Assert.Equal("The game will start in 19 seconds", p.Table.winnerTimerText!.Text));
+        var scores = table.Players[0].Table.playerDetails.ToDictionary(d => d!.userId, d => d!.lastGameScore);
+        Assert.Equal((20, 0), (scores[dropper.PlayerId], scores.Single(s => s.Key != dropper.PlayerId).Value));
+
+        table.RunUntil(() => table.Players.All(p => p.Table.roundText!.Text == "Round: 2"), 40, "the next deal starts on a reloaded table");
+        Assert.All(table.Players, p => Assert.Equal(1, p.Do(() => PoolModeManager.instance!.playedRounds)));
+        table.RunUntil(() => table.Players.All(p => p.Hand.cardDetails.Count == 13), 60, "the second deal is dealt");
+        Assert.All(table.Players, p => Assert.Equal("Total: 20", p.SeatOf(dropper.PlayerId).pointsText!.Text));
+        foreach (var player in table.Players)
+            Assert.Equal(TableServer.SignupBonus - 10m, (await table.Server.BalancesAsync(player.Token)).Deposit);
+    }
+}
