@@ -7,6 +7,26 @@ public static class FontCodepoints
 
     public static readonly int[] All = Build();
 
+    /// <summary>What display text uses: ASCII, the rupee, the suits and a few marks (kept small for the large atlas).</summary>
+    public static readonly int[] Display = BuildDisplay();
+
+    private static readonly HashSet<int> DisplaySet = [.. Display];
+
+    public static bool AllDisplay(string text)
+    {
+        foreach (var c in text)
+            if (!DisplaySet.Contains(c)) return false;
+        return true;
+    }
+
+    private static int[] BuildDisplay()
+    {
+        var points = new List<int>();
+        AddRange(points, 0x20, 0x7E);
+        points.AddRange([Rupee, 0xB7, 0xD7, 0x2022, 0x2026, 0x2013, 0x2014, 0x2019, 0x2660, 0x2663, 0x2665, 0x2666]);
+        return points.ToArray();
+    }
+
     private static int[] Build()
     {
         var points = new List<int>();

@@ -161,7 +161,7 @@ public sealed class RaylibRenderer(RaylibFonts fonts)
             var size = run.FontSize * command.Scale.Y;
             var at = command.Rect.Min + run.Position * command.Scale + new Vector2(0, size * (RaylibFontMetrics.LineSpacing - 1) / 2);
             var colour = command.ColorOverride || !run.HasOwnColor ? command.Tint : run.Color with { A = run.Color.A * command.Tint.A };
-            Raylib.DrawTextEx(fonts.For(run.Bold), run.Text, at, size, fonts.Spacing(size), ToRaylib(colour));
+            Raylib.DrawTextEx(fonts.For(run.Bold, size * viewport.Scale, run.Text), run.Text, at, size, fonts.Spacing(size), ToRaylib(colour));
         }
     }
 
