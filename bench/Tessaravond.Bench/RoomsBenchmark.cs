@@ -149,11 +149,11 @@ public sealed class RoomsBenchmark : IBenchmark
         current = killed;
         var clock = Stopwatch.StartNew();
         foreach (var victim in victims) victim.SimulateConnectionLoss();
-        while (victims.Any(v => !v.IsConnectedAndReady) && clock.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(10);
+        while (victims.Any(v => v.Resumes == 0 || !v.IsConnectedAndReady) && clock.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(10);
         var resumed = clock.Elapsed.TotalSeconds;
         await Task.Delay(TimeSpan.FromSeconds(1));
         current = steady;
-        Console.WriteLine($"killed: {kill} connections; {victims.Count(v => v.IsConnectedAndReady)} resumed in {resumed:F2} s");
+        Console.WriteLine($"killed: {kill} connections; {victims.Count(v => v.Resumes > 0 && v.IsConnectedAndReady)} resumed in {resumed:F2} s");
         return resumed;
     }
 

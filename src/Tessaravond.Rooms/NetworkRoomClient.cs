@@ -41,6 +41,9 @@ public sealed class NetworkRoomClient : RoomClientBase
         this.accessToken = accessToken;
     }
 
+    /// <summary>How many times this client's session came back on a new connection.</summary>
+    public int Resumes { get; private set; }
+
     public override double ServerTime => clock.ServerTime;
 
     public override double ServerTimeError => clock.ErrorBound;
@@ -185,6 +188,7 @@ public sealed class NetworkRoomClient : RoomClientBase
             return;
         }
         LinkUp = true;
+        Resumes++;
         clock.Reset();
         await SampleClock(hub);
         Interlocked.Exchange(ref resumed, null)?.TrySetResult(true);
