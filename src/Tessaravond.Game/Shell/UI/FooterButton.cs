@@ -3,7 +3,7 @@ using Tessaravond.Engine;
 namespace Rummy.UI;
 
 /// <summary>A tab of the footer bar: an icon and a caption that switch between a selected and an unselected look.</summary>
-public sealed class FooterButton : Component, IPointerClickHandler
+public sealed class FooterButton : TabButton
 {
     public Image? targetImage;
     public Label? targetText;
@@ -11,8 +11,6 @@ public sealed class FooterButton : Component, IPointerClickHandler
     public Sprite? unselectedIcon;
     public Color selectedColor = Color.White;
     public Color unselectedColor = Color.White;
-    public event Action<int>? OnClicked;
-    public int buttonCode;
     public FooterManager? manager;
 
     public void SetButtonCode(int code, FooterManager footer)
@@ -22,17 +20,11 @@ public sealed class FooterButton : Component, IPointerClickHandler
         footer.OnSelected += OnSelect;
     }
 
-    public void OnSelect(int select)
+    public override void OnSelect(int select)
     {
         var selected = select == buttonCode;
         if (targetImage != null) targetImage.Sprite = selected ? selectedIcon : unselectedIcon;
         if (targetText != null) targetText.Color = selected ? selectedColor : unselectedColor;
-    }
-
-    public void OnPointerClick(PointerEvent pointer)
-    {
-        OnClicked?.Invoke(buttonCode);
-        TabClick.Play();
     }
 
     public override void OnDestroy()

@@ -3,15 +3,13 @@ using Tessaravond.Engine;
 namespace Rummy.UI;
 
 /// <summary>A tab of a page selector: its graphics fade to the selected or the unselected colour.</summary>
-public sealed class PageSelectorButton : Component, IPointerClickHandler
+public sealed class PageSelectorButton : TabButton
 {
     private const double FadeSeconds = 0.3;
 
     public List<Graphic> targets = new();
     public Color selectedColor = Color.White;
     public Color unselectedColor = Color.White;
-    public event Action<int>? OnClicked;
-    public int buttonCode;
     public PageSelector? selector;
 
     public void SetButtonCode(int code, PageSelector pages)
@@ -21,16 +19,10 @@ public sealed class PageSelectorButton : Component, IPointerClickHandler
         pages.OnSelected += OnSelect;
     }
 
-    public void OnSelect(int select)
+    public override void OnSelect(int select)
     {
         var colour = select == buttonCode ? selectedColor : unselectedColor;
         foreach (var target in targets) target.ColorTo(colour, FadeSeconds);
-    }
-
-    public void OnPointerClick(PointerEvent pointer)
-    {
-        OnClicked?.Invoke(buttonCode);
-        TabClick.Play();
     }
 
     public override void OnDestroy()
