@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using Rummy;
 using Rummy.Auth;
 using Rummy.Network;
 using Tessaravond.Engine;
@@ -8,8 +11,9 @@ namespace Tessaravond.Desktop;
 
 /// <summary>
 /// The desktop app's default server: the real server started in this process on a free loopback port, with
-/// its data in the app's data folder. The game client sits in its room core directly, and the sign-in
-/// screen reads the codes of its development outbox.
+/// its data in the app's data folder. It starts beside the window and the logo screen rather than before
+/// them; once it answers, the game client sits in its room core directly and the sign-in screen reads the
+/// codes of its development outbox.
 /// </summary>
 public sealed class EmbeddedServer
 {
@@ -17,43 +21,55 @@ public sealed class EmbeddedServer
 
     private static EmbeddedServer? running;
 
-    private readonly Server.EmbeddedServer server;
+    private readonly Task<Server.EmbeddedServer> server;
     private readonly string dataDir;
 
-    private EmbeddedServer(Server.EmbeddedServer server, string dataDir)
+    private EmbeddedServer(Task<Server.EmbeddedServer> server, string dataDir)
     {
         this.server = server;
         this.dataDir = dataDir;
     }
 
-    /// <summary>Starts the server once for the process and answers its base address.</summary>
+    /// <summary>Starts the server once for the process, in the background, and answers the address it will answer on.</summary>
     public static Uri Start(DesktopOptions options)
     {
-        running ??= StartAsync(Path.Combine(options.DataDir, "server")).GetAwaiter().GetResult();
-        return running.server.BaseAddress;
-    }
-
-    public static async Task<EmbeddedServer> StartAsync(string dataDir)
-    {
-        Directory.CreateDirectory(dataDir);
-        var server = await Server.ServerHost.StartEmbeddedAsync(dataDir);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        return new EmbeddedServer(server, dataDir);
+        if (running == null)
+        {
+            var dataDir = Path.Combine(options.DataDir, "server");
+            Directory.CreateDirectory(dataDir);
+            var port = FreeLoopbackPort();
+            var starting = Task.Run(() => Server.ServerHost.StartEmbeddedAsync(dataDir, new Server.EmbeddedServerOptions { Port = port }));
+            running = new EmbeddedServer(starting, dataDir) { Address = new Uri($"http://127.0.0.1:{port}/") };
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => running.Stop();
+        }
+        return running.Address;
     }
 
     /// <summary>Gives the client its room connection: the embedded room core when it runs here, else the shared server's hub.</summary>
     public static void Connect(ClientContext client, Uri? sharedServer)
     {
-        client.Invoke(() =>
+        client.Screens.OnLoaded += name => GameDebug.Log("Screen: " + name);
+        if (running == null)
         {
-            if (running == null)
-            {
-                RoomService.Use(new NetworkRoomClient(sharedServer!, client.Post, () => client.Settings.GetString("token", "")));
-                return;
-            }
-            RoomService.Use(new InProcessRoomClient(running.server.RoomCore, client.Post));
-            client.Service<LocalOtpOutbox>().Lookup = running.LatestCodeFor;
-        });
+            client.Invoke(() => RoomService.Use(new NetworkRoomClient(sharedServer!, client.Post, () => client.Settings.GetString("token", ""))));
+            return;
+        }
+        var local = running;
+        local.server.ContinueWith(started => client.Post(() => local.Attach(client, started)), TaskScheduler.Default);
+    }
+
+    private Uri Address { get; init; } = new("http://127.0.0.1/");
+
+    private void Attach(ClientContext client, Task<Server.EmbeddedServer> started)
+    {
+        if (!started.IsCompletedSuccessfully)
+        {
+            GameDebug.LogError("The local server did not start: " + started.Exception?.GetBaseException().Message);
+            return;
+        }
+        GameDebug.Log("Local server ready: " + Address);
+        RoomService.Use(new InProcessRoomClient(started.Result.RoomCore, client.Post));
+        client.Service<LocalOtpOutbox>().Lookup = LatestCodeFor;
     }
 
     /// <summary>Reads the newest code the local server wrote for a number; null while it has none.</summary>
@@ -62,5 +78,17 @@ public sealed class EmbeddedServer
         var path = Path.Combine(dataDir, OutboxFile);
         if (!File.Exists(path)) return null;
         return LocalOtpOutbox.LatestCode(await File.ReadAllTextAsync(path), mobile);
+    }
+
+    private void Stop()
+    {
+        if (server.IsCompletedSuccessfully) server.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }
