@@ -12,7 +12,7 @@ public sealed class DesktopDevice : IDevice
     {
         Fonts = new RaylibFontMetrics(fonts);
         Audio = audio;
-        Network = new DesktopNetwork(serverIsLocal);
+        Network = new OsNetworkReachability(serverIsLocal);
         Toast = new DesktopToast(Toasts);
         Share = new DesktopShareSheet(Clipboard, Toast, SystemUrlOpener.Open);
         Pictures = new DesktopImagePicker(Toast, NativeFileDialog.PickPictureAsync);

@@ -13,6 +13,7 @@ public partial class GameplayNetworkManager
         Room.PlayerEntered += OnPlayerEntered;
         Room.PlayerLeft += OnPlayerLeft;
         Room.LeftRoom += OnLeftRoom;
+        RegisterReconnectionListeners();
     }
 
     private void UnregisterRoomListeners()
@@ -22,6 +23,7 @@ public partial class GameplayNetworkManager
         Room.PlayerEntered -= OnPlayerEntered;
         Room.PlayerLeft -= OnPlayerLeft;
         Room.LeftRoom -= OnLeftRoom;
+        UnregisterReconnectionListeners();
     }
 
     private void OnPlayerEntered(RoomPlayer player)
