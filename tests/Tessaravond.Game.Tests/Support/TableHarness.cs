@@ -26,6 +26,9 @@ public sealed class TableHarness : IAsyncDisposable
 
     public TableServer Server { get; }
 
+    /// <summary>The server's clock when it follows the table's virtual time.</summary>
+    public Reconnection.Support.TableTimeProvider? ServerClock { get; private init; }
+
     public HeadlessHost Host { get; } = new() { IoTimeout = TimeSpan.FromSeconds(30) };
 
     public List<TablePlayer> Players { get; } = new();
@@ -42,7 +45,20 @@ public sealed class TableHarness : IAsyncDisposable
 
     public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        var harness = new TableHarness(await TableServer.StartAsync(serverSettings), catalogue);
+        return Capturing(new TableHarness(await TableServer.StartAsync(serverSettings), catalogue));
+    }
+
+    /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
+    public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
+    {
+        var time = new Reconnection.Support.TableTimeProvider();
+        var harness = new TableHarness(await TableServer.StartAsync(time, serverSettings), catalogue) { ServerClock = time };
+        time.Follow(() => harness.Host.Time);
+        return Capturing(harness);
+    }
+
+    private static TableHarness Capturing(TableHarness harness)
+    {
         harness.previousSink = GameDebug.Sink;
         GameDebug.Sink = harness.Capture;
         return harness;

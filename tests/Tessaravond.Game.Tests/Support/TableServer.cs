@@ -40,7 +40,10 @@ public sealed class TableServer : IAsyncDisposable
 
     public RoomServerCore Rooms => app.Services.GetRequiredService<RoomServerCore>();
 
-    public static async Task<TableServer> StartAsync(params string[] settings)
+    public static Task<TableServer> StartAsync(params string[] settings) => StartAsync(null, settings);
+
+    /// <summary>As above, with <paramref name="time"/> as the server's clock.</summary>
+    public static async Task<TableServer> StartAsync(TimeProvider? time, params string[] settings)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-table-" + Guid.NewGuid().ToString("N"));
         var args = new List<string>
@@ -51,7 +54,7 @@ public sealed class TableServer : IAsyncDisposable
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
         };
         args.AddRange(settings);
-        var app = ServerHost.Build(args.ToArray());
+        var app = ServerHost.Build(args.ToArray(), time == null ? null : services => services.AddSingleton(time));
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         return new TableServer(app, dataDir);
