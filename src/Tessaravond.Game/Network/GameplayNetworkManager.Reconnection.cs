@@ -13,6 +13,7 @@ public partial class GameplayNetworkManager
         Room.ConnectedToServer += OnConnectedToMaster;
         Room.JoinedRoom += OnJoinedRoom;
         Room.HostChanged += OnHostChanged;
+        Room.EventReceived += OnClosedDeckEvent;
         if (networkError != null) Node.AddComponent<NetworkOverlay>().overlay = networkError;
     }
 
@@ -23,6 +24,7 @@ public partial class GameplayNetworkManager
         Room.ConnectedToServer -= OnConnectedToMaster;
         Room.JoinedRoom -= OnJoinedRoom;
         Room.HostChanged -= OnHostChanged;
+        Room.EventReceived -= OnClosedDeckEvent;
     }
 
     private void OnDisconnected(DisconnectCause cause)

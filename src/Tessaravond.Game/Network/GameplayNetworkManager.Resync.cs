@@ -30,6 +30,7 @@ public partial class GameplayNetworkManager
         ResumeTurn();
         HideWaitingPanel();
         gameStarted = true;
+        AskHostForClosedDeck();
     }
 
     private void RestorePlayer(JsonNode? entry, JsonNode? game)

@@ -15,7 +15,7 @@ public sealed record TableView(string Flags, string Pile, string Seats, int Joke
         string.Join(",", player.Hand.AllCards().Select(c => c.cardDetail!.name).Order(StringComparer.Ordinal))));
 
     /// <summary>The shared part, with the own hand left out.</summary>
-    public TableView Shared => this with { OwnHand = "" };
+    public TableView WithoutHand() => this with { OwnHand = "" };
 
     /// <summary>Occupied seats in turn order from <paramref name="firstSeat"/>, each with whether it still plays.</summary>
     private static string SeatCycle(TablePlayer player, string firstSeat)

@@ -1,0 +1,93 @@
+using Rummy.Cards;
+using Rummy.Network;
+using Rummy.Web;
+using Tessaravond.Game.Tests.Reconnection.Support;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Reconnection;
+
+[Collection(TableCollection.Name)]
+public sealed class DropAndReturnTests : IAsyncLifetime
+{
+    private DroppingTable dropping = null!;
+
+    private TableHarness Table => dropping.Table;
+
+    private TablePlayer Dropper => dropping.Dropper;
+
+    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync();
+
+    public async Task DisposeAsync() => await dropping.DisposeAsync();
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    [InlineData(180)]
+    public void APlayerCutOffMidTurnComesBackToTheTableTheOthersSee(int seconds)
+    {
+        dropping.OpenAndDeal();
+        PlayUntilItIsTheDroppersTurn();
+        Table.DrawFromClosedDeck(Dropper);
+
+        dropping.Cut(serverUnreachable: false);
+        KeepPlayingWithoutTheDropper(seconds);
+        var resumed = dropping.Restore();
+
+        Assert.Equal(seconds < 10, resumed);
+        dropping.RunUntil(() => !Dropper.Table.isReconnecting && Dropper.Table.gameStarted && !dropping.OthersSeeDropperOffline(), 20, "the player is back at the table");
+        dropping.Advance(2);
+        AssertEveryClientAgrees();
+        AssertTheTurnHasTheSameTimeLeftEverywhere();
+        Assert.Equal(HandOnServer(), TableView.Of(Dropper, Dropper.PlayerId).OwnHand);
+
+        PlayUntilItIsTheDroppersTurn();
+        if (Dropper.SeatOf(Dropper.PlayerId).IsActive) PlayMove(Dropper);
+        AssertEveryClientAgrees();
+    }
+
+    private void PlayUntilItIsTheDroppersTurn()
+    {
+        for (var turns = 0; turns < 10 && !Dropper.Hand.myTurn && Dropper.SeatOf(Dropper.PlayerId).IsActive; turns++)
+        {
+            PlayMove(Table.Current());
+            dropping.RunUntil(() => Table.Players.Count(p => p.Hand.myTurn) == 1, 10, "the next turn");
+        }
+    }
+
+    /// <summary>The players still connected make their moves at once; the cut player's turns run out on the host's timer.</summary>
+    private void KeepPlayingWithoutTheDropper(int seconds)
+    {
+        var end = Table.Host.Time + seconds;
+        while (Table.Host.Time < end)
+        {
+            var mover = Table.Players.FirstOrDefault(p => p != Dropper && p.Hand.myTurn);
+            if (mover != null) PlayMove(mover);
+            else dropping.Advance(0.5);
+        }
+    }
+
+    private void PlayMove(TablePlayer player)
+    {
+        Table.DrawFromClosedDeck(player);
+        Table.Discard(player, player.Hand.lastPickedCard!.GetComponent<Card>()!);
+    }
+
+    private void AssertEveryClientAgrees()
+    {
+        var firstSeat = Table.Players[0].PlayerId;
+        var reference = TableView.Of(Table.Players[0], firstSeat).WithoutHand();
+        Assert.All(Table.Players.Skip(1), p => Assert.Equal(reference, TableView.Of(p, firstSeat).WithoutHand()));
+    }
+
+    private void AssertTheTurnHasTheSameTimeLeftEverywhere()
+    {
+        var timers = Table.Players.Where(p => !p.Hand.myTurn && p.Table.runningTimer).Select(p => p.Table.timer).ToList();
+        if (timers.Count > 1) Assert.InRange(timers.Max() - timers.Min(), 0, 1);
+    }
+
+    private string HandOnServer()
+    {
+        var answer = Table.Await(Dropper.Do(() => Rummy.Web.Backend.Post(TableUrls.GameServer("game/get-player"), GameStateForms.ForUser(Table.RoomName, Dropper.PlayerId))));
+        return string.Join(",", answer.Json.Child("player").Items("cards").Select(c => c.Text("cardId")).Order(StringComparer.Ordinal));
+    }
+}
