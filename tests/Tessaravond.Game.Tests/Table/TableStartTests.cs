@@ -7,32 +7,31 @@ public sealed class TableStartTests : IAsyncLifetime
 {
     private TableHarness table = null!;
 
-    public async Task InitializeAsync()
-    {
-        table = await TableHarness.StartAsync();
-        await table.AddPlayersAsync(3);
-    }
+    public async Task InitializeAsync() => table = await TableHarness.StartAsync();
 
     public async Task DisposeAsync() => await table.DisposeAsync();
 
-    [Fact]
-    public void APrivateTableWaitsItsFullCountdownThenTossesDealsAndGivesTheFirstTurn()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public async Task APrivateTableWaitsItsFullCountdownThenTossesDealsAndGivesTheFirstTurn(int players)
     {
+        await table.AddPlayersAsync(players);
         table.OpenTable();
         table.Advance(10);
         Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
         Assert.Equal(0, table.LogCount("Start Game"));
 
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn reaches every client");
+        table.RunUntil(() => table.LogCount("Received Turn For: ") == players, 60, "the first turn reaches every client");
 
-        Assert.Equal(3, table.Log.Count(l => l.EndsWith(": Start Game")));
+        Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
         var hostView = table.Players[0];
         Assert.All(table.Players, p => Assert.Equal(13, p.Hand.cardDetails.Count));
         Assert.All(table.Players, p => Assert.Equal(hostView.CatalogueFlags(), p.CatalogueFlags()));
         Assert.All(table.Players, p => Assert.Single(p.Screen!.Hand.DiscardPile.droppedCards));
         Assert.All(table.Players, p => Assert.Equal(p.PlayerId, p.Table.controllers[0].UserId));
         var tossNumbers = table.Players.Select(p => hostView.SeatOf(p.PlayerId).TurnCardNumber).ToList();
-        Assert.Equal(3, tossNumbers.Distinct().Count());
+        Assert.Equal(players, tossNumbers.Distinct().Count());
         var highest = table.Players[tossNumbers.IndexOf(tossNumbers.Max())];
         Assert.Contains(table.Log, l => l.EndsWith("Received Turn For: " + highest.PlayerId));
         Assert.True(highest.Hand.myTurn);
