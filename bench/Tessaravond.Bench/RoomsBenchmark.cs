@@ -199,7 +199,7 @@ public sealed class RoomsBenchmark : IBenchmark
                 $"kill window: events={killed.Count} p50_ms={killed.PercentileMs(50):F3} p99_ms={killed.PercentileMs(99):F3} max_ms={killed.MaxMs:F1} resume_s={resumeSeconds:F2} sessions_lost={tables.Sum(t => t.SessionsLost)} gaps={tables.Sum(t => t.GapsSeenByClients)}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server: cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} rss_mb={after.Server.ResidentMegabytes:F0}; generator: cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} rss_mb={after.Generator.ResidentMegabytes:F0}"));
+            $"usage: server_cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} server_rss_mb={after.Server.ResidentMegabytes:F0} generator_cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} generator_rss_mb={after.Generator.ResidentMegabytes:F0}"));
         var merged = (P50: LatencyHistogram.PercentileMs(50, phases), P99: LatencyHistogram.PercentileMs(99, phases), Max: phases.Max(p => p.MaxMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)}"));

@@ -40,7 +40,7 @@ internal sealed class LoadServerProcess : IDisposable
 
     private static async Task DrainOutput(Process process)
     {
-        while (await process.StandardOutput.ReadLineAsync() is { } line) Console.Error.WriteLine("server: " + line);
+        while (await process.StandardOutput.ReadLineAsync() is { } line) Console.Error.WriteLine("[server] " + line);
     }
 
     public void Dispose()
