@@ -35,7 +35,7 @@ public sealed class CustomRoomManager : Component
         instance = this;
         rooms = Network.RoomService.Client;
         if (rooms == null) return;
-        if (!rooms.IsConnected) Connect(rooms);
+        Network.RoomService.Connect();
         Subscribe(rooms);
     }
 
@@ -68,13 +68,6 @@ public sealed class CustomRoomManager : Component
     public void LeaveRoom()
     {
         if (rooms is { InRoom: true }) _ = rooms.LeaveRoom(becomeInactive: true);
-    }
-
-    private static void Connect(IRoomClient client)
-    {
-        var playerId = ClientContext.Current.Settings.GetString("playerid", "");
-        GameDebug.Log("User id: " + playerId);
-        _ = client.ConnectAsync(playerId, GameManager.MyName ?? "");
     }
 
     private void Subscribe(IRoomClient client)

@@ -10,8 +10,19 @@ namespace Rummy.Network;
 public sealed class RoomService
 {
     private IRoomClient? client;
+    private Task<RoomResult>? connecting;
 
     public static IRoomClient? Client => ClientContext.Current.Service<RoomService>().client;
+
+    /// <summary>Connects with the stored player id unless connected or already connecting: the lobby and the private rooms both ask.</summary>
+    public static void Connect()
+    {
+        var service = ClientContext.Current.Service<RoomService>();
+        if (service.client == null || service.client.IsConnected || service.connecting is { IsCompleted: false }) return;
+        var playerId = ClientContext.Current.Settings.GetString("playerid", "");
+        GameDebug.Log("User id: " + playerId);
+        service.connecting = service.client.ConnectAsync(playerId, GameManager.MyName ?? "");
+    }
 
     public static void Use(IRoomClient roomClient)
     {

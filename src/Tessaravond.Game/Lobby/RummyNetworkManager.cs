@@ -38,7 +38,7 @@ public sealed class RummyNetworkManager : Component
         rooms = RoomService.Client;
         if (rooms == null) return;
         Subscribe(rooms);
-        if (!rooms.IsConnected) Connect(rooms);
+        RoomService.Connect();
     }
 
     public override void OnDestroy()
@@ -67,13 +67,6 @@ public sealed class RummyNetworkManager : Component
         if (lastRoom == "" || rooms == null) return;
         _ = rooms.RejoinRoom(lastRoom);
         LoaderController.instance?.ToggleLoader(true);
-    }
-
-    private static void Connect(IRoomClient client)
-    {
-        var playerId = ClientContext.Current.Settings.GetString("playerid", "");
-        GameDebug.Log("User id: " + playerId);
-        _ = client.ConnectAsync(playerId, GameManager.MyName ?? "");
     }
 
     private Dictionary<string, object?> LobbyProperties() =>

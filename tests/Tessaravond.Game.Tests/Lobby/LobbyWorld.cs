@@ -28,12 +28,15 @@ public sealed class LobbyWorld : IAsyncDisposable
     }
 
     /// <summary>A client of the app; with <paramref name="dataFolder"/> it relaunches on the settings left there.</summary>
-    public ClientContext Launch(string? name = null, string? dataFolder = null)
+    /// <remarks>With <paramref name="network"/> the client reaches the room service over its hub, as a desktop app given --server does.</remarks>
+    public ClientContext Launch(string? name = null, string? dataFolder = null, bool network = false)
     {
         var client = Host.CreateClient(name, dataFolder: dataFolder);
         client.Invoke(() =>
         {
-            RoomService.Use(new InProcessRoomClient(Server.RoomCore, client.Post));
+            RoomService.Use(network
+                ? new NetworkRoomClient(Server.BaseAddress, client.Post, () => client.Settings.GetString("token", ""))
+                : new InProcessRoomClient(Server.RoomCore, client.Post));
             client.Service<LocalOtpOutbox>().Lookup = mobile => Task.FromResult(LatestCode(mobile));
         });
         GameShell.Start(client, Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
@@ -60,9 +63,9 @@ public sealed class LobbyWorld : IAsyncDisposable
     }
 
     /// <summary>A new player signed up through the sign-in screen with the code the local server sent, landed on Home.</summary>
-    public ClientContext SignedUp(string mobile, string? name = null, string? dataFolder = null)
+    public ClientContext SignedUp(string mobile, string? name = null, string? dataFolder = null, bool network = false)
     {
-        var client = Launch(name, dataFolder);
+        var client = Launch(name, dataFolder, network);
         WaitForScreen(client, ScreenManager.LOGIN_SCREEN);
         SignUp(client, mobile);
         WaitForScreen(client, ScreenManager.HOME_SCREEN);
