@@ -62,6 +62,22 @@ public sealed class LobbyWorld : IAsyncDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, pausing a moment between frames: network room
+    /// traffic is not I/O the host waits on, so virtual time must not race ahead of the real wire.
+    /// </summary>
+    public bool RunUntilOverTheWire(Func<bool> condition, double realSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
     /// <summary>A new player signed up through the sign-in screen with the code the local server sent, landed on Home.</summary>
     public ClientContext SignedUp(string mobile, string? name = null, string? dataFolder = null, bool network = false)
     {

@@ -78,19 +78,18 @@ public sealed class PrivateRoomTests : IAsyncLifetime
     {
         var host = world.SignedUp("9876520011", "host", network: true);
         var friend = world.SignedUp("9876520012", "friend", network: true);
-        Assert.True(world.Host.RunUntil(() => LobbyWorld.Rooms(host).IsConnectedAndReady && LobbyWorld.Rooms(friend).IsConnectedAndReady, 120));
+        Assert.True(world.RunUntilOverTheWire(() => LobbyWorld.Rooms(host).IsConnectedAndReady && LobbyWorld.Rooms(friend).IsConnectedAndReady));
         OpenPrivatePage(host);
         world.Host.Click(host, CreateCard + "/Play");
-        Assert.True(world.Host.RunUntil(() => LobbyWorld.IsShown(host, "PrivateRoom"), 120));
+        Assert.True(world.RunUntilOverTheWire(() => LobbyWorld.IsShown(host, "PrivateRoom")));
 
         OpenPrivatePage(friend);
         world.Host.Type(friend, "PrivatePage/Join/Code", LobbyWorld.Rooms(host).CurrentRoom!.Name);
         world.Host.Click(friend, "PrivatePage/Join/JoinButton");
-        Assert.True(world.Host.RunUntil(() => LobbyWorld.IsShown(host, "PrivateRoom/Panel/PlayButton"), 120));
+        Assert.True(world.RunUntilOverTheWire(() => LobbyWorld.IsShown(host, "PrivateRoom/Panel/PlayButton")));
         world.Host.Click(host, "PrivateRoom/Panel/PlayButton");
 
-        world.WaitForScreen(host, ScreenManager.GAME_SCREEN, 120);
-        world.WaitForScreen(friend, ScreenManager.GAME_SCREEN, 120);
+        Assert.True(world.RunUntilOverTheWire(() => host.Screens.CurrentName == ScreenManager.GAME_SCREEN && friend.Screens.CurrentName == ScreenManager.GAME_SCREEN));
         Assert.Equal(LobbyWorld.Rooms(host).CurrentRoom!.Name, LobbyWorld.Rooms(friend).CurrentRoom!.Name);
     }
 
