@@ -9,8 +9,8 @@ public sealed class RoomServiceOptions
     /// <summary>Sustained events and property updates a session may send per second.</summary>
     public double EventsPerSecond { get; set; } = 40;
 
-    /// <summary>How many may come at once above that rate.</summary>
-    public int EventBurst { get; set; } = 80;
+    /// <summary>How many may come at once above that rate: a six-seat deal sends about ninety from the host in a few seconds.</summary>
+    public int EventBurst { get; set; } = 200;
 
     /// <summary>How long a session whose connection dropped stays an active member waiting to resume.</summary>
     public TimeSpan ResumeWindow { get; set; } = TimeSpan.FromSeconds(10);
