@@ -9,28 +9,37 @@ namespace Tessaravond.Game.Tests.Reconnection;
 [Collection(TableCollection.Name)]
 public sealed class DropAndReturnTests : IAsyncLifetime
 {
+    private const int Host = 0;
+    private const int Guest = 2;
     private DroppingTable dropping = null!;
 
     private TableHarness Table => dropping.Table;
 
     private TablePlayer Dropper => dropping.Dropper;
 
-    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync();
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync() => await dropping.DisposeAsync();
 
     [Theory]
-    [InlineData(5)]
-    [InlineData(40)]
-    [InlineData(180)]
-    public void APlayerCutOffMidTurnComesBackToTheTableTheOthersSee(int seconds)
+    [InlineData(Guest, 5)]
+    [InlineData(Guest, 40)]
+    [InlineData(Guest, 180)]
+    [InlineData(Host, 5)]
+    [InlineData(Host, 40)]
+    [InlineData(Host, 180)]
+    public async Task APlayerCutOffMidTurnComesBackToTheTableTheOthersSee(int who, int seconds)
     {
+        dropping = await DroppingTable.StartAsync(who);
         dropping.OpenAndDeal();
         PlayUntilItIsTheDroppersTurn();
         Table.DrawFromClosedDeck(Dropper);
 
         dropping.Cut(serverUnreachable: false);
+        var turnsBefore = Table.LogCount(dropping.Witness.Name + ": Received Turn For: ");
         KeepPlayingWithoutTheDropper(seconds);
+        if (seconds > 60) Assert.True(Table.LogCount(dropping.Witness.Name + ": Received Turn For: ") > turnsBefore + 2, "turns go round while the player is away");
+        if (who == Host && seconds > 10) Assert.Equal(1, Table.LogCount("Became host client"));
         var resumed = dropping.Restore();
 
         Assert.Equal(seconds < 10, resumed);
@@ -74,9 +83,9 @@ public sealed class DropAndReturnTests : IAsyncLifetime
 
     private void AssertEveryClientAgrees()
     {
-        var firstSeat = Table.Players[0].PlayerId;
-        var reference = TableView.Of(Table.Players[0], firstSeat).WithoutHand();
-        Assert.All(Table.Players.Skip(1), p => Assert.Equal(reference, TableView.Of(p, firstSeat).WithoutHand()));
+        var firstSeat = dropping.Witness.PlayerId;
+        var reference = TableView.Of(dropping.Witness, firstSeat).WithoutHand();
+        Assert.All(Table.Players.Where(p => p != dropping.Witness), p => Assert.Equal(reference, TableView.Of(p, firstSeat).WithoutHand()));
     }
 
     private void AssertTheTurnHasTheSameTimeLeftEverywhere()

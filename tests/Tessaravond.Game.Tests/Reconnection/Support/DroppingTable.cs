@@ -7,20 +7,29 @@ namespace Tessaravond.Game.Tests.Reconnection.Support;
 /// <summary>A three-player table on the server's virtual clock whose last player's connection can be cut, held down and given back.</summary>
 public sealed class DroppingTable : IAsyncDisposable
 {
-    private DroppingTable(TableHarness table) => Table = table;
+    private readonly int dropperIndex;
+
+    private DroppingTable(TableHarness table, int dropperIndex)
+    {
+        Table = table;
+        this.dropperIndex = dropperIndex;
+    }
 
     public TableHarness Table { get; }
 
-    /// <summary>The player whose connection the tests cut; never the first host.</summary>
-    public TablePlayer Dropper => Table.Players[2];
+    /// <summary>The player whose connection the tests cut; player 0 is the first host.</summary>
+    public TablePlayer Dropper => Table.Players[dropperIndex];
+
+    /// <summary>A player who never leaves, whose table the others are compared with.</summary>
+    public TablePlayer Witness => Table.Players.First(p => p != Dropper);
 
     public UnreachableServerRoomClient DropperRoom { get; private set; } = null!;
 
     public FakeNetwork DropperNetwork => Table.Host.DeviceOf(Dropper.Context).FakeNetwork;
 
-    public static async Task<DroppingTable> StartAsync()
+    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2)
     {
-        var dropping = new DroppingTable(await TableHarness.StartInTableTimeAsync());
+        var dropping = new DroppingTable(await TableHarness.StartInTableTimeAsync(), dropperIndex);
         await dropping.Table.AddPlayersAsync(3);
         dropping.Table.Host.FrameSeconds = 0.05;
         var dropper = dropping.Dropper;
