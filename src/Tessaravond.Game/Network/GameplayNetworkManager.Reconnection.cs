@@ -7,6 +7,8 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
+    private Task<RoomResult>? reconnectAttempt;
+
     private void RegisterReconnectionListeners()
     {
         Room.Disconnected += OnDisconnected;
@@ -50,7 +52,8 @@ public partial class GameplayNetworkManager
             {
                 networkError?.SetActive(false);
                 GameDebug.Log("Attempting reconnection. Retry count: " + retryCount);
-                _ = Room.ReconnectAndRejoin();
+                // An attempt slower than its delay is left to finish: a second session for the same user would end the first.
+                if (reconnectAttempt is not { IsCompleted: false }) reconnectAttempt = Room.ReconnectAndRejoin();
                 await Wait.Seconds(retryDelay);
                 retryCount++;
                 retryDelay *= 2;

@@ -22,20 +22,24 @@ public sealed class DropAndReturnTests : IAsyncLifetime
     public async Task DisposeAsync() => await dropping.DisposeAsync();
 
     [Theory]
-    [InlineData(Guest, 5)]
-    [InlineData(Guest, 40)]
-    [InlineData(Guest, 180)]
-    [InlineData(Host, 5)]
-    [InlineData(Host, 40)]
-    [InlineData(Host, 180)]
-    public async Task APlayerCutOffMidTurnComesBackToTheTableTheOthersSee(int who, int seconds)
+    [InlineData(Guest, 5, false)]
+    [InlineData(Guest, 40, false)]
+    [InlineData(Guest, 180, false)]
+    [InlineData(Host, 5, false)]
+    [InlineData(Host, 40, false)]
+    [InlineData(Host, 180, false)]
+    [InlineData(Guest, 5, true)]
+    [InlineData(Guest, 40, true)]
+    [InlineData(Host, 180, true)]
+    public async Task APlayerCutOffMidTurnComesBackToTheTableTheOthersSee(int who, int seconds, bool overNetwork)
     {
-        dropping = await DroppingTable.StartAsync(who);
+        dropping = await DroppingTable.StartAsync(who, overNetwork);
         dropping.OpenAndDeal();
         PlayUntilItIsTheDroppersTurn();
         Table.DrawFromClosedDeck(Dropper);
 
         dropping.Cut(serverUnreachable: false);
+        if (overNetwork && seconds > 10) dropping.UntilSessionGone();
         var turnsBefore = Table.LogCount(dropping.Witness.Name + ": Received Turn For: ");
         KeepPlayingWithoutTheDropper(seconds);
         if (seconds > 60) Assert.True(Table.LogCount(dropping.Witness.Name + ": Received Turn For: ") > turnsBefore + 2, "turns go round while the player is away");
@@ -43,10 +47,11 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         var resumed = dropping.Restore();
 
         Assert.Equal(seconds < 10, resumed);
-        dropping.RunUntil(() => !Dropper.Table.isReconnecting && Dropper.Table.gameStarted && !dropping.OthersSeeDropperOffline(), 20, "the player is back at the table");
+        dropping.RunUntil(() => Dropper.Screen != null && !Dropper.Table.isReconnecting && Dropper.Table.gameStarted && !dropping.OthersSeeDropperOffline(), 20, "the player is back at the table");
         dropping.Advance(2);
         AssertEveryClientAgrees();
-        AssertTheTurnHasTheSameTimeLeftEverywhere();
+        // Over the hub the server's clock is real time, which the table's virtual seconds outrun.
+        if (!overNetwork) AssertTheTurnHasTheSameTimeLeftEverywhere();
         Assert.Equal(HandOnServer(), TableView.Of(Dropper, Dropper.PlayerId).OwnHand);
 
         PlayUntilItIsTheDroppersTurn();

@@ -25,9 +25,8 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         dropping.Cut();
         dropping.UntilSessionGone();
         Assert.True(dropping.OthersSeeDropperOffline());
-        dropping.DropperNetwork.IsReachable = true;
 
-        Assert.False(Dropper.Do(Dropper.Room.RestoreConnection));
+        Assert.False(dropping.Restore());
         dropping.DropperRoom.ServerUnreachable = true;
         var lostAt = Table.Host.Time;
         dropping.RunUntil(() => Dropper.Screen == null, 80, "the player is sent home");
@@ -52,7 +51,7 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         dropping.OpenAndDeal();
         dropping.Cut(serverUnreachable: false);
         dropping.UntilSessionGone();
-        Assert.False(Dropper.Do(Dropper.Room.RestoreConnection));
+        Assert.False(dropping.Restore(networkBack: false));
         dropping.Advance(30);
 
         Assert.True(Dropper.Table.isReconnecting);
@@ -74,7 +73,7 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         Assert.False(Dropper.Table.gameStarted);
         dropping.Cut();
         dropping.UntilSessionGone();
-        Dropper.Do(Dropper.Room.RestoreConnection);
+        dropping.Restore();
         dropping.RunUntil(() => Dropper.Screen == null, 1, "home at once");
         Assert.Equal(0, Table.LogCount("PlayerC: Attempting reconnection"));
         Assert.False(Table.Players[0].Table.playerDetails.Any(d => d?.userId == Dropper.PlayerId && d.isOffline));

@@ -64,15 +64,17 @@ public sealed class TableHarness : IAsyncDisposable
         return harness;
     }
 
-    /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service.</summary>
-    public async Task AddPlayersAsync(int count, long seed = 1)
+    /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service (in process, or over the hub).</summary>
+    public async Task AddPlayersAsync(int count, long seed = 1, bool overNetwork = false)
     {
         for (var i = 0; i < count; i++)
         {
             var name = "Player" + (char)('A' + Players.Count);
             var (playerId, token) = await Server.SignUpAsync(name);
             var context = Host.CreateClient(name, seed + Players.Count);
-            var room = new InProcessRoomClient(Server.Rooms, context.Post);
+            RoomClientBase room = overNetwork
+                ? new NetworkRoomClient(Server.BaseAddress, context.Post, () => token)
+                : new InProcessRoomClient(Server.Rooms, context.Post);
             var player = new TablePlayer(context, name, playerId, token, room);
             player.Do(() => Prepare(player));
             Players.Add(player);

@@ -10,7 +10,7 @@ namespace Tessaravond.Game.Tests.Support;
 /// <summary>One signed-in game client at the table: its context, its room client and the table screen it shows.</summary>
 public sealed class TablePlayer
 {
-    public TablePlayer(ClientContext context, string name, string playerId, string token, InProcessRoomClient room)
+    public TablePlayer(ClientContext context, string name, string playerId, string token, RoomClientBase room)
     {
         Context = context;
         Name = name;
@@ -27,7 +27,8 @@ public sealed class TablePlayer
 
     public string Token { get; }
 
-    public InProcessRoomClient Room { get; }
+    /// <summary>The in-process client, or the network client for a table played over the server's room hub.</summary>
+    public RoomClientBase Room { get; }
 
     /// <summary>The table screen the client built last; null before "Rummy Play" loads.</summary>
     public TableScreen? Screen { get; set; }

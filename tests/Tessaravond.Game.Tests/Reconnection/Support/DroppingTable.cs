@@ -1,21 +1,31 @@
 using Rummy.Network;
 using Tessaravond.Engine;
 using Tessaravond.Game.Tests.Support;
+using Tessaravond.Rooms;
 
 namespace Tessaravond.Game.Tests.Reconnection.Support;
 
-/// <summary>A three-player table on the server's virtual clock whose last player's connection can be cut, held down and given back.</summary>
+/// <summary>
+/// A three-player table whose chosen player's connection can be cut, held down and given back. In process the
+/// server runs on the table's virtual clock; over the room hub it runs on real time with a short resume window.
+/// </summary>
 public sealed class DroppingTable : IAsyncDisposable
 {
+    /// <summary>The server's resume window over the hub, in real time.</summary>
+    public const double NetworkResumeSeconds = 3;
+
     private readonly int dropperIndex;
 
-    private DroppingTable(TableHarness table, int dropperIndex)
+    private DroppingTable(TableHarness table, int dropperIndex, bool overNetwork)
     {
         Table = table;
         this.dropperIndex = dropperIndex;
+        OverNetwork = overNetwork;
     }
 
     public TableHarness Table { get; }
+
+    public bool OverNetwork { get; }
 
     /// <summary>The player whose connection the tests cut; player 0 is the first host.</summary>
     public TablePlayer Dropper => Table.Players[dropperIndex];
@@ -27,11 +37,14 @@ public sealed class DroppingTable : IAsyncDisposable
 
     public FakeNetwork DropperNetwork => Table.Host.DeviceOf(Dropper.Context).FakeNetwork;
 
-    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2)
+    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false)
     {
-        var dropping = new DroppingTable(await TableHarness.StartInTableTimeAsync(), dropperIndex);
-        await dropping.Table.AddPlayersAsync(3);
-        dropping.Table.Host.FrameSeconds = 0.05;
+        var table = overNetwork
+            ? await TableHarness.StartAsync(null, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
+            : await TableHarness.StartInTableTimeAsync();
+        var dropping = new DroppingTable(table, dropperIndex, overNetwork);
+        await table.AddPlayersAsync(3, overNetwork: overNetwork);
+        table.Host.FrameSeconds = 0.05;
         var dropper = dropping.Dropper;
         dropping.DropperRoom = new UnreachableServerRoomClient(dropper.Room, dropper.Context);
         dropper.Do(() => RoomService.Use(dropping.DropperRoom));
@@ -41,7 +54,7 @@ public sealed class DroppingTable : IAsyncDisposable
     public void OpenAndDeal()
     {
         Table.OpenTable();
-        Table.RunUntil(() => Table.Players.Count(p => p.Hand.myTurn) == 1 && Table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        RunUntil(() => Table.Players.Count(p => p.Hand.myTurn) == 1 && Table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
     }
 
     /// <summary>The link goes down with the network, as on a phone that loses its signal.</summary>
@@ -49,15 +62,20 @@ public sealed class DroppingTable : IAsyncDisposable
     {
         DropperNetwork.IsReachable = false;
         DropperRoom.ServerUnreachable = serverUnreachable;
-        Dropper.Do(Dropper.Room.SimulateConnectionLoss);
+        Dropper.Do(() =>
+        {
+            if (Dropper.Room is NetworkRoomClient network) network.SimulateConnectionLoss(holdReconnect: true);
+            else ((InProcessRoomClient)Dropper.Room).SimulateConnectionLoss();
+        });
     }
 
-    /// <summary>The network is back: the room link resumes when the server still holds the session, else the client hears it is gone.</summary>
-    public bool Restore()
+    /// <summary>The link may come back: it resumes when the server still holds the session, else the client hears it is gone.</summary>
+    public bool Restore(bool networkBack = true)
     {
-        DropperNetwork.IsReachable = true;
+        DropperNetwork.IsReachable = networkBack;
         DropperRoom.ServerUnreachable = false;
-        return Dropper.Do(Dropper.Room.RestoreConnection);
+        if (Dropper.Room is NetworkRoomClient network) return Table.Await(Dropper.Do(network.RestoreConnection));
+        return Dropper.Do(((InProcessRoomClient)Dropper.Room).RestoreConnection);
     }
 
     /// <summary>Steps the table with the server's timers kept up with its virtual clock.</summary>
@@ -79,14 +97,23 @@ public sealed class DroppingTable : IAsyncDisposable
 
     private void Step()
     {
+        // Over the hub messages take real time; a frame each couple of milliseconds keeps virtual time from outrunning them.
+        if (OverNetwork) Thread.Sleep(2);
         Table.Host.Step();
-        Table.ServerClock!.CatchUp();
+        Table.ServerClock?.CatchUp();
     }
 
     /// <summary>Runs the table until the server has given up the cut session and told the others.</summary>
-    public void UntilSessionGone() => RunUntil(
-        () => Table.Players.Where(p => p != Dropper).All(p => p.Room.CurrentRoom?.FindPlayer(Dropper.PlayerId)?.IsInactive == true),
-        15, "the server lets the cut session go");
+    public void UntilSessionGone()
+    {
+        var realDeadline = DateTime.UtcNow.AddSeconds(NetworkResumeSeconds + 10);
+        RunUntil(() =>
+        {
+            if (OverNetwork) Thread.Sleep(20);
+            Assert.True(DateTime.UtcNow < realDeadline, "the server never let the cut session go");
+            return Table.Players.Where(p => p != Dropper).All(p => p.Room.CurrentRoom?.FindPlayer(Dropper.PlayerId)?.IsInactive == true);
+        }, 60, "the server lets the cut session go");
+    }
 
     public bool OthersSeeDropperOffline() =>
         Table.Players.Where(p => p != Dropper).All(p => p.SeatOf(Dropper.PlayerId).IsOffline);

@@ -4,10 +4,10 @@ using Tessaravond.Rooms;
 namespace Tessaravond.Game.Tests.Reconnection.Support;
 
 /// <summary>
-/// A player's in-process room client seen through a server that can be made unreachable: while it is, every
+/// A player's room client seen through a server that can be made unreachable: while it is, every
 /// reconnection fails as a refused connection would. Screen loads stay with the inner client, which already carries them out.
 /// </summary>
-public sealed class UnreachableServerRoomClient(InProcessRoomClient inner, ClientContext owner) : IRoomClient
+public sealed class UnreachableServerRoomClient(RoomClientBase inner, ClientContext owner) : IRoomClient
 {
     private event Action<DisconnectCause>? refused;
 
