@@ -65,7 +65,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
     }
 
     public Task<object?> DroppedAsync(string reader, string gameId) =>
-        ReadAsync(reader, gameId, (_, _, events) => Task.FromResult<object?>(new { success = true, message = "Success", dropped = GameViews.Pile(events) }));
+        ReadAsync(reader, gameId, (_, game, events) => Task.FromResult<object?>(new { success = true, message = "Success", dropped = GameViews.Pile(game, events) }));
 
     public Task<object?> DiscardHistoryAsync(string reader, string gameId) =>
         ReadAsync(reader, gameId, (_, _, events) => Task.FromResult<object?>(new { success = true, message = "Success", history = GameViews.DiscardHistory(events) }));

@@ -12,7 +12,7 @@ public static class GameViews
     public static List<object> Hand(IEnumerable<GameCardEvent> events, string userId)
     {
         var hand = new List<GameCardEvent>();
-        foreach (var e in events.Where(e => e.UserId == userId))
+        foreach (var e in CardEventTurnOrder.InTurnOrder(events).Where(e => e.UserId == userId))
         {
             if (e.Kind is CardEventKinds.Dealt or CardEventKinds.Pick) hand.Add(e);
             else if (e.Kind == CardEventKinds.Drop) RemoveLast(hand, e);
@@ -20,16 +20,8 @@ public static class GameViews
         return hand.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
     }
 
-    public static List<object> Pile(IEnumerable<GameCardEvent> events)
-    {
-        var pile = new List<GameCardEvent>();
-        foreach (var e in events)
-        {
-            if (e.Kind is CardEventKinds.Open or CardEventKinds.Drop) pile.Add(e);
-            else if (e.Kind == CardEventKinds.Pick && e.FromDrop) RemoveLast(pile, e);
-        }
-        return pile.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
-    }
+    public static List<object> Pile(GameRecord game, IEnumerable<GameCardEvent> events) =>
+        DiscardPileReplay.Run(game, events).Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
 
     public static List<object> DiscardHistory(IEnumerable<GameCardEvent> events) =>
         events.Where(e => e.Kind == CardEventKinds.Drop).Select(e => (object)new { discardBy = e.UserId, cardId = e.CardId, dakId = e.DakId }).ToList();
