@@ -79,6 +79,19 @@ public abstract class WalletTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task CopiesOfOneRequestSentTogetherGetOneAnswerAndMoveMoneyOnce()
+    {
+        var player = await Server.SignUpAsync();
+        await Audit.GrantAsync(Server, player, 100m, 0m);
+        await OpenAsync(Server, "pool", "10", 2, [player]);
+        var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => player.Debit("10", "copy")));
+        Assert.Single(answers.Select(a => a.ToJsonString()).Distinct());
+        Ok(answers[0]);
+        Assert.Equal((90m, 0m), await player.BalancesAsync());
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
     public async Task APlayerSeesOnlyTheirOwnTicketsAndChats()
     {
         var asha = await Server.SignUpAsync();

@@ -1,18 +1,23 @@
 using System.Data;
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage;
 using Npgsql;
 
 namespace Tessaravond.Server.Data;
 
 /// <summary>
 /// Opens contexts for the configured provider and runs write transactions: SQLite ones begin immediately
-/// (one writer at a time, in this process behind a gate), PostgreSQL ones are serialisable and retried
-/// when the database reports a serialisation failure.
+/// (one writer at a time, in this process behind a gate), PostgreSQL ones are serialisable, a bounded number
+/// at a time, and retried when the database reports a conflict. A write that still cannot commit throws
+/// <see cref="DatabaseBusyException"/> having changed nothing.
 /// </summary>
 public sealed class Database
 {
-    private const int MaxAttempts = 100;
+    public const int DefaultConcurrentWrites = 16;
+
+    public const int DefaultWriteAttempts = 100;
 
     private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
 
@@ -20,10 +25,15 @@ public sealed class Database
     private readonly DbContextOptions sqliteWriterOptions;
     private readonly DbContextOptions postgresOptions;
     private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+    private readonly SemaphoreSlim postgresWriters;
     private readonly SqliteConnection sqliteWriterConnection;
+    private readonly int writeAttempts;
 
-    public Database(DatabaseProvider provider, string connectionString)
+    public Database(DatabaseProvider provider, string connectionString, int concurrentWrites = DefaultConcurrentWrites, int writeAttempts = DefaultWriteAttempts)
     {
+        this.writeAttempts = Math.Max(1, writeAttempts);
+        // More serialisable writers than this only add conflicts and retries, and each one holds a connection.
+        postgresWriters = new SemaphoreSlim(Math.Max(1, concurrentWrites));
         Provider = provider;
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
         // One connection, kept open, carries every write of this process, so its settings are made once.
@@ -77,22 +87,32 @@ public sealed class Database
         return await work(db);
     }
 
-    public async Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work)
+    public Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work) => RetryAsync(null, work);
+
+    /// <summary>
+    /// Runs a write unless <paramref name="settled"/>, asked at every attempt against the latest committed
+    /// state on the write's own connection, already has its answer.
+    /// </summary>
+    public Task<T> WriteUnlessSettledAsync<T>(Func<AppDbContext, Task<T?>> settled, Func<AppDbContext, Task<T>> work) where T : class =>
+        RetryAsync(settled, work);
+
+    private async Task<T> RetryAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                return Provider == DatabaseProvider.Sqlite ? await WriteSqliteAsync(work) : await WritePostgresAsync(work);
+                return Provider == DatabaseProvider.Sqlite ? await WriteSqliteAsync(settled, work) : await WritePostgresAsync(settled, work);
             }
-            catch (Exception e) when (attempt < MaxAttempts && IsRetryable(e))
+            catch (Exception e) when (IsRetryable(e))
             {
+                if (attempt >= writeAttempts) throw new DatabaseBusyException(e);
                 await Task.Delay(Random.Shared.Next(1, 2 << Math.Min(attempt, 6)));
             }
         }
     }
 
-    private async Task<T> WriteSqliteAsync<T>(Func<AppDbContext, Task<T>> work)
+    private async Task<T> WriteSqliteAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
         await sqliteWriter.WaitAsync();
         try
@@ -101,12 +121,8 @@ public sealed class Database
             await using var db = new SqliteAppDbContext((DbContextOptions<SqliteAppDbContext>)sqliteWriterOptions);
             await using var transaction = sqliteWriterConnection.BeginTransaction(deferred: false);
             await db.Database.UseTransactionAsync(transaction);
-            var result = await work(db);
-            await db.SaveChangesAsync();
-            var touched = TouchedPlayers(db);
-            await transaction.CommitAsync();
-            PlayersChanged?.Invoke(touched);
-            return result;
+            if (settled != null && await settled(db) is { } earlier) return earlier;
+            return await CommitAsync(db, work, transaction);
         }
         catch (SqliteException)
         {
@@ -119,12 +135,28 @@ public sealed class Database
         }
     }
 
-    private async Task<T> WritePostgresAsync<T>(Func<AppDbContext, Task<T>> work)
+    private async Task<T> WritePostgresAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
-        await using var db = Open();
-        await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.Serializable);
-        // Index scans take fine-grained predicate locks; a scan of a whole small table would make every transaction conflict.
-        await db.Database.ExecuteSqlRawAsync("SET LOCAL enable_seqscan = off");
+        await postgresWriters.WaitAsync();
+        try
+        {
+            await using var db = Open();
+            await db.Database.OpenConnectionAsync();
+            // Asked before the transaction begins, so the answer is the latest committed one and takes no predicate lock.
+            if (settled != null && await settled(db) is { } earlier) return earlier;
+            await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.Serializable);
+            // Index scans take fine-grained predicate locks; a scan of a whole small table would make every transaction conflict.
+            await db.Database.ExecuteSqlRawAsync("SET LOCAL enable_seqscan = off");
+            return await CommitAsync(db, work, transaction.GetDbTransaction());
+        }
+        finally
+        {
+            postgresWriters.Release();
+        }
+    }
+
+    private async Task<T> CommitAsync<T>(AppDbContext db, Func<AppDbContext, Task<T>> work, DbTransaction transaction)
+    {
         var result = await work(db);
         await db.SaveChangesAsync();
         var touched = TouchedPlayers(db);
@@ -163,7 +195,9 @@ public sealed class Database
     {
         for (var current = e; current != null; current = current.InnerException)
         {
-            if (current is PostgresException pg && pg.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation) return true;
+            // A unique key taken by a racing request is seen by the next attempt; a full server refuses the connection before anything is sent.
+            if (current is PostgresException pg && pg.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected
+                    or PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.TooManyConnections) return true;
             if (current is SqliteException sqlite && sqlite.SqliteErrorCode is 5 or 6) return true;
         }
         return false;

@@ -26,6 +26,8 @@ public static class ServerConfiguration
             if (provider != DatabaseProvider.Sqlite) throw new InvalidOperationException("Database:ConnectionString is required for PostgreSQL.");
             connectionString = $"Data Source={Path.Combine(settings.DataDir, "tessaravond.db")};Default Timeout=30";
         }
-        return new Database(provider, connectionString);
+        return new Database(provider, connectionString,
+            configuration.GetValue("Database:MaxConcurrentWrites", Data.Database.DefaultConcurrentWrites),
+            configuration.GetValue("Database:WriteAttempts", Data.Database.DefaultWriteAttempts));
     }
 }

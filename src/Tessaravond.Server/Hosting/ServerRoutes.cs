@@ -9,13 +9,7 @@ public static class ServerRoutes
 {
     public static WebApplication MapTessaravondRoutes(this WebApplication app)
     {
-        app.UseExceptionHandler(errors => errors.Run(async context =>
-        {
-            var failure = context.Features.Get<Microsoft.AspNetCore.Diagnostics.IExceptionHandlerFeature>()?.Error;
-            context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Tessaravond.Server").LogError(failure, "Request {Path} failed", context.Request.Path);
-            context.Response.StatusCode = StatusCodes.Status500InternalServerError;
-            await context.Response.WriteAsJsonAsync(new { status = false, success = false, message = "Something went wrong." });
-        }));
+        app.UseExceptionHandler(errors => errors.Run(LastResortAnswer.WriteAsync));
         var api = app.MapGroup("/api");
         SignInEndpoints.Map(api);
         ProfileEndpoints.Map(api);

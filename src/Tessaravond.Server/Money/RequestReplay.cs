@@ -17,22 +17,33 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
     public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work)
     {
         var key = KeyOf(playerId, path, form);
-        var json = await database.WriteAsync(async db =>
+        ReplayRecord? previous = null;
+        try
         {
-            var now = time.GetUtcNow();
-            // Read apart from the movement's own transaction; the key's uniqueness still lets only one of two racing copies commit.
-            var previous = await database.ReadAsync(reader => reader.ReplayRecords.FirstOrDefaultAsync(r => r.Key == key));
-            if (previous != null && previous.CreatedAt > now.AddSeconds(-settings.ReplayWindowSeconds)) return previous.Answer;
-            var answer = await work(db);
-            if (!answer.Status) db.ChangeTracker.Clear();
-            var text = JsonSerializer.Serialize(new { status = answer.Status, message = answer.Message });
-            var record = new ReplayRecord { Key = key, Answer = text, CreatedAt = now };
-            if (previous == null) db.ReplayRecords.Add(record);
-            else db.ReplayRecords.Update(record);
-            return text;
-        });
-        return Results.Text(json, "application/json");
+            var json = await database.WriteUnlessSettledAsync(async db =>
+            {
+                previous = await db.ReplayRecords.AsNoTracking().FirstOrDefaultAsync(r => r.Key == key);
+                return previous != null && previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds) ? previous.Answer : null;
+            }, async db =>
+            {
+                var answer = await work(db);
+                if (!answer.Status) db.ChangeTracker.Clear();
+                var text = AnswerText(answer);
+                // A racing copy that stored its answer first makes this insert fail on the key; the next attempt returns that answer.
+                var record = new ReplayRecord { Key = key, Answer = text, CreatedAt = time.GetUtcNow() };
+                if (previous == null) db.ReplayRecords.Add(record);
+                else db.ReplayRecords.Update(record);
+                return text;
+            });
+            return Results.Text(json, "application/json");
+        }
+        catch (DatabaseBusyException)
+        {
+            return Results.Text(AnswerText(MoneyAnswer.Refused("The server is busy; please try again.")), "application/json");
+        }
     }
+
+    private static string AnswerText(MoneyAnswer answer) => JsonSerializer.Serialize(new { status = answer.Status, message = answer.Message });
 
     private static string KeyOf(long playerId, string path, FormFields form)
     {
