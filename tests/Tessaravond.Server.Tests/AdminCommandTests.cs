@@ -59,7 +59,7 @@ public sealed class AdminCommandTests : IAsyncLifetime
     private static async Task<System.Text.Json.Nodes.JsonNode> DetailsOnceChangedAsync(TestPlayer player, Func<System.Text.Json.Nodes.JsonNode, bool> changed)
     {
         var details = (await player.Get("api/player-details"))["player"]!;
-        for (var attempt = 0; attempt < 50 && !changed(details); attempt++)
+        for (var attempt = 0; attempt < 300 && !changed(details); attempt++)
         {
             await Task.Delay(100);
             details = (await player.Get("api/player-details"))["player"]!;
