@@ -21,12 +21,12 @@ public static class LoginScreenLayout
         Ui.Backdrop(root);
         BuildBrand(root);
         var auth = root.AddComponent<AuthController>();
-        var form = Ui.Panel(root, "Form", Anchors.TopCenter, new Vector2(0, 300), new Vector2(FormWidth, 430)).Node;
+        var form = Ui.Panel(root, "Form", Anchors.TopCenter, new Vector2(0, 300), new Vector2(FormWidth, 400)).Node;
         var loginPage = BuildLoginPage(form, auth);
         var signupPage = BuildSignupPage(form, auth);
         signupPage.SetActive(false);
         BuildTabs(form, loginPage, signupPage);
-        Ui.Text(root, "Footnote", "We send a one-time password to your WhatsApp number.", Anchors.TopCenter, new Vector2(0, 748),
+        Ui.Text(root, "Footnote", "We send a one-time password to your WhatsApp number.", Anchors.TopCenter, new Vector2(0, 718),
             new Vector2(480, 24), KitText.Caption, KitColors.TextMuted);
         Ui.Text(root, "Responsible", "Play responsibly  ·  18+ only", Anchors.BottomCenter, new Vector2(0, -26), new Vector2(500, 22),
             KitText.Caption - 1, KitColors.TextMuted.WithAlpha(0.6f));

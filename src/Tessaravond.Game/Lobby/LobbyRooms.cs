@@ -14,54 +14,48 @@ public static class LobbyRooms
     private static readonly string[] PrivateLobbyKeys = { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" };
 
     /// <summary>What a public table advertises and what a random search expects: never a started table.</summary>
-    public static Dictionary<string, object?> PublicProperties(string joiningFee, string gameType, string gameMode, string subGameMode) => new()
+    public static Dictionary<string, object?> PublicProperties(string joiningFee, string gameType, string gameMode, string subGameMode)
     {
-        ["game"] = "rummy",
-        ["style"] = OnlineStyle,
-        ["joiningFee"] = joiningFee,
-        ["gameType"] = gameType,
-        ["gameMode"] = gameMode,
-        ["subGameMode"] = subGameMode,
-        ["gameStarted"] = false,
-    };
+        var properties = Properties(OnlineStyle, joiningFee, gameType, gameMode, subGameMode);
+        properties["gameStarted"] = false;
+        return properties;
+    }
 
-    public static Dictionary<string, object?> PrivateProperties(string joiningFee, string gameType, string gameMode, string subGameMode) => new()
-    {
-        ["game"] = "rummy",
-        ["style"] = PersonalStyle,
-        ["joiningFee"] = joiningFee,
-        ["gameType"] = gameType,
-        ["gameMode"] = gameMode,
-        ["subGameMode"] = subGameMode,
-    };
+    /// <summary>A private room's properties carry no "gameStarted": random searches never look for them.</summary>
+    public static Dictionary<string, object?> PrivateProperties(string joiningFee, string gameType, string gameMode, string subGameMode) =>
+        Properties(PersonalStyle, joiningFee, gameType, gameMode, subGameMode);
 
     /// <summary>A dropped player stays in the room, inactive, without limit; an empty public room closes at once.</summary>
-    public static RoomOptions PublicOptions(int maxPlayers, Dictionary<string, object?> properties) => new()
-    {
-        MaxPlayers = maxPlayers,
-        IsVisible = true,
-        IsOpen = true,
-        PublishUserId = true,
-        CustomRoomProperties = properties,
-        CustomRoomPropertiesForLobby = PublicLobbyKeys,
-        PlayerTtlMs = -1,
-        EmptyRoomTtlMs = 0,
-        CleanupCacheOnLeave = true,
-    };
+    public static RoomOptions PublicOptions(int maxPlayers, Dictionary<string, object?> properties) =>
+        Options(maxPlayers, properties, PublicLobbyKeys, emptyRoomTtlMs: 0);
 
     /// <summary>An empty private room waits 30 seconds for its players to come back.</summary>
-    public static RoomOptions PrivateOptions(int maxPlayers, Dictionary<string, object?> properties) => new()
-    {
-        MaxPlayers = maxPlayers,
-        IsVisible = true,
-        IsOpen = true,
-        PublishUserId = true,
-        CustomRoomProperties = properties,
-        CustomRoomPropertiesForLobby = PrivateLobbyKeys,
-        PlayerTtlMs = -1,
-        EmptyRoomTtlMs = PrivateEmptyRoomTtlMs,
-    };
+    public static RoomOptions PrivateOptions(int maxPlayers, Dictionary<string, object?> properties) =>
+        Options(maxPlayers, properties, PrivateLobbyKeys, PrivateEmptyRoomTtlMs);
 
     public static string Style(IRoomClient client) =>
         client.CurrentRoom?.Properties.TryGetValue("style", out var style) == true ? style as string ?? "" : "";
+
+    private static Dictionary<string, object?> Properties(string style, string joiningFee, string gameType, string gameMode, string subGameMode) => new()
+    {
+        ["game"] = "rummy",
+        ["style"] = style,
+        ["joiningFee"] = joiningFee,
+        ["gameType"] = gameType,
+        ["gameMode"] = gameMode,
+        ["subGameMode"] = subGameMode,
+    };
+
+    private static RoomOptions Options(int maxPlayers, Dictionary<string, object?> properties, string[] lobbyKeys, int emptyRoomTtlMs) => new()
+    {
+        MaxPlayers = maxPlayers,
+        IsVisible = true,
+        IsOpen = true,
+        PublishUserId = true,
+        CustomRoomProperties = properties,
+        CustomRoomPropertiesForLobby = lobbyKeys,
+        PlayerTtlMs = -1,
+        EmptyRoomTtlMs = emptyRoomTtlMs,
+        CleanupCacheOnLeave = true,
+    };
 }
