@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rummy.Art.Table;
+using Rummy.Bots;
 using Rummy.Layouts.Hand;
 using Rummy.Layouts.Kit;
 using Rummy.Network;
@@ -36,9 +37,18 @@ public static class TableSeatLayout
         controller.dealerIcon = DealerMark(seat);
         controller.turnImage = TossCard(seat);
         if (position != 0) controller.cardsImage = CardFan(seat, position);
+        if (position != 0) AddBot(seat, controller, position);
         controller.zRotationOfCard = position < 3 && position > 0 ? 12 : -12;
         seat.Rect.LocalScale = Vector2.Zero;
         return controller;
+    }
+
+    /// <summary>Every other seat carries a bot from the layout; a seat given a person removes it.</summary>
+    private static void AddBot(Node seat, PlayerController controller, int position)
+    {
+        var bot = seat.AddComponent<BotPlayer>();
+        bot.botNumber = position;
+        bot.turnIndicator = controller.turnSlider;
     }
 
     private static Image Portrait(Node seat)

@@ -1,0 +1,79 @@
+using Rummy.Animation;
+using Rummy.Cards;
+using Tessaravond.Engine;
+
+namespace Rummy.Bots.Autoplay;
+
+/// <summary>
+/// Plays the local hand on its own through the hand's real operations: a draw from the pile or the
+/// closed deck, the groups laid out as the planner finds them, then a discard or a declaration.
+/// </summary>
+public sealed class AutoplaySeat : Component
+{
+    private const double ThinkSeconds = 1.5;
+    private const double SettleSeconds = 0.6;
+    private const double DrawTimeoutSeconds = 10;
+
+    private bool playing;
+
+    private PlayerCards? Hand => GetComponent<PlayerCards>();
+
+    public override void Update(double dt)
+    {
+        var hand = Hand;
+        if (playing || hand == null || !hand.myTurn || hand.cardsShowed) return;
+        playing = true;
+        StartTask(() => PlayTurn(hand));
+    }
+
+    private async Task PlayTurn(PlayerCards hand)
+    {
+        await Wait.Seconds(ThinkSeconds);
+        if (hand.canPickCard && !hand.pickedCard) Draw(hand);
+        var started = Clock.Time;
+        await Wait.Until(() => hand.pickedCard || !hand.myTurn || Clock.Time - started > DrawTimeoutSeconds);
+        if (hand.pickedCard && hand.myTurn)
+        {
+            await Wait.Seconds(SettleSeconds);
+            FinishTurn(hand);
+        }
+        await Wait.Until(() => !hand.myTurn);
+        playing = false;
+    }
+
+    private static void Draw(PlayerCards hand)
+    {
+        var table = RummyAnimation.instance;
+        if (table == null) return;
+        var open = table.droppedDak?.GetCardFromDroppedDak(false);
+        var held = hand.AllCards().Select(c => c.cardDetail).OfType<CardDetails>().ToList();
+        if (AutoplayPlanner.TakesOpenCard(held, open)) table.PickCardFromDropped();
+        else table.PickCard();
+    }
+
+    private void FinishTurn(PlayerCards hand)
+    {
+        var cards = hand.AllCards().Where(c => c.cardDetail != null).ToList();
+        var (discard, after) = AutoplayPlanner.Discard(cards.Select(c => c.cardDetail!).ToList());
+        LayOut(hand, after);
+        var discardCard = hand.AllCards().FirstOrDefault(c => c.cardDetail == discard);
+        if (discardCard == null || hand.droppedCatcher == null) return;
+        GameDebug.Log("Autoplay: " + (after.CanDeclare ? "declares with " : "discards ") + discard);
+        hand.droppedCatcher.OnDrop(discardCard.Node, after.CanDeclare);
+        if (after.CanDeclare) hand.table?.CallShowCard(true);
+    }
+
+    /// <summary>Moves every card into the group the planner gave it, melds first; the discard waits in the last group.</summary>
+    private static void LayOut(PlayerCards hand, MeldArrangement arrangement)
+    {
+        var groups = hand.Groups.ToList();
+        if (groups.Count == 0) return;
+        for (var g = 0; g < arrangement.Groups.Count && g < groups.Count; g++)
+            foreach (var detail in arrangement.Groups[g])
+                if (hand.AllCards().FirstOrDefault(c => c.cardDetail == detail) is { } card && card.Group != groups[g])
+                    groups[g].OnDrop(card.Node);
+        var spare = groups[Math.Min(arrangement.Groups.Count, groups.Count - 1)];
+        foreach (var card in hand.AllCards().Where(c => arrangement.Groups.All(g => !g.Contains(c.cardDetail!))).ToList())
+            if (card.Group != spare) spare.OnDrop(card.Node);
+    }
+}

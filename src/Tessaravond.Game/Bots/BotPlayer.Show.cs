@@ -1,0 +1,18 @@
+using Rummy.Network;
+using Rummy.Winnings;
+
+namespace Rummy.Bots;
+
+public sealed partial class BotPlayer
+{
+    /// <summary>Somebody declared: the bot stops playing, and the host reports the bot's cards and points.</summary>
+    public void OnShowCardsReceived(string name)
+    {
+        canPlay = false;
+        if (!IsHost || Seat == null) return;
+        GetPoints();
+        var (record, points) = BotResult.Build(hand, Seat.UserId, Seat.PlayerName, Seat.PonitsOverride, turnCounter);
+        var data = new WinningsData { details = { record } };
+        Send(GameplayNetworkManager.ADD_WINNER_DATA, data.ToJson(), points);
+    }
+}

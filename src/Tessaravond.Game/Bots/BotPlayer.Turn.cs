@@ -1,0 +1,102 @@
+using Rummy.Cards;
+using Rummy.Network;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Rummy.Bots;
+
+public sealed partial class BotPlayer
+{
+    public const double DrawDelayMin = 2, DrawDelayMax = 5;
+    public const double DiscardDelayMin = 0.5, DiscardDelayMax = 2;
+
+    private CardDetails? unannouncedDiscard;
+    private bool declarationDue;
+
+    public void OnTurnReceived(int? rto = null)
+    {
+        if (!canPlay)
+        {
+            GameDebug.Log("Cannot play Bot " + botNumber);
+            return;
+        }
+        StartTask(InvokeTurnReceived);
+        if (!runningTimer) timerTask = StartTask(StartTurnTimer);
+    }
+
+    public async Task InvokeTurnReceived()
+    {
+        await Wait.Seconds(RandomSeconds(DrawDelayMin, DrawDelayMax));
+        onTurnReceived?.Invoke(UserId, NeededCard);
+    }
+
+    public void OnPickedCard(CardDetails cardDetails)
+    {
+        turnCounter++;
+        cardGroup4.Add(cardDetails);
+        if (IsHost) SendDiscardChoice();
+    }
+
+    private void SendDiscardChoice()
+    {
+        var (firstRand, secRand) = BotDiscard.ChooseRandomPair(hand, Context.GameRandom.Range);
+        Send(GameplayNetworkManager.DO_BOT_MOVE, UserId, firstRand, secRand);
+    }
+
+    /// <summary>
+    /// Every copy lets the chosen card go as soon as the choice arrives, so all copies agree at every
+    /// event; the host then waits like a person would before it shows the discard to the table.
+    /// </summary>
+    public void ManageAndDropCard(int firstRand, int secRand)
+    {
+        if (!canPlay) return;
+        if (!hand.HoldsPickedCard || !BotDiscard.IsValidPair(hand, firstRand, secRand))
+        {
+            GameDebug.LogWarning("Refused a bot discard that does not fit its hand: " + firstRand + "/" + secRand + " groups " + string.Join(",", Enumerable.Range(1, 4).Select(g => hand.Group(g).Count + (hand.IsSequenced(g) ? "s" : ""))));
+            return;
+        }
+        unannouncedDiscard = BotDiscard.Apply(hand, firstRand, secRand);
+        StopTurnIndicator();
+        StartRunBuilding();
+        if (IsHost) StartTask(AnnounceDiscard);
+    }
+
+    private async Task AnnounceDiscard()
+    {
+        await Wait.Seconds(RandomSeconds(DiscardDelayMin, DiscardDelayMax));
+        SendDiscardAnnouncement();
+    }
+
+    private void SendDiscardAnnouncement()
+    {
+        var card = unannouncedDiscard;
+        if (card == null || !IsHost) return;
+        Send(GameplayNetworkManager.DROP_CARD_EVENT, UserId, card.name, false);
+        StateManager.instance?.DropCard(UserId, card.dakName, card.name);
+        Send(GameplayNetworkManager.UPDATE_POINTS, UserId, GetPoints());
+        if (declarationDue) SendDeclaration();
+    }
+
+    /// <summary>The table has seen this bot's discard: the host that sent it may have left since.</summary>
+    private void WatchDiscardAnnouncements(RoomEvent roomEvent)
+    {
+        if (roomEvent.Code != GameplayNetworkManager.DROP_CARD_EVENT || roomEvent.Payload is not object?[] { Length: 3 } values) return;
+        if (values[0] as string == UserId && values[1] as string == unannouncedDiscard?.name) unannouncedDiscard = null;
+    }
+
+    /// <summary>Four runs: the host declares for the bot once its last discard has been shown.</summary>
+    private void OnHandComplete()
+    {
+        if (!IsHost) return;
+        if (unannouncedDiscard != null) declarationDue = true;
+        else SendDeclaration();
+    }
+
+    private void SendDeclaration()
+    {
+        declarationDue = false;
+        Send(GameplayNetworkManager.SHOW_WINNER, Seat?.PlayerName ?? "");
+    }
+
+    private double RandomSeconds(double min, double max) => min + Context.GameRandom.NextDouble() * (max - min);
+}

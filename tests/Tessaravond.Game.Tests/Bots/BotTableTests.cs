@@ -1,0 +1,51 @@
+using Rummy.Bots;
+using Rummy.Bots.Autoplay;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Bots;
+
+[Collection(TableCollection.Name)]
+public sealed class BotTableTests : IAsyncLifetime
+{
+    private TableHarness table = null!;
+
+    public async Task InitializeAsync()
+    {
+        table = await TableHarness.StartAsync(null, "--Rooms:EventBurst=400");
+        await table.AddPlayersAsync(2);
+    }
+
+    public async Task DisposeAsync() => await table.DisposeAsync();
+
+    private static string Groups(BotPlayer bot) =>
+        string.Join(" | ", new[] { bot.cardGroup1, bot.cardGroup2, bot.cardGroup3, bot.cardGroup4 }.Select(g => string.Join(",", g.Select(c => c.dakName + ":" + c.name))))
+        + " seq " + string.Join("", new[] { bot.group1Sequenced, bot.group2Sequenced, bot.group3Sequenced, bot.group4Sequenced }.Select(f => f ? 1 : 0));
+
+    private List<string> Replicas(TablePlayer player) =>
+        player.Table.controllers.Where(c => c.IsBot).OrderBy(c => c.UserId)
+            .Select(c => c.UserId + " " + Groups(c.Node.GetComponent<BotPlayer>()!)).ToList();
+
+    [Fact]
+    public void Bots_fill_a_public_table_and_play_through_the_deal_with_every_client_holding_the_same_bot_hands()
+    {
+        table.OpenTable(style: "online", maxPlayers: 6);
+        foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
+
+        table.RunUntil(() => table.LogCount("Received Turn For: _Bot_") >= 2 * 8, 400, "bots take turns");
+
+        var host = table.Players[0];
+        Assert.Equal(4, host.Table.controllers.Count(c => c.IsBot));
+        var comparedAt = 0;
+        table.RunUntil(() =>
+        {
+            var discards = table.LogCount("Autoplay: ") + table.Log.Count(l => l.Contains("Received Turn For: _Bot_"));
+            if (discards > comparedAt)
+            {
+                comparedAt = discards;
+                Assert.Equal(Replicas(host), Replicas(table.Players[1]));
+            }
+            return table.LogCount("Winner: ") >= 2;
+        }, 3000, "the deal ends with a winner on both clients");
+        Assert.All(host.Table.controllers.Where(c => c.IsBot), seat => Assert.True(seat.Node.GetComponent<BotPlayer>()!.turnCounter > 0));
+    }
+}
