@@ -10,9 +10,8 @@ public sealed class AutoplayDriver
 {
     public const string TableScreen = "Rummy Play";
 
-    public static void Start(ClientContext context, double speed)
+    public static void Start(ClientContext context)
     {
-        if (speed > 0) context.Clock.TimeScale = speed;
         context.Screens.OnLoaded += name => OnScreenLoaded(context, name);
         if (context.Screens.CurrentName is { } current) OnScreenLoaded(context, current);
     }

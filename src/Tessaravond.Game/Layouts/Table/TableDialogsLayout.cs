@@ -2,6 +2,7 @@ using System.Numerics;
 using Rummy.Animation;
 using Rummy.Layouts.Kit;
 using Rummy.Network;
+using Rummy.Widgets;
 using Tessaravond.Engine;
 
 namespace Rummy.Layouts.Table;
@@ -32,7 +33,10 @@ public static class TableDialogsLayout
         engine.tossText = tossText;
         engine.shuffleDialog = TableControls.Dialog(parent, "ShuffleDialog", "Shuffling", "The open cards go back into the closed deck.", new Vector2(380, 150), -40).Dialog;
         var banner = Ui.Panel(parent, "RoundInfo", Anchors.Center, new Vector2(0, -150), new Vector2(220, 56), KitColors.Panel, 28);
-        TableControls.Caption(banner.Node, "RoundText", "Round 1", Anchors.Center, Vector2.Zero, new Vector2(220, 56), KitText.Heading, KitColors.GoldLight, bold: true);
+        var roundText = TableControls.Caption(banner.Node, "RoundText", "Round 1", Anchors.Center, Vector2.Zero, new Vector2(220, 56), KitText.Heading, KitColors.GoldLight, bold: true);
+        var motion = banner.Node.AddComponent<RoundInfoAnimation>();
+        motion.roundText = roundText;
+        motion.canvasGroup = banner.Node.AddComponent<OpacityGroup>();
         banner.Node.SetActive(false);
         engine.roundInfoObject = banner.Node;
     }

@@ -9,6 +9,7 @@ using Rummy.Layouts.Hand;
 using Rummy.Layouts.Kit;
 using Rummy.Modes;
 using Rummy.Network;
+using Rummy.Widgets;
 using Tessaravond.Engine;
 
 namespace Rummy.Layouts.Table;
@@ -56,6 +57,7 @@ public static class TableLayout
         TableDialogsLayout.BuildWaitingPanel(overlays, table);
         TableDialogsLayout.BuildConfirmations(overlays, table);
         ResultPanelLayout.Build(root, table);
+        TableMenuLayout.Build(root, game, table, catalogue);
         return new TableScreen(root, table, engine, catalogue, hand);
     }
 
