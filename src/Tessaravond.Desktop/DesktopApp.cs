@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rummy;
+using Rummy.Bots.Autoplay;
 using Tessaravond.Engine;
 
 namespace Tessaravond.Desktop;
@@ -66,6 +67,8 @@ public sealed class DesktopApp
     private int Loop()
     {
         GameShell.Start(client, urls.Api, urls.GameState, urls.Media);
+        client.Clock.TimeScale = options.Speed;
+        if (options.Autoplay) AutoplayDriver.Start(client);
         try
         {
             while (!Raylib.WindowShouldClose())

@@ -13,8 +13,14 @@ public sealed record DesktopOptions
 
     public double? ExitAfterSeconds { get; init; }
 
+    /// <summary>The local seat plays itself, from sign-in to the table.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>How many times faster than real time the client's clock runs.</summary>
+    public double Speed { get; init; } = 1;
+
     public const string Usage =
-        "usage: Tessaravond.Desktop [--server URL] [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS]";
+        "usage: Tessaravond.Desktop [--server URL] [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS] [--autoplay] [--speed N]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, string defaultDataDir, out string? error)
@@ -24,6 +30,11 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            if (name == "--autoplay")
+            {
+                options = options with { Autoplay = true };
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 error = $"{name} needs a value";
@@ -36,6 +47,7 @@ public sealed record DesktopOptions
                 "--data-dir" => options with { DataDir = Path.GetFullPath(value) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(value) },
                 "--exit-after" => options with { ExitAfterSeconds = ParseSeconds(value, ref error) },
+                "--speed" => options with { Speed = ParseSpeed(value, ref error) },
                 _ => Unknown(name, options, ref error),
             };
             if (error != null) return null;
@@ -57,6 +69,14 @@ public sealed record DesktopOptions
             return seconds;
         error = $"--exit-after wants a number of seconds, not \"{value}\"";
         return null;
+    }
+
+    private static double ParseSpeed(string value, ref string? error)
+    {
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0)
+            return speed;
+        error = $"--speed wants a positive number, not \"{value}\"";
+        return 1;
     }
 
     private static DesktopOptions Unknown(string name, DesktopOptions options, ref string? error)
