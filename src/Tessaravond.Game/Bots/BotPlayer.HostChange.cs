@@ -9,7 +9,7 @@ public sealed partial class BotPlayer
     /// </summary>
     public void ArrangeCards()
     {
-        if (!IsHost || !canPlay) return;
+        if (!IsHost || !canPlay || !IsSeatedBot) return;
         if (hand.HoldsPickedCard) SendDiscardChoice();
         else if (unannouncedDiscard != null) SendDiscardAnnouncement();
     }

@@ -9,7 +9,7 @@ public sealed partial class BotPlayer
     public void OnShowCardsReceived(string name)
     {
         canPlay = false;
-        if (!IsHost || Seat == null) return;
+        if (!IsHost || !IsSeatedBot || Seat == null) return;
         GetPoints();
         var (record, points) = BotResult.Build(hand, Seat.UserId, Seat.PlayerName, Seat.PonitsOverride, turnCounter);
         var data = new WinningsData { details = { record } };

@@ -15,6 +15,7 @@ public sealed partial class BotPlayer
 
     public void OnTurnReceived(int? rto = null)
     {
+        if (!IsSeatedBot) return;
         if (!canPlay)
         {
             GameDebug.Log("Cannot play Bot " + botNumber);
@@ -32,6 +33,7 @@ public sealed partial class BotPlayer
 
     public void OnPickedCard(CardDetails cardDetails)
     {
+        if (!IsSeatedBot) return;
         turnCounter++;
         cardGroup4.Add(cardDetails);
         if (IsHost) SendDiscardChoice();
@@ -49,7 +51,7 @@ public sealed partial class BotPlayer
     /// </summary>
     public void ManageAndDropCard(int firstRand, int secRand)
     {
-        if (!canPlay) return;
+        if (!canPlay || !IsSeatedBot) return;
         if (!hand.HoldsPickedCard || !BotDiscard.IsValidPair(hand, firstRand, secRand))
         {
             GameDebug.LogWarning("Refused a bot discard that does not fit its hand: " + firstRand + "/" + secRand + " groups " + string.Join(",", Enumerable.Range(1, 4).Select(g => hand.Group(g).Count + (hand.IsSequenced(g) ? "s" : ""))));

@@ -42,6 +42,9 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
 
     private string UserId => Seat?.UserId ?? "";
 
+    /// <summary>The layout puts a bot on every seat; only a seat that a bot was given plays.</summary>
+    private bool IsSeatedBot => Seat is { IsBot: true, UserId: not "-1" };
+
     private static IRoomClient? Room => RoomService.Client;
 
     private static bool IsHost => Room?.IsHost == true;
@@ -62,9 +65,15 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
         if (Room != null) Room.EventReceived -= WatchDiscardAnnouncements;
     }
 
-    public void OnCardReceived(CardDetails cardDetails) => hand.ReceiveDealtCard(cardDetails);
+    public void OnCardReceived(CardDetails cardDetails)
+    {
+        if (IsSeatedBot) hand.ReceiveDealtCard(cardDetails);
+    }
 
-    public void StartGame() => StartRunBuilding();
+    public void StartGame()
+    {
+        if (IsSeatedBot) StartRunBuilding();
+    }
 
     public int GetPoints()
     {
