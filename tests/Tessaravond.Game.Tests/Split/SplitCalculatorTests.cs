@@ -37,9 +37,10 @@ public class SplitCalculatorTests
     [Fact]
     public void Band_payments_never_pay_out_more_than_the_pot()
     {
+        var bands = new SplitList("pool201", new[] { new SplitValue(0, 50, 4), new SplitValue(51, 200, 0) });
         var players = Players(5, 10, 190);
 
-        SplitCalculator.Calculate(players, SplitBands.For(SplitBands.Standard, "pool201"), 100m, 360m);
+        SplitCalculator.Calculate(players, bands, 100m, 360m);
 
         Assert.Equal(360m, players.Sum(p => p.amount));
         Assert.All(players, p => Assert.True(p.amount >= 0));

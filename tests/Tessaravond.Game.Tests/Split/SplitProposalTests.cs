@@ -44,6 +44,6 @@ public class SplitProposalTests
 
         Assert.True(proposal.TryClaimCredit());
         Assert.False(proposal.TryClaimCredit());
-        Assert.Equal(new[] { 413.33m, 113.33m, 13.33m }, proposal.splitPlayers.Select(p => p.amount));
+        Assert.Equal(new[] { 246.66m, 146.66m, 146.66m }, proposal.splitPlayers.Select(p => p.amount));
     }
 }

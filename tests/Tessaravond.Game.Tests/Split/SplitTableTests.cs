@@ -1,0 +1,61 @@
+using Rummy.Layouts.Table;
+using Rummy.Split;
+using Rummy.Winnings;
+using Tessaravond.Engine;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Split;
+
+[Collection(TableCollection.Name)]
+public sealed class SplitTableTests : IAsyncLifetime
+{
+    private TableHarness table = null!;
+
+    public async Task InitializeAsync()
+    {
+        table = await TableHarness.StartAsync();
+        await table.AddPlayersAsync(4);
+    }
+
+    public async Task DisposeAsync() => await table.DisposeAsync();
+
+    private static SplitManager SplitOf(TablePlayer player) => (SplitManager)player.Table.splitManager!;
+
+    /// <summary>The result cards of the three players left below the limit, as each client's results step hands them over.</summary>
+    private List<RummyWinnerCard> RemainingCards(TablePlayer player) =>
+        table.Players.Take(3).Zip(new[] { "30", "120", "190" }).Select(pair =>
+        {
+            var card = ResultPanelLayout.WinnerCard(player.Table.winningCardContainer!).GetComponent<RummyWinnerCard>()!;
+            card.SetPlayerUI(pair.First.Name, (Sprite?)null, pair.First.PlayerId);
+            card.scoreText!.Text = pair.Second;
+            return card;
+        }).ToList();
+
+    private int CreditsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
+
+    [Fact]
+    public void Three_players_left_below_the_limit_all_accept_and_each_client_credits_its_own_share_once()
+    {
+        table.OpenTable(gameMode: "pool", subGameMode: "pool201", joiningFee: "100", maxPlayers: 6);
+        foreach (var player in table.Players) player.Do(() => SplitOf(player).CalculateSplit(RemainingCards(player)));
+        var outsider = table.Players[3];
+
+        Assert.All(table.Players, p => Assert.True(SplitOf(p).splitButton!.ActiveSelf));
+        var shares = SplitOf(outsider).splitPlayers.Select(s => s.amount).ToList();
+        Assert.Equal(shares.OrderByDescending(a => a), shares);
+        Assert.True(shares.Sum() <= 100m * 4 * 0.9m);
+
+        outsider.Do(() => outsider.Room.RaiseEvent(18, new object?[] { table.Players[0].PlayerId, true, true }, Tessaravond.Rooms.ReceiverGroup.All));
+        table.Host.Advance(1);
+        Assert.All(table.Players, p => Assert.Empty(SplitOf(p).status));
+
+        foreach (var player in table.Players.Take(3)) player.Do(() => SplitOf(player).OnClickYes());
+        table.RunUntil(() => table.Players.Take(3).All(p => CreditsBy(p) == 1), 10, "each remaining player's client credits its share");
+        table.Host.Advance(2);
+
+        Assert.All(table.Players.Take(3), p => Assert.Equal(1, CreditsBy(p)));
+        Assert.Equal(0, CreditsBy(outsider));
+        Assert.All(table.Players, p => Assert.True(p.Table.splited));
+        Assert.All(table.Players, p => Assert.Equal(3, SplitOf(p).status.Count));
+    }
+}
