@@ -35,7 +35,7 @@ public sealed class AutoplaySeat : Component
         if (hand.pickedCard && hand.myTurn)
         {
             await Wait.Seconds(SettleSeconds);
-            FinishTurn(hand);
+            if (FinishTurn(hand)) await Declare(hand);
         }
         await Wait.Until(() => !hand.myTurn);
         playing = false;
@@ -51,16 +51,25 @@ public sealed class AutoplaySeat : Component
         else table.PickCard();
     }
 
-    private void FinishTurn(PlayerCards hand)
+    /// <returns>True when the card went to the show spot and the declaration is to follow.</returns>
+    private static bool FinishTurn(PlayerCards hand)
     {
         var cards = hand.AllCards().Where(c => c.cardDetail != null).ToList();
         var (discard, after) = AutoplayPlanner.Discard(cards.Select(c => c.cardDetail!).ToList());
         LayOut(hand, after);
         var discardCard = hand.AllCards().FirstOrDefault(c => c.cardDetail == discard);
-        if (discardCard == null || hand.droppedCatcher == null) return;
+        if (discardCard == null || hand.droppedCatcher == null) return false;
         GameDebug.Log("Autoplay: " + (after.CanDeclare ? "declares with " : "discards ") + discard);
         hand.droppedCatcher.OnDrop(discardCard.Node, after.CanDeclare);
-        if (after.CanDeclare) hand.table?.CallShowCard(true);
+        return after.CanDeclare;
+    }
+
+    /// <summary>As a person would: open the declaration, look at the groups a moment, then confirm it.</summary>
+    private static async Task Declare(PlayerCards hand)
+    {
+        hand.table?.CallShowCard(true);
+        await Wait.Seconds(SettleSeconds);
+        hand.table?.CallShowCard(true);
     }
 
     /// <summary>Moves every card into the group the planner gave it, melds first; the discard waits in the last group.</summary>

@@ -1,0 +1,48 @@
+using Rummy.Bots.Autoplay;
+using Rummy.Modes;
+using Rummy.Network;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Modes;
+
+[Collection(TableCollection.Name)]
+public sealed class MatchTableTests : IAsyncLifetime
+{
+    private TableHarness table = null!;
+
+    public async Task InitializeAsync()
+    {
+        table = await TableHarness.StartAsync(null, "--Rooms:EventBurst=400");
+        await table.AddPlayersAsync(3);
+    }
+
+    public async Task DisposeAsync() => await table.DisposeAsync();
+
+    /// <summary>Every new table screen's hand plays itself.</summary>
+    private bool PlayOn(Func<bool> done)
+    {
+        foreach (var player in table.Players)
+            if (player.Screen != null && player.Hand.GetComponent<AutoplaySeat>() == null) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
+        return done();
+    }
+
+    private bool MatchEnded() => table.Log.Any(l => l.EndsWith("Lower than pool count is 1", StringComparison.Ordinal) || l.EndsWith("Lower than pool count is 0", StringComparison.Ordinal));
+
+    private int PrizeRequestsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_pool_101_match_plays_deal_after_deal_until_one_player_is_left_below_the_limit_who_alone_asks_for_the_prize()
+    {
+        table.OpenTable(gameMode: "pool", subGameMode: "pool101", joiningFee: "10");
+
+        table.RunUntil(() => PlayOn(MatchEnded), 4000, "the match ends");
+        var finalist = table.Players.First(p => p.Screen != null && p.Table.playerDetails.Count > 0);
+        var survivor = finalist.Table.playerDetails.OfType<PlayerDetail>().Single(d => d.isActive && d.lastGameScore < 101);
+        table.Host.Advance(25);
+
+        Assert.True(table.Players.Max(p => p.Do(() => PoolModeManager.instance?.playedRounds ?? 0)) >= 2, "a pool 101 match takes two deals or more");
+        Assert.All(table.Players, p => Assert.Equal(p.PlayerId == survivor.userId ? 1 : 0, PrizeRequestsBy(p)));
+        Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+    }
+
+}
