@@ -32,7 +32,7 @@ public class AutoplayPlannerTests
         var (discard, after) = AutoplayPlanner.Discard(hand);
 
         Assert.True(after.CanDeclare);
-        Assert.Equal("8", discard.groupNumber);
+        Assert.Equal("8", hand[discard].groupNumber);
         Assert.Equal(13, after.Groups.Sum(g => g.Count));
     }
 
@@ -44,6 +44,18 @@ public class AutoplayPlannerTests
 
         Assert.True(AutoplayPlanner.Discard(declares).After.CanDeclare);
         Assert.False(AutoplayPlanner.Discard(noSecondSequence).After.CanDeclare);
+    }
+
+    [Fact]
+    public void The_same_record_held_twice_is_counted_as_two_cards()
+    {
+        var hand = Hand("2h 3h 4h 5h 5s 6s 7s Kd Kc Ks 10c Jc Qc");
+        hand.Add(hand[0]);
+
+        var (_, after) = AutoplayPlanner.Discard(hand);
+
+        Assert.Equal(13, after.Positions.Sum(g => g.Count));
+        Assert.Equal(13, after.Positions.SelectMany(g => g).Distinct().Count());
     }
 
     [Fact]

@@ -12,18 +12,19 @@ public static class AutoplayPlanner
     {
         if (openCard == null || openCard.isJoker || openCard.IsPrintedJoker) return false;
         var now = new MeldSearch(hand).Best().Points;
-        var withOpen = Discard(hand.Append(openCard).ToList());
-        return withOpen.Discard != openCard && withOpen.After.Points < now;
+        var withOpen = hand.Append(openCard).ToList();
+        var (position, after) = Discard(withOpen);
+        return position != withOpen.Count - 1 && after.Points < now;
     }
 
-    /// <summary>The card to let go from a hand that has just drawn, and how the rest is then laid out.</summary>
-    public static (CardDetails Discard, MeldArrangement After) Discard(IReadOnlyList<CardDetails> hand)
+    /// <summary>The position of the card to let go from a hand that has just drawn, and how the rest is then laid out.</summary>
+    public static (int Position, MeldArrangement After) Discard(IReadOnlyList<CardDetails> hand)
     {
         var search = new MeldSearch(hand);
         return Enumerable.Range(0, hand.Count)
-            .Select(i => (Discard: hand[i], After: search.Best(leftOut: i)))
+            .Select(i => (Position: i, After: search.Best(leftOut: i)))
             .OrderBy(choice => choice.After.Points)
-            .ThenByDescending(choice => MeldRules.CardValue(choice.Discard))
+            .ThenByDescending(choice => MeldRules.CardValue(hand[choice.Position]))
             .First();
     }
 }

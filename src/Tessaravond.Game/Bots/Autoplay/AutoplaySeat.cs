@@ -55,34 +55,37 @@ public sealed class AutoplaySeat : Component
     private static bool FinishTurn(PlayerCards hand)
     {
         var cards = hand.AllCards().Where(c => c.cardDetail != null).ToList();
-        var (discard, after) = AutoplayPlanner.Discard(cards.Select(c => c.cardDetail!).ToList());
-        LayOut(hand, after);
-        var discardCard = hand.AllCards().FirstOrDefault(c => c.cardDetail == discard);
-        if (discardCard == null || hand.droppedCatcher == null) return false;
-        GameDebug.Log("Autoplay: " + (after.CanDeclare ? "declares with " : "discards ") + discard);
-        hand.droppedCatcher.OnDrop(discardCard.Node, after.CanDeclare);
+        var (position, after) = AutoplayPlanner.Discard(cards.Select(c => c.cardDetail!).ToList());
+        var discard = cards[position];
+        LayOut(hand, cards, after, discard);
+        if (hand.droppedCatcher == null) return false;
+        GameDebug.Log("Autoplay: " + (after.CanDeclare ? "declares with " : "discards ") + discard.cardDetail);
+        hand.droppedCatcher.OnDrop(discard.Node, after.CanDeclare);
         return after.CanDeclare;
     }
 
-    /// <summary>As a person would: open the declaration, look at the groups a moment, then confirm it.</summary>
+    /// <summary>As a person would: once the card has reached the show spot, open the declaration, look a moment, then confirm it.</summary>
     private static async Task Declare(PlayerCards hand)
     {
+        await Wait.Until(() => hand.GetCardsCounting() <= PlayerCards.HandSize);
         hand.table?.CallShowCard(true);
         await Wait.Seconds(SettleSeconds);
         hand.table?.CallShowCard(true);
     }
 
-    /// <summary>Moves every card into the group the planner gave it, melds first; the discard waits in the last group.</summary>
-    private static void LayOut(PlayerCards hand, MeldArrangement arrangement)
+    /// <summary>Moves every card into the group the planner gave it, melds first; the discard waits in the group after them.</summary>
+    private static void LayOut(PlayerCards hand, List<Card> cards, MeldArrangement arrangement, Card discard)
     {
         var groups = hand.Groups.ToList();
         if (groups.Count == 0) return;
-        for (var g = 0; g < arrangement.Groups.Count && g < groups.Count; g++)
-            foreach (var detail in arrangement.Groups[g])
-                if (hand.AllCards().FirstOrDefault(c => c.cardDetail == detail) is { } card && card.Group != groups[g])
-                    groups[g].OnDrop(card.Node);
-        var spare = groups[Math.Min(arrangement.Groups.Count, groups.Count - 1)];
-        foreach (var card in hand.AllCards().Where(c => arrangement.Groups.All(g => !g.Contains(c.cardDetail!))).ToList())
-            if (card.Group != spare) spare.OnDrop(card.Node);
+        for (var g = 0; g < arrangement.Positions.Count && g < groups.Count; g++)
+            foreach (var position in arrangement.Positions[g])
+                MoveInto(groups[g], cards[position]);
+        MoveInto(groups[Math.Min(arrangement.Positions.Count, groups.Count - 1)], discard);
+    }
+
+    private static void MoveInto(CardGroup group, Card card)
+    {
+        if (card.Group != group) group.OnDrop(card.Node);
     }
 }

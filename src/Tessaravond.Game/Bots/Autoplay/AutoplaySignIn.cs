@@ -3,51 +3,62 @@ using Tessaravond.Engine;
 
 namespace Rummy.Bots.Autoplay;
 
-/// <summary>Signs in as the autoplay player: asks for a code, reads it from the embedded server's outbox and enters it; a first run signs up.</summary>
+/// <summary>
+/// Signs in as the autoplay player through the sign-in screen: asks for a code, reads it from the embedded
+/// server's outbox and enters it; when the number is not known yet it signs up instead.
+/// </summary>
 public sealed class AutoplaySignIn : Component
 {
     public const string Mobile = "9000000099";
-    private const double StepSeconds = 0.5;
-    private const double CodeTimeoutSeconds = 8;
+    private const string TokenKey = "token";
+
+    /// <summary>Real seconds: the server answers in real time whatever the clock's speed.</summary>
+    private const double AnswerSeconds = 10;
 
     public override void Start() => StartTask(SignIn);
 
     private async Task SignIn()
     {
-        await Wait.Seconds(StepSeconds);
+        await Wait.NextFrame();
         var auth = Context.Scene.Root.GetComponentInChildren<AuthController>(includeInactive: true);
         if (auth == null) return;
-        if (!await AskForCode(auth, signUp: false) && !await AskForCode(auth, signUp: true))
-        {
-            GameDebug.LogWarning("Autoplay: no sign-in code arrived");
-            return;
-        }
-        var lookup = Context.Service<LocalOtpOutbox>().Lookup;
-        var code = lookup == null ? null : await lookup(Mobile);
-        if (string.IsNullOrEmpty(code) || auth.otpInput == null)
-        {
-            GameDebug.LogWarning("Autoplay: the outbox holds no code for the autoplay number");
-            return;
-        }
-        auth.otpInput.Text = code;
-        auth.VerifyOTP();
+        if (await TrySignIn(auth, signUp: false) || await TrySignIn(auth, signUp: true)) return;
+        GameDebug.LogWarning("Autoplay: could not sign in as " + Mobile);
     }
 
-    private async Task<bool> AskForCode(AuthController auth, bool signUp)
+    private async Task<bool> TrySignIn(AuthController auth, bool signUp)
     {
-        if (signUp)
-        {
-            if (auth.requiredToggel != null) auth.requiredToggel.IsOn = true;
-            if (auth.mobileInputSignup != null) auth.mobileInputSignup.Text = Mobile;
-            auth.SignupNow();
-        }
-        else
-        {
-            if (auth.mobileInputLogin != null) auth.mobileInputLogin.Text = Mobile;
-            auth.LoginNow();
-        }
-        var asked = Clock.Time;
-        await Wait.Until(() => auth.otpPanel?.ActiveInHierarchy == true || Clock.Time - asked > CodeTimeoutSeconds);
-        return auth.otpPanel?.ActiveInHierarchy == true;
+        var shownBefore = auth.localCodeText?.Text;
+        if (signUp) AskForSignUpCode(auth);
+        else AskForLoginCode(auth);
+        if (!await RealTimeUntil(() => auth.localCodeText is { Node.ActiveInHierarchy: true } shown && shown.Text != shownBefore)) return false;
+        var lookup = Context.Service<LocalOtpOutbox>().Lookup;
+        var code = lookup == null ? null : await lookup(Mobile);
+        if (string.IsNullOrEmpty(code) || auth.otpInput == null) return false;
+        auth.otpInput.Text = code;
+        auth.VerifyOTP();
+        var signedIn = await RealTimeUntil(() => Context.Settings.GetString(TokenKey, "") != "");
+        if (signedIn) auth.LoginSuccess();
+        return signedIn;
+    }
+
+    private static void AskForLoginCode(AuthController auth)
+    {
+        if (auth.mobileInputLogin != null) auth.mobileInputLogin.Text = Mobile;
+        auth.LoginNow();
+    }
+
+    private static void AskForSignUpCode(AuthController auth)
+    {
+        if (auth.requiredToggel != null) auth.requiredToggel.IsOn = true;
+        if (auth.mobileInputSignup != null) auth.mobileInputSignup.Text = Mobile;
+        auth.SignupNow();
+    }
+
+    private async Task<bool> RealTimeUntil(Func<bool> condition)
+    {
+        var started = Clock.UnscaledTime;
+        await Wait.Until(() => condition() || Clock.UnscaledTime - started > AnswerSeconds);
+        return condition();
     }
 }

@@ -4,17 +4,20 @@ using Tessaravond.Engine;
 
 namespace Rummy.Bots.Autoplay;
 
-/// <summary>On the home screen: the public points table for six, at its first amount.</summary>
+/// <summary>On the home screen, once the balance is known: the public points table for six, at its first amount.</summary>
 public sealed class AutoplayTableChoice : Component
 {
     public const int Seats = 6;
-    private const double SettleSeconds = 2;
+
+    /// <summary>Real seconds to wait for the player's balance, which the server sends in real time.</summary>
+    private const double BalanceSeconds = 15;
 
     public override void Start() => StartTask(ChooseTable);
 
     private async Task ChooseTable()
     {
-        await Wait.Seconds(SettleSeconds);
+        var started = Clock.UnscaledTime;
+        await Wait.Until(() => GameManager.depositAmount + GameManager.winningAmount > 0 || Clock.UnscaledTime - started > BalanceSeconds);
         var points = Context.Scene.Root.GetComponentsInChildren<ModeSelector>(includeInactive: true)
             .FirstOrDefault(m => m.gameMode == GameManager.GameMode.points && m.gameStyle == GameManager.GameStyle.online);
         if (points == null)

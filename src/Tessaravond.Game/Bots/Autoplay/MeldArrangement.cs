@@ -2,8 +2,11 @@ using Rummy.Cards;
 
 namespace Rummy.Bots.Autoplay;
 
-/// <summary>A hand laid out in groups (melds first, the loose cards last) with its points by the table's own meld rules.</summary>
-public sealed record MeldArrangement(IReadOnlyList<IReadOnlyList<CardDetails>> Groups, int Points)
+/// <summary>
+/// A hand laid out in groups (melds first, the loose cards last) with its points by the table's own meld rules.
+/// Groups name the cards by their position in the hand, since two places may hold the same record.
+/// </summary>
+public sealed record MeldArrangement(IReadOnlyList<IReadOnlyList<int>> Positions, IReadOnlyList<IReadOnlyList<CardDetails>> Groups, int Points)
 {
     public bool CanDeclare => Points == 0;
 }

@@ -28,13 +28,15 @@ public sealed class MeldSearch
             .Where(result => result.Cost < Unreachable)
             .OrderBy(result => result.Cost)
             .FirstOrDefault();
-        var groups = chosen.Melds == null ? new List<List<CardDetails>>() : chosen.Melds.Select(m => m.Cards).ToList();
-        var covered = groups.SelectMany(g => g).ToHashSet();
-        var loose = cards.Where((card, i) => i != leftOut && !covered.Contains(card)).ToList();
-        if (loose.Count > 0) groups.Add(loose);
-        var asRead = groups.Select(g => (IReadOnlyList<CardDetails>)g).ToList();
-        return new MeldArrangement(asRead, MeldRules.HandPoints(asRead));
+        var positions = (chosen.Melds ?? new List<Meld>()).Select(meld => Positions(meld.Mask)).ToList();
+        var covered = (chosen.Melds ?? new List<Meld>()).Aggregate(start, (mask, meld) => mask | meld.Mask);
+        var loose = Positions(~covered & ((1 << cards.Count) - 1));
+        if (loose.Count > 0) positions.Add(loose);
+        var groups = positions.Select(group => (IReadOnlyList<CardDetails>)group.Select(i => cards[i]).ToList()).ToList();
+        return new MeldArrangement(positions.Select(p => (IReadOnlyList<int>)p).ToList(), groups, MeldRules.HandPoints(groups));
     }
+
+    private List<int> Positions(int mask) => Enumerable.Range(0, cards.Count).Where(i => (mask & (1 << i)) != 0).ToList();
 
     private (int Cost, List<Meld>? Melds) Solve(int startMask, bool setsAllowed)
     {
@@ -101,10 +103,9 @@ public sealed class MeldSearch
         for (var size = MeldRules.MinimumMeldSize; size <= 4; size++)
         foreach (var indices in Combinations(cards.Count, size))
         {
-            var group = indices.Select(i => cards[i]).OrderBy(card => card.isJoker).ToList();
-            var kind = MeldRules.Classify(group);
+            var kind = MeldRules.Classify(indices.Select(i => cards[i]).OrderBy(card => card.isJoker).ToList());
             if (kind == MeldKind.Invalid) continue;
-            yield return new Meld(indices.Aggregate(0, (mask, i) => mask | (1 << i)), kind, group);
+            yield return new Meld(indices.Aggregate(0, (mask, i) => mask | (1 << i)), kind);
         }
     }
 
@@ -122,5 +123,5 @@ public sealed class MeldSearch
         }
     }
 
-    private sealed record Meld(int Mask, MeldKind Kind, List<CardDetails> Cards);
+    private sealed record Meld(int Mask, MeldKind Kind);
 }
