@@ -26,7 +26,10 @@ public sealed class MatchTableTests : IAsyncLifetime
         return done();
     }
 
-    private bool MatchEnded() => table.Log.Any(l => l.EndsWith("Lower than pool count is 1", StringComparison.Ordinal) || l.EndsWith("Lower than pool count is 0", StringComparison.Ordinal));
+    private static bool EndsMatch(string line) =>
+        line.EndsWith("Lower than pool count is 1", StringComparison.Ordinal) || line.EndsWith("Lower than pool count is 0", StringComparison.Ordinal);
+
+    private bool MatchEnded() => table.Log.Any(EndsMatch);
 
     private int PrizeRequestsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
 
@@ -36,8 +39,8 @@ public sealed class MatchTableTests : IAsyncLifetime
         table.OpenTable(gameMode: "pool", subGameMode: "pool101", joiningFee: "10");
 
         table.RunUntil(() => PlayOn(MatchEnded), 4000, "the match ends");
-        var finalist = table.Players.First(p => p.Screen != null && p.Table.playerDetails.Count > 0);
-        var survivor = finalist.Table.playerDetails.OfType<PlayerDetail>().Single(d => d.isActive && d.lastGameScore < 101);
+        var finalist = table.Players.First(p => table.Log.Any(l => l.StartsWith(p.Name + ": ", StringComparison.Ordinal) && EndsMatch(l)));
+        var survivor = finalist.Table.playerDetails.OfType<PlayerDetail>().Where(d => d.isActive && d.lastGameScore < 101).DistinctBy(d => d.userId).Single();
         table.Host.Advance(25);
 
         Assert.True(table.Players.Max(p => p.Do(() => PoolModeManager.instance?.playedRounds ?? 0)) >= 2, "a pool 101 match takes two deals or more");
