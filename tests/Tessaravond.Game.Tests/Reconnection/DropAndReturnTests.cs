@@ -59,6 +59,35 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         AssertEveryClientAgrees();
     }
 
+    [Fact]
+    public async Task ADealWithAPlayerWhoCameBackIsDeclaredAndSettledWithTheRightMoney()
+    {
+        const decimal pointValue = 0.5m;
+        dropping = await DroppingTable.StartAsync(Guest, catalogue: SevensCatalogue.Create);
+        dropping.OpenAndDeal();
+        PlayUntilItIsTheDroppersTurn();
+        Table.DrawFromClosedDeck(Dropper);
+        dropping.Cut(serverUnreachable: false);
+        KeepPlayingWithoutTheDropper(40);
+        dropping.Restore();
+        dropping.RunUntil(() => Dropper.Screen != null && Dropper.Table.gameStarted && !dropping.OthersSeeDropperOffline(), 20, "the player is back at the table");
+        Table.Discard(Dropper, Dropper.CardToShed());
+        dropping.RunUntil(() => Table.Players.Count(p => p.Hand.myTurn) == 1, 10, "the next turn");
+
+        var declarer = Table.PlayTurnsUntilSomeoneCanDeclare(AssertEveryClientAgrees);
+        Table.Declare(declarer);
+        Table.RunUntil(() => Table.Players.All(p => p.Table.winningsDatas.details.Count == 3), 40, "every result on every client");
+        Table.RunUntil(() => Table.LogCount("Wallet Add Success") + Table.LogCount("Wallet Deduct Success") == 3, 10, "each client's own money request");
+
+        var results = dropping.Witness.Table.winningsDatas.details;
+        Assert.All(Table.Players, p => Assert.Equal(results.Select(d => (d.uid, d.points)).Order(), p.Table.winningsDatas.details.Select(d => (d.uid, d.points)).Order()));
+        var losses = results.Where(d => d.uid != declarer.PlayerId).Sum(d => decimal.Parse(d.points, System.Globalization.CultureInfo.InvariantCulture)) * pointValue;
+        Assert.Equal((TableServer.SignupBonus, losses * 0.9m), await Table.Server.BalancesAsync(declarer.Token));
+        foreach (var loser in results.Where(d => d.uid != declarer.PlayerId))
+            Assert.Equal(TableServer.SignupBonus - decimal.Parse(loser.points, System.Globalization.CultureInfo.InvariantCulture) * pointValue,
+                (await Table.Server.BalancesAsync(Table.PlayerWithId(loser.uid).Token)).Deposit);
+    }
+
     private void PlayUntilItIsTheDroppersTurn()
     {
         for (var turns = 0; turns < 10 && !Dropper.Hand.myTurn && Dropper.SeatOf(Dropper.PlayerId).IsActive; turns++)

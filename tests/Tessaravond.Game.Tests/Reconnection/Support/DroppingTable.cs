@@ -1,3 +1,4 @@
+using Rummy.Cards;
 using Rummy.Network;
 using Tessaravond.Engine;
 using Tessaravond.Game.Tests.Support;
@@ -37,11 +38,11 @@ public sealed class DroppingTable : IAsyncDisposable
 
     public FakeNetwork DropperNetwork => Table.Host.DeviceOf(Dropper.Context).FakeNetwork;
 
-    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false)
+    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null)
     {
         var table = overNetwork
-            ? await TableHarness.StartAsync(null, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
-            : await TableHarness.StartInTableTimeAsync();
+            ? await TableHarness.StartAsync(catalogue, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
+            : await TableHarness.StartInTableTimeAsync(catalogue);
         var dropping = new DroppingTable(table, dropperIndex, overNetwork);
         await table.AddPlayersAsync(3, overNetwork: overNetwork);
         table.Host.FrameSeconds = 0.05;
