@@ -28,12 +28,12 @@ public sealed class StartupBenchmark : IBenchmark
         {
             fresh.Add(await LaunchAsync(app, NewDataDir(storedPlayer: false), "Login"));
             returning.Add(await LaunchAsync(app, NewDataDir(storedPlayer: true), "Home"));
-            Console.WriteLine($"run {i + 1}: newcomer server_ms={fresh[i].ServerMs:0} first_frame_ms={fresh[i].FirstScreenMs:0} login_ms={fresh[i].TargetMs:0}" +
+            Console.WriteLine($"run {i + 1}: newcomer server_ready_ms={fresh[i].ServerMs:0} first_frame_ms={fresh[i].FirstScreenMs:0} login_ms={fresh[i].TargetMs:0}" +
                 $"  returning home_ms={returning[i].TargetMs:0}");
         }
         var login = Median(fresh.Select(l => l.TargetMs));
         var home = Median(returning.Select(l => l.TargetMs));
-        Console.WriteLine($"median: server_ms={Median(fresh.Select(l => l.ServerMs)):0} first_frame_ms={Median(fresh.Select(l => l.FirstScreenMs)):0} " +
+        Console.WriteLine($"median: server_ready_ms={Median(fresh.Select(l => l.ServerMs)):0} first_frame_ms={Median(fresh.Select(l => l.FirstScreenMs)):0} " +
             $"login_ms={login:0} home_ms={home:0} logo_hold_ms={LogoHoldMs:0}");
         Console.WriteLine($"ms={Math.Max(login, home) - LogoHoldMs:0}");
         return 0;
@@ -53,7 +53,7 @@ public sealed class StartupBenchmark : IBenchmark
             var line = await process.StandardOutput.ReadLineAsync();
             if (line == null) break;
             var at = clock.Elapsed.TotalMilliseconds;
-            if (line.StartsWith("Servers: ", StringComparison.Ordinal)) server = at;
+            if (line.StartsWith("Local server ready: ", StringComparison.Ordinal)) server = at;
             else if (line == "Screen: Initial") first = at;
             else if (line == "Screen: " + target) reached = at;
         }
