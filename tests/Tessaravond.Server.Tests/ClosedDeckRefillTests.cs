@@ -10,7 +10,7 @@ namespace Tessaravond.Server.Tests;
 /// Whole deals posted the way the clients post them, turn by turn, and the pile the server then lists.
 /// Turns: "c" draws the next closed-deck card and discards it; "s" does the same with the discard arriving
 /// first; "l" does it with the draw's post lost; "p" takes the pile's top card and discards it again;
-/// "x:N" draws from the closed deck the card discarded in turn N. Expected piles name turns, 0 being the
+/// "x:N" draws from the closed deck the card discarded in turn N, back from the pile. Expected piles name turns, 0 being the
 /// first open card.
 /// </summary>
 public sealed class ClosedDeckRefillTests : IAsyncLifetime
@@ -29,10 +29,12 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
     [InlineData(2, "c*24 s", "24 25")]
     [InlineData(2, "c*25 c*24", "48 49")]
     [InlineData(2, "c*9 l c*15 x:10", "24 25 26")]
+    [InlineData(2, "c*9 l c*16", "24 25 26")]
     [InlineData(6, "c*26", "25 26")]
     [InlineData(6, "c*25 s c*3", "25..29")]
     [InlineData(6, "c*3 p c*23", "26 27")]
     [InlineData(6, "c*26 c*25", "50 51")]
+    [InlineData(6, "c*3 p c*2 l c*20 x:4", "26 27 28")]
     public async Task ThePileIsTrimmedToItsTopCardWhenADrawEmptiesTheClosedDeck(int seats, string turns, string expectedTurns)
     {
         var deal = await RefillDeal.StartAsync(server, seats);
@@ -144,7 +146,7 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
                 await TakeThePilesTopAsync(seat);
                 return;
             }
-            var card = step.StartsWith("x:", StringComparison.Ordinal) ? discards[int.Parse(step[2..], CultureInfo.InvariantCulture)] : closedDeck[0];
+            var card = step.StartsWith("x:", StringComparison.Ordinal) ? CardInTheClosedDeck(discards[int.Parse(step[2..], CultureInfo.InvariantCulture)]) : closedDeck[0];
             Take(closedDeck, closedDeck.IndexOf(card));
             if (closedDeck.Count == 0) RefillLikeTheClient();
             if (step == "s") await DiscardAsync(seat, card);
@@ -168,9 +170,12 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
 
         private void RefillLikeTheClient()
         {
-            closedDeck.AddRange(OraclePile.Take(OraclePile.Count - 1));
+            closedDeck.AddRange(OraclePile.Take(OraclePile.Count - 1).Select(CardInTheClosedDeck));
             OraclePile.RemoveRange(0, OraclePile.Count - 1);
         }
+
+        // With more than two seats the whole first deck is dealt, so a pile card named after it goes back as the second deck's copy.
+        private string CardInTheClosedDeck(string pileCard) => seats.Count > 2 && Dak(pileCard) == "0" ? "1/" + Id(pileCard) : pileCard;
 
         private async Task PickAsync(string seat, string card, bool fromDrop) =>
             Ok(await table.Host.Post("game-state/game/pick-card", ("gameId", table.Name), ("userId", seat), ("dakId", Dak(card)), ("cardId", Id(card)), ("isJoker", ""), ("fromDrop", fromDrop ? "1" : "0")));
