@@ -10,6 +10,7 @@ namespace Rummy.Widgets;
 public static class ThemeChooserLayout
 {
     private static readonly Vector2 ThumbSize = new(120, 213);
+    private const float ViewportWidth = 360;
 
     /// <returns>The chooser's sheet, hidden until the menu opens it.</returns>
     public static Node Build(Node parent, Image? table)
@@ -17,7 +18,9 @@ public static class ThemeChooserLayout
         var holder = Ui.Stretched(parent, "Themes");
         var chooser = holder.AddComponent<ThemeSwitcher>();
         var sheet = TableSheet.Panel(holder, "ThemeSheet", "Table theme", new Vector2(480, 380), -60);
-        var strip = Ui.Box(sheet, "Strip", Anchors.Center, new Vector2(0, 0), ThumbSize);
+        var viewport = Ui.Box(sheet, "Viewport", Anchors.Center, new Vector2(0, -8), new Vector2(ViewportWidth, ThumbSize.Y + 34));
+        viewport.AddComponent<RectMask>();
+        var strip = Ui.Box(viewport, "Strip", Anchors.TopCenter, Vector2.Zero, ThumbSize);
         chooser.table = table;
         chooser.distance = 130;
         chooser.tables = TableThemes.All.Select((theme, k) => Thumbnail(strip, theme, k)).ToArray();
@@ -30,7 +33,7 @@ public static class ThemeChooserLayout
     {
         var picture = Ui.Picture(strip, theme.Name, ClientContext.Current.Service<TableThemeSprites>().For(ClientContext.Current, index), Anchors.Center, Vector2.Zero, ThumbSize);
         picture.CornerRadius = 10;
-        TableControls.Caption(picture.Node, "Name", theme.Name, Anchors.BottomCenter, new Vector2(0, 26), new Vector2(ThumbSize.X, 24), KitText.Caption, KitColors.Ivory, bold: true);
+        TableControls.Caption(picture.Node, "Name", theme.Name, Anchors.BottomCenter, new Vector2(0, -8), new Vector2(ThumbSize.X, 24), KitText.Caption, KitColors.Ivory, bold: true);
         return picture.Node;
     }
 }

@@ -11,7 +11,7 @@ public sealed class BotTableTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        table = await TableHarness.StartAsync(null, "--Rooms:EventBurst=400");
+        table = await TableHarness.StartAsync();
         await table.AddPlayersAsync(2);
     }
 

@@ -12,7 +12,7 @@ public sealed class MatchTableTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        table = await TableHarness.StartAsync(null, "--Rooms:EventBurst=400");
+        table = await TableHarness.StartAsync();
         await table.AddPlayersAsync(3);
     }
 
