@@ -48,4 +48,19 @@ public sealed class MatchTableTests : IAsyncLifetime
         Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
     }
 
+
+    [Fact]
+    public void A_best_of_two_deals_match_plays_two_deals_with_every_client_agreeing_on_the_chips_and_pays_one_winner_once()
+    {
+        table.OpenTable(gameMode: "deals", subGameMode: "bestOf2", joiningFee: "10");
+
+        table.RunUntil(() => PlayOn(() => table.LogCount("|| Played Games: 2") >= table.Players.Count), 4000, "both deals end on every client");
+        var chips = table.Players.Select(p => string.Join(",", p.Table.playerDetails.OfType<PlayerDetail>().OrderBy(d => d.userId).Select(d => d.userId + ":" + d.lastGameScore))).ToList();
+        table.Host.Advance(25);
+
+        Assert.Single(chips.Distinct());
+        Assert.NotEqual(string.Join(",", table.Players.OrderBy(p => p.PlayerId).Select(p => p.PlayerId + ":160")), chips[0]);
+        Assert.Equal(1, table.Players.Sum(PrizeRequestsBy));
+        Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+    }
 }
