@@ -20,6 +20,7 @@ public abstract class BankLoadTests(DatabaseKind database, Xunit.Abstractions.IT
 
         log.WriteLine($"{database}: {load.Requests} requests, {load.Resubmitted} sent twice, {load.Audits} audits, {load.Problems.Count} problems");
         Assert.True(load.Problems.Count == 0, string.Join("\n", load.Problems.Take(20)));
+        Assert.True(server.ServerErrors.Count == 0, string.Join("\n", server.ServerErrors.Take(5)));
         Assert.True(load.Audits > 0 && load.Resubmitted > 0);
         var output = new StringWriter();
         var settings = database == DatabaseKind.Postgres

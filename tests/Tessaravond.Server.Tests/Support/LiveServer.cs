@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Tessaravond.Server.GameState;
 
 namespace Tessaravond.Server.Tests.Support;
@@ -12,12 +13,14 @@ namespace Tessaravond.Server.Tests.Support;
 public sealed class LiveServer : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly ServerErrorLog errorLog;
     private int nextMobile = 9_000_000;
 
     private readonly string? postgres;
 
-    private LiveServer(WebApplication app, string dataDir, ManualClock clock, string? postgres)
+    private LiveServer(WebApplication app, string dataDir, ManualClock clock, string? postgres, ServerErrorLog errorLog)
     {
+        this.errorLog = errorLog;
         this.postgres = postgres;
         this.app = app;
         DataDir = dataDir;
@@ -41,6 +44,8 @@ public sealed class LiveServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    public IReadOnlyCollection<string> ServerErrors => errorLog.Errors;
+
     public static Task<LiveServer> StartAsync(params string[] settings) => StartAsync(publishRoomsByHand: true, DatabaseKind.Sqlite, settings);
 
     public static Task<LiveServer> StartAsync(DatabaseKind database, params string[] settings) => StartAsync(publishRoomsByHand: true, database, settings);
@@ -54,14 +59,16 @@ public sealed class LiveServer : IAsyncDisposable
         var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning" };
         if (postgres != null) args.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres]);
         args.AddRange(settings);
+        var errorLog = new ServerErrorLog();
         var app = ServerHost.Build(args.ToArray(), services =>
         {
+            services.AddSingleton<ILoggerProvider>(errorLog);
             services.AddSingleton<TimeProvider>(clock);
             if (publishRoomsByHand) services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
-        return new LiveServer(app, dataDir, clock, postgres);
+        return new LiveServer(app, dataDir, clock, postgres, errorLog);
     }
 
     public string NewMobile() => "98" + Interlocked.Increment(ref nextMobile).ToString("D8");

@@ -10,7 +10,8 @@ public static class PostgresTestDatabase
     public static string NewConnectionString()
     {
         Skip.If(BaseConnectionString == null, "TESSARAVOND_TEST_POSTGRES is not set");
-        return new NpgsqlConnectionStringBuilder(BaseConnectionString) { Database = "tessaravond_test_" + Guid.NewGuid().ToString("N")[..16], Pooling = true, MaxPoolSize = 200 }.ConnectionString;
+        // Several test servers run at once against one database server of a hundred connections.
+        return new NpgsqlConnectionStringBuilder(BaseConnectionString) { Database = "tessaravond_test_" + Guid.NewGuid().ToString("N")[..16], Pooling = true, MaxPoolSize = 50 }.ConnectionString;
     }
 
     public static async Task DropAsync(string connectionString)
