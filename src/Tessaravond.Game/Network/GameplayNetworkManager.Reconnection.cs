@@ -15,7 +15,7 @@ public partial class GameplayNetworkManager
         Room.ConnectedToServer += OnConnectedToMaster;
         Room.JoinedRoom += OnJoinedRoom;
         Room.HostChanged += OnHostChanged;
-        Room.EventReceived += OnClosedDeckEvent;
+        Room.EventReceived += OnTableStateEvent;
         if (networkError != null) Node.AddComponent<NetworkOverlay>().overlay = networkError;
     }
 
@@ -26,7 +26,7 @@ public partial class GameplayNetworkManager
         Room.ConnectedToServer -= OnConnectedToMaster;
         Room.JoinedRoom -= OnJoinedRoom;
         Room.HostChanged -= OnHostChanged;
-        Room.EventReceived -= OnClosedDeckEvent;
+        Room.EventReceived -= OnTableStateEvent;
     }
 
     private void OnDisconnected(DisconnectCause cause)

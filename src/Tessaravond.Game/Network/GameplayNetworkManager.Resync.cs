@@ -30,7 +30,7 @@ public partial class GameplayNetworkManager
         ResumeTurn();
         HideWaitingPanel();
         gameStarted = true;
-        AskHostForClosedDeck();
+        AskHostForTableState();
     }
 
     private void RestorePlayer(JsonNode? entry, JsonNode? game)
