@@ -1,3 +1,5 @@
+using Rummy.History.Round;
+using Rummy.Modes;
 using Rummy.Network;
 using Tessaravond.Engine;
 
@@ -63,6 +65,7 @@ public sealed partial class HomeManager : Component
         RefreshDetails();
         RefreshSettings();
         StartTask(LoadLeaderboard);
+        EndTheLastMatch();
     }
 
     public override void OnDestroy()
@@ -85,6 +88,14 @@ public sealed partial class HomeManager : Component
         if (rooms is { IsConnected: true }) rooms.Disconnect();
         ClientContext.Current.Settings.DeleteAll();
         ScreenManager.LoadAuth();
+    }
+
+    /// <summary>A match's holders survive the table's reloads between deals; coming home ends the match.</summary>
+    private static void EndTheLastMatch()
+    {
+        PoolModeManager.EndMatch();
+        DealsModeManager.EndMatch();
+        RoundHistory.instance?.ClearData();
     }
 
     private static void SetTexts(IEnumerable<Label> labels, string text)

@@ -26,9 +26,11 @@ public static class HomeScreenLayout
     public static void Build(Node root)
     {
         Ui.Backdrop(root);
-        var home = root.AddComponent<HomeManager>();
-        var lobby = root.AddComponent<RummyNetworkManager>();
-        var rooms = root.AddComponent<CustomRoomManager>();
+        // Controllers sit on a child of the screen so the next screen load takes them away with it.
+        var controllers = root.CreateChild("Controllers");
+        var home = controllers.AddComponent<HomeManager>();
+        var lobby = controllers.AddComponent<RummyNetworkManager>();
+        var rooms = controllers.AddComponent<CustomRoomManager>();
         BuildHeader(root, home);
         var pages = new List<Node>
         {

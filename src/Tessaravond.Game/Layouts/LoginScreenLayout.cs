@@ -20,7 +20,8 @@ public static class LoginScreenLayout
     {
         Ui.Backdrop(root);
         BuildBrand(root);
-        var auth = root.AddComponent<AuthController>();
+        // Controllers sit on a child of the screen so the next screen load takes them away with it.
+        var auth = root.CreateChild("SignIn").AddComponent<AuthController>();
         var form = Ui.Panel(root, "Form", Anchors.TopCenter, new Vector2(0, 300), new Vector2(FormWidth, 400)).Node;
         var loginPage = BuildLoginPage(form, auth);
         var signupPage = BuildSignupPage(form, auth);

@@ -27,6 +27,12 @@ public abstract class MatchScoped<TSelf> : Component where TSelf : MatchScoped<T
         OnClaimed();
     }
 
+    // A destroyed holder gives up its slot, or the next match's holder would take it for a live one and destroy itself.
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     /// <summary>The home screen ends whatever match was in progress.</summary>
     public static void EndMatch() => instance?.Node.Destroy();
 

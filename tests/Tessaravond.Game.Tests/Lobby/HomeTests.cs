@@ -100,5 +100,26 @@ public sealed class HomeTests : IAsyncLifetime
         Assert.False(LobbyWorld.Rooms(client).IsConnected);
     }
 
+    [Fact]
+    public void ComingHomeAgainEndsTheLastMatchAndFillsTheNewScreen()
+    {
+        var client = world.SignedUp("9876530005");
+        client.Invoke(() =>
+        {
+            client.Scene.Root.CreateChild("Pool").AddComponent<Rummy.Modes.PoolModeManager>();
+            client.Scene.Root.CreateChild("History").AddComponent<Rummy.History.Round.RoundHistory>().AddData(new Rummy.Winnings.WinningsData());
+            ScreenManager.LoadHome();
+        });
+        world.Host.Advance(0.5);
+
+        Assert.Equal("987653XXXX", Text(client, "Header/Name"));
+        client.Invoke(() =>
+        {
+            Assert.Null(Rummy.Modes.PoolModeManager.instance);
+            Assert.Null(client.Scene.Root.FindChild("Pool"));
+            Assert.Empty(Rummy.History.Round.RoundHistory.instance!.winnings);
+        });
+    }
+
     private static string Text(ClientContext client, string path) => LobbyWorld.Component<Label>(client, path).Text;
 }

@@ -91,7 +91,7 @@ public sealed class LobbyWorld : IAsyncDisposable
 
     private static string Probe(ClientContext client)
     {
-        var auth = client.Scene.Root.GetComponent<AuthController>();
+        var auth = client.Scene.Root.GetComponentInChildren<AuthController>();
         return auth == null ? "" : $"type {auth.selectedType} otp '{auth.otpInput?.Text}' mobile '{auth.mobileInputSignup?.Text}' panel {auth.otpPanel?.ActiveSelf} toggle {auth.requiredToggel?.IsOn} timer {auth.timerRunning} pending {client.PendingIo}";
     }
 

@@ -50,7 +50,7 @@ public sealed class SignInTests : IAsyncLifetime
         world.Host.Type(client, "Form/LoginPage/Mobile", "9876500003");
         world.Host.Click(client, "Form/LoginPage/GetOtp");
         world.Host.RunUntil(() => LobbyWorld.IsShown(client, "OtpPanel"), 5);
-        var auth = client.Scene.Root.GetComponent<AuthController>()!;
+        var auth = client.Scene.Root.GetComponentInChildren<AuthController>()!;
         Assert.Equal("Resend OTP in: 00:60", Text(client, "OtpPanel/Panel/Countdown"));
 
         world.Host.Advance(10);
@@ -79,7 +79,7 @@ public sealed class SignInTests : IAsyncLifetime
     {
         var client = world.Launch();
         world.WaitForScreen(client, ScreenManager.LOGIN_SCREEN);
-        var auth = client.Scene.Root.GetComponent<AuthController>()!;
+        var auth = client.Scene.Root.GetComponentInChildren<AuthController>()!;
         var page = button == "GetOtp" ? "LoginPage" : "SignupPage";
         if (page == "SignupPage") world.Host.Click(client, "SignupTab");
         client.Invoke(() =>
