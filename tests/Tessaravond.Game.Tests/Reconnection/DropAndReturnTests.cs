@@ -60,6 +60,22 @@ public sealed class DropAndReturnTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AnAbsentPlayersTurnMovesOnEvenWhenTheHostCannotReachTheGameStateServer()
+    {
+        dropping = await DroppingTable.StartAsync(Guest);
+        dropping.OpenAndDeal();
+        PlayUntilItIsTheDroppersTurn();
+        dropping.Cut(serverUnreachable: false);
+        dropping.UntilSessionGone();
+        var host = Table.Players[Host];
+        host.Do(() => host.Context.Service<BackendSession>().Client = new BackendClient(new HttpClient(new UnreachableServerHandler())));
+
+        dropping.RunUntil(() => Table.Players.Any(p => p != Dropper && p.Hand.myTurn), 60, "the timed-out turn passes on");
+        Assert.Contains(Table.Log, l => l.StartsWith(host.Name + ": Warning: Get last pick card: ", StringComparison.Ordinal));
+        Assert.All(Table.Players.Where(p => p != Dropper), p => Assert.True(p.SeatOf(Dropper.PlayerId).IsActive));
+    }
+
+    [Fact]
     public async Task ADealWithAPlayerWhoCameBackIsDeclaredAndSettledWithTheRightMoney()
     {
         const decimal pointValue = 0.5m;
