@@ -47,18 +47,20 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(2, "0/5", "5 5", "", 1)]
-    [InlineData(6, "0/5 1/5", "5", "0/5", 1)]
-    [InlineData(6, "1/5", "5", "0/5", 0)]
-    [InlineData(6, "0/5 0/6 1/6", "6 5", "0/6", 2)]
-    [InlineData(6, "", "5", "", 0)]
-    public void EachPileNameGivesBackOneCardAsTheClientsCountIt(int seats, string outBefore, string returning, string outAfter, int gained)
+    [InlineData(2, "0/5", "0/5", "", "", 1)]
+    [InlineData(6, "0/5 1/5", "0/5", "", "1/5", 1)]
+    [InlineData(6, "0/5 1/5", "1/5", "", "0/5", 1)]
+    [InlineData(6, "1/5", "1/5", "", "", 1)]
+    [InlineData(6, "0/5 1/5 0/6", "0/5 0/5 0/6", "", "", 3)]
+    [InlineData(6, "0/5 1/5", "0/5 0/5", "1/5", "1/5", 1)]
+    [InlineData(6, "", "0/5", "", "", 0)]
+    public void EveryReturningCardGivesBackItsOwnCopyAndARepeatAnotherOut(int seats, string outBefore, string returning, string staying, string outAfter, int gained)
     {
         var deck = new ClosedDeck(seats, jokerIndex: -1);
         foreach (var card in Cards(outBefore)) deck.TakeOut(card.Dak, card.Card);
         var left = deck.Left;
 
-        deck.Return(returning.Split(' '));
+        deck.Return(Cards(returning), Cards(staying).ToList());
 
         var named = Cards(outBefore).Concat(Cards(outAfter)).Distinct().ToList();
         Assert.Equal(Cards(outAfter).ToList(), named.Where(c => deck.IsOut(c.Dak, c.Card)).ToList());

@@ -136,13 +136,13 @@ public partial class RummyAnimation
         LeftCard = decks.SelectMany(d => d.cardDetails).Count(IsInClosedDeck);
     }
 
-    /// <summary>Another player's discard (the discarding client has handled its own).</summary>
-    private void OnDiscard(string userId, string cardName, bool lastDrop)
+    /// <summary>Another player's discard (the discarding client has handled its own), named with its deck so the pile holds that very copy.</summary>
+    private void OnDiscard(string userId, string dakName, string cardName, bool lastDrop)
     {
-        var card = rummyCards?.FindCard(cardName);
+        var card = rummyCards?.FindCard(dakName, cardName);
         if (card == null)
         {
-            GameDebug.LogWarning("Refused a discard of an unknown card: " + cardName);
+            GameDebug.LogWarning("Refused a discard of an unknown card: " + dakName + "/" + cardName);
             return;
         }
         LastCardDroppedBy = userId;

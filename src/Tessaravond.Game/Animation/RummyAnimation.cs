@@ -90,7 +90,7 @@ public partial class RummyAnimation : Component
                 StartTask(() => PickDroppedCardForPlayer(SeatNodeOf((string)values[0]!)));
                 break;
             case GameplayNetworkManager.DROP_CARD_EVENT:
-                OnDiscard((string)values[0]!, (string)values[1]!, (bool)values[2]!);
+                OnDiscard((string)values[0]!, (string)values[3]!, (string)values[1]!, (bool)values[2]!);
                 break;
             case GameplayNetworkManager.SET_DISTRIBUTED:
                 OnCardDealt((int)values[0]!, (int)values[1]!, (string)values[2]!);

@@ -73,7 +73,7 @@ public sealed partial class BotPlayer
     {
         var card = unannouncedDiscard;
         if (card == null || !IsHost) return;
-        Send(GameplayNetworkManager.DROP_CARD_EVENT, UserId, card.name, false);
+        Send(GameplayNetworkManager.DROP_CARD_EVENT, UserId, card.name, false, card.dakName);
         StateManager.instance?.DropCard(UserId, card.dakName, card.name);
         Send(GameplayNetworkManager.UPDATE_POINTS, UserId, GetPoints());
         if (declarationDue) SendDeclaration();
@@ -82,7 +82,7 @@ public sealed partial class BotPlayer
     /// <summary>The table has seen this bot's discard: the host that sent it may have left since.</summary>
     private void WatchDiscardAnnouncements(RoomEvent roomEvent)
     {
-        if (roomEvent.Code != GameplayNetworkManager.DROP_CARD_EVENT || roomEvent.Payload is not object?[] { Length: 3 } values) return;
+        if (roomEvent.Code != GameplayNetworkManager.DROP_CARD_EVENT || roomEvent.Payload is not object?[] { Length: 4 } values) return;
         if (values[0] as string == UserId && values[1] as string == unannouncedDiscard?.name) unannouncedDiscard = null;
     }
 

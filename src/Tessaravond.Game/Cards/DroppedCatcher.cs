@@ -41,7 +41,7 @@ public sealed class DroppedCatcher : Component, IDropHandler
     {
         var table = playerCards?.table;
         if (table == null) return;
-        table.SendDiscard(table.LocalUserId, detail.name, lastDrop);
+        table.SendDiscard(table.LocalUserId, detail.dakName, detail.name, lastDrop);
         table.AddDiscardHistory(table.LocalUserId, detail.GetImage());
         table.RecordDiscard(table.LocalUserId, detail.dakName, detail.name);
     }

@@ -36,7 +36,7 @@ public interface IHandTable
 
     void SendPoints(string userId, int points);
 
-    void SendDiscard(string userId, string cardName, bool lastDrop);
+    void SendDiscard(string userId, string dakName, string cardName, bool lastDrop);
 
     void RecordPoints(string userId, int points);
 

@@ -60,6 +60,17 @@ public sealed class RummyCards
     public CardDetails? FindCard(string cardName) =>
         cardDaks.Count == 0 || cardName == CardDetails.PlaceholderName ? null : cardDaks[0].Find(cardName);
 
+    /// <summary>
+    /// The record of this name in the deck named <paramref name="dakName"/>: how the pile keeps a discard's
+    /// own copy. Without a deck name the first deck's record answers, as for a name alone.
+    /// </summary>
+    public CardDetails? FindCard(string dakName, string cardName)
+    {
+        if (string.IsNullOrEmpty(dakName)) return FindCard(cardName);
+        var dak = cardDaks.Find(d => d.name == dakName);
+        return dak == null || cardName == CardDetails.PlaceholderName ? null : dak.Find(cardName);
+    }
+
     /// <summary>The record at a deck index and 1-based slot, or null when either is out of range.</summary>
     public CardDetails? CardAt(int dakIndex, int slot)
     {

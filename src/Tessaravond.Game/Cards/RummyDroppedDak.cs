@@ -56,14 +56,22 @@ public sealed class RummyDroppedDak : Component, IDropCardHandler
         image.Color = Color.White;
     }
 
-    /// <summary>The closed deck ran out: every card under the top one sends one card of its name back into it.</summary>
+    /// <summary>
+    /// The closed deck ran out: every card under the top one gives back exactly one card. The pile holds each
+    /// discard's own copy, so that copy goes back and a copy held in a hand never does; a record that stands
+    /// twice gives back, the second time, another copy of its name that is out and not the top card.
+    /// </summary>
     public void CheckRestoreCards()
     {
         if (droppedCards.Count == 0) return;
-        var returning = droppedCards.Take(droppedCards.Count - 1).ToList();
-        foreach (var card in returning) card.distributed = false;
-        foreach (var card in returning) ReturnOneCopy(card);
         var top = droppedCards[^1];
+        var repeats = new List<CardDetails>();
+        foreach (var card in droppedCards.Take(droppedCards.Count - 1))
+        {
+            if (card.distributed) card.distributed = false;
+            else repeats.Add(card);
+        }
+        foreach (var card in repeats) ReturnOtherCopy(card, top);
         droppedCards.Clear();
         droppedCards.Add(top);
         Refresh();
@@ -79,20 +87,23 @@ public sealed class RummyDroppedDak : Component, IDropCardHandler
         var result = await Backend.Post(table.GameServerUrl + HistoryPath, form);
         GameDebug.Log("Get Discarded History: " + (result.IsFailure ? result.Error : result.Text));
         if (!result.Succeeded) return;
-        ReplacePile(result.Json.Items("dropped").Select(entry => entry.Text("cardId")));
+        ReplacePile(result.Json.Items("dropped").Select(entry => (entry.Text("dakId"), entry.Text("cardId"))));
     }
 
-    /// <summary>Rebuilds the pile from card names, oldest first; a name no card carries is skipped.</summary>
-    public void ReplacePile(IEnumerable<string> cardIds)
+    /// <summary>
+    /// Rebuilds the pile from the server's entries, oldest first, each the copy of its deck (the first deck's
+    /// when the entry names none); an entry no card matches is skipped.
+    /// </summary>
+    public void ReplacePile(IEnumerable<(string DakId, string CardId)> entries)
     {
         isFirstCard = true;
         droppedCards.Clear();
-        foreach (var cardId in cardIds)
+        foreach (var (dakId, cardId) in entries)
         {
-            var card = rummyCards?.FindCard(cardId);
+            var card = rummyCards?.FindCard(dakId, cardId);
             if (card == null)
             {
-                GameDebug.LogWarning("Discarded card not in the catalogue: " + cardId);
+                GameDebug.LogWarning("Discarded card not in the catalogue: " + dakId + "/" + cardId);
                 continue;
             }
             if (isFirstCard && droppedCards.Count > 0) isFirstCard = false;
@@ -101,15 +112,9 @@ public sealed class RummyDroppedDak : Component, IDropCardHandler
         Refresh();
     }
 
-    private void ReturnOneCopy(CardDetails pileCard)
+    private void ReturnOtherCopy(CardDetails pileCard, CardDetails top)
     {
-        if (rummyCards == null) return;
-        foreach (var dak in rummyCards.cardDaks)
-        {
-            var copy = dak.cardDetails.Find(p => p.name == pileCard.name && p.distributed && !pileCard.distributed);
-            if (copy == null) continue;
-            copy.distributed = false;
-            pileCard.distributed = true;
-        }
+        var copy = rummyCards?.cardDaks.SelectMany(d => d.cardDetails).FirstOrDefault(c => c.name == pileCard.name && c.distributed && c != top);
+        if (copy != null) copy.distributed = false;
     }
 }

@@ -108,10 +108,11 @@ public partial class GameplayNetworkManager
         var lastPick = answer.Json.Child("lastPickCard");
         var drewThisTurn = answer.Succeeded && lastPick.Text("pickBy") == userId && userId != RummyAnimation.instance?.LastCardDroppedBy;
         var cardName = lastPick.Child("card").Text("cardId");
-        if (drewThisTurn && rummyCards?.FindCard(cardName) != null)
+        var dakName = lastPick.Child("card").Text("dakId");
+        if (drewThisTurn && rummyCards?.FindCard(dakName, cardName) != null)
         {
-            StateManager.instance?.DropCard(userId, lastPick.Child("card").Text("dakId"), cardName);
-            _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false }, ReceiverGroup.All);
+            StateManager.instance?.DropCard(userId, dakName, cardName);
+            _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false, dakName }, ReceiverGroup.All);
         }
         else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
     }

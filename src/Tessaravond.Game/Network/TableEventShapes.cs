@@ -10,7 +10,7 @@ public static class TableEventShapes
     {
         [2] = new[] { typeof(int), typeof(int), typeof(string) },
         [3] = new[] { typeof(string) },
-        [4] = new[] { typeof(string), typeof(string), typeof(bool) },
+        [4] = new[] { typeof(string), typeof(string), typeof(bool), typeof(string) },
         [5] = new[] { typeof(int), typeof(int), typeof(string) },
         [6] = new[] { typeof(string) },
         [7] = new[] { typeof(string), typeof(int) },

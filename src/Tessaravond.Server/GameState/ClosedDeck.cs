@@ -25,20 +25,16 @@ public sealed class ClosedDeck
     }
 
     /// <summary>
-    /// Clients hold the pile as the first deck's cards of those names, so each distinct name gives back one
-    /// card: another deck's copy that is out when there is one (the first deck's copy then stays out),
-    /// otherwise the first deck's copy, which returns nothing when it was never out.
+    /// Clients keep each discard's own copy on the pile, so every returning card gives back that copy; one
+    /// that stands twice gives back, the second time, another copy of its name that is out and not staying on the pile.
     /// </summary>
-    public void Return(IEnumerable<string> pileCardIds)
+    public void Return(IEnumerable<(string Dak, string Card)> returning, IReadOnlyCollection<(string Dak, string Card)> staying)
     {
-        foreach (var cardId in pileCardIds.Distinct().Where(TableDecks.IsCard))
+        var repeats = returning.Where(card => !outOfDeck.Remove(card)).ToList();
+        foreach (var (_, cardId) in repeats)
         {
-            var standIn = (decks[0], cardId);
-            outOfDeck.Remove(standIn);
-            var otherCopy = decks.Skip(1).Select(dak => (dak, cardId)).FirstOrDefault(outOfDeck.Contains);
-            if (otherCopy.dak == null) continue;
-            outOfDeck.Remove(otherCopy);
-            outOfDeck.Add(standIn);
+            var otherCopy = decks.Select(dak => (dak, cardId)).FirstOrDefault(copy => outOfDeck.Contains(copy) && !staying.Contains(copy));
+            if (otherCopy.dak != null) outOfDeck.Remove(otherCopy);
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed class DiscardPileReplay
         }
     }
 
-    /// <summary>Clients name the pile's cards after the first deck once they reload it, so a pile draw is matched by card id alone.</summary>
+    /// <summary>A pile draw takes the top card; it is matched by card id alone, as a client that named it after the first deck posts it.</summary>
     private void TakeFromPile(string cardId)
     {
         var index = pile.FindLastIndex(c => c.CardId == cardId);
@@ -71,9 +71,11 @@ public sealed class DiscardPileReplay
     private void Refill(List<GameCardEvent> returning)
     {
         var stillOnPile = returning.Where(pile.Contains).ToList();
-        closedDeck.Return(stillOnPile.Select(c => c.CardId));
         pile.RemoveAll(stillOnPile.Contains);
+        closedDeck.Return(stillOnPile.Select(Card), pile.Select(Card).ToList());
     }
+
+    private static (string Dak, string Card) Card(GameCardEvent step) => (step.DakId, step.CardId);
 
     private List<GameCardEvent> BelowTop() => pile.Take(Math.Max(0, pile.Count - 1)).ToList();
 }

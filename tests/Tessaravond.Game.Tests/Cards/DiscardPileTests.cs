@@ -19,7 +19,7 @@ public class DiscardPileTests
         hand.Do(() => pile.OnDroppedCard(hand.Hands.Card("9s")));
         Assert.False(hand.Get(() => pile.isFirstCard));
 
-        hand.Do(() => pile.ReplacePile(new[] { "21" }));
+        hand.Do(() => pile.ReplacePile(new[] { ("0", "21") }));
         Assert.True(hand.Get(() => pile.isFirstCard));
         Assert.Same(hand.Hands.Card("7h").jokerSprite, hand.Get(() => pile.image!.Sprite));
         Assert.Same(hand.Hands.Card("7h"), hand.Get(() => pile.GetCardFromDroppedDak(true)));
@@ -29,36 +29,42 @@ public class DiscardPileTests
     }
 
     [Fact]
-    public void A_reload_resolves_names_in_the_first_deck_and_skips_names_no_card_carries()
+    public void A_reload_takes_each_entry_from_its_deck_and_skips_entries_no_card_matches()
     {
         using var hand = new HandFixture();
         var pile = hand.Area.DiscardPile;
 
-        hand.Do(() => pile.ReplacePile(new[] { "9", "space", "999", "25" }));
+        hand.Do(() => pile.ReplacePile(new[] { ("1", "9"), ("0", "space"), ("0", "999"), ("", "25"), ("7", "3") }));
 
-        Assert.Equal(new[] { hand.Hands.Card("9s"), hand.Hands.Card("Jh") }, hand.Get(() => pile.droppedCards.ToList()));
+        Assert.Equal(new[] { hand.Hands.Card("9s'"), hand.Hands.Card("Jh") }, hand.Get(() => pile.droppedCards.ToList()));
         Assert.False(hand.Get(() => pile.isFirstCard));
     }
 
-    [Fact]
-    public void Restoring_gives_every_card_under_the_top_one_back_to_the_closed_deck_once()
+    [Theory]
+    [InlineData("4s 9d 4s' Kc 2h", "9d'", "9d' 2h")]
+    [InlineData("4s 9d 4s 2h", "4s' 9d'", "9d' 2h")]
+    [InlineData("9d' 2h", "9d", "9d 2h")]
+    public void Restoring_gives_back_one_card_for_every_card_under_the_top_one_and_never_a_copy_held_elsewhere(string pileCodes, string outElsewhere, string expectedOut)
     {
         using var hand = new HandFixture();
         var pile = hand.Area.DiscardPile;
         var cards = hand.Hands;
-        var pileCards = new[] { "4s", "9d", "4s'", "Kc", "2h" }.Select(cards.Card).ToList();
-        foreach (var card in pileCards) card.distributed = true;
-        cards.Card("9d'").distributed = true;
+        var pileCards = pileCodes.Split(' ').Select(cards.Card).ToList();
+        var named = new[] { "4s", "4s'", "9d", "9d'", "Kc", "2h" };
+        foreach (var card in pileCards.Concat(Codes(outElsewhere).Select(cards.Card))) card.distributed = true;
+        var outBefore = named.Count(c => cards.Card(c).distributed);
         hand.Do(() =>
         {
             foreach (var card in pileCards) pile.OnDroppedCard(card);
             pile.CheckRestoreCards();
         });
 
-        Assert.Equal(new[] { cards.Card("2h") }, hand.Get(() => pile.droppedCards.ToList()));
-        var stillOut = new[] { "4s", "4s'", "9d", "9d'", "Kc", "2h" }.Where(c => cards.Card(c).distributed);
-        Assert.Equal(new[] { "9d", "2h" }, stillOut);
+        Assert.Equal(new[] { pileCards[^1] }, hand.Get(() => pile.droppedCards.ToList()));
+        Assert.Equal(Codes(expectedOut), named.Where(c => cards.Card(c).distributed));
+        Assert.Equal(pileCards.Count - 1, outBefore - Codes(expectedOut).Length);
     }
+
+    private static string[] Codes(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     [Theory]
     [InlineData(HttpStatusCode.OK, """{"success":true,"dropped":[{"cardId":"9"},{"cardId":"24"}]}""", new[] { "9", "24" })]

@@ -23,7 +23,9 @@ public sealed class BadInputTests : IAsyncLifetime
     public static TheoryData<byte, object?> Garbage => new()
     {
         { GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { "x", 5, true } },
-        { GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { "999", "no such card", false } },
+        { GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { "999", "no such card", false, "0" } },
+        { GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { "999", "5", false, "no such deck" } },
+        { GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { "999", "5", false } },
         { GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { 7, 400, "999" } },
         { GameplayNetworkManager.SET_DISTRIBUTED, new object?[] { 0, -3, "999" } },
         { GameplayNetworkManager.SELECT_JOKER, new object?[] { 500 } },
