@@ -54,8 +54,8 @@ public sealed class RummyCards
     }
 
     /// <summary>
-    /// The record of the first deck with this name: how discards, reloads and results name a card. A
-    /// placeholder is no card, so its name finds nothing.
+    /// The record of the first deck with this name: how results and a pile entry without a deck name a card.
+    /// A placeholder is no card, so its name finds nothing.
     /// </summary>
     public CardDetails? FindCard(string cardName) =>
         cardDaks.Count == 0 || cardName == CardDetails.PlaceholderName ? null : cardDaks[0].Find(cardName);

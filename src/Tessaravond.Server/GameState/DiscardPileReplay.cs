@@ -45,7 +45,7 @@ public sealed class DiscardPileReplay
         }
     }
 
-    /// <summary>A pile draw takes the top card; it is matched by card id alone, as a client that named it after the first deck posts it.</summary>
+    /// <summary>A pile draw takes the top card, so its card id is enough to find it.</summary>
     private void TakeFromPile(string cardId)
     {
         var index = pile.FindLastIndex(c => c.CardId == cardId);
