@@ -26,7 +26,7 @@ public sealed class BotTableTests : IAsyncLifetime
             .Select(c => c.UserId + " " + Groups(c.Node.GetComponent<BotPlayer>()!)).ToList();
 
     [Fact]
-    public void Bots_fill_a_public_table_and_play_through_the_deal_with_every_client_holding_the_same_bot_hands()
+    public async Task Bots_fill_a_public_table_and_play_through_the_deal_with_every_client_holding_the_same_bot_hands()
     {
         table.OpenTable(style: "online", maxPlayers: 6);
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
@@ -47,5 +47,7 @@ public sealed class BotTableTests : IAsyncLifetime
             return table.LogCount("Winner: ") >= 2;
         }, 3000, "the deal ends with a winner on both clients");
         Assert.All(host.Table.controllers.Where(c => c.IsBot), seat => Assert.True(seat.Node.GetComponent<BotPlayer>()!.turnCounter > 0));
+        table.RunUntil(() => table.LogCount(": Winner: ") >= 2 && table.LogCount("Send Game Status: ") >= 6, 120, "the host records every seat's result");
+        await table.AssertBalancedAsync(true);
     }
 }

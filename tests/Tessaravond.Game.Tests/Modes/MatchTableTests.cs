@@ -34,7 +34,7 @@ public sealed class MatchTableTests : IAsyncLifetime
     private int PrizeRequestsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
 
     [Fact]
-    public void A_pool_101_match_plays_deal_after_deal_until_one_player_is_left_below_the_limit_who_alone_asks_for_the_prize()
+    public async Task A_pool_101_match_plays_deal_after_deal_until_one_player_is_left_below_the_limit_who_alone_asks_for_the_prize()
     {
         table.OpenTable(gameMode: "pool", subGameMode: "pool101", joiningFee: "10");
 
@@ -46,11 +46,12 @@ public sealed class MatchTableTests : IAsyncLifetime
         Assert.True(table.Players.Max(p => p.Do(() => PoolModeManager.instance?.playedRounds ?? 0)) >= 2, "a pool 101 match takes two deals or more");
         Assert.All(table.Players, p => Assert.Equal(p.PlayerId == survivor.userId ? 1 : 0, PrizeRequestsBy(p)));
         Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+        await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p.PlayerId == survivor.userId ? 27m : 0m)).ToArray());
     }
 
 
     [Fact]
-    public void A_best_of_two_deals_match_plays_two_deals_with_every_client_agreeing_on_the_chips_and_pays_one_winner_once()
+    public async Task A_best_of_two_deals_match_plays_two_deals_with_every_client_agreeing_on_the_chips_and_pays_one_winner_once()
     {
         table.OpenTable(gameMode: "deals", subGameMode: "bestOf2", joiningFee: "10");
 
@@ -62,5 +63,7 @@ public sealed class MatchTableTests : IAsyncLifetime
         Assert.NotEqual(string.Join(",", table.Players.OrderBy(p => p.PlayerId).Select(p => p.PlayerId + ":160")), chips[0]);
         Assert.Equal(1, table.Players.Sum(PrizeRequestsBy));
         Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+        var winner = table.Players.Single(p => PrizeRequestsBy(p) == 1);
+        await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p == winner ? 27m : 0m)).ToArray());
     }
 }

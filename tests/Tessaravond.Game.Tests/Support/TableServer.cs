@@ -38,6 +38,8 @@ public sealed class TableServer : IAsyncDisposable
 
     public string MediaUrl => new Uri(BaseAddress, "media/").ToString();
 
+    public IServiceProvider Services => app.Services;
+
     public RoomServerCore Rooms => app.Services.GetRequiredService<RoomServerCore>();
 
     public static Task<TableServer> StartAsync(params string[] settings) => StartAsync(null, settings);

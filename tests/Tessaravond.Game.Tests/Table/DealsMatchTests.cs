@@ -44,5 +44,6 @@ public sealed class DealsMatchTests : IAsyncLifetime
         table.RunUntil(() => table.Players.All(p => p.Screen == null), 40, "both players go home when the match ends");
         Assert.Equal((90m, 18m), await table.Server.BalancesAsync(winner.Token));
         Assert.Equal((90m, 0m), await table.Server.BalancesAsync(secondDropper.Token));
+        await table.AssertBalancedAsync(finished: true);
     }
 }

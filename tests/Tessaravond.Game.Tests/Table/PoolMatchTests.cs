@@ -36,5 +36,6 @@ public sealed class PoolMatchTests : IAsyncLifetime
         Assert.All(table.Players, p => Assert.Equal("Total: 20", p.SeatOf(dropper.PlayerId).pointsText!.Text));
         foreach (var player in table.Players)
             Assert.Equal(TableServer.SignupBonus - 10m, (await table.Server.BalancesAsync(player.Token)).Deposit);
+        await table.AssertBalancedAsync(finished: false);
     }
 }

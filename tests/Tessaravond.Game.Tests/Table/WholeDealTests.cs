@@ -41,6 +41,7 @@ public sealed class WholeDealTests : IAsyncLifetime
         Assert.Equal((TableServer.SignupBonus, gross - gross * Commission / 100), await table.Server.BalancesAsync(declarer.Token));
         foreach (var (uid, points) in losses)
             Assert.Equal((TableServer.SignupBonus - points * PointValue, 0m), await table.Server.BalancesAsync(table.PlayerWithId(uid).Token));
+        await table.AssertBalancedAsync(finished: true);
 
         Assert.All(table.Players, p => Assert.True(WinningsData.TryParse(p.Do(() => p.Context.Settings.GetString("LastDeal", "")), out var last) && last.details.Count == 3));
         Assert.All(table.Players, p => Assert.Equal("The game will start in 19 seconds", p.Table.winnerTimerText!.Text));

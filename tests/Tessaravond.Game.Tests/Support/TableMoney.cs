@@ -1,0 +1,43 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.Money;
+
+namespace Tessaravond.Game.Tests.Support;
+
+/// <summary>The server's own view of a table's money: every answer accepted, the ledger reconciled, each wallet as expected.</summary>
+public static class TableMoney
+{
+    private static readonly string[] MoneyAnswerLabels = ["Wallet Deduct: ", "Wallet Add: ", "Send Game Status: "];
+
+    /// <summary>Asserts that no money request of the table was refused, the ledger reconciles and each player holds the given balances.</summary>
+    public static async Task AssertBalancedAsync(this TableHarness table, bool finished, params (TablePlayer Player, decimal Deposit, decimal Winning)[] expected)
+    {
+        var refused = table.Log.Where(l => MoneyAnswerLabels.Any(label => l.Contains(label, StringComparison.Ordinal))
+            && (l.Contains("\"status\":false", StringComparison.Ordinal) || l.Contains("Warning", StringComparison.Ordinal))).ToList();
+        Assert.True(refused.Count == 0, "refused money requests:\n" + string.Join("\n", refused));
+
+        var database = table.Server.Services.GetRequiredService<Database>();
+        var report = await database.SnapshotReadAsync(LedgerAudit.RunAsync);
+        Assert.True(report.Clean, "reconcile:\n" + string.Join("\n", report.Violations));
+
+        foreach (var (player, deposit, winning) in expected)
+        {
+            var held = await table.Server.BalancesAsync(player.Token);
+            Assert.Equal((player.Name, deposit, winning), (player.Name, held.Deposit, held.Winning));
+        }
+
+        if (!finished) return;
+        var (closed, escrow) = await database.SnapshotReadAsync(db => GameMoneyAsync(db, table.RoomName));
+        Assert.True(closed, $"game {table.RoomName} is not closed");
+        Assert.Equal(0m, escrow);
+    }
+
+    private static async Task<(bool Closed, decimal Escrow)> GameMoneyAsync(AppDbContext db, string gameId)
+    {
+        var closed = await db.Games.Where(g => g.Id == gameId).Select(g => g.Closed).SingleAsync();
+        var key = AccountKeys.Escrow(gameId);
+        var units = await db.LedgerEntries.Where(e => e.Account!.Key == key).SumAsync(e => e.AmountUnits);
+        return (closed, MoneyUnits.FromUnits(units));
+    }
+}
