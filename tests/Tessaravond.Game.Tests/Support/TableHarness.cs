@@ -164,9 +164,33 @@ public sealed class TableHarness : IAsyncDisposable
         };
         Expect(Await(host.Do(() => host.Room.CreateRoom(RoomName, options))));
         foreach (var player in Players.Skip(1)) Expect(Await(player.Do(() => player.Room.JoinRoom(RoomName))));
-        RunUntil(() => Players.All(p => p.Room.CurrentRoom?.Players.Count == Players.Count), 5, "every client sees the whole room");
+        RunUntilDelivered(() => Players.All(p => p.Room.CurrentRoom?.Players.Count == Players.Count), "every client sees the whole room");
         Expect(Await(host.Do(() => host.Room.LoadScreen(ScreenManager.GAME_SCREEN))));
-        RunUntil(() => Players.All(p => p.Screen != null), 5, "every client loads the table");
+        RunUntilDelivered(() => Players.All(p => p.Screen != null), "every client loads the table");
+    }
+
+    /// <summary>
+    /// Steps without moving virtual time until the room service's notices have arrived: over the network they
+    /// travel in real time, however fast the table's clock could run ahead of them.
+    /// </summary>
+    private void RunUntilDelivered(Func<bool> condition, string what)
+    {
+        var frame = Host.FrameSeconds;
+        Host.FrameSeconds = 0;
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!condition())
+            {
+                Assert.True(DateTime.UtcNow < deadline, what + " (within 20 s of real time)\n" + Recent());
+                Step();
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            Host.FrameSeconds = frame;
+        }
     }
 
     public T Await<T>(Task<T> task)
