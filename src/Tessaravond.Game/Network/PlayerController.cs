@@ -77,8 +77,9 @@ public class PlayerController : Component
     private void ShowPicture(PlayerDetail detail)
     {
         if (profilePic == null) return;
-        if (string.IsNullOrWhiteSpace(detail.profilePicUrl) || detail.isBot) profilePic.Sprite = detail.profilePic;
-        else ImageLoaderNew.LoadImage(detail.profilePicUrl, profilePic);
+        // The drawn picture stays until a download replaces it, so a missing or broken URL never leaves a blank seat.
+        profilePic.Sprite = detail.profilePic;
+        if (!string.IsNullOrWhiteSpace(detail.profilePicUrl) && !detail.isBot) ImageLoaderNew.LoadImage(detail.profilePicUrl, profilePic);
         profilePic.Color = Color.White;
     }
 

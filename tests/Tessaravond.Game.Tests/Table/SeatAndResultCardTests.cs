@@ -39,6 +39,45 @@ public sealed class SeatAndResultCardTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EverySeatsPictureNamePlateAndTossCardLieInsideTheWindow(int position)
+    {
+        client.Invoke(() =>
+        {
+            var seat = TableSeatLayout.Build(client.Scene.Root, position).Node;
+            seat.Rect.LocalScale = System.Numerics.Vector2.One;
+            var screen = client.Scene.Root.Rect.WorldRect;
+            foreach (var part in new[] { "Picture", "NamePlate", "TossCard" })
+            {
+                var box = seat.Children.First(c => c.Name == part).Rect.WorldRect;
+                Assert.True(box.X >= screen.X && box.X + box.Width <= screen.X + screen.Width, $"{part} of seat {position} spans {box.X}..{box.X + box.Width}");
+            }
+        });
+    }
+
+    [Fact]
+    public void APersonWhosePictureCannotBeLoadedKeepsTheDrawnPicture()
+    {
+        var seat = Seat();
+        var picture = client.Invoke(() => Sprite.Of(client.Device.Textures.FromPixels(1, 1, new byte[4])));
+        client.Invoke(() =>
+        {
+            var person = Player("12");
+            person.profilePic = picture;
+            person.profilePicUrl = "http://127.0.0.1:9/media/";
+            seat.SetPlayer(person, force: true);
+            Assert.Same(picture, seat.profilePic!.Sprite);
+        });
+        host.Advance(1);
+        Assert.Same(picture, client.Invoke(() => seat.profilePic!.Sprite));
+    }
+
     [Fact]
     public void ABotShowsItsDrawnPictureAndAScoreShowsOnlyWhenThereIsOne()
     {

@@ -18,7 +18,7 @@ public static class HandAreaLayout
     public static readonly Vector2 ClosedDeckCentre = new(196, 468);
     public static readonly Vector2 DiscardCentre = new(274, 468);
     public static readonly Vector2 ShowSpotCentre = new(352, 468);
-    public static readonly Vector2 DefaultSeatCentre = new(46, 742);
+    public static readonly Vector2 DefaultSeatCentre = new(58, 742);
     private const float ButtonRowY = 920;
     private const float GroupGap = 5;
     private const float StripHeight = 16;

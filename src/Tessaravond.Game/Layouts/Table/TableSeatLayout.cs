@@ -99,7 +99,7 @@ public static class TableSeatLayout
 
     private static Image TossCard(Node seat)
     {
-        var card = Ui.Box(seat, "TossCard", Anchors.TopLeft, new Vector2(-6, 14), new Vector2(36, 50)).AddComponent<Image>();
+        var card = Ui.Box(seat, "TossCard", Anchors.TopLeft, new Vector2(0, 14), new Vector2(36, 50)).AddComponent<Image>();
         card.CornerRadius = 4;
         card.RaycastTarget = false;
         card.Node.SetActive(false);
