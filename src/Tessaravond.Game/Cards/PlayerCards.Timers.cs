@@ -67,6 +67,7 @@ public sealed partial class PlayerCards
         }
         if (turnSkip > 1) table?.DropPlayer(false);
         waitingForTurn?.SetActive(false);
+        HideRing();
         runningTimer = false;
         pickedCard = false;
         SetButtonsInteractable(false);
@@ -98,6 +99,13 @@ public sealed partial class PlayerCards
         turnIndicator.Node.SetActive(true);
         turnIndicator.Color = colour;
         turnIndicator.FillAmount = 1;
+    }
+
+    // Nothing else hides the ring, and a ring left over from a finished turn reads as the player's turn.
+    private void HideRing()
+    {
+        turnIndicator?.Node.KillTweens();
+        turnIndicator?.Node.SetActive(false);
     }
 
     private void SetWaitingText(int seconds)

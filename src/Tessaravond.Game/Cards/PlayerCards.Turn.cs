@@ -32,6 +32,7 @@ public sealed partial class PlayerCards
     public void GivenTurn()
     {
         StopTimer();
+        HideRing();
         canPickCard = false;
         pickedCard = false;
         myTurn = false;
@@ -71,6 +72,7 @@ public sealed partial class PlayerCards
         myTurn = false;
         canPickCard = false;
         pickedCard = false;
+        HideRing();
         await Wait.Seconds(DropSettleSeconds);
         table?.PlaySound("Drop Card");
         CalculatePoints();

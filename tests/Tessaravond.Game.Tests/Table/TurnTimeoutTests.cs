@@ -29,6 +29,23 @@ public sealed class TurnTimeoutTests : IAsyncLifetime
         return table.Current();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(35)]
+    public void AfterADiscardTheRingIsHiddenAndTheButtonsAreOffUntilTheNextTurn(double secondsBeforeDrawing)
+    {
+        var player = table.Current();
+        table.Advance(secondsBeforeDrawing);
+        table.DrawFromClosedDeck(player);
+        table.Discard(player, player.CardToShed());
+        table.Advance(2);
+
+        var hand = player.Hand;
+        Assert.False(hand.myTurn);
+        Assert.False(hand.turnIndicator!.Node.ActiveSelf);
+        Assert.All(hand.turnInteractableButton, b => Assert.False(b.Interactable, b.Node.Name + " stays pressable"));
+    }
+
     [Fact]
     public void APlayerWhoDrewAndTimedOutHasThatCardDiscardedForHimAndTheTurnPasses()
     {
