@@ -37,7 +37,9 @@ public sealed partial class HomeManager
     {
         var settings = ClientContext.Current.Settings;
         var name = player.Text("name");
-        settings.SetString("photo", GameManager.imageBaseUrl + player.Text("profile_image"));
+        var picture = player.Text("profile_image");
+        // A player without a picture keeps no address: the media folder alone is no picture and only fails to load.
+        settings.SetString("photo", string.IsNullOrWhiteSpace(picture) ? "" : GameManager.imageBaseUrl + picture);
         settings.SetString("name", name);
         settings.SetString("email", player.Text("email"));
         var rooms = RoomService.Client;

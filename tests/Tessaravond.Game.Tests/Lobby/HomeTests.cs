@@ -31,7 +31,7 @@ public sealed class HomeTests : IAsyncLifetime
             Assert.Equal(Text(client, "ProfilePage/Refer/Code"), GameManager.ReferCode);
         });
         Assert.Equal("987653XXXX", client.Settings.GetString("name", ""));
-        Assert.StartsWith(world.Server.MediaUrl, client.Settings.GetString("photo", ""));
+        Assert.Equal("", client.Settings.GetString("photo", ""));
         Assert.NotEqual("", client.Settings.GetString("ADMIN_COMMISSION", ""));
         Assert.Equal("987653XXXX", LobbyWorld.Rooms(client).NickName);
     }
