@@ -24,7 +24,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
                 game = await GameRecords.NewAsync(db, room, writer, time.GetUtcNow());
                 db.Games.Add(game);
             }
-            else
+            else if (game.EverStarted)
             {
                 StartNextDeal(game);
             }
