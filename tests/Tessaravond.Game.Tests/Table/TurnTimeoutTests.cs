@@ -44,6 +44,7 @@ public sealed class TurnTimeoutTests : IAsyncLifetime
         Assert.False(hand.myTurn);
         Assert.False(hand.turnIndicator!.Node.ActiveSelf);
         Assert.All(hand.turnInteractableButton, b => Assert.False(b.Interactable, b.Node.Name + " stays pressable"));
+        Assert.All(table.Players.Where(p => p != player), p => Assert.Equal(System.Numerics.Vector2.One, p.SeatOf(player.PlayerId).Node.Rect.LocalScale));
     }
 
     [Fact]
