@@ -1,4 +1,5 @@
 using Rummy.Layouts.Table;
+using Rummy.Network;
 using Rummy.Split;
 using Rummy.Winnings;
 using Tessaravond.Engine;
@@ -34,9 +35,12 @@ public sealed class SplitTableTests : IAsyncLifetime
     private int CreditsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
 
     [Fact]
-    public void Three_players_left_below_the_limit_all_accept_and_each_client_credits_its_own_share_once()
+    public async Task Three_players_left_below_the_limit_all_accept_and_each_client_credits_its_own_share_once()
     {
         table.OpenTable(gameMode: "pool", subGameMode: "pool201", joiningFee: "100", maxPlayers: 6);
+        table.RunUntil(() => table.LogCount("Wallet Deduct Success") == 4, 10, "every entry fee");
+        table.Players[0].Do(() => StateManager.instance!.WinnerDeclare());
+        table.RunUntil(() => table.LogCount("Winner Declare: ") == 1, 10, "the deal's winner is declared on the server");
         foreach (var player in table.Players) player.Do(() => SplitOf(player).CalculateSplit(RemainingCards(player)));
         var outsider = table.Players[3];
 
@@ -57,5 +61,6 @@ public sealed class SplitTableTests : IAsyncLifetime
         Assert.Equal(0, CreditsBy(outsider));
         Assert.All(table.Players, p => Assert.True(p.Table.splited));
         Assert.All(table.Players, p => Assert.Equal(3, SplitOf(p).status.Count));
+        await table.AssertBalancedAsync(false, table.Players.Select((p, seat) => (p, 0m, seat < 3 ? shares[seat] : 0m)).ToArray());
     }
 }
