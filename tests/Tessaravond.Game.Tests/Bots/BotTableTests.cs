@@ -48,6 +48,11 @@ public sealed class BotTableTests : IAsyncLifetime
         }, 3000, "the deal ends with a winner on both clients");
         Assert.All(host.Table.controllers.Where(c => c.IsBot), seat => Assert.True(seat.Node.GetComponent<BotPlayer>()!.turnCounter > 0));
         table.RunUntil(() => table.LogCount(": Winner: ") >= 2 && table.LogCount("Send Game Status: ") >= 6, 120, "the host records every seat's result");
-        await table.AssertBalancedAsync(true);
+        var results = host.Table.winningsDatas.details.ToDictionary(d => d.uid);
+        decimal Loss(string uid) => decimal.Parse(results[uid].points, System.Globalization.CultureInfo.InvariantCulture) * 0.5m;
+        var gross = results.Values.Where(d => d.winStatus != "WIN").Sum(d => Loss(d.uid));
+        await table.AssertBalancedAsync(true, table.Players.Select(p => results[p.PlayerId].winStatus == "WIN"
+            ? (p, TableServer.SignupBonus, gross * 0.9m)
+            : (p, TableServer.SignupBonus - Loss(p.PlayerId), 0m)).ToArray());
     }
 }
