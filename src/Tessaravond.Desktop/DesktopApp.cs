@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Rummy;
+using Rummy.Art.Brand;
+using Rummy.Art.Sounds;
 using Rummy.Bots.Autoplay;
 using Tessaravond.Engine;
 
@@ -43,6 +45,7 @@ public sealed class DesktopApp
 
     public static int Run(DesktopOptions options, Func<DesktopOptions, Uri> startEmbeddedServer)
     {
+        StartMakingArt();
         Directory.CreateDirectory(options.DataDir);
         using var log = new GameLogFile(options.DataDir);
         GameDebug.Sink = (level, message) => WriteLog(log, level, message);
@@ -62,6 +65,13 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             GameDebug.Sink = null;
         }
+    }
+
+    /// <summary>The pictures and sounds are pure CPU work, so they are made while the window and fonts load.</summary>
+    private static void StartMakingArt()
+    {
+        BrandPictures.StartPainting();
+        GameSoundLibrary.StartSynthesis();
     }
 
     private int Loop()

@@ -22,19 +22,16 @@ public static class GameSoundLibrary
         [Blast] = InterfaceSounds.Blast,
     };
 
-    private static readonly Dictionary<string, PcmClip> Built = new();
-    private static readonly Lock BuildLock = new();
+    private static readonly Dictionary<string, Lazy<PcmClip>> Clips = Builders.ToDictionary(b => b.Key, b => new Lazy<PcmClip>(b.Value));
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
     /// <summary>The clip of that name, synthesised once per process (clips are immutable and shared by every client).</summary>
-    public static PcmClip? Get(string name)
+    public static PcmClip? Get(string name) => Clips.TryGetValue(name, out var clip) ? clip.Value : null;
+
+    /// <summary>Synthesises every clip on worker threads, the music first; a later <see cref="Get"/> waits only for its own clip.</summary>
+    public static void StartSynthesis()
     {
-        if (!Builders.TryGetValue(name, out var build)) return null;
-        lock (BuildLock)
-        {
-            if (!Built.TryGetValue(name, out var clip)) Built[name] = clip = build();
-            return clip;
-        }
+        foreach (var clip in Clips.Values) Task.Run(() => clip.Value);
     }
 }
