@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Table;
@@ -10,13 +11,11 @@ namespace Tessaravond.Game.Tests.Table;
 public sealed class TableScreenshotTests : IAsyncLifetime
 {
     private TableHarness table = null!;
-    private bool windowed;
 
     public async Task InitializeAsync()
     {
         table = await TableHarness.StartAsync(SevensCatalogue.Create);
         await table.AddPlayersAsync(2);
-        windowed = await table.AddWatchedPlayerAsync();
     }
 
     public async Task DisposeAsync() => await table.DisposeAsync();
@@ -24,7 +23,8 @@ public sealed class TableScreenshotTests : IAsyncLifetime
     [Fact]
     public void TheWatchedTableDrawsItsWaitingPanelDealtTableAndResults()
     {
-        if (!windowed) return;
+        // A window's drawing context belongs to the thread that opened it, so it opens here, where it is drawn.
+        if (!table.AddWatchedPlayerAsync().GetAwaiter().GetResult()) return;
         var folder = Environment.GetEnvironmentVariable("TESSARAVOND_SCREENSHOTS") ?? Path.Combine(table.Server.DataDir, "screens");
         Directory.CreateDirectory(folder);
         var watched = table.Watched!;
@@ -49,6 +49,28 @@ public sealed class TableScreenshotTests : IAsyncLifetime
     {
         var path = Path.Combine(folder, name);
         Assert.True(table.Window!.Screenshot(watched.Context, path), "the window saves " + name);
-        Assert.True(new FileInfo(path).Length > 10_000, name + " holds a drawn picture");
+        Assert.True(DistinctColours(path) > 100, name + " holds a drawn picture, not an empty window");
+    }
+
+    private static int DistinctColours(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < image.Height; y += 8)
+            {
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            }
+            return colours.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }
