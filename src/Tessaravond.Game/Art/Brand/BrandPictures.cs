@@ -10,11 +10,14 @@ public static class BrandPictures
 
     private static readonly Lazy<Task<PixelCanvas>> CardFanPainting = Painting(() => new LogoCardFan(LogoPixelsPerUnit).Paint());
     private static readonly Lazy<Task<PixelCanvas>> FeltPainting = Painting(() => FeltBackdrop.Paint(540, 960));
+    private static readonly Lazy<Task<PixelCanvas>> LoaderRingPainting = Painting(() => RingArt.Paint(128, 12, BrandPalette.Gold));
     private static readonly Lazy<Task<PixelCanvas>> GlowPainting = Painting(() => SoftGlow.Paint(256, BrandPalette.GoldLight));
 
     public static PixelCanvas CardFan => CardFanPainting.Value.Result;
 
     public static PixelCanvas Felt => FeltPainting.Value.Result;
+
+    public static PixelCanvas LoaderRing => LoaderRingPainting.Value.Result;
 
     public static PixelCanvas Glow => GlowPainting.Value.Result;
 
@@ -23,6 +26,7 @@ public static class BrandPictures
     {
         _ = CardFanPainting.Value;
         _ = FeltPainting.Value;
+        _ = LoaderRingPainting.Value;
         _ = GlowPainting.Value;
     }
 

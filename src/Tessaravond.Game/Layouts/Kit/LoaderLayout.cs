@@ -11,7 +11,6 @@ namespace Rummy.Layouts.Kit;
 /// </summary>
 public static class LoaderLayout
 {
-    private const int RingPixels = 128;
 
     public static LoaderController Build(Node root)
     {
@@ -21,8 +20,8 @@ public static class LoaderLayout
         var scrim = spinner.AddComponent<Image>();
         scrim.Color = KitColors.Scrim;
         var disc = Ui.Panel(spinner, "Disc", Anchors.Center, Vector2.Zero, new Vector2(96, 96), KitColors.FeltDeep, radius: 48);
-        var ringArt = RingArt.Paint(RingPixels, 12, BrandPalette.Gold);
-        var ring = Ui.Picture(disc.Node, "Ring", Sprite.Of(ClientContext.Current.Device.Textures.FromPixels(RingPixels, RingPixels, ringArt.Pixels)),
+        var ringArt = BrandPictures.LoaderRing;
+        var ring = Ui.Picture(disc.Node, "Ring", Sprite.Of(ClientContext.Current.Device.Textures.FromPixels(ringArt.Width, ringArt.Height, ringArt.Pixels)),
             Anchors.Center, Vector2.Zero, new Vector2(64, 64));
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.72f;
