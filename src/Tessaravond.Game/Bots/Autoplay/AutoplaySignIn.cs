@@ -20,6 +20,8 @@ public sealed class AutoplaySignIn : Component
     private async Task SignIn()
     {
         await Wait.NextFrame();
+        // A client handed a token (a soak run on a shared server, whose codes it cannot read) is signed in already.
+        if (Context.Settings.GetString(TokenKey, "") != "") return;
         var auth = Context.Scene.Root.GetComponentInChildren<AuthController>(includeInactive: true);
         if (auth == null) return;
         if (await TrySignIn(auth, signUp: false) || await TrySignIn(auth, signUp: true)) return;
