@@ -21,7 +21,7 @@ public sealed class SoakBenchmark : IBenchmark
 
     public string Name => "soak";
 
-    public string Usage => "--clients 3 --minutes 10 --speed N [--seed S] [--data-dir DIR]: autoplay clients with random connection cuts (run under xvfb-run)";
+    public string Usage => "--clients 3 --minutes 10 --speed N [--seed S] [--data-dir DIR] [--report-only]: autoplay clients with random connection cuts (run under xvfb-run)";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
@@ -30,6 +30,7 @@ public sealed class SoakBenchmark : IBenchmark
         var speed = args.Double("speed", 1);
         var seed = args.Int("seed", Environment.TickCount);
         var root = args.String("data-dir") ?? Directory.CreateTempSubdirectory("tessaravond-soak-").FullName;
+        if (args.Flag("report-only")) return Report(root, clients, minutes, [], File.ReadAllText(Path.Combine(root, "reconcile.out")).Contains("no differences", StringComparison.Ordinal));
         var serverDir = Path.Combine(root, "server");
         Directory.CreateDirectory(serverDir);
         Console.WriteLine($"soak: {clients} clients, {minutes} min, speed {speed}, seed {seed}, data in {root}");
@@ -73,8 +74,8 @@ public sealed class SoakBenchmark : IBenchmark
     private static int Report(string root, int clients, double minutes, List<CuttingProxy> proxies, bool reconciled)
     {
         var logs = Enumerable.Range(0, clients).Select(c => SoakLog.Read($"client{c}", Path.Combine(ClientDir(root, c), "logs", "game.log"))).ToList();
-        foreach (var (log, proxy) in logs.Zip(proxies))
-            Console.WriteLine($"{log.Client}: deals seen {log.Deals.Count}, cuts {proxy.Cuts}, drops survived {log.DropsSurvived}, reconnections given up {log.DropsLost}");
+        foreach (var (log, c) in logs.Select((log, c) => (log, c)))
+            Console.WriteLine($"{log.Client}: deals seen {log.Deals.Count}, cuts {(c < proxies.Count ? proxies[c].Cuts.ToString(CultureInfo.InvariantCulture) : "?")}, drops survived {log.DropsSurvived}, reconnections given up {log.DropsLost}");
         var (deals, desyncs, disagreements) = SoakVerdict.Compare(logs);
         foreach (var disagreement in disagreements) Console.WriteLine("desync " + disagreement);
         Console.WriteLine("reconcile: " + File.ReadAllText(Path.Combine(root, "reconcile.out")).Trim());
