@@ -1,0 +1,82 @@
+using Rummy.Bots;
+using Rummy.Cards;
+using Tessaravond.Game.Tests.Reconnection.Support;
+using Tessaravond.Game.Tests.Support;
+
+namespace Tessaravond.Game.Tests.Reconnection;
+
+[Collection(TableCollection.Name)]
+public sealed class HostDropDuringBotTurnTests : IAsyncLifetime
+{
+    private const int Host = 0;
+    private DroppingTable dropping = null!;
+
+    private TableHarness Table => dropping.Table;
+
+    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync(Host);
+
+    public async Task DisposeAsync() => await dropping.DisposeAsync();
+
+    [Fact]
+    public void TheNewHostTakesOverTheBotWhoseTurnItIsAndItDiscardsOnce()
+    {
+        Table.OpenTable(style: "online", maxPlayers: 6);
+        dropping.RunUntil(() => Table.LogCount("Bots Added") >= 3 && Table.LogCount("Received Turn For: ") >= 3, 120, "bots join and the deal starts");
+        var witness = dropping.Witness;
+        PlayHumansUntilABotsTurn(witness);
+        var pileBefore = witness.Do(witness.DiscardPile).Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
+        var turnsBefore = Table.LogCount(witness.Name + ": Received Turn For: ");
+
+        dropping.Cut(serverUnreachable: false);
+        dropping.UntilSessionGone();
+        dropping.RunUntil(() => Table.LogCount("Became host client") == 1, 30, "another client becomes host");
+        Assert.Equal(turnsBefore, Table.LogCount(witness.Name + ": Received Turn For: "));
+        dropping.RunUntil(() => Table.LogCount(witness.Name + ": Received Turn For: ") > turnsBefore, 60, "the bot's turn ends");
+        dropping.Advance(1);
+
+        var stayed = Table.Players.Where(p => p != dropping.Dropper).ToList();
+        Assert.All(stayed, p => Assert.Equal(pileBefore + 1, p.Do(p.DiscardPile).Split(',', StringSplitOptions.RemoveEmptyEntries).Length));
+        AssertAgree(stayed);
+
+        dropping.Restore();
+        dropping.RunUntil(() => dropping.Dropper.Screen != null && dropping.Dropper.Table.gameStarted && !dropping.OthersSeeDropperOffline(), 30, "the old host is back at the table");
+        dropping.Advance(2);
+        var back = dropping.Dropper;
+        Assert.Equal(witness.Do(witness.CatalogueFlags), back.Do(back.CatalogueFlags));
+        Assert.Equal(witness.Do(witness.DiscardPile), back.Do(back.DiscardPile));
+    }
+
+    private void PlayHumansUntilABotsTurn(TablePlayer witness)
+    {
+        var botTurns = Table.LogCount(witness.Name + ": Received Turn For: _Bot_");
+        dropping.RunUntil(() =>
+        {
+            if (Table.LogCount(witness.Name + ": Received Turn For: _Bot_") > botTurns) return true;
+            var mover = Table.Players.FirstOrDefault(p => p.Hand.myTurn);
+            if (mover != null)
+            {
+                Table.DrawFromClosedDeck(mover);
+                Table.Discard(mover, mover.Hand.lastPickedCard!.GetComponent<Card>()!);
+            }
+            return false;
+        }, 120, "a bot's turn");
+    }
+
+    private static void AssertAgree(List<TablePlayer> players)
+    {
+        var reference = players[0];
+        foreach (var other in players.Skip(1))
+        {
+            Assert.Equal(reference.Do(reference.CatalogueFlags), other.Do(other.CatalogueFlags));
+            Assert.Equal(reference.Do(reference.DiscardPile), other.Do(other.DiscardPile));
+            Assert.Equal(BotGroups(reference), BotGroups(other));
+        }
+    }
+
+    private static List<string> BotGroups(TablePlayer player) => player.Do(() =>
+        player.Table.controllers.Where(c => c.IsBot).OrderBy(c => c.UserId).Select(c =>
+        {
+            var bot = c.Node.GetComponent<BotPlayer>()!;
+            return c.UserId + " " + string.Join(" | ", new[] { bot.cardGroup1, bot.cardGroup2, bot.cardGroup3, bot.cardGroup4 }.Select(g => string.Join(",", g.Select(card => card.dakName + ":" + card.name))));
+        }).ToList());
+}
