@@ -34,8 +34,9 @@ if command -v pg_ctlcluster >/dev/null && [ -z "${TESSARAVOND_TEST_POSTGRES:-}" 
 fi
 
 dotnet build Tessaravond.sln -c Debug -v q -nologo
+# One test project at a time: the table tests over the network hub share the machine's time with nothing else.
 if command -v xvfb-run >/dev/null; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessaravond.sln --no-build -nologo "$@"
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessaravond.sln --no-build -nologo -m:1 "$@"
 else
-  dotnet test Tessaravond.sln --no-build -nologo "$@"
+  dotnet test Tessaravond.sln --no-build -nologo -m:1 "$@"
 fi
