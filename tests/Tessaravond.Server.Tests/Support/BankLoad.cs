@@ -140,15 +140,29 @@ public sealed class BankLoad(LiveServer server, int tables, int playersPerTable,
     }
 
     /// <summary>Sends a request, and one time in ten the very same request again, which must get the same answer.</summary>
+    /// <summary>Sends as a client does: a "busy" refusal changed nothing, so it is sent again.</summary>
     private async Task<JsonNode> Send(Func<Task<JsonNode>> request)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var answer = await SendOnce(request);
+            if (attempt == 5 || !IsBusy(answer)) return answer;
+        }
+    }
+
+    private async Task<JsonNode> SendOnce(Func<Task<JsonNode>> request)
     {
         Interlocked.Increment(ref requests);
         if (Random.Shared.Next(10) != 0) return await request();
         Interlocked.Increment(ref resubmitted);
         var answers = await Task.WhenAll(request(), request());
+        if (answers.Any(IsBusy)) return answers.FirstOrDefault(a => !IsBusy(a)) ?? answers[0];
         if (answers[0].ToJsonString() != answers[1].ToJsonString()) problems.Enqueue($"resubmission answered differently: {answers[0].ToJsonString()} / {answers[1].ToJsonString()}");
         return answers[0];
     }
+
+    private static bool IsBusy(JsonNode answer) =>
+        answer["status"]?.GetValue<bool>() == false && answer["message"]?.GetValue<string>() == "The server is busy; please try again.";
 
     private async Task Expect(Task<JsonNode> answer, bool status, string what)
     {
