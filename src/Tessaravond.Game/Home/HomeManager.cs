@@ -68,11 +68,6 @@ public sealed partial class HomeManager : Component
         EndTheLastMatch();
     }
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void LoadGame(string pointValue, int playerCount, string gameType, string gameMode, string subGameMode) =>
         RummyNetworkManager.instance?.JoinRandomRoom(pointValue, playerCount, gameType, gameMode, subGameMode);
 
@@ -87,6 +82,7 @@ public sealed partial class HomeManager : Component
         var rooms = RoomService.Client;
         if (rooms is { IsConnected: true }) rooms.Disconnect();
         ClientContext.Current.Settings.DeleteAll();
+        GameManager.ForgetPlayer();
         ScreenManager.LoadAuth();
     }
 

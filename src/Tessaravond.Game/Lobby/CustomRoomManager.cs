@@ -39,11 +39,12 @@ public sealed class CustomRoomManager : Component
         Subscribe(rooms);
     }
 
+    // A destroyed component's instance slot already reads empty, so whether this one holds the room
+    // client's notices is told by its own subscription, not by the slot.
     public override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
         if (rooms != null) Unsubscribe(rooms);
+        rooms = null;
     }
 
     public void CreatePrivateRoom(int selectedPlayer, string selectedJoiningFee, string selectedGameType, string selectedGameMode, string selectedSubGameMode)

@@ -41,11 +41,12 @@ public sealed class RummyNetworkManager : Component
         RoomService.Connect();
     }
 
+    // A destroyed component's instance slot already reads empty, so whether this one holds the room
+    // client's notices is told by its own subscription, not by the slot.
     public override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
         if (rooms != null) Unsubscribe(rooms);
+        rooms = null;
     }
 
     public void JoinRandomRoom(string joiningFee, int playerCount, string gameType, string gameMode, string subGameMode)

@@ -10,27 +10,32 @@ public static class GameManager
 {
     private static GameManagerState State => ClientContext.Current.Service<GameManagerState>();
 
+    private static SignedInPlayer Player => ClientContext.Current.Service<SignedInPlayer>();
+
     public static string baseUrl { get => State.baseUrl; set => State.baseUrl = value; }
 
     public static string gameServerUrl { get => State.gameServerUrl; set => State.gameServerUrl = value; }
 
     public static string imageBaseUrl { get => State.imageBaseUrl; set => State.imageBaseUrl = value; }
 
-    public static string? MyName { get => State.MyName; set => State.MyName = value; }
+    public static string? MyName { get => Player.MyName; set => Player.MyName = value; }
 
-    public static string ReferCode { get => State.ReferCode; set => State.ReferCode = value; }
+    public static string ReferCode { get => Player.ReferCode; set => Player.ReferCode = value; }
 
     public static string joiningStyle { get => State.joiningStyle; set => State.joiningStyle = value; }
 
-    public static float depositAmount { get => State.depositAmount; set => State.depositAmount = value; }
+    public static float depositAmount { get => Player.depositAmount; set => Player.depositAmount = value; }
 
-    public static float winningAmount { get => State.winningAmount; set => State.winningAmount = value; }
+    public static float winningAmount { get => Player.winningAmount; set => Player.winningAmount = value; }
 
-    public static string accountNumber { get => State.accountNumber; set => State.accountNumber = value; }
+    public static string accountNumber { get => Player.accountNumber; set => Player.accountNumber = value; }
 
-    public static string accountIfsc { get => State.accountIfsc; set => State.accountIfsc = value; }
+    public static string accountIfsc { get => Player.accountIfsc; set => Player.accountIfsc = value; }
 
-    public static string accountStatus { get => State.accountStatus; set => State.accountStatus = value; }
+    public static string accountStatus { get => Player.accountStatus; set => Player.accountStatus = value; }
+
+    /// <summary>Forgets the signed-in player's name, balances and account: the next player starts from nothing.</summary>
+    public static void ForgetPlayer() => ClientContext.Current.ResetService<SignedInPlayer>();
 
     /// <summary>Sets the three base URLs of the running client; the host does this once before the first screen.</summary>
     public static void Configure(string apiUrl, string gameStateUrl, string mediaUrl)

@@ -1,6 +1,7 @@
 using Rummy;
 using Rummy.Auth;
 using Rummy.Network;
+using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
@@ -105,6 +106,27 @@ public sealed class LobbyWorld : IAsyncDisposable
         Host.Type(client, "OtpPanel/Panel/Otp", LatestCode(mobile) ?? "");
         Host.Click(client, "OtpPanel/Panel/Verify");
     }
+
+    /// <summary>Chooses the table size on the Points card and presses Play.</summary>
+    public void PlayPoints(ClientContext client, int seats)
+    {
+        Host.Click(client, $"PlayPage/Modes/Content/Points/Seats/Seats{seats}");
+        Host.Click(client, "PlayPage/Modes/Content/Points/Play");
+    }
+
+    /// <summary>A request to the game-state server as the client makes it, waited for.</summary>
+    public BackendResult PostGameState(ClientContext client, string path, RequestForm form)
+    {
+        BackendResult? result = null;
+        client.Invoke(() => Rummy.Web.Backend.Post(GameManager.gameServerUrl + path, form).ContinueWith(t => result = t.Result, TaskContinuationOptions.ExecuteSynchronously));
+        Assert.True(Host.RunUntil(() => result != null, 5));
+        return result!;
+    }
+
+    /// <summary>The game-state record of a human player in the first seat.</summary>
+    public static RequestForm HumanSeat(string room, string userId) => new RequestForm()
+        .Add("gameId", room).Add("userId", userId).Add("name", "player").Add("index", 0).Add("isBot", false)
+        .Add("isActive", true).Add("turnCardNumber", 0).Add("lastGameScore", 0).Add("profilePicUrl", "");
 
     public List<string> Toasts(ClientContext client) => Host.DeviceOf(client).FakeToast.Shown;
 

@@ -20,11 +20,11 @@ public sealed class MatchmakingTests : IAsyncLifetime
         var second = world.SignedUp("9876510002", "second");
         var other = world.SignedUp("9876510003", "other");
 
-        PlayPoints(first, seats: 6);
+        world.PlayPoints(first, seats: 6);
         world.WaitForScreen(first, ScreenManager.GAME_SCREEN);
-        PlayPoints(second, seats: 6);
+        world.PlayPoints(second, seats: 6);
         world.WaitForScreen(second, ScreenManager.GAME_SCREEN);
-        PlayPoints(other, seats: 2);
+        world.PlayPoints(other, seats: 2);
         world.WaitForScreen(other, ScreenManager.GAME_SCREEN);
 
         var table = LobbyWorld.Rooms(first).CurrentRoom!;
@@ -47,12 +47,12 @@ public sealed class MatchmakingTests : IAsyncLifetime
     {
         var first = world.SignedUp("9876510011", "first");
         var second = world.SignedUp("9876510012", "second");
-        PlayPoints(first, seats: 6);
+        world.PlayPoints(first, seats: 6);
         world.WaitForScreen(first, ScreenManager.GAME_SCREEN);
-        first.Invoke(() => RoomsOf(first).SetRoomProperties(new Dictionary<string, object?> { ["gameStarted"] = true }));
+        first.Invoke(() => LobbyWorld.Rooms(first).SetRoomProperties(new Dictionary<string, object?> { ["gameStarted"] = true }));
         world.Host.Advance(0.2);
 
-        PlayPoints(second, seats: 6);
+        world.PlayPoints(second, seats: 6);
         world.WaitForScreen(second, ScreenManager.GAME_SCREEN);
 
         Assert.NotEqual(LobbyWorld.Rooms(first).CurrentRoom!.Name, LobbyWorld.Rooms(second).CurrentRoom!.Name);
@@ -112,16 +112,16 @@ public sealed class MatchmakingTests : IAsyncLifetime
     {
         var folder = Path.Combine(Path.GetTempPath(), "tessaravond-rejoin-" + Guid.NewGuid().ToString("N"));
         var player = world.SignedUp("9876510041", "player", folder);
-        PlayPoints(player, seats: 2);
+        world.PlayPoints(player, seats: 2);
         world.WaitForScreen(player, ScreenManager.GAME_SCREEN);
         var room = LobbyWorld.Rooms(player).CurrentRoom!.Name;
         var userId = player.Settings.GetString("playerid", "");
-        Assert.True(Post(player, "game/create", new RequestForm().Add("gameId", room).Add("userId", userId)).Succeeded);
-        Assert.True(Post(player, "game/add-player", Seat(room, userId)).Succeeded);
-        if (started) Assert.True(Post(player, "game/start", new RequestForm().Add("gameId", room)).Succeeded);
-        if (winnerDeclared) Assert.True(Post(player, "game/winner", new RequestForm().Add("gameId", room)).Succeeded);
+        Assert.True(world.PostGameState(player, "game/create", new RequestForm().Add("gameId", room).Add("userId", userId)).Succeeded);
+        Assert.True(world.PostGameState(player, "game/add-player", LobbyWorld.HumanSeat(room, userId)).Succeeded);
+        if (started) Assert.True(world.PostGameState(player, "game/start", new RequestForm().Add("gameId", room)).Succeeded);
+        if (winnerDeclared) Assert.True(world.PostGameState(player, "game/winner", new RequestForm().Add("gameId", room)).Succeeded);
         player.Settings.SetString("LAST_ROOM", room);
-        player.Invoke(() => RoomsOf(player).Disconnect());
+        player.Invoke(() => LobbyWorld.Rooms(player).Disconnect());
 
         var relaunched = world.Launch("relaunched", folder);
         world.WaitForScreen(relaunched, ScreenManager.HOME_SCREEN);
@@ -137,7 +137,7 @@ public sealed class MatchmakingTests : IAsyncLifetime
         var folder = Path.Combine(Path.GetTempPath(), "tessaravond-rejoin-" + Guid.NewGuid().ToString("N"));
         var player = world.SignedUp("9876510051", "player", folder);
         player.Settings.SetString("LAST_ROOM", "261218020509123999");
-        player.Invoke(() => RoomsOf(player).Disconnect());
+        player.Invoke(() => LobbyWorld.Rooms(player).Disconnect());
 
         var relaunched = world.Launch("relaunched", folder);
         world.WaitForScreen(relaunched, ScreenManager.HOME_SCREEN);
@@ -147,23 +147,4 @@ public sealed class MatchmakingTests : IAsyncLifetime
         Directory.Delete(folder, recursive: true);
     }
 
-    private void PlayPoints(ClientContext client, int seats)
-    {
-        world.Host.Click(client, $"PlayPage/Modes/Content/Points/Seats/Seats{seats}");
-        world.Host.Click(client, "PlayPage/Modes/Content/Points/Play");
-    }
-
-    private static Tessaravond.Rooms.IRoomClient RoomsOf(ClientContext client) => Rummy.Network.RoomService.Client!;
-
-    private BackendResult Post(ClientContext client, string path, RequestForm form)
-    {
-        BackendResult? result = null;
-        client.Invoke(() => Rummy.Web.Backend.Post(GameManager.gameServerUrl + path, form).ContinueWith(t => result = t.Result, TaskContinuationOptions.ExecuteSynchronously));
-        Assert.True(world.Host.RunUntil(() => result != null, 5));
-        return result!;
-    }
-
-    private static RequestForm Seat(string room, string userId) => new RequestForm()
-        .Add("gameId", room).Add("userId", userId).Add("name", "player").Add("index", 0).Add("isBot", false)
-        .Add("isActive", true).Add("turnCardNumber", 0).Add("lastGameScore", 0).Add("profilePicUrl", "");
 }
