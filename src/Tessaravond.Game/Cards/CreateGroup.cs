@@ -15,12 +15,15 @@ public sealed class CreateGroup : Component
     public List<Card> cards = new();
     public List<Card> movedCards = new();
 
+    /// <summary>Grouping does something with this many selected cards.</summary>
+    public static bool CanGroup(int selectedCount) => selectedCount is >= MinimumGrouped and <= MaximumGrouped;
+
     public void DoCreateGroup()
     {
         cards = SelectedCards();
         movedCards = new List<Card>(cards);
         GameDebug.Log("Selected card: " + cards.Count);
-        if (cards.Count < MinimumGrouped || cards.Count > MaximumGrouped) return;
+        if (!CanGroup(cards.Count)) return;
         var target = LastEmptyGroup();
         foreach (var card in cards)
         {
@@ -65,7 +68,7 @@ public sealed class CreateGroup : Component
     }
 
     /// <summary>Every selected card of a group that holds cards, group by group, child by child.</summary>
-    private List<Card> SelectedCards() =>
+    public List<Card> SelectedCards() =>
         groups.Where(g => g.Node.ChildCount >= 2).SelectMany(g => g.Cards()).Where(c => c.selected).ToList();
 
     private CardGroup? LastEmptyGroup() => groups.Skip(1).LastOrDefault(g => g.CardCount == 0);

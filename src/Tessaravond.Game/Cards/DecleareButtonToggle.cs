@@ -2,7 +2,11 @@ using Tessaravond.Engine;
 
 namespace Rummy.Cards;
 
-/// <summary>The discard button: enabled while the hand holds the drawn card and exactly one card is selected.</summary>
+/// <summary>
+/// The discard button: enabled while the hand holds the drawn card and exactly one card is selected. It checks
+/// after every select and unselect, and again every frame, so a draw, a discard or a card leaving the hand
+/// while selected is reflected at once.
+/// </summary>
 public sealed class DecleareButtonToggle : Component
 {
     public static DecleareButtonToggle? instance
@@ -26,16 +30,18 @@ public sealed class DecleareButtonToggle : Component
         CheckSelected();
     }
 
+    public override void Update(double dt) => CheckSelected();
+
     public void CheckSelected()
     {
         selectedCard = null;
-        SetInteractable(false);
-        if (PlayerCards.instance is not { pickedCard: true }) return;
-        var selected = cardGroups.Select(g => g.GetComponent<CardGroup>()).OfType<CardGroup>()
-            .SelectMany(g => g.Cards()).Where(c => c.selected).ToList();
-        if (selected.Count != 1) return;
-        selectedCard = selected[0];
-        SetInteractable(true);
+        if (PlayerCards.instance is { pickedCard: true })
+        {
+            var selected = cardGroups.Select(g => g.GetComponent<CardGroup>()).OfType<CardGroup>()
+                .SelectMany(g => g.Cards()).Where(c => c.selected).ToList();
+            if (selected.Count == 1) selectedCard = selected[0];
+        }
+        SetInteractable(selectedCard != null);
     }
 
     /// <summary>The discard itself starts the hand's end of turn, so the button does not start it a second time.</summary>
@@ -47,6 +53,6 @@ public sealed class DecleareButtonToggle : Component
 
     private void SetInteractable(bool interactable)
     {
-        if (button != null) button.Interactable = interactable;
+        if (button != null && button.Interactable != interactable) button.Interactable = interactable;
     }
 }

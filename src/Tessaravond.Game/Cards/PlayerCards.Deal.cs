@@ -34,6 +34,7 @@ public sealed partial class PlayerCards
             }
         }
         foreach (var group in cardGroups) group.SetActive(true);
+        handControls?.SetActive(true);
         pickedCard = GetCardsCounting() > HandSize;
         HandContainer?.ScaleTo(Vector2.One, StretchSeconds).SetEase(Ease.InOutCirc);
         GroupAt(FifthGroup)?.StartSetGroup(1);

@@ -71,6 +71,7 @@ public sealed partial class PlayerCards
         runningTimer = false;
         pickedCard = false;
         SetButtonsInteractable(false);
+        UnhighlightSpots();
         if (table is { IsHost: true }) table.CheckSkipTurn(LocalUserId);
     }
 

@@ -38,7 +38,7 @@ public sealed partial class PlayerCards
         myTurn = false;
         table?.CheckShowCards();
         SetButtonsInteractable(false);
-        Unhighlight(dropCardObject);
+        UnhighlightSpots();
     }
 
     public void OnPickedCard(CardDetails cardDetails)
@@ -57,8 +57,7 @@ public sealed partial class PlayerCards
         card.Node.SetAsFirstSibling();
         fifth.StartLayout();
         fifth.StartCheck();
-        Unhighlight(pickCardObject);
-        Unhighlight(dropCardObject);
+        UnhighlightSpots();
         lastPickedCard = card.Node;
         if (ToggleAutoSort.IsOn)
             foreach (var group in Groups) group.StartSetGroup(0);
@@ -77,6 +76,13 @@ public sealed partial class PlayerCards
         table?.PlaySound("Drop Card");
         CalculatePoints();
         SetButtonsInteractable(false);
+        UnhighlightSpots();
+    }
+
+    /// <summary>The closed deck and the discard spot stop inviting a draw or a discard.</summary>
+    private void UnhighlightSpots()
+    {
+        Unhighlight(pickCardObject);
         Unhighlight(dropCardObject);
     }
 

@@ -29,6 +29,9 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
     public Node? dropCardObject;
     public DroppedCatcher? droppedCatcher;
     public Label? pointsText;
+
+    /// <summary>The action buttons and the points line: shown once the hand is laid out.</summary>
+    public Node? handControls;
     public Node? cardsShowedPanel;
     public Label? cardsShowedName;
     public Button[] turnInteractableButton = [];
@@ -86,6 +89,7 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
     {
         canPickCard = false;
         SetButtonsInteractable(false);
+        Unhighlight(pickCardObject);
     }
 
     private string LocalUserId => table?.LocalUserId ?? ClientContext.Current.Settings.GetString(PlayerIdKey, "");

@@ -70,7 +70,7 @@ public partial class GameplayNetworkManager
         var fee = TableRoom.Text("joiningFee");
         SetText(hastagText, "#" + Room.CurrentRoom?.Name);
         SetText(timeText, TableTexts.ClockTime(TableClock.LocalNow));
-        SetText(pointValueText, fee);
+        SetText(pointValueText, TableTexts.Fee(fee));
         SetText(bonusText, TableTexts.Bonus(Rules, MoneyText.Parse(fee), MaxPlayers));
     }
 

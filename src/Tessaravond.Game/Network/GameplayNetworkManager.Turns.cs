@@ -34,10 +34,13 @@ public partial class GameplayNetworkManager
         if (current != null && ct != LocalUserId) SetHighlightPlayer(current, rto);
     }
 
+    /// <summary>How much a remote seat grows while it has the turn.</summary>
+    public const float TurnSeatScale = 1.2f;
+
     public void SetHighlightPlayer(PlayerController player, int? rto)
     {
         player.TurnIndicator?.Node.SetActive(true);
-        player.Node.ScaleTo(new Vector2(1.2f, 1.2f), 0.2).SetEase(Ease.OutBack);
+        player.Node.ScaleTo(new Vector2(TurnSeatScale), 0.2).SetEase(Ease.OutBack);
         if (player.IsBot) return;
         timerCoroutine?.Stop();
         runningTimer = false;

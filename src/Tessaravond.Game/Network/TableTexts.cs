@@ -15,8 +15,11 @@ public static class TableTexts
     public static string Bonus(VariantRules rules, decimal joiningFee, int maxPlayers) =>
         rules.IsPoints ? "" : "Bonus: " + (joiningFee * maxPlayers * 0.85m).ToString("F2", CultureInfo.InvariantCulture);
 
+    /// <summary>The room's fee or point value as the table shows it: always with two decimals, whichever way the room wrote it.</summary>
+    public static string Fee(string? joiningFee) => MoneyText.Parse(joiningFee).ToString("F2", CultureInfo.InvariantCulture);
+
     public static string WinnerHeader(VariantRules rules, string joiningFee, int turnOffset) =>
-        rules.IsPoints ? "Score board | Points: " + joiningFee : "Score board | " + rules.Label + " | Round: " + (turnOffset + 1);
+        rules.IsPoints ? "Score board | Points: " + Fee(joiningFee) : "Score board | " + rules.Label + " | Round: " + (turnOffset + 1);
 
     public static string PointType(VariantRules rules) => rules.IsPoints ? "Point: " : rules.Label + ": ";
 

@@ -14,4 +14,23 @@ public class HandDealTests
         Assert.Equal("Invalid (13) | Invalid (15) | Invalid (34) | Invalid (28) |  | ", hand.Hints());
         Assert.Equal(80, hand.Get(() => hand.Hand.points));
     }
+
+    [Fact]
+    public void The_action_buttons_and_the_points_appear_only_once_the_hand_is_laid_out()
+    {
+        using var hand = new HandFixture();
+        var controls = new[] { hand.Area.DropButton.Node, hand.Area.GroupButton.Node, hand.Area.DiscardButton.Node, hand.Area.FinishButton.Node, hand.Area.SortToggle.Node, hand.Hand.pointsText!.Node };
+
+        hand.Do(() =>
+        {
+            foreach (var card in hand.Hands.Group("Kh 2c 9s As 5d 3c Qh 10d 7s 2s 4h 8c Jh")) hand.Hand.OnCardReceived(card);
+        });
+        hand.Advance(1);
+        Assert.All(controls, c => Assert.False(hand.Get(() => c.ActiveInHierarchy), c.Name + " shows before the deal"));
+
+        hand.Do(() => hand.Hand.ShowCardsPlayer());
+        hand.Advance(3);
+        Assert.All(controls, c => Assert.True(hand.Get(() => c.ActiveInHierarchy), c.Name + " is missing after the deal"));
+        Assert.Equal("Points: " + hand.Get(() => hand.Hand.points), hand.Get(() => hand.Hand.pointsText!.Text));
+    }
 }

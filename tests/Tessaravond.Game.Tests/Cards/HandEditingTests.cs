@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rummy.Cards;
+using Tessaravond.Engine;
 
 namespace Tessaravond.Game.Tests.Cards;
 
@@ -40,6 +41,70 @@ public class HandEditingTests
         hand.Select(selected);
 
         Assert.Equal(enabled, hand.Get(() => hand.Area.DiscardButton.Interactable));
+    }
+
+    [Theory]
+    [InlineData("selected, then drawn without sorting", true)]
+    [InlineData("drawn and selected, then the turn passed", false)]
+    [InlineData("drawn and selected, then discarded", false)]
+    [InlineData("drawn and selected, then the waiting time ran out", false)]
+    public void The_discard_button_follows_the_turn_as_well_as_the_selection(string story, bool enabled)
+    {
+        using var hand = new HandFixture();
+        hand.Deal(Dealt);
+        if (story.StartsWith("selected"))
+        {
+            hand.Do(() => ClientContext.Current.Settings.SetInt(ToggleAutoSort.SettingKey, 0));
+            hand.Select("9s");
+            hand.TurnWithDraw("6c");
+        }
+        else
+        {
+            hand.TurnWithDraw("6c");
+            hand.Select("9s");
+        }
+
+        if (story.EndsWith("the turn passed")) hand.Do(() => hand.Hand.GivenTurn());
+        if (story.EndsWith("discarded")) hand.Do(() => hand.Area.DiscardButton.OnClick.Invoke());
+        if (story.EndsWith("ran out")) hand.Advance(60);
+        hand.Advance(1);
+
+        Assert.Equal(enabled, hand.Get(() => hand.Area.DiscardButton.Interactable));
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "9s" }, false)]
+    [InlineData(new[] { "9s", "2c" }, true)]
+    [InlineData(new[] { "9s", "2c", "Kh", "5d" }, true)]
+    [InlineData(new[] { "9s", "2c", "Kh", "5d", "Jh" }, false)]
+    public void The_group_button_is_enabled_exactly_with_two_to_four_selected_cards_in_or_out_of_turn(string[] selected, bool enabled)
+    {
+        using var hand = new HandFixture();
+        hand.Deal(Dealt);
+
+        hand.Select(selected);
+        hand.Advance(0.2);
+        Assert.Equal(enabled, hand.Get(() => hand.Area.GroupButton.Interactable));
+
+        hand.Do(() => hand.Hand.OnTurnReceived());
+        hand.Advance(0.2);
+        Assert.Equal(enabled, hand.Get(() => hand.Area.GroupButton.Interactable));
+    }
+
+    [Fact]
+    public void Grouping_the_selected_cards_leaves_the_group_button_disabled_again()
+    {
+        using var hand = new HandFixture();
+        hand.Deal(Dealt);
+        hand.Select("Jh", "Qh", "Kh");
+        hand.Advance(0.2);
+
+        hand.Host.Click(hand.Client, hand.Get(() => hand.Area.GroupButton.Node.Path));
+        hand.Advance(1.5);
+
+        Assert.Equal("2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s |  | Kh Qh Jh", hand.Groups());
+        Assert.False(hand.Get(() => hand.Area.GroupButton.Interactable));
     }
 
     [Theory]

@@ -27,6 +27,29 @@ public class HandTurnTests
         Assert.True(hand.Get(() => hand.Area.DropButton.Interactable));
     }
 
+    [Theory]
+    [InlineData("another seat's turn")]
+    [InlineData("the player dropped")]
+    [InlineData("the waiting time ran out")]
+    public void A_turn_that_ends_without_a_draw_leaves_the_closed_deck_and_the_discard_spot_unlit(string ending)
+    {
+        using var hand = new HandFixture();
+        hand.Deal(Dealt);
+        hand.Do(() => hand.Hand.OnTurnReceived());
+        hand.Advance(0.5);
+
+        if (ending == "the waiting time ran out") hand.Advance(60);
+        else if (ending == "the player dropped") hand.Do(() => hand.Hand.OnDropPlayer());
+        hand.Do(() => hand.Hand.GivenTurn());
+        hand.Advance(0.5);
+
+        foreach (var spot in new[] { hand.Area.ClosedDeckSpot, hand.Area.DiscardSpot })
+        {
+            Assert.Equal(1f, hand.Get(() => spot.Rect.LocalScale.X), 2);
+            Assert.False(hand.Get(() => spot.GetComponent<Shadow>()!.Enabled), spot.Name + " still glows after " + ending);
+        }
+    }
+
     [Fact]
     public void A_drawn_card_joins_the_fifth_group_once_and_a_second_one_is_refused()
     {

@@ -46,17 +46,22 @@ public sealed class SeatAndResultCardTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void EverySeatsPictureNamePlateAndTossCardLieInsideTheWindow(int position)
+    public void EverySeatsPictureRingNamePlateAndTossCardLieInsideTheWindowWithAMarginAndStayInsideWhileEnlargedForATurn(int position)
     {
+        const float margin = 4;
         client.Invoke(() =>
         {
             var seat = TableSeatLayout.Build(client.Scene.Root, position).Node;
-            seat.Rect.LocalScale = System.Numerics.Vector2.One;
             var screen = client.Scene.Root.Rect.WorldRect;
-            foreach (var part in new[] { "Picture", "NamePlate", "TossCard" })
+            foreach (var scale in new[] { 1f, GameplayNetworkManager.TurnSeatScale })
             {
-                var box = seat.Children.First(c => c.Name == part).Rect.WorldRect;
-                Assert.True(box.X >= screen.X && box.X + box.Width <= screen.X + screen.Width, $"{part} of seat {position} spans {box.X}..{box.X + box.Width}");
+                seat.Rect.LocalScale = new System.Numerics.Vector2(scale);
+                foreach (var part in scale == 1f ? new[] { "Picture", "TurnRing", "NamePlate", "TossCard" } : new[] { "Picture", "TurnRing", "NamePlate" })
+                {
+                    var box = seat.Children.First(c => c.Name == part).Rect.WorldRect;
+                    Assert.True(box.X >= screen.X + margin && box.X + box.Width <= screen.X + screen.Width - margin,
+                        $"{part} of seat {position} at scale {scale} spans {box.X}..{box.X + box.Width}");
+                }
             }
         });
     }

@@ -42,7 +42,8 @@ public class TableFormsAndTextsTests
         Assert.Equal("02:05", TableTexts.ClockTime(new DateTime(2026, 12, 18, 14, 5, 9)));
         Assert.Equal(("", "Bonus: 510.00"), (TableTexts.Bonus(points, 100m, 6), TableTexts.Bonus(pool, 100m, 6)));
         Assert.Equal("Score board | 101 Pool | Round: 3", TableTexts.WinnerHeader(pool, "100", 2));
-        Assert.Equal("Score board | Points: 0.5", TableTexts.WinnerHeader(points, "0.5", 0));
+        Assert.Equal("Score board | Points: 0.50", TableTexts.WinnerHeader(points, "0.5", 0));
+        Assert.Equal(("0.10", "0.10", "100.00", "0.00"), (TableTexts.Fee("0.1"), TableTexts.Fee("0.10"), TableTexts.Fee("100"), TableTexts.Fee(null)));
         Assert.Equal(("The game will start in 19 seconds", "The game will end in 00 seconds"), (TableTexts.Countdown(true, 19), TableTexts.Countdown(false, 0)));
         Assert.Equal(("Loss: 25", "Loss: 50"), (TableTexts.ExitLoss(100m, 1), TableTexts.ExitLoss(100m, 2)));
     }

@@ -28,7 +28,7 @@ public sealed class CardArt
 
     public Sprite SortOff => Get(new Picture("sort-off", () => new HandArtPainter().PaintSortToggle(false)));
 
-    public const float TurnRingDiameter = 92f;
+    public const float TurnRingDiameter = 86f;
 
     public Sprite TurnRing => Get(new Picture("turn-ring", () => new HandArtPainter().PaintTurnRing(TurnRingDiameter)));
 

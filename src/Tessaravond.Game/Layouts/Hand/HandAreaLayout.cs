@@ -14,14 +14,18 @@ public static class HandAreaLayout
 {
     public const int GroupCount = 6;
     public static readonly Vector2 HandCentre = new(270, 838);
-    public static readonly Vector2 HandSize = new(534, 106);
+    public static readonly Vector2 HandSize = new(540, 106);
     public static readonly Vector2 ClosedDeckCentre = new(196, 468);
     public static readonly Vector2 DiscardCentre = new(274, 468);
     public static readonly Vector2 ShowSpotCentre = new(352, 468);
-    public static readonly Vector2 DefaultSeatCentre = new(58, 742);
+    public static readonly Vector2 DefaultSeatCentre = new(70, 690);
     private const float ButtonRowY = 920;
     private const float GroupGap = 5;
     private const float StripHeight = 16;
+    private const float ScreenWidth = 540;
+    private const float PanelMargin = 10;
+    private const float SeatClearance = 128;
+    private const float PanelBesideSeatWidth = ScreenWidth - PanelMargin - SeatClearance;
 
     /// <summary>
     /// Builds under <paramref name="parent"/>; the hand component goes on <paramref name="localSeat"/> when
@@ -57,7 +61,9 @@ public static class HandAreaLayout
         showCard.playerCards = hand;
         showCard.droppedCatcher = catcher;
 
-        var buttons = BuildButtons(root, groups, catcher, createGroup);
+        var controls = HandWidgets.Box(root, "Controls", new Vector2(270, 480), new Vector2(540, 960));
+        controls.SetActive(false);
+        var buttons = BuildButtons(controls, groups, catcher, createGroup);
         var sorting = root.AddComponent<SortingCards>();
         AssignSortingGroups(sorting, groups);
 
@@ -67,10 +73,11 @@ public static class HandAreaLayout
         hand.dropCardObject = discardSpot;
         hand.droppedCatcher = catcher;
         hand.turnInteractableButton = [buttons.Drop, buttons.Finish];
-        hand.pointsText = HandWidgets.Text(root, "Points", new Vector2(462, 766), new Vector2(140, 24), "Points: " + PlayerCards.StartingPoints, 15, Alignment.Right);
+        hand.handControls = controls;
+        hand.pointsText = HandWidgets.Text(controls, "Points", new Vector2(462, 766), new Vector2(140, 24), "", 15, Alignment.Right);
         hand.pointsText.Bold = true;
         hand.turnIndicator = BuildTurnRing(localSeat ?? root, localSeat == null ? DefaultSeatCentre : null);
-        hand.waitingForTurn = HandWidgets.Panel(root, "WaitingForTurn", new Vector2(270, 706), new Vector2(400, 62), "", out var waitingText);
+        hand.waitingForTurn = HandWidgets.Panel(root, "WaitingForTurn", BesideLocalSeat(706), new Vector2(PanelBesideSeatWidth, 62), "", out var waitingText);
         hand.waitingForTurnText = waitingText;
         hand.cardsShowedPanel = HandWidgets.Panel(root, "CardsShowed", new Vector2(270, 380), new Vector2(420, 70), "", out var showedText);
         hand.cardsShowedName = showedText;
@@ -148,7 +155,7 @@ public static class HandAreaLayout
         container.Rect.LocalScale = new Vector2(0, 1);
         var layout = container.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = GroupGap;
-        layout.ChildAlignment = Alignment.Center;
+        layout.ChildAlignment = Alignment.Left;
         layout.Enabled = false;
         return container;
     }
@@ -211,6 +218,9 @@ public static class HandAreaLayout
         return ring;
     }
 
+    /// <summary>The centre of a panel shown above the hand that leaves the local seat's picture and ring uncovered.</summary>
+    private static Vector2 BesideLocalSeat(float y) => new((SeatClearance + ScreenWidth - PanelMargin) / 2, y);
+
     private static HandButtons BuildButtons(Node root, List<CardGroup> groups, DroppedCatcher catcher, CreateGroup createGroup)
     {
         var size = new Vector2(100, 38);
@@ -222,14 +232,17 @@ public static class HandAreaLayout
         sort.cardGroups = groups.ToArray();
         sortImage.Node.AddComponent<Button>().OnClick.AddListener(sort.ToggleSort);
 
-        var drop = HandWidgets.TextButton(root, "DropButton", new Vector2(118, ButtonRowY), size, "Drop", HandWidgets.ButtonRed);
-        var group = HandWidgets.TextButton(root, "GroupButton", new Vector2(226, ButtonRowY), size, "Group", HandWidgets.ButtonGreen);
+        var drop = HandWidgets.ActionButton(root, "DropButton", new Vector2(118, ButtonRowY), size, "Drop", HandWidgets.ButtonRed);
+        var group = HandWidgets.ActionButton(root, "GroupButton", new Vector2(226, ButtonRowY), size, "Group", HandWidgets.ButtonGreen);
         group.OnClick.AddListener(createGroup.DoCreateGroup);
-        var discard = HandWidgets.TextButton(root, "DiscardButton", new Vector2(334, ButtonRowY), size, "Discard", HandWidgets.ButtonGold);
+        var groupToggle = group.Node.AddComponent<GroupButtonToggle>();
+        groupToggle.createGroup = createGroup;
+        groupToggle.button = group;
+        var discard = HandWidgets.ActionButton(root, "DiscardButton", new Vector2(334, ButtonRowY), size, "Discard", HandWidgets.ButtonGold);
         var toggle = discard.Node.AddComponent<DecleareButtonToggle>();
         toggle.cardGroups = groups.Select(g => g.Node).ToArray();
         toggle.droppedCatcher = catcher;
-        var finish = HandWidgets.TextButton(root, "FinishButton", new Vector2(442, ButtonRowY), size, "Declare", HandWidgets.ButtonGreen);
+        var finish = HandWidgets.ActionButton(root, "FinishButton", new Vector2(442, ButtonRowY), size, "Declare", HandWidgets.ButtonGreen);
         drop.Interactable = false;
         finish.Interactable = false;
         return new HandButtons(drop, group, discard, finish, sort);
@@ -254,8 +267,8 @@ public static class HandAreaLayout
         var force = HandWidgets.Question(root, "ForceDeclareConfirmation",
             "Your groups are not all valid. Declare anyway? A wrong show counts full points.", out var forceYes, out var forceNo);
         forceNo.OnClick.AddListener(() => force.SetActive(false));
-        var reminder = HandWidgets.Panel(root, "GroupingReminder", new Vector2(270, 690), new Vector2(420, 92), "Please group your cards and declare(30)", out var reminderText);
-        var reminderDeclare = HandWidgets.TextButton(reminder, "Declare", new Vector2(210, 68), new Vector2(120, 32), "Declare", HandWidgets.ButtonGreen);
+        var reminder = HandWidgets.Panel(root, "GroupingReminder", BesideLocalSeat(690), new Vector2(PanelBesideSeatWidth, 92), "Please group your cards and declare(30)", out var reminderText);
+        var reminderDeclare = HandWidgets.TextButton(reminder, "Declare", new Vector2(PanelBesideSeatWidth / 2, 68), new Vector2(120, 32), "Declare", HandWidgets.ButtonGreen);
         return new DeclarationPanels(showCards, confirmation, confirmationYes, force, forceYes, reminder, reminderText, reminderDeclare);
     }
 }

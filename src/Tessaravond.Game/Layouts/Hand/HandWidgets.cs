@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rummy.Widgets;
 using Tessaravond.Engine;
 
 namespace Rummy.Layouts.Hand;
@@ -66,6 +67,17 @@ internal static class HandWidgets
         FillText(image.Node, text, 15, bold: true);
         var button = image.Node.AddComponent<Button>();
         button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A button of the hand's action row: greyed and faded, label included, while it cannot be used.</summary>
+    public static Button ActionButton(Node parent, string name, Vector2 centre, Vector2 size, string text, Color colour)
+    {
+        var button = TextButton(parent, name, centre, size, text, colour);
+        button.DisabledTint = new Color(0.55f, 0.55f, 0.55f);
+        var dim = button.Node.AddComponent<DimWhenDisabled>();
+        dim.button = button;
+        dim.group = button.Node.AddComponent<OpacityGroup>();
         return button;
     }
 

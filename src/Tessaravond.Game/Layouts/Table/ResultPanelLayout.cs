@@ -48,7 +48,9 @@ public static class ResultPanelLayout
         view.background = card;
         view.winnerColor = new Color(0.11f, 0.36f, 0.25f, 1f);
         view.profilePic = Portrait(card.Node);
-        view.profileName = TableControls.Caption(card.Node, "Name", "", Anchors.TopLeft, new Vector2(8, 62), new Vector2(80, 20), KitText.Caption - 2, bold: true);
+        view.profileName = TableControls.Caption(card.Node, "Name", "", Anchors.TopLeft, new Vector2(4, 62), new Vector2(86, 20), KitText.Caption - 2, bold: true);
+        view.profileName.Wrap = false;
+        view.profileName.Overflow = TextOverflow.Ellipsis;
         view.pointsText = TableControls.Caption(card.Node, "Points", "0", Anchors.TopLeft, new Vector2(8, 84), new Vector2(80, 20), KitText.Caption, KitColors.GoldLight, bold: true);
         view.winText = StatusText(card.Node);
         view.scoreText = TableControls.Caption(card.Node, "Score", "", Anchors.TopRight, new Vector2(-8, 64), new Vector2(90, 26), KitText.Body, KitColors.Ivory, bold: true);

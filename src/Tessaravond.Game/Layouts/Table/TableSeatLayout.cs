@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rummy.Art.Cards;
 using Rummy.Art.Table;
 using Rummy.Bots;
 using Rummy.Layouts.Hand;
@@ -9,24 +10,32 @@ using Tessaravond.Engine;
 namespace Rummy.Layouts.Table;
 
 /// <summary>
-/// One seat: picture (first child), turn ring (second child, radially filled), name plate, score badge, state label,
-/// dealer mark, toss card and, for the other players, a fan of face-down cards.
+/// One seat, centred on its picture: picture (first child), turn ring round it (second child, radially filled),
+/// name plate and score badge below the ring, state label, dealer mark, toss card and, for the other players, a
+/// fan of face-down cards beside the picture.
 /// </summary>
 public static class TableSeatLayout
 {
-    public static readonly Vector2 SeatSize = new(112, 128);
     private const float Picture = 72;
-    private const float RingSize = 86;
+    private const float RingSize = CardArt.TurnRingDiameter;
+    private const float PlateWidth = 100;
+    private const float PlateTop = RingSize + 2;
+    private const float PlateHeight = 24;
+    private const float BadgeTop = PlateTop + PlateHeight + 2;
 
-    /// <summary>Seat centres by layout position: the local player at the bottom, then round the table.</summary>
+    /// <summary>
+    /// Picture centres by layout position: the local player at the bottom, then round the table. The side seats
+    /// keep their name plates on screen, with a margin, also while a turn enlarges them.
+    /// </summary>
     public static readonly Vector2[] Centres =
     {
-        HandAreaLayout.DefaultSeatCentre, new(58, 480), new(58, 262), new(270, 124), new(482, 262), new(482, 480),
+        HandAreaLayout.DefaultSeatCentre, new(70, 459), new(70, 241), new(270, 103), new(470, 241), new(470, 459),
     };
 
     public static PlayerController Build(Node parent, int position)
     {
-        var seat = Ui.Box(parent, "Seat" + position, Anchors.TopLeft, Centres[position] - SeatSize / 2, SeatSize);
+        var size = new Vector2(RingSize);
+        var seat = Ui.Box(parent, "Seat" + position, Anchors.TopLeft, Centres[position] - size / 2, size);
         seat.Rect.Pivot = new Vector2(0.5f, 0.5f);
         seat.Rect.AnchoredPosition = Centres[position];
         var controller = seat.AddComponent<PlayerController>();
@@ -53,7 +62,7 @@ public static class TableSeatLayout
 
     private static Image Portrait(Node seat)
     {
-        var frame = Ui.Panel(seat, "Picture", Anchors.TopCenter, new Vector2(0, 7), new Vector2(Picture), KitColors.Ivory, Picture / 2);
+        var frame = Ui.Panel(seat, "Picture", Anchors.Center, Vector2.Zero, new Vector2(Picture), KitColors.Ivory, Picture / 2);
         frame.RaycastTarget = false;
         var picture = Ui.Box(frame.Node, "Face", Anchors.Center, Vector2.Zero, new Vector2(Picture - 6)).AddComponent<Image>();
         picture.CornerRadius = (Picture - 6) / 2;
@@ -63,7 +72,7 @@ public static class TableSeatLayout
 
     private static Image Ring(Node seat)
     {
-        var ring = Ui.Box(seat, "TurnRing", Anchors.TopCenter, new Vector2(0, 0), new Vector2(RingSize)).AddComponent<Image>();
+        var ring = Ui.Box(seat, "TurnRing", Anchors.Center, Vector2.Zero, new Vector2(RingSize)).AddComponent<Image>();
         ring.Sprite = TableTextures.Current.Ring;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1;
@@ -74,24 +83,24 @@ public static class TableSeatLayout
 
     private static (Label Name, Label State) NamePlate(Node seat)
     {
-        var plate = Ui.Panel(seat, "NamePlate", Anchors.TopCenter, new Vector2(0, 78), new Vector2(SeatSize.X, 26), KitColors.Panel, 13);
-        var name = TableControls.Caption(plate.Node, "Name", "", Anchors.Center, Vector2.Zero, new Vector2(SeatSize.X - 10, 24), KitText.Caption, bold: true);
+        var plate = Ui.Panel(seat, "NamePlate", Anchors.TopCenter, new Vector2(0, PlateTop), new Vector2(PlateWidth, PlateHeight), KitColors.Panel, PlateHeight / 2);
+        var name = TableControls.Caption(plate.Node, "Name", "", Anchors.Center, Vector2.Zero, new Vector2(PlateWidth - 10, PlateHeight), KitText.Caption, bold: true);
         name.Overflow = TextOverflow.Ellipsis;
-        var state = TableControls.Caption(seat, "State", "", Anchors.TopCenter, new Vector2(0, 30), new Vector2(SeatSize.X, 22), KitText.Caption, KitColors.GoldLight, bold: true);
+        var state = TableControls.Caption(seat, "State", "", Anchors.Center, Vector2.Zero, new Vector2(PlateWidth, 22), KitText.Caption, KitColors.GoldLight, bold: true);
         return (name, state);
     }
 
     private static Label ScoreBadge(Node seat)
     {
-        var badge = Ui.Panel(seat, "ScoreBadge", Anchors.TopCenter, new Vector2(0, 106), new Vector2(92, 20), KitColors.GoldDeep, 10);
-        var points = TableControls.Caption(badge.Node, "Points", "", Anchors.Center, Vector2.Zero, new Vector2(90, 20), KitText.Caption - 2, KitColors.Ivory, bold: true);
+        var badge = Ui.Panel(seat, "ScoreBadge", Anchors.TopCenter, new Vector2(0, BadgeTop), new Vector2(88, 20), KitColors.GoldDeep, 10);
+        var points = TableControls.Caption(badge.Node, "Points", "", Anchors.Center, Vector2.Zero, new Vector2(86, 20), KitText.Caption - 2, KitColors.Ivory, bold: true);
         badge.Node.SetActive(false);
         return points;
     }
 
     private static Node DealerMark(Node seat)
     {
-        var mark = Ui.Picture(seat, "Dealer", TableTextures.Current.DealerDisc, Anchors.TopRight, new Vector2(-10, 4), new Vector2(26));
+        var mark = Ui.Picture(seat, "Dealer", TableTextures.Current.DealerDisc, Anchors.TopRight, new Vector2(3, 4), new Vector2(26));
         TableControls.Caption(mark.Node, "D", "D", Anchors.Center, Vector2.Zero, new Vector2(26), KitText.Caption, KitColors.TextOnGold, bold: true);
         mark.Node.SetActive(false);
         return mark.Node;
@@ -99,17 +108,18 @@ public static class TableSeatLayout
 
     private static Image TossCard(Node seat)
     {
-        var card = Ui.Box(seat, "TossCard", Anchors.TopLeft, new Vector2(0, 14), new Vector2(36, 50)).AddComponent<Image>();
+        var card = Ui.Box(seat, "TossCard", Anchors.TopLeft, new Vector2(-13, 14), new Vector2(36, 50)).AddComponent<Image>();
         card.CornerRadius = 4;
         card.RaycastTarget = false;
         card.Node.SetActive(false);
         return card;
     }
 
+    /// <summary>The fan lies beside the picture on the table's side: right of the left and top seats, left of the right seats.</summary>
     private static Node CardFan(Node seat, int position)
     {
-        var towardsCentre = position is 1 or 2 ? 1 : position is 4 or 5 ? -1 : 0;
-        var fan = Ui.Box(seat, "CardFan", Anchors.Center, new Vector2(towardsCentre * 52, position == 3 ? 52 : 6), new Vector2(40, 40));
+        var towardsCentre = position is 4 or 5 ? -1 : 1;
+        var fan = Ui.Box(seat, "CardFan", Anchors.Center, new Vector2(towardsCentre * 54, 26), new Vector2(40, 40));
         for (var i = 0; i < 3; i++)
         {
             var back = Ui.Panel(fan, "Back" + i, Anchors.Center, new Vector2((i - 1) * 7, 0), new Vector2(24, 34), KitColors.Of(Rummy.Art.Brand.BrandPalette.SuitRed), 3);
