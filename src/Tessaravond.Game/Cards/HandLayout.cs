@@ -15,7 +15,7 @@ public static class HandLayout
     public const float MinStep = 12f;
 
     /// <summary>A step that still shows each overlapped card's corner index in full.</summary>
-    public const float ReadableStep = 17f;
+    public const float ReadableStep = 19f;
 
     public const float EmptyGroupWidth = 26f;
     public const float SideMargin = 10f;

@@ -18,13 +18,13 @@ public static class HandAreaLayout
     public static readonly Vector2 ClosedDeckCentre = new(196, 468);
     public static readonly Vector2 DiscardCentre = new(274, 468);
     public static readonly Vector2 ShowSpotCentre = new(352, 468);
-    public static readonly Vector2 DefaultSeatCentre = new(70, 690);
+    public static readonly Vector2 DefaultSeatCentre = new(72, 690);
     private const float ButtonRowY = 920;
     private const float GroupGap = 5;
     private const float StripHeight = 16;
     private const float ScreenWidth = 540;
     private const float PanelMargin = 10;
-    private const float SeatClearance = 128;
+    private const float SeatClearance = 134;
     private const float PanelBesideSeatWidth = ScreenWidth - PanelMargin - SeatClearance;
 
     /// <summary>

@@ -18,7 +18,7 @@ public static class TableSeatLayout
 {
     private const float Picture = 72;
     private const float RingSize = CardArt.TurnRingDiameter;
-    private const float PlateWidth = 100;
+    private const float PlateWidth = 108;
     private const float PlateTop = RingSize + 2;
     private const float PlateHeight = 24;
     private const float BadgeTop = PlateTop + PlateHeight + 2;
@@ -29,7 +29,7 @@ public static class TableSeatLayout
     /// </summary>
     public static readonly Vector2[] Centres =
     {
-        HandAreaLayout.DefaultSeatCentre, new(70, 459), new(70, 241), new(270, 103), new(470, 241), new(470, 459),
+        HandAreaLayout.DefaultSeatCentre, new(72, 459), new(72, 241), new(270, 103), new(468, 241), new(468, 459),
     };
 
     public static PlayerController Build(Node parent, int position)
