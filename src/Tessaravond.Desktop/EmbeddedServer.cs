@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Rummy;
 using Rummy.Auth;
 using Rummy.Network;
+using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 using Server = Tessaravond.Server;
@@ -55,6 +56,7 @@ public sealed class EmbeddedServer
             return;
         }
         var local = running;
+        client.Service<ServerReadiness>().Ready = local.server;
         local.server.ContinueWith(started => client.Post(() => local.Attach(client, started)), TaskScheduler.Default);
     }
 

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Rummy.Web;
 using Tessaravond.Engine;
 
 namespace Rummy.Auth;
 
-/// <summary>Start-up routing: grows the logo for two seconds, then goes to sign-in or, with a stored player, home.</summary>
+/// <summary>
+/// Start-up routing: grows the logo for two seconds and, once the servers can answer, goes to sign-in or, with a
+/// stored player, home.
+/// </summary>
 public sealed class AuthValidator : Component
 {
     private const double LogoSeconds = 2;
@@ -19,7 +23,23 @@ public sealed class AuthValidator : Component
     private async Task RouteAfterLogo()
     {
         await Wait.Seconds(LogoSeconds);
+        await ServersReady();
         if (string.IsNullOrEmpty(Context.Settings.GetString("playerid", ""))) ScreenManager.LoadAuth();
         else ScreenManager.LoadHome();
+    }
+
+    private async Task ServersReady()
+    {
+        var ready = Context.Service<ServerReadiness>().Ready;
+        if (ready.IsCompleted) return;
+        try
+        {
+            await Context.TrackIo(ready);
+        }
+        catch (Exception e)
+        {
+            // The screens still load; their requests then fail with the usual notices.
+            GameDebug.LogError("The servers are not ready: " + e.GetBaseException().Message);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rummy;
+using Rummy.Web;
 using Tessaravond.Engine;
 
 namespace Tessaravond.Desktop.Tests.Shell;
@@ -23,6 +24,31 @@ public class StartupRoutingTests
         host.Advance(0.4);
         Assert.Equal(expected, client.Screens.CurrentName);
         Assert.Empty(host.Warnings);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLogoScreenRoutesOnlyOnceALocalServerStillStartingAnswers(bool serverFails)
+    {
+        using var host = new HeadlessHost();
+        var client = host.CreateClient("player");
+        var serverUp = false;
+        var starting = Task.Run(async () =>
+        {
+            await Task.Delay(300);
+            serverUp = true;
+            if (serverFails) throw new IOException("port taken");
+        });
+        client.Invoke(() => client.Service<ServerReadiness>().Ready = starting);
+        var loadedWithServerUp = new List<(string Screen, bool ServerUp)>();
+        client.Screens.OnLoaded += name => loadedWithServerUp.Add((name, serverUp));
+        GameShell.Start(client, "http://127.0.0.1:1/api", "http://127.0.0.1:1/game-state/", "http://127.0.0.1:1/media/");
+
+        host.Advance(2.2);
+
+        Assert.Contains(("Login", true), loadedWithServerUp);
+        Assert.DoesNotContain(("Login", false), loadedWithServerUp);
     }
 
     [Fact]
