@@ -21,6 +21,7 @@ public sealed class BotsBenchmark : IBenchmark
         var simulation = new BotTableSimulation(RummyCards.CreateStandard(), seats, random.Next);
 
         simulation.PlayDeal(maxTurns);
+        var (waitedBefore, drawableBefore) = (simulation.WaitedIds, simulation.WaitedIdsOutsideHands);
         var outcomes = new List<BotDealOutcome>(deals);
         var clock = Stopwatch.StartNew();
         for (var deal = 0; deal < deals; deal++) outcomes.Add(simulation.PlayDeal(maxTurns));
@@ -32,6 +33,8 @@ public sealed class BotsBenchmark : IBenchmark
             Console.WriteLine("declared deals: turns p50=" + Percentile(declared, 0.5) + " p90=" + Percentile(declared, 0.9));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"deals={deals} declared_share={(double)declared.Count / deals:0.000} turns_mean={outcomes.Average(o => o.Turns):0.0} ms_per_deal={clock.Elapsed.TotalMilliseconds / deals:0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"waited_ids_drawable={(double)(simulation.WaitedIdsOutsideHands - drawableBefore) / Math.Max(1, simulation.WaitedIds - waitedBefore):0.000} (share of the ids bots wait for that have a copy in the closed deck or on the pile)"));
         return Task.FromResult(0);
     }
 

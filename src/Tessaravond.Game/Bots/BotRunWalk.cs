@@ -4,7 +4,8 @@ namespace Rummy.Bots;
 
 /// <summary>
 /// The walk along a sorted group: how far the run from its first card goes, and which card breaks it.
-/// A printed joker fits any position: it extends the run where it lies, and a spare one bridges a one-card gap.
+/// A printed joker fits any position: it extends the run where it lies, and a spare one bridges a one-card gap
+/// inside a suit (the id between a king and the next suit's ace is no card, so a joker cannot stand for it).
 /// </summary>
 public readonly record struct BotRunWalk(bool IsRun, int First, int BreakIndex, int BreakNumber, int Needed)
 {
@@ -24,7 +25,7 @@ public readonly record struct BotRunWalk(bool IsRun, int First, int BreakIndex, 
                 current++;
             }
             else if (number == current + 1) current++;
-            else if (number == current + 2 && spareJokers > 0)
+            else if (number == current + 2 && spareJokers > 0 && IsCardSlot(current + 1))
             {
                 spareJokers--;
                 current = number;
@@ -33,4 +34,7 @@ public readonly record struct BotRunWalk(bool IsRun, int First, int BreakIndex, 
         }
         return new BotRunWalk(true, first, -1, 0, 0);
     }
+
+    /// <summary>False for the empty slot that closes each suit block, just above its king.</summary>
+    private static bool IsCardSlot(int id) => id % RummyCards.SlotsPerSuitBlock != 0;
 }

@@ -36,6 +36,12 @@ public sealed class BotTableSimulation
     /// <summary>How many cards the closed deck still holds.</summary>
     public int ClosedDeckCount => DecksInPlay.SelectMany(dak => dak.cardDetails).Count(card => card.HasFace && !card.distributed);
 
+    /// <summary>Over every turn played: the ids the bots were waiting for as they drew.</summary>
+    public long WaitedIds { get; private set; }
+
+    /// <summary>Of <see cref="WaitedIds"/>, those with a copy a draw could still bring (closed deck or pile) rather than all held in hands.</summary>
+    public long WaitedIdsOutsideHands { get; private set; }
+
     public BotDealOutcome PlayDeal(int maxTurns)
     {
         hands = Enumerable.Range(0, seats).Select(_ => new BotHand()).ToList();
@@ -75,19 +81,26 @@ public sealed class BotTableSimulation
     /// <returns>True when the bot declared after its discard.</returns>
     private bool PlayTurn(BotHand hand)
     {
+        CountWaitedIds(hand.NeededCard);
         var open = discardPile.Count > 0 ? discardPile[^1] : null;
-        CardDetails picked;
-        if (BotDrawDecision.TakesOpenCard(hand.NeededCard, open))
-        {
-            picked = open!;
-            discardPile.RemoveAt(discardPile.Count - 1);
-        }
-        else picked = DrawClosedCard();
-        hand.Group(BotHand.GroupCount).Add(picked);
-        var (firstRand, secRand) = BotDiscard.ChooseRandomPair(hand, range);
-        discardPile.Add(BotDiscard.Apply(hand, firstRand, secRand));
-        return BotRunChain.RunToRest(hand);
+        var turn = BotTurn.Play(hand, open, DrawClosedCard, range);
+        if (turn.TookOpenCard) discardPile.RemoveAt(discardPile.Count - 1);
+        discardPile.Add(turn.Discarded);
+        return turn.Declared;
     }
+
+    private void CountWaitedIds(IEnumerable<int> needed)
+    {
+        foreach (var id in needed)
+        {
+            WaitedIds++;
+            if (CopiesOf(id).Any(card => !card.distributed || discardPile.Contains(card))) WaitedIdsOutsideHands++;
+        }
+    }
+
+    /// <summary>The records carrying this id in the decks in play: a card's id is its slot.</summary>
+    private IEnumerable<CardDetails> CopiesOf(int id) =>
+        DecksInPlay.Select((_, deck) => catalogue.CardAt(deck, id)).OfType<CardDetails>().Where(card => card.HasFace && card.Id == id);
 
     private CardDetails DrawClosedCard()
     {

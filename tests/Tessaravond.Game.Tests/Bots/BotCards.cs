@@ -9,8 +9,9 @@ internal static class BotCards
     public static CardDetails Card(int id)
     {
         var slot = (id - 1) % 14 + 1;
-        var rank = id == BotCardValues.PrintedJoker ? "" : slot switch { 1 => "A", 11 => "J", 12 => "Q", 13 => "K", _ => slot.ToString() };
-        return new CardDetails { name = id.ToString(), groupNumber = rank, secondaryName = slot == 1 ? (id + 13).ToString() : "0" };
+        var printedJoker = id == BotCardValues.PrintedJoker;
+        var rank = printedJoker ? "" : slot switch { 1 => "A", 11 => "J", 12 => "Q", 13 => "K", _ => slot.ToString() };
+        return new CardDetails { name = id.ToString(), groupNumber = rank, secondaryName = slot == 1 ? (id + 13).ToString() : "0", isJoker = printedJoker };
     }
 
     public static List<CardDetails> Many(params int[] ids) => ids.Select(Card).ToList();

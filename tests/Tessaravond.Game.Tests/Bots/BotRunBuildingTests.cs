@@ -11,9 +11,13 @@ public class BotRunBuildingTests
     [InlineData(new[] { 57, 2, 3 }, true)]
     [InlineData(new[] { 4, 2, 3, 5 }, true)]
     [InlineData(new[] { 12, 13, 15 }, false)]
+    [InlineData(new[] { 12, 13, 57 }, true)]
+    [InlineData(new[] { 13, 15, 57 }, false)]
+    [InlineData(new[] { 27, 29, 57, 30 }, false)]
+    [InlineData(new[] { 44, 57, 46, 47 }, true)]
     [InlineData(new[] { 2, 57, 5 }, false)]
     [InlineData(new[] { 5, 5, 6 }, false)]
-    public void A_group_of_consecutive_ids_is_a_run_and_the_printed_joker_fills_one_place(int[] ids, bool isRun)
+    public void A_group_of_consecutive_ids_is_a_run_and_the_printed_joker_fills_one_place_inside_a_suit(int[] ids, bool isRun)
     {
         var hand = Hand(ids);
 
