@@ -11,6 +11,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
+using Tessaravond.Server.Data;
 
 namespace Tessaravond.Bench;
 
@@ -22,20 +23,22 @@ public sealed class ApiBenchmark : IBenchmark
 {
     public string Name => "api";
 
-    public string Usage => "--clients 64 --seconds 10 [--data-dir DIR]: player-details and debit/credit rps and p99 against a bare Kestrel endpoint";
+    public string Usage => "--clients 64 --seconds 10 [--data-dir DIR] [--postgres CONNECTION]: player-details and debit/credit rps and p99 against a bare Kestrel endpoint, and the server's write retries";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
         var clients = args.Int("clients", 64);
         var seconds = args.Double("seconds", 10);
         var dataDir = args.String("data-dir") ?? Directory.CreateTempSubdirectory("tessaravond-api-bench-").FullName;
+        var postgres = args.String("postgres");
         ThreadPool.SetMinThreads(clients * 2, clients * 2);
 
         await using var bare = await StartBareKestrelAsync();
         await using var server = await ServerHost.StartEmbeddedAsync(dataDir, new EmbeddedServerOptions
         {
             SignupBonus = 1_000_000m,
-            ExtraArgs = ["--Server:OtpSendsPerAddressPerWindow", "100000", "--Server:OtpSendsPerAddressPerDay", "100000", "--Rooms:VerifyIdentity", "false"],
+            ExtraArgs = ["--Server:OtpSendsPerAddressPerWindow", "100000", "--Server:OtpSendsPerAddressPerDay", "100000", "--Rooms:VerifyIdentity", "false",
+                .. postgres == null ? [] : new[] { "--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres }],
         });
         using var http = NewClient(server.BaseAddress, clients);
         Console.WriteLine($"signing up {clients * 2} players...");
@@ -57,6 +60,8 @@ public sealed class ApiBenchmark : IBenchmark
         Console.WriteLine($"player-details: {details.Rps:F0} req/s, p50 {details.P50:F2} ms, p99 {details.P99:F2} ms");
         Console.WriteLine($"debit/credit pair: {pairs.Rps:F0} pairs/s, p50 {pairs.P50:F2} ms, p99 {pairs.P99:F2} ms");
         Console.WriteLine($"bare kestrel (mean of a run before and after player-details): {bareRun.Rps:F0} req/s ({bareBefore.Rps:F0} and {bareAfter.Rps:F0}), p99 {bareRun.P99:F2} ms");
+        var writes = server.Services.GetRequiredService<Database>();
+        Console.WriteLine($"{writes.Provider} writes: {writes.RetriedWrites} retried after a conflict, {writes.BusyWrites} given up as busy");
         Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3}"));
         return 0;
     }

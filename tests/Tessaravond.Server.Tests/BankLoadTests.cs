@@ -1,5 +1,7 @@
 using System.Globalization;
+using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Server.Admin;
+using Tessaravond.Server.Data;
 using Tessaravond.Server.Tests.Support;
 
 namespace Tessaravond.Server.Tests;
@@ -18,7 +20,9 @@ public abstract class BankLoadTests(DatabaseKind database, Xunit.Abstractions.IT
         var load = new BankLoad(server, tables: 16, playersPerTable: 4, seed: 5);
         await load.RunAsync(Duration);
 
-        log.WriteLine($"{database}: {load.Requests} requests, {load.Resubmitted} sent twice, {load.Audits} audits, {load.Problems.Count} problems");
+        var writes = server.Services.GetRequiredService<Database>();
+        log.WriteLine($"{database}: {load.Requests} requests, {load.Resubmitted} sent twice, {load.Busy} answered busy, {load.Audits} audits, {load.Problems.Count} problems; "
+            + $"{writes.RetriedWrites} write retries, {writes.BusyWrites} writes given up");
         Assert.True(load.Problems.Count == 0, string.Join("\n", load.Problems.Take(20)));
         Assert.True(server.ServerErrors.Count == 0, string.Join("\n", server.ServerErrors.Take(5)));
         Assert.True(load.Audits > 0 && load.Resubmitted > 0);

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -45,6 +47,23 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
         Assert.Equal((0L, true), await table.EscrowAsync());
         var leader = (await a.Get("api/leader-board"))["leader_board"]![0]!;
         Assert.Equal((winner.Mobile[..6] + "XXXX", 45m), (leader["name"]!.GetValue<string>(), leader["winning_amount"]!.GetValue<decimal>()));
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
+    public async Task AFullTablesLossesAndWinningArrivingTogetherAllApplyWithoutAConflict()
+    {
+        var table = await StartedTableAsync("1", 6);
+        await table.DeclareWinnerAsync();
+        var writes = Server.Services.GetRequiredService<Database>();
+        var retried = writes.RetriedWrites;
+
+        var moves = table.Players.Skip(1).Select(p => p.Debit("10")).Append(table.Players[0].Credit("45"));
+        foreach (var answer in await Task.WhenAll(moves)) Ok(answer);
+
+        Assert.Equal(retried, writes.RetriedWrites);
+        Assert.Equal((100m, 45m), await table.Players[0].BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
         await Audit.AssertCleanAsync(Server);
     }
 

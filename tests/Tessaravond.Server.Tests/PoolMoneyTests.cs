@@ -1,3 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.Money;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -52,6 +55,40 @@ public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
         Assert.False((await table.EscrowAsync()).Closed);
         Ok(await table.Players[1].Credit("100"));
         Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
+    public async Task AThreeWaySplitsRoundingRemainderGoesToTheRakeWithTheLastShare()
+    {
+        var table = await TableAsync("pool", "10", 6, humans: 5);
+        foreach (var player in table.Players) Ok(await player.Debit("10"));
+        await table.StartAsync();
+        await table.DeclareWinnerAsync();
+        // A pot of 45 with one lower band: 10 + 35 / 3, and twice 35 / 3, each rounded down to paise.
+        Ok(await table.Players[0].Credit("21.66"));
+        Ok(await table.Players[1].Credit("11.66"));
+        Assert.False((await table.EscrowAsync()).Closed);
+        Ok(await table.Players[2].Credit("11.66"));
+
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        Assert.Equal((190m, 21.66m), await table.Players[0].BalancesAsync());
+        Assert.Equal(MoneyUnits.ToUnits(50m - 44.98m), await table.RakeAsync());
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
+    public async Task AFullTablesEntryFeesArrivingTogetherAllApplyWithoutAConflict()
+    {
+        var table = await TableAsync("pool", "100", 6, humans: 6);
+        var writes = Server.Services.GetRequiredService<Database>();
+        var retried = writes.RetriedWrites;
+
+        foreach (var answer in await Task.WhenAll(table.Players.Select(p => p.Debit("100")))) Ok(answer);
+
+        Assert.Equal(retried, writes.RetriedWrites);
+        Assert.Equal((MoneyUnits.ToUnits(600m), false), await table.EscrowAsync());
+        foreach (var player in table.Players) Assert.Equal((100m, 0m), await player.BalancesAsync());
         await Audit.AssertCleanAsync(Server);
     }
 

@@ -23,7 +23,7 @@ public static class WalletEndpoints
     }
 
     private static Task<IResult> AddAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, WalletService wallets) =>
-        MoneyRequestAsync(context, gate, replay, "add-amount", (db, playerId, form, amount) =>
+        MoneyRequestAsync(context, gate, replay, "add-amount", InGameQueue(games), (db, playerId, form, amount) =>
         {
             var note = Note(form);
             var transactionId = TransactionId(form);
@@ -37,12 +37,12 @@ public static class WalletEndpoints
         });
 
     private static Task<IResult> DeductAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games) =>
-        MoneyRequestAsync(context, gate, replay, "deduct-amount", (db, playerId, form, amount) => form.Text("use") == "in_game"
+        MoneyRequestAsync(context, gate, replay, "deduct-amount", InGameQueue(games), (db, playerId, form, amount) => form.Text("use") == "in_game"
             ? games.DebitAsync(db, playerId, amount, TransactionId(form), Note(form))
             : Task.FromResult(MoneyAnswer.Refused("Unknown kind of debit.")));
 
     private static Task<IResult> WithdrawAsync(HttpContext context, PlayerGate gate, RequestReplay replay, WalletService wallets) =>
-        MoneyRequestAsync(context, gate, replay, "withdraw", (db, playerId, form, amount) =>
+        MoneyRequestAsync(context, gate, replay, "withdraw", (_, _) => null, (db, playerId, form, amount) =>
         {
             var upi = form.Has("upi_id") ? form.Text("upi_id").Trim() : null;
             if (upi != null && (upi.Length > 64 || !upi.Contains('@'))) return Task.FromResult(MoneyAnswer.Refused("Please enter a valid UPI ID"));
@@ -81,7 +81,7 @@ public static class WalletEndpoints
             var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == report.GameId && s.UserId == report.PlayerId);
             if (seat == null) return MoneyAnswer.Refused("That player is not seated at this game.");
             return seat.IsBot ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
-        });
+        }, report.GameId);
     }
 
     private static async Task<IResult> HistoryAsync(HttpContext context, PlayerGate gate, Database database)
@@ -101,14 +101,19 @@ public static class WalletEndpoints
         return Answer.Ok(new { status = true, message = "Success", transactions });
     }
 
-    private static async Task<IResult> MoneyRequestAsync(HttpContext context, PlayerGate gate, RequestReplay replay, string path, Func<AppDbContext, long, FormFields, decimal, Task<MoneyAnswer>> work)
+    private static async Task<IResult> MoneyRequestAsync(HttpContext context, PlayerGate gate, RequestReplay replay, string path,
+        Func<long, FormFields, string?> gameOf, Func<AppDbContext, long, FormFields, decimal, Task<MoneyAnswer>> work)
     {
         if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
         var form = await FormFields.ReadAsync(context.Request);
         if (form == null) return Answer.Unreadable();
         if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter a valid amount.");
-        return await replay.RunAsync(playerId, path, form, db => work(db, playerId, form, amount));
+        return await replay.RunAsync(playerId, path, form, db => work(db, playerId, form, amount), gameOf(playerId, form));
     }
+
+    /// <summary>An in-game movement belongs to the game of the room the player sits in.</summary>
+    private static Func<long, FormFields, string?> InGameQueue(GameMoneyService games) =>
+        (playerId, form) => form.Text("use") == "in_game" ? games.RoomGameOf(playerId) : null;
 
     private static string Note(FormFields form) => Bounded(form.Text("note"), 200);
 

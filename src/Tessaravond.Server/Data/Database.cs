@@ -26,8 +26,11 @@ public sealed class Database
     private readonly DbContextOptions postgresOptions;
     private readonly SemaphoreSlim sqliteWriter = new(1, 1);
     private readonly SemaphoreSlim postgresWriters;
+    private readonly KeyedGate queues = new();
     private readonly SqliteConnection sqliteWriterConnection;
     private readonly int writeAttempts;
+    private long retriedWrites;
+    private long busyWrites;
 
     public Database(DatabaseProvider provider, string connectionString, int concurrentWrites = DefaultConcurrentWrites, int writeAttempts = DefaultWriteAttempts)
     {
@@ -45,6 +48,12 @@ public sealed class Database
     }
 
     public DatabaseProvider Provider { get; }
+
+    /// <summary>Write attempts that met a conflict and ran again, since this process started.</summary>
+    public long RetriedWrites => Interlocked.Read(ref retriedWrites);
+
+    /// <summary>Writes that still met a conflict at their last attempt and were given up as busy.</summary>
+    public long BusyWrites => Interlocked.Read(ref busyWrites);
 
     /// <summary>Raised after a write transaction commits, with the players whose records or wallets it touched.</summary>
     public event Action<IReadOnlyCollection<long>>? PlayersChanged;
@@ -87,17 +96,23 @@ public sealed class Database
         return await work(db);
     }
 
-    public Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work) => RetryAsync(null, work);
+    /// <summary>
+    /// Runs a write transaction. Writes that name the same <paramref name="queue"/> (the money and steps of one
+    /// game) read and write the same rows, so in this process they run one after another, each seeing the
+    /// last one's commit, instead of all but one failing on the conflict and retrying.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work, string? queue = null) => RetryAsync(null, work, queue);
 
     /// <summary>
     /// Runs a write unless <paramref name="settled"/>, asked at every attempt against the latest committed
     /// state on the write's own connection, already has its answer.
     /// </summary>
-    public Task<T> WriteUnlessSettledAsync<T>(Func<AppDbContext, Task<T?>> settled, Func<AppDbContext, Task<T>> work) where T : class =>
-        RetryAsync(settled, work);
+    public Task<T> WriteUnlessSettledAsync<T>(Func<AppDbContext, Task<T?>> settled, Func<AppDbContext, Task<T>> work, string? queue = null) where T : class =>
+        RetryAsync(settled, work, queue);
 
-    private async Task<T> RetryAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
+    private async Task<T> RetryAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work, string? queue)
     {
+        using var turn = queue == null ? null : await queues.EnterAsync(queue);
         for (var attempt = 1; ; attempt++)
         {
             try
@@ -106,7 +121,12 @@ public sealed class Database
             }
             catch (Exception e) when (IsRetryable(e))
             {
-                if (attempt >= writeAttempts) throw new DatabaseBusyException(e);
+                if (attempt >= writeAttempts)
+                {
+                    Interlocked.Increment(ref busyWrites);
+                    throw new DatabaseBusyException(e);
+                }
+                Interlocked.Increment(ref retriedWrites);
                 await Task.Delay(Random.Shared.Next(1, 2 << Math.Min(attempt, 6)));
             }
         }

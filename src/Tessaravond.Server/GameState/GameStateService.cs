@@ -19,17 +19,13 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         return database.WriteAsync(async db =>
         {
             var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
-            if (game == null)
-            {
-                game = await GameRecords.NewAsync(db, room, writer, time.GetUtcNow());
-                db.Games.Add(game);
-            }
+            if (game == null) await GameRecords.AddAsync(db, room, writer, time.GetUtcNow());
             else if (game.EverStarted)
             {
                 StartNextDeal(game);
             }
             return GameWriteResult.Ok();
-        });
+        }, queue: gameId);
     }
 
     public Task<GameWriteResult> AddPlayerAsync(string writer, string gameId, SeatDetails seat) =>
@@ -130,9 +126,9 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             if (game == null) return GameWriteResult.Refused("No such game.");
             var result = await work(db, game, room);
             if (!result.Success) db.ChangeTracker.Clear();
-            else game.UpdatedAt = time.GetUtcNow();
+            else GameRecords.MarkActive(game, time.GetUtcNow());
             return result;
-        });
+        }, queue: gameId);
     }
 
     private static void StartNextDeal(GameRecord game)

@@ -122,6 +122,9 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
     /// <summary>Pays every pending claim of the game that its escrow now covers, then closes a game whose escrow is empty.</summary>
     public Task SettlePendingAsync(AppDbContext db, GameRecord game) => SettleAsync(new Ledger(db, time), game);
 
+    /// <summary>The game of the room the player sits in, if the room service knows one.</summary>
+    public string? RoomGameOf(long playerId) => rooms.RoomOfMember(Seat(playerId))?.Name;
+
     public async Task<GameRecord?> SeatedGameAsync(AppDbContext db, long playerId)
     {
         var seat = Seat(playerId);
@@ -129,12 +132,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         GameRecord? game;
         if (room != null)
         {
-            game = await db.Games.FirstOrDefaultAsync(g => g.Id == room.Name);
-            if (game == null)
-            {
-                game = await GameRecords.NewAsync(db, room, room.HostUserId ?? "", time.GetUtcNow());
-                db.Games.Add(game);
-            }
+            game = await db.Games.FirstOrDefaultAsync(g => g.Id == room.Name) ?? await GameRecords.AddAsync(db, room, room.HostUserId ?? "", time.GetUtcNow());
         }
         else
         {
@@ -142,7 +140,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
             game = await db.Games.Where(g => !g.Closed && seatedIn.Contains(g.Id)).OrderByDescending(g => g.UpdatedAt).FirstOrDefaultAsync();
         }
         if (game == null || !GameModes.IsKnown(game.GameMode) || game.FeeUnits <= 0) return null;
-        game.UpdatedAt = time.GetUtcNow();
+        GameRecords.MarkActive(game, time.GetUtcNow());
         return game;
     }
 
@@ -186,7 +184,25 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
             claim.Status = WalletStatuses.Success;
             claim.DecidedAt = time.GetUtcNow();
         }
-        if (pending.All(c => c.Status == WalletStatuses.Success) && pending.Count > 0 && await ledger.BalanceAsync(escrowKey) == 0) game.Closed = true;
+        if (pending.Count == 0 || pending.Any(c => c.Status != WalletStatuses.Success)) return;
+        await TakeRoundingRemainderAsync(ledger, game, pending.Count);
+        if (await ledger.BalanceAsync(escrowKey) == 0) game.Closed = true;
+    }
+
+    /// <summary>
+    /// The shares of a split prize are rounded down to paise, so once every claim is paid the escrow may keep less
+    /// than a paisa for each claim paid. That remainder is no one's winning: it goes to the rake at once, so the
+    /// finished game closes now instead of waiting for the idle closer.
+    /// </summary>
+    private async Task TakeRoundingRemainderAsync(Ledger ledger, GameRecord game, int paidNow)
+    {
+        var escrowKey = AccountKeys.Escrow(game.Id);
+        var left = await ledger.BalanceAsync(escrowKey);
+        if (left == 0) return;
+        var paidBefore = await ledger.Db.WalletTransactions.CountAsync(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Success);
+        if (left >= GrossOf((paidBefore + paidNow) * MoneyUnits.PerPaisa, game.CommissionUnits)) return;
+        await ledger.PostAsync(new PostingRequest(PostingKinds.Remainder, "Rounding remainder of the prize", null, game.Id),
+            (escrowKey, -left), (AccountKeys.Rake, left));
     }
 
     /// <summary>The escrow needed to pay a net winning: the winning plus the commission taken on the gross.</summary>

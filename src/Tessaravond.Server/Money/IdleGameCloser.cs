@@ -33,7 +33,7 @@ public sealed class IdleGameCloser(Database database, GameCloser closer, ServerS
                 var game = await db.Games.FirstAsync(g => g.Id == id);
                 await closer.CloseAsync(db, game);
                 return true;
-            });
+            }, queue: id);
         return ids.Count;
     }
 }

@@ -18,7 +18,13 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
     public async Task<LedgerAccount> AccountAsync(string key)
     {
         if (accounts.TryGetValue(key, out var known)) return known;
-        var account = await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key) ?? Create(key);
+        // An account opened earlier in this transaction (a game's escrow with its record) is not in the database yet.
+        var account = db.LedgerAccounts.Local.FirstOrDefault(a => a.Key == key) ?? await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key);
+        if (account == null)
+        {
+            account = NewAccount(key);
+            db.LedgerAccounts.Add(account);
+        }
         accounts[key] = account;
         return account;
     }
@@ -52,7 +58,8 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
         return posting;
     }
 
-    private LedgerAccount Create(string key)
+    /// <summary>An account for a key, not yet added to the database; wallets and escrows cache their balance.</summary>
+    public static LedgerAccount NewAccount(string key)
     {
         var parts = key.Split(':');
         var account = new LedgerAccount { Key = key, Kind = parts[0] };
@@ -68,7 +75,6 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
                 account.CachesBalance = true;
                 break;
         }
-        db.LedgerAccounts.Add(account);
         return account;
     }
 }

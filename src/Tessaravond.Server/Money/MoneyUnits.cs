@@ -9,6 +9,8 @@ public static class MoneyUnits
 
     public const decimal Largest = 100_000_000m;
 
+    public const long PerPaisa = 100;
+
     public static long ToUnits(decimal amount) => (long)decimal.Round(amount * PerRupee, 0, MidpointRounding.ToEven);
 
     public static decimal FromUnits(long units) => units / PerRupee;

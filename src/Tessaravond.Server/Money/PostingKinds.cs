@@ -14,5 +14,6 @@ public static class PostingKinds
     public const string HouseStake = "house-stake";
     public const string HouseWin = "house-win";
     public const string Unclaimed = "unclaimed";
+    public const string Remainder = "remainder";
     public const string StakeReturn = "stake-return";
 }

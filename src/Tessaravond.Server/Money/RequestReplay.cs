@@ -11,10 +11,11 @@ namespace Tessaravond.Server.Money;
 /// <summary>
 /// Runs a money request once: the same player, path and fields within the window get the stored answer
 /// again instead of a second movement. The answer is stored in the transaction that applies the request.
+/// A request about a game names it as its write queue.
 /// </summary>
 public sealed class RequestReplay(Database database, ServerSettings settings, TimeProvider time)
 {
-    public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work)
+    public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work, string? gameId = null)
     {
         var key = KeyOf(playerId, path, form);
         ReplayRecord? previous = null;
@@ -34,7 +35,7 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
                 if (previous == null) db.ReplayRecords.Add(record);
                 else db.ReplayRecords.Update(record);
                 return text;
-            });
+            }, queue: gameId);
             return Results.Text(json, "application/json");
         }
         catch (DatabaseBusyException)

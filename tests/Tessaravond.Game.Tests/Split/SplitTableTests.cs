@@ -61,6 +61,6 @@ public sealed class SplitTableTests : IAsyncLifetime
         Assert.Equal(0, CreditsBy(outsider));
         Assert.All(table.Players, p => Assert.True(p.Table.splited));
         Assert.All(table.Players, p => Assert.Equal(3, SplitOf(p).status.Count));
-        await table.AssertBalancedAsync(false, table.Players.Select((p, seat) => (p, 0m, seat < 3 ? shares[seat] : 0m)).ToArray());
+        await table.AssertBalancedAsync(true, table.Players.Select((p, seat) => (p, 0m, seat < 3 ? shares[seat] : 0m)).ToArray());
     }
 }

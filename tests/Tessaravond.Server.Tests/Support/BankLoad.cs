@@ -18,10 +18,12 @@ public sealed class BankLoad(LiveServer server, int tables, int playersPerTable,
     private int requests;
     private int resubmitted;
     private int audits;
+    private int busy;
 
     public int Requests => requests;
     public int Resubmitted => resubmitted;
     public int Audits => audits;
+    public int Busy => busy;
     public IReadOnlyCollection<string> Problems => problems;
 
     public async Task RunAsync(TimeSpan duration)
@@ -139,17 +141,19 @@ public sealed class BankLoad(LiveServer server, int tables, int playersPerTable,
         }
     }
 
-    /// <summary>Sends a request, and one time in ten the very same request again, which must get the same answer.</summary>
     /// <summary>Sends as a client does: a "busy" refusal changed nothing, so it is sent again.</summary>
     private async Task<JsonNode> Send(Func<Task<JsonNode>> request)
     {
         for (var attempt = 1; ; attempt++)
         {
             var answer = await SendOnce(request);
-            if (attempt == 5 || !IsBusy(answer)) return answer;
+            if (!IsBusy(answer)) return answer;
+            Interlocked.Increment(ref busy);
+            if (attempt == 5) return answer;
         }
     }
 
+    /// <summary>Sends a request, and one time in ten the very same request again, which must get the same answer.</summary>
     private async Task<JsonNode> SendOnce(Func<Task<JsonNode>> request)
     {
         Interlocked.Increment(ref requests);

@@ -70,6 +70,10 @@ public sealed class TestTable
         });
     }
 
+    /// <summary>What the rake account has collected, from its ledger entries.</summary>
+    public Task<long> RakeAsync() => Server.Services.GetRequiredService<Database>().ReadAsync(db =>
+        Microsoft.EntityFrameworkCore.EntityFrameworkQueryableExtensions.SumAsync(db.LedgerEntries.Where(e => e.Account!.Key == AccountKeys.Rake), e => e.AmountUnits));
+
     public (string, string)[] Seat(string userId, int index, bool isBot) =>
     [
         ("gameId", Name), ("userId", userId), ("name", isBot ? "Bot" + index : "Player" + index), ("index", index.ToString(CultureInfo.InvariantCulture)),

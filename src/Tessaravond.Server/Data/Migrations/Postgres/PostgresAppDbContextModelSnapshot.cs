@@ -232,6 +232,8 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                     b.HasIndex("Closed", "UpdatedAt");
 
                     b.ToTable("Games");
+
+                    b.HasAnnotation("Npgsql:StorageParameter:fillfactor", 50);
                 });
 
             modelBuilder.Entity("Tessaravond.Server.Data.GameSeat", b =>
@@ -322,6 +324,8 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                         .IsUnique();
 
                     b.ToTable("LedgerAccounts");
+
+                    b.HasAnnotation("Npgsql:StorageParameter:fillfactor", 50);
                 });
 
             modelBuilder.Entity("Tessaravond.Server.Data.LedgerEntry", b =>
