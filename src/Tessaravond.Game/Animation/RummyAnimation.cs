@@ -66,7 +66,6 @@ public partial class RummyAnimation : Component
     public override void OnDestroy()
     {
         if (TableRoom.HasClient) Room.EventReceived -= OnEvent;
-        if (instance == this) instance = null;
     }
 
     /// <summary>Of the six layout seats the third and the sixth (the local one) remain.</summary>

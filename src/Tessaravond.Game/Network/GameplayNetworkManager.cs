@@ -104,7 +104,6 @@ public partial class GameplayNetworkManager : Component
     public override void OnDestroy()
     {
         UnregisterRoomListeners();
-        if (instance == this) instance = null;
     }
 
     private PlayerController? SeatOf(string userId) => controllers.FirstOrDefault(c => c.UserId == userId);

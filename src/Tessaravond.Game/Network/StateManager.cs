@@ -30,11 +30,6 @@ public class StateManager : Component
         if (IsHost) CreateGame();
     }
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void CreateGame() => Send("game/create", GameStateForms.CreateGame(GameId, LocalUserId), "Create Game: ");
 
     /// <summary>A bot is recorded by the host, a person only by that person's own client.</summary>
