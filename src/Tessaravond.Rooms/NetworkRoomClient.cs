@@ -65,7 +65,7 @@ public sealed class NetworkRoomClient : RoomClientBase
         var waiting = resumed ??= new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         holdReconnect = false;
         if (LinkUp) return true;
-        return await waiting.Task.WaitAsync(GiveUpAfter);
+        return await waiting.Task.WaitAsync(GiveUpAfter).ConfigureAwait(false);
     }
 
     private protected override async Task<(IRoomSessionChannel? Channel, RoomResult Result)> OpenChannel(string userId, string nickName, byte[] playerProperties)
@@ -73,28 +73,28 @@ public sealed class NetworkRoomClient : RoomClientBase
         var hub = BuildConnection();
         try
         {
-            await hub.StartAsync();
-            var grant = await hub.InvokeAsync<byte[]>(RoomHubProtocol.Connect, userId, nickName, playerProperties);
+            await hub.StartAsync().ConfigureAwait(false);
+            var grant = await hub.InvokeAsync<byte[]>(RoomHubProtocol.Connect, userId, nickName, playerProperties).ConfigureAwait(false);
             if (!PayloadCodec.TryDecode(grant, out var value) || value is not object?[] { Length: 3 } fields || fields[0] is not int code
                 || fields[1] is not string id || fields[2] is not string key)
             {
-                await hub.DisposeAsync();
+                await hub.DisposeAsync().ConfigureAwait(false);
                 return (null, RoomResult.Fail(RoomErrorCode.ServerError));
             }
             if (code != RoomErrorCode.Ok)
             {
-                await hub.DisposeAsync();
+                await hub.DisposeAsync().ConfigureAwait(false);
                 return (null, RoomResult.Fail(code));
             }
             (connection, sessionId, resumeKey, lastAcknowledged) = (hub, id, key, 0);
-            await SampleClock(hub);
+            await SampleClock(hub).ConfigureAwait(false);
             acknowledgeTimer = new Timer(_ => AcknowledgeReceived(force: true), null, AcknowledgeInterval, AcknowledgeInterval);
             return (new NetworkSessionChannel(hub), RoomResult.Success);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Warn($"Room service not reachable at {hubUrl}: {e.Message}");
-            await hub.DisposeAsync();
+            await hub.DisposeAsync().ConfigureAwait(false);
             return (null, RoomResult.Fail(RoomErrorCode.NotConnected));
         }
     }
@@ -145,7 +145,7 @@ public sealed class NetworkRoomClient : RoomClientBase
         var webSocket = new ClientWebSocket();
         var token = accessToken?.Invoke();
         if (!string.IsNullOrEmpty(token)) webSocket.Options.SetRequestHeader("Authorization", "Bearer " + token);
-        await webSocket.ConnectAsync(context.Uri, cancellationToken);
+        await webSocket.ConnectAsync(context.Uri, cancellationToken).ConfigureAwait(false);
         socket = webSocket;
         return webSocket;
     }
@@ -174,7 +174,7 @@ public sealed class NetworkRoomClient : RoomClientBase
         int code;
         try
         {
-            code = await hub.InvokeAsync<int>(RoomHubProtocol.Resume, sessionId, resumeKey, LastReceived);
+            code = await hub.InvokeAsync<int>(RoomHubProtocol.Resume, sessionId, resumeKey, LastReceived).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -190,7 +190,7 @@ public sealed class NetworkRoomClient : RoomClientBase
         LinkUp = true;
         Resumes++;
         clock.Reset();
-        await SampleClock(hub);
+        await SampleClock(hub).ConfigureAwait(false);
         Interlocked.Exchange(ref resumed, null)?.TrySetResult(true);
     }
 
@@ -199,7 +199,7 @@ public sealed class NetworkRoomClient : RoomClientBase
         for (var i = 0; i < ClockSamples; i++)
         {
             var sentAt = ClockSync.LocalSeconds();
-            var serverTime = await hub.InvokeAsync<double>(RoomHubProtocol.Ping);
+            var serverTime = await hub.InvokeAsync<double>(RoomHubProtocol.Ping).ConfigureAwait(false);
             clock.AddSample(sentAt, serverTime, ClockSync.LocalSeconds());
         }
     }

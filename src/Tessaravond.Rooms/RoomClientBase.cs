@@ -7,6 +7,7 @@ namespace Tessaravond.Rooms;
 /// <summary>
 /// The client state and notices both transports share. Messages arrive numbered; each is taken once, in
 /// order, and applied on the owner's thread through the dispatcher, where the state it changes is read.
+/// Operations never wait for the owner's thread, so an owner that holds still until one completes gets its answer.
 /// </summary>
 public abstract class RoomClientBase : IRoomClient
 {
@@ -103,7 +104,7 @@ public abstract class RoomClientBase : IRoomClient
         if (Channel != null) return RoomResult.Success;
         UserId = userId ?? "";
         this.nickName = nickName ?? "";
-        return await OpenSession();
+        return await OpenSession().ConfigureAwait(false);
     }
 
     public void Disconnect()
@@ -131,15 +132,17 @@ public abstract class RoomClientBase : IRoomClient
         if (IsConnectedAndReady) return RoomResult.Success;
         // The caller gives up on a session that is waiting to resume; it hears of the new one, not of that one's end.
         if (Channel != null) EndSession(DisconnectCause.ConnectionLost, notify: false);
-        return await OpenSession();
+        return await OpenSession().ConfigureAwait(false);
     }
 
     public async Task<RoomResult> ReconnectAndRejoin()
     {
         var room = LastRoomName;
-        var connected = await Reconnect();
-        if (!connected.Ok || room.Length == 0 || CurrentRoom?.Name == room) return connected;
-        return await RejoinRoom(room);
+        // Read before reconnecting: a fresh session is in no room, whatever the owner's thread has yet to hear.
+        var stillInRoom = IsConnectedAndReady && CurrentRoom?.Name == room;
+        var connected = await Reconnect().ConfigureAwait(false);
+        if (!connected.Ok || room.Length == 0 || stillInRoom) return connected;
+        return await RejoinRoom(room).ConfigureAwait(false);
     }
 
     public Task<RoomResult> LeaveRoom(bool becomeInactive = true) => Call(c => c.LeaveRoom(becomeInactive));
@@ -211,7 +214,7 @@ public abstract class RoomClientBase : IRoomClient
     private async Task<RoomResult> OpenSession()
     {
         var properties = PayloadCodec.Encode(new Dictionary<string, object?>(ownProperties));
-        var (channel, result) = await OpenChannel(UserId, nickName, properties);
+        var (channel, result) = await OpenChannel(UserId, nickName, properties).ConfigureAwait(false);
         if (channel == null)
         {
             var cause = result.Code == RoomErrorCode.IdentityRefused ? DisconnectCause.IdentityRefused : DisconnectCause.ConnectFailed;
@@ -245,10 +248,10 @@ public abstract class RoomClientBase : IRoomClient
     private async Task<RoomResult> Call(Func<IRoomSessionChannel, Task<RoomResult>> call, RoomMessageKind? failureNotice = null)
     {
         var channel = Channel;
-        if (channel == null) return await (failureNotice is { } kind ? FailLocally(kind, RoomErrorCode.NotConnected) : Refused(RoomErrorCode.NotConnected));
+        if (channel == null) return await (failureNotice is { } kind ? FailLocally(kind, RoomErrorCode.NotConnected) : Refused(RoomErrorCode.NotConnected)).ConfigureAwait(false);
         try
         {
-            return await call(channel);
+            return await call(channel).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

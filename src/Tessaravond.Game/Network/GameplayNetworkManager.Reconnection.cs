@@ -7,8 +7,6 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private Task<RoomResult>? reconnectAttempt;
-
     private void RegisterReconnectionListeners()
     {
         Room.Disconnected += OnDisconnected;
@@ -52,9 +50,10 @@ public partial class GameplayNetworkManager
             {
                 networkError?.SetActive(false);
                 GameDebug.Log("Attempting reconnection. Retry count: " + retryCount);
-                // An attempt slower than its delay is left to finish: a second session for the same user would end the first.
-                if (reconnectAttempt is not { IsCompleted: false }) reconnectAttempt = Room.ReconnectAndRejoin();
+                var attempt = ClientContext.Current.TrackIo(Room.ReconnectAndRejoin());
                 await Wait.Seconds(retryDelay);
+                // An attempt slower than its delay is still under way, not failed; a second session for the same user would end it.
+                await attempt;
                 retryCount++;
                 retryDelay *= 2;
                 await Wait.Seconds(1);

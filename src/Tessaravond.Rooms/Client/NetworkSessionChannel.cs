@@ -38,7 +38,7 @@ internal sealed class NetworkSessionChannel(HubConnection connection) : IRoomSes
     {
         try
         {
-            await connection.InvokeCoreAsync(RoomHubProtocol.Goodbye, []).WaitAsync(TimeSpan.FromSeconds(2));
+            await connection.InvokeCoreAsync(RoomHubProtocol.Goodbye, []).WaitAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
         }
         catch (Exception)
         {
@@ -48,7 +48,7 @@ internal sealed class NetworkSessionChannel(HubConnection connection) : IRoomSes
 
     private async Task<RoomResult> Call(string method, params object?[] args)
     {
-        var code = await connection.InvokeCoreAsync<int>(method, args);
+        var code = await connection.InvokeCoreAsync<int>(method, args).ConfigureAwait(false);
         return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
     }
 }

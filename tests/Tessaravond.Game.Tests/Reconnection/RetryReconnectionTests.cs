@@ -66,6 +66,24 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
     }
 
     [Fact]
+    public void AnAttemptSlowerThanItsDelayIsOneAttemptThatBringsThePlayerBack()
+    {
+        dropping.OpenAndDeal();
+        dropping.Cut(serverUnreachable: false);
+        dropping.UntilSessionGone();
+        // Far longer in real time than the first delay lasts in the table's virtual time.
+        dropping.DropperRoom.ReconnectLatency = TimeSpan.FromSeconds(1);
+        var lostAt = Table.Host.Time;
+
+        Assert.False(dropping.Restore());
+        dropping.RunUntil(() => Dropper.Table.gameStarted && !Dropper.Table.isReconnecting && !dropping.OthersSeeDropperOffline(), 10, "the first attempt brings the player back");
+
+        Assert.Equal(["PlayerC: Attempting reconnection. Retry count: 0"], Table.Log.Where(l => l.StartsWith("PlayerC: Attempting reconnection", StringComparison.Ordinal)));
+        Assert.True(Table.Host.Time - lostAt < 2, "the table's time stood still while the attempt was under way");
+        Assert.NotNull(Dropper.Screen);
+    }
+
+    [Fact]
     public void ADropBeforeTheGameStartsGoesStraightHome()
     {
         Table.OpenTable();

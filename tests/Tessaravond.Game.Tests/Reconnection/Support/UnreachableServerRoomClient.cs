@@ -5,13 +5,17 @@ namespace Tessaravond.Game.Tests.Reconnection.Support;
 
 /// <summary>
 /// A player's room client seen through a server that can be made unreachable: while it is, every
-/// reconnection fails as a refused connection would. Screen loads stay with the inner client, which already carries them out.
+/// reconnection fails as a refused connection would. A reconnection can also be made slow, as over a poor link.
+/// Screen loads stay with the inner client, which already carries them out.
 /// </summary>
 public sealed class UnreachableServerRoomClient(RoomClientBase inner, ClientContext owner) : IRoomClient
 {
     private event Action<DisconnectCause>? refused;
 
     public bool ServerUnreachable { get; set; }
+
+    /// <summary>Real time a reconnection spends on the way before it reaches the server.</summary>
+    public TimeSpan ReconnectLatency { get; set; }
 
     public string UserId => inner.UserId;
 
@@ -95,7 +99,7 @@ public sealed class UnreachableServerRoomClient(RoomClientBase inner, ClientCont
 
     public Task<RoomResult> Reconnect() => ServerUnreachable ? Refuse() : inner.Reconnect();
 
-    public Task<RoomResult> ReconnectAndRejoin() => ServerUnreachable ? Refuse() : inner.ReconnectAndRejoin();
+    public Task<RoomResult> ReconnectAndRejoin() => ServerUnreachable ? Refuse() : AfterLatency(inner.ReconnectAndRejoin);
 
     public Task<RoomResult> LeaveRoom(bool becomeInactive = true) => inner.LeaveRoom(becomeInactive);
 
@@ -110,6 +114,12 @@ public sealed class UnreachableServerRoomClient(RoomClientBase inner, ClientCont
     public Task<RoomResult> SetRoomVisible(bool visible) => inner.SetRoomVisible(visible);
 
     public Task<RoomResult> LoadScreen(string name) => inner.LoadScreen(name);
+
+    private async Task<RoomResult> AfterLatency(Func<Task<RoomResult>> reconnect)
+    {
+        await Task.Delay(ReconnectLatency).ConfigureAwait(false);
+        return await reconnect().ConfigureAwait(false);
+    }
 
     private Task<RoomResult> Refuse()
     {
