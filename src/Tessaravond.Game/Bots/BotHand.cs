@@ -49,6 +49,20 @@ public sealed class BotHand
 
     public void MarkSequenced(int number) => sequenced[number - 1] = true;
 
+    /// <summary>Takes over another copy's groups, run flags and wanted cards.</summary>
+    public void Restore(IReadOnlyList<List<CardDetails>> cards, IReadOnlyList<bool> runs, IEnumerable<int> needed)
+    {
+        for (var g = 0; g < GroupCount; g++)
+        {
+            groups[g].Clear();
+            groups[g].AddRange(cards[g]);
+            sequenced[g] = runs[g];
+        }
+        NeededCard.Clear();
+        NeededCard.AddRange(needed);
+        BeginRearrangement();
+    }
+
     /// <summary>The groups 1 to 4 other than <paramref name="except"/> that are not runs yet, in ascending order.</summary>
     public List<List<CardDetails>> UnsequencedGroups(int except = 0) =>
         Enumerable.Range(1, GroupCount)

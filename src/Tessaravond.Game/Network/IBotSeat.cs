@@ -1,3 +1,4 @@
+using Rummy.Cards;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 
@@ -13,4 +14,13 @@ public interface IBotSeat
 
     /// <summary>A new host tidies the bot's hand after a host change.</summary>
     void ArrangeCards();
+
+    /// <summary>Still sorting its cards after a deal or a discard: a copy of its hand taken now would be half-way.</summary>
+    bool IsRearranging { get; }
+
+    /// <summary>The bot's hand for a returning player's copy; null on a seat no bot was given.</summary>
+    object? HandState();
+
+    /// <summary>A returning player's copy takes the host's hand; false, changing nothing, when it does not fit.</summary>
+    bool TakeHandState(object? state, RummyCards catalogue);
 }

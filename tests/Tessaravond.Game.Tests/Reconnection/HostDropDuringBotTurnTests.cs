@@ -44,6 +44,16 @@ public sealed class HostDropDuringBotTurnTests : IAsyncLifetime
         var back = dropping.Dropper;
         Assert.Equal(witness.Do(witness.CatalogueFlags), back.Do(back.CatalogueFlags));
         Assert.Equal(witness.Do(witness.DiscardPile), back.Do(back.DiscardPile));
+        AssertAgree(Table.Players);
+
+        // The copies the old host was given keep step with the bots' next moves.
+        var linesBefore = Table.Log.Count;
+        turnsBefore = Table.LogCount(witness.Name + ": Received Turn For: ");
+        PlayHumansUntilABotsTurn(witness);
+        dropping.RunUntil(() => Table.LogCount(witness.Name + ": Received Turn For: ") > turnsBefore + 1, 60, "the bot's next turn ends");
+        dropping.Advance(2);
+        AssertAgree(Table.Players);
+        Assert.DoesNotContain(Table.Log.Skip(linesBefore), l => l.StartsWith(back.Name + ": Warning: Refused", StringComparison.Ordinal));
     }
 
     private void PlayHumansUntilABotsTurn(TablePlayer witness)
