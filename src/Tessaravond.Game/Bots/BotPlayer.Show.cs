@@ -9,7 +9,15 @@ public sealed partial class BotPlayer
     public void OnShowCardsReceived(string name)
     {
         canPlay = false;
-        if (!IsHost || !IsSeatedBot || Seat == null) return;
+        if (IsHost) SendResult();
+    }
+
+    /// <summary>The table holds this bot's result: the host that reported it may have left since.</summary>
+    private bool TableHasResult => GameplayNetworkManager.instance?.winningsDatas.details.Any(d => d.uid == UserId) == true;
+
+    private void SendResult()
+    {
+        if (!IsSeatedBot || Seat == null) return;
         GetPoints();
         var (record, points) = BotResult.Build(hand, Seat.UserId, Seat.PlayerName, Seat.PonitsOverride, turnCounter);
         var data = new WinningsData { details = { record } };

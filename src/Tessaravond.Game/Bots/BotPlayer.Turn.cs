@@ -76,26 +76,31 @@ public sealed partial class BotPlayer
         Send(GameplayNetworkManager.DROP_CARD_EVENT, UserId, card.name, false, card.dakName);
         StateManager.instance?.DropCard(UserId, card.dakName, card.name);
         Send(GameplayNetworkManager.UPDATE_POINTS, UserId, GetPoints());
-        if (declarationDue) SendDeclaration();
+        SendDueDeclaration();
     }
 
     /// <summary>The table has seen this bot's discard: the host that sent it may have left since.</summary>
     private void WatchDiscardAnnouncements(RoomEvent roomEvent)
     {
         if (roomEvent.Code != GameplayNetworkManager.DROP_CARD_EVENT || roomEvent.Payload is not object?[] { Length: 4 } values) return;
-        if (values[0] as string == UserId && values[1] as string == unannouncedDiscard?.name) unannouncedDiscard = null;
+        if (values[0] as string != UserId || values[1] as string != unannouncedDiscard?.name) return;
+        unannouncedDiscard = null;
+        SendDueDeclaration();
     }
 
-    /// <summary>Four runs: the host declares for the bot once its last discard has been shown.</summary>
+    /// <summary>
+    /// Four runs: every copy notes that the bot is to declare, so a host that takes over can still do it; the
+    /// host declares once the bot's last discard has been shown.
+    /// </summary>
     private void OnHandComplete()
     {
-        if (!IsHost) return;
-        if (unannouncedDiscard != null) declarationDue = true;
-        else SendDeclaration();
+        declarationDue = true;
+        if (unannouncedDiscard == null) SendDueDeclaration();
     }
 
-    private void SendDeclaration()
+    private void SendDueDeclaration()
     {
+        if (!declarationDue || !IsHost) return;
         declarationDue = false;
         Send(GameplayNetworkManager.SHOW_WINNER, Seat?.PlayerName ?? "");
     }

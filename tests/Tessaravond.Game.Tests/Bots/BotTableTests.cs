@@ -1,6 +1,5 @@
 using Rummy.Bots;
 using Rummy.Bots.Autoplay;
-using Rummy.Cards;
 using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Bots;
@@ -63,76 +62,18 @@ public sealed class BotTableTests : IAsyncLifetime
         table.OpenTable(style: "online", maxPlayers: 6);
         table.RunUntil(() => table.LogCount("Received Turn For: ") >= 2, 120, "the deal starts");
         var host = table.Players[0];
-        var botTurnLine = host.Name + ": Received Turn For: _Bot_";
-        var botTurnsSeen = 0;
-        string? rigged = null;
-        CardDetails? wanted = null;
+        var (bot, wanted) = OneCardShortBot.Arrange(table, table.RunUntil);
 
-        table.RunUntil(() =>
-        {
-            if (rigged != null) return true;
-            var botTurns = table.Log.Where(l => l.StartsWith(botTurnLine, StringComparison.Ordinal)).ToList();
-            if (botTurns.Count > botTurnsSeen)
-            {
-                botTurnsSeen = botTurns.Count;
-                var bot = botTurns[^1][(host.Name + ": Received Turn For: ").Length..];
-                var open = host.Do(() => host.Screen!.Hand.DiscardPile.droppedCards.LastOrDefault());
-                if (open != null && CompletesARun(open))
-                {
-                    foreach (var player in table.Players) player.Do(() => MakeOneCardShort(player, bot, open.Id));
-                    (rigged, wanted) = (bot, open);
-                    return true;
-                }
-            }
-            var mover = table.Players.FirstOrDefault(p => p.Hand.myTurn);
-            if (mover != null)
-            {
-                table.DrawFromClosedDeck(mover);
-                table.Discard(mover, mover.Hand.AllCards().FirstOrDefault(c => CompletesARun(c.cardDetail!)) ?? mover.Hand.lastPickedCard!.GetComponent<Card>()!);
-            }
-            return false;
-        }, 600, "a bot's turn with a plain card from four to jack open");
-
-        var botName = host.Do(() => host.SeatOf(rigged!).PlayerName);
+        var botName = host.Do(() => host.SeatOf(bot).PlayerName);
         table.RunUntil(() => table.LogCount(": Winner: ") >= table.Players.Count, 120, "the bot's declaration ends the deal");
         Assert.All(table.Log.Where(l => l.Contains(": Winner: ", StringComparison.Ordinal)), line => Assert.EndsWith("|| " + botName, line));
         Assert.All(table.Players, p => p.Do(() =>
         {
-            var hand = p.SeatOf(rigged!).Node.GetComponent<BotPlayer>()!.Hand;
+            var hand = OneCardShortBot.HandOf(p, bot);
             Assert.True(hand.AllSequenced);
-            Assert.Contains(hand.AllCards, card => card.dakName == wanted!.dakName && card.name == wanted.name);
-            Assert.Equal(wanted!.Id + 2, p.Screen!.Hand.DiscardPile.droppedCards[^1].Id);
+            Assert.Contains(hand.AllCards, card => card.dakName == wanted.dakName && card.name == wanted.name);
+            Assert.Equal(wanted.Id + 2, p.Screen!.Hand.DiscardPile.droppedCards[^1].Id);
         }));
         Assert.Equal(Replicas(host), Replicas(table.Players[1]));
-    }
-
-    /// <summary>A natural four to jack: a bot can be given the three cards below it and one card two above it.</summary>
-    private static bool CompletesARun(CardDetails card)
-    {
-        var slot = (card.Id - 1) % RummyCards.SlotsPerSuitBlock + 1;
-        return !card.isJoker && slot is >= 4 and <= 11;
-    }
-
-    /// <summary>
-    /// Gives the bot, on this client, runs in its groups but one: that group holds the cards below
-    /// <paramref name="wanted"/> and one card that does not fit, so the bot waits for exactly that id.
-    /// </summary>
-    private static void MakeOneCardShort(TablePlayer player, string botId, int wanted)
-    {
-        var hand = player.SeatOf(botId).Node.GetComponent<BotPlayer>()!.Hand;
-        var shortGroup = Enumerable.Range(1, BotHand.GroupCount).First(n => !hand.IsSequenced(n));
-        var otherBlocks = new Queue<int>(Enumerable.Range(0, 4).Where(block => block != (wanted - 1) / RummyCards.SlotsPerSuitBlock));
-        var deck = player.Catalogue.cardDaks[1].cardDetails;
-        for (var n = 1; n <= BotHand.GroupCount; n++)
-        {
-            var size = n == BotHand.GroupCount ? 4 : 3;
-            var ids = n == shortGroup
-                ? Enumerable.Range(wanted - size + 1, size - 1).Append(wanted + 2)
-                : Enumerable.Range(otherBlocks.Dequeue() * RummyCards.SlotsPerSuitBlock + 2, size);
-            hand.Group(n).Clear();
-            hand.Group(n).AddRange(ids.Select(id => deck[id - 1]));
-        }
-        Assert.False(BotRunChain.RunToRest(hand));
-        Assert.Equal(new[] { wanted }, hand.NeededCard);
     }
 }

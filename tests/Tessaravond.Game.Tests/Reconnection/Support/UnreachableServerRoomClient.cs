@@ -17,6 +17,9 @@ public sealed class UnreachableServerRoomClient(RoomClientBase inner, ClientCont
     /// <summary>Real time a reconnection spends on the way before it reaches the server.</summary>
     public TimeSpan ReconnectLatency { get; set; }
 
+    /// <summary>While set, the player's room events go nowhere, as from a client whose link is down both ways.</summary>
+    public bool Muted { get; set; }
+
     public string UserId => inner.UserId;
 
     public string NickName { get => inner.NickName; set => inner.NickName = value; }
@@ -107,7 +110,8 @@ public sealed class UnreachableServerRoomClient(RoomClientBase inner, ClientCont
 
     public Task<RoomResult> SetPlayerProperties(IDictionary<string, object?> changes) => inner.SetPlayerProperties(changes);
 
-    public Task<RoomResult> RaiseEvent(byte code, object? payload, ReceiverGroup receivers = ReceiverGroup.Others) => inner.RaiseEvent(code, payload, receivers);
+    public Task<RoomResult> RaiseEvent(byte code, object? payload, ReceiverGroup receivers = ReceiverGroup.Others) =>
+        Muted ? Task.FromResult(RoomResult.Fail(RoomErrorCode.NotConnected)) : inner.RaiseEvent(code, payload, receivers);
 
     public Task<RoomResult> SetRoomOpen(bool open) => inner.SetRoomOpen(open);
 
