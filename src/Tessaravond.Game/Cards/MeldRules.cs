@@ -9,6 +9,8 @@ public static class MeldRules
     public const int PointsCap = 80;
     public const int MinimumMeldSize = 3;
 
+    private const int SuitBlockSize = 14;
+
     private static readonly HashSet<int> KingAndQueenIds = new() { 13, 27, 41, 55, 12, 26, 40, 54 };
 
     public static bool CheckSequence(IReadOnlyList<CardDetails> cards)
@@ -141,9 +143,15 @@ public static class MeldRules
             }
         }
         if (top == 0) top = aceLow;
-        if (aceHigh != 0 && ExpectedIds(top, length).Any(KingAndQueenIds.Contains)) top = aceHigh;
+        if (aceHigh != 0 && ExpectedIds(top, length).Any(id => KingAndQueenIds.Contains(id) && SuitBlock(id) == SuitBlock(top))) top = aceHigh;
         return top;
     }
+
+    /// <summary>
+    /// Which suit's block of the catalogue an id lies in. A run read down past its suit's ace leaves the block,
+    /// and the previous suit's king or queen there says nothing about reading this suit's ace high.
+    /// </summary>
+    private static int SuitBlock(int id) => id < 1 ? -1 : (id - 1) / SuitBlockSize;
 
     private static List<int> ExpectedIds(int top, int length) => Enumerable.Range(0, length).Select(i => top - i).ToList();
 

@@ -32,6 +32,19 @@ public class MeldRulesTests
     }
 
     [Theory]
+    [InlineData("Ac 2c JK JK'")]
+    [InlineData("Ad 2d JK JK'")]
+    [InlineData("Ah 2h JK JK'")]
+    [InlineData("As 2s JK JK'")]
+    [InlineData("Ad 2d 3d JK")]
+    [InlineData("Ah JK JK' 4h")]
+    public void An_ace_and_two_read_low_with_jokers_above_them_in_every_suit(string group)
+    {
+        var hands = new TestHands();
+        Assert.Equal(MeldKind.ImpureSequence, MeldRules.Classify(hands.Group(group)));
+    }
+
+    [Theory]
     [InlineData("3s 5s 6s", "6")]
     [InlineData("As JK JK'", null)]
     [InlineData("Ah 9c 9d", "9")]
