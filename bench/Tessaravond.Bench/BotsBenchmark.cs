@@ -32,9 +32,9 @@ public sealed class BotsBenchmark : IBenchmark
         if (declared.Count > 0)
             Console.WriteLine("declared deals: turns p50=" + Percentile(declared, 0.5) + " p90=" + Percentile(declared, 0.9));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"deals={deals} declared_share={(double)declared.Count / deals:0.000} turns_mean={outcomes.Average(o => o.Turns):0.0} ms_per_deal={clock.Elapsed.TotalMilliseconds / deals:0.000}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"waited_ids_drawable={(double)(simulation.WaitedIdsOutsideHands - drawableBefore) / Math.Max(1, simulation.WaitedIds - waitedBefore):0.000} (share of the ids bots wait for that have a copy in the closed deck or on the pile)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"deals={deals} declared_share={(double)declared.Count / deals:0.000} turns_mean={outcomes.Average(o => o.Turns):0.0} ms_per_deal={clock.Elapsed.TotalMilliseconds / deals:0.000}"));
         return Task.FromResult(0);
     }
 

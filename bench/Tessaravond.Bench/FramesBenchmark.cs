@@ -33,21 +33,23 @@ public sealed class FramesBenchmark : IBenchmark
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)LetterboxViewport.LogicalWidth, (int)LetterboxViewport.LogicalHeight, "frames");
         Raylib.SetTargetFPS(0);
+        List<double> raw, tree;
         try
         {
-            var (raw, tree) = Measure(nodes, seconds);
-            Report("raw raylib", raw);
-            Report("engine tree", tree);
-            var rawP99 = Percentile(raw, 0.99);
-            var p99 = Percentile(tree, 0.99);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={tree.Count} p50_ms={Percentile(tree, 0.5):F2} p99_ms={p99:F2} raw_p99_ms={rawP99:F2} ratio={p99 / rawP99:F3}"));
-            return Task.FromResult(0);
+            (raw, tree) = Measure(nodes, seconds);
         }
         finally
         {
+            // Closing the window prints raylib's own lines, so it comes before the figures: the key=value line stays last.
             Raylib.CloseWindow();
         }
+        Report("raw raylib", raw);
+        Report("engine tree", tree);
+        var rawP99 = Percentile(raw, 0.99);
+        var p99 = Percentile(tree, 0.99);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames={tree.Count} p50_ms={Percentile(tree, 0.5):F2} p99_ms={p99:F2} raw_p99_ms={rawP99:F2} ratio={p99 / rawP99:F3}"));
+        return Task.FromResult(0);
     }
 
     private static (List<double> Raw, List<double> Tree) Measure(int nodes, double seconds)
