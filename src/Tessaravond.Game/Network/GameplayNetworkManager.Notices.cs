@@ -57,5 +57,6 @@ public partial class GameplayNetworkManager
         if (detail != null) detail.isOffline = true;
         SeatOf(player.UserId)?.PlayerOffline(true);
         RefreshDiscards();
+        ReportOfflineSeatsWithoutResult();
     }
 }

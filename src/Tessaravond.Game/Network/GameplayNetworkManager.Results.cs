@@ -28,9 +28,25 @@ public partial class GameplayNetworkManager
         StateManager.instance?.WinnerDeclare();
     }
 
+    /// <summary>
+    /// After a declaration the host scores as dropped every counted seat that went offline before its own result
+    /// arrived, so the deal does not wait for a player who is gone. A result of theirs that still comes is refused
+    /// as a second one, on every client alike, since all of them receive the room's events in the same order.
+    /// </summary>
+    private void ReportOfflineSeatsWithoutResult()
+    {
+        if (!Room.IsHost || !WinnerDeclared) return;
+        foreach (var seat in controllers.Where(OwesOfflineResult)) SendOfflineResult(seat);
+    }
+
+    private bool OwesOfflineResult(PlayerController seat) =>
+        seat.IsOffline && seat.UserId != "-1" && (seat.IsActive || seat.IsDropped)
+        && !offlineResultsSent.Contains(seat.UserId) && winningsDatas.details.All(d => d.uid != seat.UserId);
+
     /// <summary>An absent player is scored as a drop, by the host's own count of draws.</summary>
     private void SendOfflineResult(PlayerController seat)
     {
+        offlineResultsSent.Add(seat.UserId);
         var points = Rules.DropValue(LocalHand?.turnCounter ?? 0);
         var details = new Details
         {

@@ -59,6 +59,8 @@ public partial class GameplayNetworkManager : Component
     public List<PlayerDetail?> playerDetails = new();
     public List<Node> winningObjects = new();
     public WinningsData winningsDatas = new();
+    // The seats this client, as host, has scored as dropped: a second record would only be refused.
+    private readonly HashSet<string> offlineResultsSent = new();
     public bool manuallyDisconnected;
     public bool switchTable;
     public bool gameStarted;

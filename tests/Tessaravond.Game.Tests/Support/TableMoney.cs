@@ -33,6 +33,16 @@ public static class TableMoney
         Assert.Equal(0m, escrow);
     }
 
+    /// <summary>The winnings of the table's game that wait for stakes to cover them: (player id, amount) each.</summary>
+    public static async Task<List<(long PlayerId, decimal Amount)>> PendingWinningsAsync(this TableHarness table)
+    {
+        var database = table.Server.Services.GetRequiredService<Database>();
+        var claims = await database.SnapshotReadAsync(db => db.WalletTransactions
+            .Where(t => t.GameId == table.RoomName && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending)
+            .Select(t => new { t.PlayerId, t.AmountUnits }).ToListAsync());
+        return claims.Select(c => (c.PlayerId, MoneyUnits.FromUnits(c.AmountUnits))).ToList();
+    }
+
     private static async Task<(bool Closed, decimal Escrow)> GameMoneyAsync(AppDbContext db, string gameId)
     {
         var closed = await db.Games.Where(g => g.Id == gameId).Select(g => g.Closed).SingleAsync();

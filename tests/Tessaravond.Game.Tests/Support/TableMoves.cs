@@ -47,16 +47,17 @@ public static class TableMoves
 
     /// <summary>
     /// Each player in turn draws (the first two from the open pile, then from the closed deck) and sheds a natural
-    /// card; from the second round on, a player left with at most one natural card declares.
+    /// card; from the second round on, a player left with at most one natural card declares, when
+    /// <paramref name="mayDeclare"/> lets them.
     /// </summary>
-    public static TablePlayer PlayTurnsUntilSomeoneCanDeclare(this TableHarness table, Action afterEachTurn)
+    public static TablePlayer PlayTurnsUntilSomeoneCanDeclare(this TableHarness table, Action afterEachTurn, Func<TablePlayer, bool>? mayDeclare = null)
     {
         for (var turn = 0; turn < 120; turn++)
         {
             var player = table.Current();
             if (turn < 2) table.DrawFromPile(player);
             else table.DrawFromClosedDeck(player);
-            if (turn >= table.Players.Count && player.NaturalCount() <= 1) return player;
+            if (turn >= table.Players.Count && player.NaturalCount() <= 1 && mayDeclare?.Invoke(player) != false) return player;
             table.Discard(player, player.CardToShed());
             table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 5, "the next turn");
             table.Advance(1);
