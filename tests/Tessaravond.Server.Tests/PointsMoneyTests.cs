@@ -51,6 +51,29 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task AWinnerWhoseLoserNeverPaysGetsTheLossesThatArrivedWhenTheGameCloses()
+    {
+        var table = await StartedTableAsync("0.5", 3);
+        var (winner, payer) = (table.Players[0], table.Players[1]);
+        await table.DeclareWinnerAsync();
+        Ok(await payer.Debit("10"));
+        Ok(await winner.Credit("45"));
+        var closer = Server.Services.GetRequiredService<Tessaravond.Server.Money.IdleGameCloser>();
+
+        Server.Clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.Equal(0, await closer.CloseIdleGamesAsync());
+        Assert.Equal((100m, 0m), await winner.BalancesAsync());
+
+        Server.Clock.Advance(TimeSpan.FromMinutes(6));
+        Assert.Equal(1, await closer.CloseIdleGamesAsync());
+        Assert.Equal((100m, 9m), await winner.BalancesAsync());
+        var line = (await winner.Get("api/all-wallet-transaction"))["transactions"]![0]!;
+        Assert.Equal(("success", 9m), (line["status"]!.GetValue<string>(), line["amount"]!.GetValue<decimal>()));
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
     public async Task AFullTablesLossesAndWinningArrivingTogetherAllApplyWithoutAConflict()
     {
         var table = await StartedTableAsync("1", 6);

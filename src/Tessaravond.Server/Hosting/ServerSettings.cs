@@ -21,6 +21,7 @@ public sealed class ServerSettings
     public long MaxUploadBytes { get; set; } = 5 * 1024 * 1024;
     public long MaxRequestBytes { get; set; } = 16 * 1024 * 1024;
     public int GameIdleCloseMinutes { get; set; } = 120;
+    public int DeclaredGameCloseMinutes { get; set; } = 10;
 
     public string UploadsDir => Path.Combine(DataDir, "uploads");
 

@@ -5,8 +5,9 @@ namespace Tessaravond.Server.Money;
 
 /// <summary>
 /// Closes a game that has gone quiet, so that its escrow ends at zero: before the start every stake goes
-/// back to whoever paid it; after it, claims the escrow can pay are paid, the others fail, and what is
-/// left (the bots' winnings or an unclaimed prize) goes to the house.
+/// back to whoever paid it; after it, claims the escrow can pay are paid, a claim it can pay only in part
+/// (a loser never paid) gets what the escrow holds, the others fail, and what is left (the bots' winnings
+/// or an unclaimed prize) goes to the house.
 /// </summary>
 public sealed class GameCloser(GameMoneyService money, TimeProvider time)
 {
@@ -19,6 +20,7 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
         if (game.Closed) return;
         var ledger = new Ledger(db, time);
         if (!game.EverStarted) await ReturnStakesAsync(db, ledger, game);
+        if (game.WinnerDeclared) await money.PayShortClaimsAsync(db, game);
         await FailPendingClaimsAsync(db, game);
         var left = await ledger.BalanceAsync(AccountKeys.Escrow(game.Id));
         if (left > 0)
@@ -58,7 +60,8 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
     private async Task FailPendingClaimsAsync(AppDbContext db, GameRecord game)
     {
         var pending = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Status == WalletStatuses.Pending).ToListAsync();
-        foreach (var claim in pending)
+        // The query reads the stored status; a claim paid earlier in this transaction is already decided.
+        foreach (var claim in pending.Where(c => c.Status == WalletStatuses.Pending))
         {
             claim.Status = WalletStatuses.Failed;
             claim.DecidedAt = time.GetUtcNow();

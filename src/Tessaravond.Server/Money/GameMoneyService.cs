@@ -122,6 +122,26 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
     /// <summary>Pays every pending claim of the game that its escrow now covers, then closes a game whose escrow is empty.</summary>
     public Task SettlePendingAsync(AppDbContext db, GameRecord game) => SettleAsync(new Ledger(db, time), game);
 
+    /// <summary>
+    /// At the close of a declared game: the claims its escrow could not cover in full, because a loser who left
+    /// never paid, are paid in order from what the escrow holds, less the commission, and recorded at that amount.
+    /// The losses that did arrive belong to the winners, not to the house.
+    /// </summary>
+    public async Task PayShortClaimsAsync(AppDbContext db, GameRecord game)
+    {
+        var ledger = new Ledger(db, time);
+        var escrowKey = AccountKeys.Escrow(game.Id);
+        var pending = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending).OrderBy(t => t.Id).ToListAsync();
+        foreach (var claim in pending)
+        {
+            var gross = await ledger.BalanceAsync(escrowKey);
+            if (gross <= 0) return;
+            var net = gross - Rake(gross, game.CommissionUnits);
+            await PayClaimAsync(ledger, claim, escrowKey, gross, net);
+            claim.Note += " (paid in part: a loser never paid)";
+        }
+    }
+
     /// <summary>The game of the room the player sits in, if the room service knows one.</summary>
     public string? RoomGameOf(long playerId) => rooms.RoomOfMember(Seat(playerId))?.Name;
 
@@ -176,17 +196,22 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
             var escrow = await ledger.BalanceAsync(escrowKey);
             if (gross > escrow && gross - escrow <= RoundingToleranceUnits && escrow >= claim.AmountUnits) gross = escrow;
             if (gross > escrow) continue;
-            var target = claim.PlayerId == HouseSeatOwner ? AccountKeys.House : AccountKeys.Winning(claim.PlayerId);
-            var kind = claim.PlayerId == HouseSeatOwner ? PostingKinds.HouseWin : PostingKinds.Win;
-            claim.Posting = await ledger.PostAsync(
-                new PostingRequest(kind, claim.Note, claim.PlayerId == HouseSeatOwner ? null : claim.PlayerId, game.Id, claim.SeatUserId),
-                (escrowKey, -gross), (target, claim.AmountUnits), (AccountKeys.Rake, gross - claim.AmountUnits));
-            claim.Status = WalletStatuses.Success;
-            claim.DecidedAt = time.GetUtcNow();
+            await PayClaimAsync(ledger, claim, escrowKey, gross, claim.AmountUnits);
         }
         if (pending.Count == 0 || pending.Any(c => c.Status != WalletStatuses.Success)) return;
         await TakeRoundingRemainderAsync(ledger, game, pending.Count);
         if (await ledger.BalanceAsync(escrowKey) == 0) game.Closed = true;
+    }
+
+    private async Task PayClaimAsync(Ledger ledger, WalletTransaction claim, string escrowKey, long grossUnits, long netUnits)
+    {
+        var house = claim.PlayerId == HouseSeatOwner;
+        claim.Posting = await ledger.PostAsync(
+            new PostingRequest(house ? PostingKinds.HouseWin : PostingKinds.Win, claim.Note, house ? null : claim.PlayerId, claim.GameId, claim.SeatUserId),
+            (escrowKey, -grossUnits), (house ? AccountKeys.House : AccountKeys.Winning(claim.PlayerId), netUnits), (AccountKeys.Rake, grossUnits - netUnits));
+        claim.AmountUnits = netUnits;
+        claim.Status = WalletStatuses.Success;
+        claim.DecidedAt = time.GetUtcNow();
     }
 
     /// <summary>

@@ -4,7 +4,10 @@ using Tessaravond.Server.Hosting;
 
 namespace Tessaravond.Server.Money;
 
-/// <summary>Closes, once a minute, the games that have seen no step for the configured idle time.</summary>
+/// <summary>
+/// Closes, once a minute, the games that have seen no step for the configured idle time, and sooner a game
+/// whose winner is declared: its table has moved on, so a debit still missing after that will not come.
+/// </summary>
 public sealed class IdleGameCloser(Database database, GameCloser closer, ServerSettings settings, TimeProvider time, ILogger<IdleGameCloser> logger) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
@@ -25,8 +28,13 @@ public sealed class IdleGameCloser(Database database, GameCloser closer, ServerS
 
     public async Task<int> CloseIdleGamesAsync()
     {
-        var cutoff = time.GetUtcNow().AddMinutes(-settings.GameIdleCloseMinutes);
-        var ids = await database.ReadAsync(db => db.Games.Where(g => !g.Closed && g.UpdatedAt < cutoff).Select(g => g.Id).ToListAsync());
+        var now = time.GetUtcNow();
+        var idle = now.AddMinutes(-settings.GameIdleCloseMinutes);
+        var declared = now.AddMinutes(-settings.DeclaredGameCloseMinutes);
+        var ids = await database.ReadAsync(db => db.Games
+            .Where(g => !g.Closed && (g.UpdatedAt < idle || (g.WinnerDeclared && g.UpdatedAt < declared)))
+            .Select(g => g.Id)
+            .ToListAsync());
         foreach (var id in ids)
             await database.WriteAsync(async db =>
             {
