@@ -73,6 +73,9 @@ public static class ResultPanelLayout
     private static Label StatusText(Node card)
     {
         var status = TableControls.Caption(card, "Status", "", Anchors.TopRight, new Vector2(-8, 10), new Vector2(90, 28), KitText.Heading, KitColors.Gold, bold: true);
+        // "DROPPED" is wider than "WIN" or "LOSE": it shrinks to fit on one line instead of breaking.
+        status.Wrap = false;
+        status.Overflow = TextOverflow.Shrink;
         var badge = Ui.Panel(status.Node, "WinBadge", Anchors.TopLeft, new Vector2(-4, 0), new Vector2(98, 30), KitColors.Gold.WithAlpha(0.25f), 15);
         badge.Node.SetActive(false);
         return status;
