@@ -53,6 +53,33 @@ public sealed class GameStateTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task OnlyTheCurrentHostAlsoGetsTheBotsHandsAndTheCardsOutOfTheClosedDeck()
+    {
+        await DealAsync();
+        var bot = table.Bots[0];
+        foreach (var card in new[] { "5", "6" }) Ok(await host.Post("game-state/game/add-card", G(("userId", bot), ("dakId", "1"), ("cardId", card), ("isJoker", ""))));
+        Ok(await host.Post("game-state/game/pick-card", G(("userId", bot), ("dakId", "0"), ("cardId", "40"), ("isJoker", ""), ("fromDrop", "1"))));
+        Ok(await host.Post("game-state/game/drop-card", G(("userId", bot), ("dakId", "1"), ("cardId", "5"))));
+        Ok(await host.Post("game-state/game/pick-card", G(("userId", bot), ("dakId", "1"), ("cardId", "7"), ("isJoker", ""), ("fromDrop", "0"))));
+
+        var hosts = await Read(host, "game/get");
+        Assert.Equal(["6", "40", "7"], Cards(Seat(hosts, bot)));
+        Assert.Equal(["1"], Cards(Seat(hosts, host.UserId)));
+        Assert.Empty(Cards(Seat(hosts, guest.UserId)));
+        // The joker indicator, the dealt cards, the first open card and the closed-deck draw; the discard lies on the pile.
+        Assert.Equal(["0:1", "0:13", "0:2", "0:3", "0:4", "0:40", "1:5", "1:6", "1:7"],
+            hosts["game"]!["outOfClosedDeck"]!.AsArray().Select(c => c!["dakId"]!.GetValue<string>() + ":" + c["cardId"]!.GetValue<string>()).Order(StringComparer.Ordinal));
+
+        var guests = await Read(guest, "game/get");
+        Assert.Empty(Cards(Seat(guests, bot)));
+        Assert.Null(guests["game"]!["outOfClosedDeck"]);
+
+        table.Publish(guest.UserId);
+        Assert.Empty(Cards(Seat(await Read(host, "game/get"), bot)));
+        Assert.Equal(["6", "40", "7"], Cards(Seat(await Read(guest, "game/get"), bot)));
+    }
+
+    [Fact]
     public async Task DeclaringTheWinnerEndsRejoiningAndACreateStartsTheNextDeal()
     {
         await DealAsync();
@@ -117,6 +144,8 @@ public sealed class GameStateTests : IAsyncLifetime
     private (string, string)[] G(params (string, string)[] fields) => [("gameId", table.Name), .. fields];
 
     private Task<JsonNode> Read(TestPlayer reader, string path, params (string, string)[] fields) => reader.Post("game-state/" + path, G(fields));
+
+    private static JsonNode Seat(JsonNode game, string userId) => game["players"]!.AsArray().Single(p => p!["userId"]!.GetValue<string>() == userId)!;
 
     private static string[] Cards(JsonNode node, string key = "cards") => node[key]!.AsArray().Select(c => c!["cardId"]!.GetValue<string>()).ToArray();
 }

@@ -11,6 +11,7 @@ public sealed partial class BotPlayer
     public const double DiscardDelayMin = 0.5, DiscardDelayMax = 2;
 
     private CardDetails? unannouncedDiscard;
+    private TaskHandle? drawTask;
     private bool declarationDue;
 
     public void OnTurnReceived(int? rto = null)
@@ -21,13 +22,21 @@ public sealed partial class BotPlayer
             GameDebug.Log("Cannot play Bot " + botNumber);
             return;
         }
-        StartTask(InvokeTurnReceived);
+        // A turn handed again replaces the draw still waiting from the first time.
+        drawTask?.Stop();
+        drawTask = StartTask(InvokeTurnReceived);
         if (!runningTimer) timerTask = StartTask(StartTurnTimer);
     }
 
     public async Task InvokeTurnReceived()
     {
         await Wait.Seconds(RandomSeconds(DrawDelayMin, DrawDelayMax));
+        // A hand rebuilt in the middle of the bot's turn may already hold this turn's draw.
+        if (hand.HoldsPickedCard)
+        {
+            if (IsHost) SendDiscardChoice();
+            return;
+        }
         onTurnReceived?.Invoke(UserId, NeededCard);
     }
 

@@ -111,5 +111,6 @@ public partial class GameplayNetworkManager
         foreach (var bot in controllers.Select(c => c.Node.GetComponent<IBotSeat>()).OfType<IBotSeat>()) bot.ArrangeCards();
         ReportOfflineSeatsWithoutResult();
         Rummy.Animation.RummyAnimation.instance?.CheckCurrentTurn();
+        if (awaitingTableState && HasNoOneToAsk) StartTask(TakeServerTableStateOnceHost);
     }
 }

@@ -30,7 +30,7 @@ public partial class GameplayNetworkManager
         ResumeTurn();
         HideWaitingPanel();
         gameStarted = true;
-        AskHostForTableState();
+        TakeOrAskTableState(answer.Json);
     }
 
     private void RestorePlayer(JsonNode? entry, JsonNode? game)

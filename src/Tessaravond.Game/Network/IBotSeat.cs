@@ -23,4 +23,7 @@ public interface IBotSeat
 
     /// <summary>A returning player's copy takes the host's hand; false, changing nothing, when it does not fit.</summary>
     bool TakeHandState(object? state, RummyCards catalogue);
+
+    /// <summary>A host that has no copy to take sorts the bot's cards as the game-state server recorded them; false, changing nothing, when they cannot be a hand.</summary>
+    bool RebuildHand(IReadOnlyList<CardDetails> cards);
 }

@@ -15,6 +15,8 @@ public sealed class ClosedDeck
         if (TableDecks.CardIdAtIndex(jokerIndex) is { } indicator) outOfDeck.Add((decks[0], indicator));
     }
 
+    public IReadOnlyCollection<(string Dak, string Card)> Out => outOfDeck;
+
     public int Left => decks.Count * TableDecks.CardsPerDeck - outOfDeck.Count;
 
     public bool IsOut(string dakId, string cardId) => outOfDeck.Contains((dakId, cardId));

@@ -15,11 +15,16 @@ public sealed class DiscardPileReplay
 
     private DiscardPileReplay(ClosedDeck closedDeck) => this.closedDeck = closedDeck;
 
-    public static List<GameCardEvent> Run(GameRecord game, IEnumerable<GameCardEvent> events)
+    public static List<GameCardEvent> Run(GameRecord game, IEnumerable<GameCardEvent> events) => Replay(game, events).pile;
+
+    /// <summary>The closed deck as the same replay leaves it.</summary>
+    public static ClosedDeck ClosedDeckAfter(GameRecord game, IEnumerable<GameCardEvent> events) => Replay(game, events).closedDeck;
+
+    private static DiscardPileReplay Replay(GameRecord game, IEnumerable<GameCardEvent> events)
     {
         var replay = new DiscardPileReplay(new ClosedDeck(game.MaxPlayers, game.JokerCard));
         foreach (var step in CardEventTurnOrder.InTurnOrder(events)) replay.Apply(step);
-        return replay.pile;
+        return replay;
     }
 
     private void Apply(GameCardEvent step)

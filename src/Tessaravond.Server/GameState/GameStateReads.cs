@@ -5,7 +5,9 @@ namespace Tessaravond.Server.GameState;
 
 /// <summary>
 /// The reads of a game, for players seated in it or members of its room. A player sees only their own
-/// cards; every other seat's hand is left out.
+/// cards; every other seat's hand is left out. The room's current host also sees the bots' hands and the
+/// cards out of the closed deck: it plays the bots and deals from that deck, and every client already keeps
+/// both, but a host that comes back to a table with no one else in the room has nobody to ask for them.
 /// </summary>
 public sealed class GameStateReads(Database database, IRoomDirectory rooms)
 {
@@ -13,6 +15,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
     {
         var seats = await db.GameSeats.Where(s => s.GameId == gameId).OrderBy(s => s.Index).ToListAsync();
         var seated = seats.Any(s => s.UserId == reader);
+        var isHost = rooms.Find(gameId)?.IsHost(reader) == true;
         return new
         {
             success = true,
@@ -30,7 +33,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
                 lastGameScore = s.LastGameScore,
                 turnCardNumber = s.TurnCardNumber,
                 points = s.Points,
-                cards = s.UserId == reader ? GameViews.Hand(events, s.UserId) : [],
+                cards = s.UserId == reader || (s.IsBot && isHost) ? GameViews.Hand(events, s.UserId) : [],
             }),
             game = new
             {
@@ -44,6 +47,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
                 joker = new { dakId = game.JokerDak, cardId = game.JokerCard },
                 firstCard = events.Where(e => e.Kind == CardEventKinds.Open).Select(e => new { cardId = e.CardId, dakId = e.DakId }).FirstOrDefault(),
                 lastPickCard = GameViews.LastPickCard(events),
+                outOfClosedDeck = isHost ? GameViews.OutOfClosedDeck(game, events) : null,
             },
         };
     });

@@ -3,7 +3,7 @@ using Tessaravond.Server.Data;
 
 namespace Tessaravond.Server.GameState;
 
-/// <summary>Reads of a game's current deal: hands, the discard pile, the discard history and the last draw.</summary>
+/// <summary>Reads of a game's current deal: hands, the discard pile, the closed deck, the discard history and the last draw.</summary>
 public static class GameViews
 {
     public static Task<List<GameCardEvent>> DealEventsAsync(AppDbContext db, GameRecord game) =>
@@ -22,6 +22,9 @@ public static class GameViews
 
     public static List<object> Pile(GameRecord game, IEnumerable<GameCardEvent> events) =>
         DiscardPileReplay.Run(game, events).Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
+
+    public static List<object> OutOfClosedDeck(GameRecord game, IEnumerable<GameCardEvent> events) =>
+        DiscardPileReplay.ClosedDeckAfter(game, events).Out.Select(c => (object)new { cardId = c.Card, dakId = c.Dak }).ToList();
 
     public static List<object> DiscardHistory(IEnumerable<GameCardEvent> events) =>
         events.Where(e => e.Kind == CardEventKinds.Drop).Select(e => (object)new { discardBy = e.UserId, cardId = e.CardId, dakId = e.DakId }).ToList();

@@ -7,7 +7,7 @@ using Tessaravond.Rooms;
 namespace Tessaravond.Game.Tests.Reconnection.Support;
 
 /// <summary>
-/// A three-player table whose chosen player's connection can be cut, held down and given back. In process the
+/// A table of three players (or as many as asked) whose chosen player's connection can be cut, held down and given back. In process the
 /// server runs on the table's virtual clock; over the room hub it runs on real time with a short resume window.
 /// </summary>
 public sealed class DroppingTable : IAsyncDisposable
@@ -38,13 +38,13 @@ public sealed class DroppingTable : IAsyncDisposable
 
     public FakeNetwork DropperNetwork => Table.Host.DeviceOf(Dropper.Context).FakeNetwork;
 
-    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null)
+    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null, int players = 3)
     {
         var table = overNetwork
             ? await TableHarness.StartAsync(catalogue, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
             : await TableHarness.StartInTableTimeAsync(catalogue);
         var dropping = new DroppingTable(table, dropperIndex, overNetwork);
-        await table.AddPlayersAsync(3, overNetwork: overNetwork);
+        await table.AddPlayersAsync(players, overNetwork: overNetwork);
         table.Host.FrameSeconds = 0.05;
         var dropper = dropping.Dropper;
         dropping.DropperRoom = new UnreachableServerRoomClient(dropper.Room, dropper.Context);
