@@ -47,6 +47,18 @@ public class AutoplayPlannerTests
     }
 
     [Fact]
+    public void A_joker_that_every_meld_could_do_without_still_joins_one_so_the_hand_can_declare()
+    {
+        var hand = Hand("6c 6d 6h Ad As Ac Jh Qh Kh 3s 4s 5s 9d 8c");
+
+        var (discard, after) = AutoplayPlanner.Discard(hand);
+
+        Assert.Equal("8", hand[discard].groupNumber);
+        Assert.True(after.CanDeclare);
+        Assert.All(after.Groups, group => Assert.NotEqual(MeldKind.Invalid, MeldRules.Classify(group.OrderBy(c => c.isJoker).ToList())));
+    }
+
+    [Fact]
     public void The_same_record_held_twice_is_counted_as_two_cards()
     {
         var hand = Hand("2h 3h 4h 5h 5s 6s 7s Kd Kc Ks 10c Jc Qc");

@@ -73,19 +73,20 @@ public sealed class AutoplaySeat : Component
         hand.table?.CallShowCard(true);
     }
 
-    /// <summary>Moves every card into the group the planner gave it, melds first; the discard waits in the group after them.</summary>
+    /// <summary>
+    /// Moves every card into the group the planner gave it, melds first; the discard waits in the group after them.
+    /// A set is judged in on-screen order (a joker after the first natural card takes up its own suit), so each
+    /// group is laid out in the order the planner judged it, jokers last: a card dropped on a group goes to its
+    /// front, so the cards go in back to front, those already there included.
+    /// </summary>
     private static void LayOut(PlayerCards hand, List<Card> cards, MeldArrangement arrangement, Card discard)
     {
         var groups = hand.Groups.ToList();
         if (groups.Count == 0) return;
         for (var g = 0; g < arrangement.Positions.Count && g < groups.Count; g++)
-            foreach (var position in arrangement.Positions[g])
-                MoveInto(groups[g], cards[position]);
-        MoveInto(groups[Math.Min(arrangement.Positions.Count, groups.Count - 1)], discard);
-    }
-
-    private static void MoveInto(CardGroup group, Card card)
-    {
-        if (card.Group != group) group.OnDrop(card.Node);
+            foreach (var position in arrangement.Positions[g].OrderBy(p => cards[p].cardDetail!.isJoker).Reverse())
+                groups[g].OnDrop(cards[position].Node);
+        var discardGroup = groups[Math.Min(arrangement.Positions.Count, groups.Count - 1)];
+        if (discard.Group != discardGroup) discardGroup.OnDrop(discard.Node);
     }
 }

@@ -8,5 +8,6 @@ namespace Rummy.Bots.Autoplay;
 /// </summary>
 public sealed record MeldArrangement(IReadOnlyList<IReadOnlyList<int>> Positions, IReadOnlyList<IReadOnlyList<CardDetails>> Groups, int Points)
 {
-    public bool CanDeclare => Points == 0;
+    /// <summary>No points and no loose group: a card left out of every meld makes a wrong show, even a joker.</summary>
+    public bool CanDeclare => Points == 0 && Groups.All(group => MeldRules.Classify(group.OrderBy(card => card.isJoker).ToList()) != MeldKind.Invalid);
 }

@@ -10,6 +10,7 @@ namespace Rummy.Bots.Autoplay;
 public sealed class MeldSearch
 {
     private const int Unreachable = int.MaxValue / 4;
+    private const int LooseCardsAtMost = 16;
 
     private readonly IReadOnlyList<CardDetails> cards;
     private readonly List<Meld> melds;
@@ -54,7 +55,7 @@ public sealed class MeldSearch
         if (memo.TryGetValue((mask, pure, sequences), out var known)) return known.Cost;
         var lowest = LowestUncovered(mask);
         var best = Cost(mask | (1 << lowest), pure, sequences, setsAllowed, memo);
-        if (best < Unreachable) best += MeldRules.CardValue(cards[lowest]);
+        if (best < Unreachable) best += LooseCost(cards[lowest]);
         Meld? bestMeld = null;
         foreach (var meld in melds)
         {
@@ -69,6 +70,12 @@ public sealed class MeldSearch
         memo[(mask, pure, sequences)] = (best, bestMeld);
         return best;
     }
+
+    /// <summary>
+    /// A loose card costs its points and, below any point, one more: a declaration needs every card in a meld, so
+    /// a joker worth nothing still goes into a meld when one can take it.
+    /// </summary>
+    private static int LooseCost(CardDetails card) => MeldRules.CardValue(card) * LooseCardsAtMost + 1;
 
     private List<Meld> Replay(int mask, Dictionary<(int, int, int), (int Cost, Meld? Meld)> memo)
     {
