@@ -9,8 +9,6 @@ public static class MeldRules
     public const int PointsCap = 80;
     public const int MinimumMeldSize = 3;
 
-    private const int SuitBlockSize = 14;
-
     private static readonly HashSet<int> KingAndQueenIds = new() { 13, 27, 41, 55, 12, 26, 40, 54 };
 
     public static bool CheckSequence(IReadOnlyList<CardDetails> cards)
@@ -151,7 +149,7 @@ public static class MeldRules
     /// Which suit's block of the catalogue an id lies in. A run read down past its suit's ace leaves the block,
     /// and the previous suit's king or queen there says nothing about reading this suit's ace high.
     /// </summary>
-    private static int SuitBlock(int id) => id < 1 ? -1 : (id - 1) / SuitBlockSize;
+    private static int SuitBlock(int id) => id < 1 ? -1 : (id - 1) / RummyCards.SlotsPerSuitBlock;
 
     private static List<int> ExpectedIds(int top, int length) => Enumerable.Range(0, length).Select(i => top - i).ToList();
 

@@ -131,8 +131,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
     {
         var ledger = new Ledger(db, time);
         var escrowKey = AccountKeys.Escrow(game.Id);
-        var pending = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending).OrderBy(t => t.Id).ToListAsync();
-        foreach (var claim in pending)
+        foreach (var claim in await PendingWinClaimsAsync(db, game))
         {
             var gross = await ledger.BalanceAsync(escrowKey);
             if (gross <= 0) return;
@@ -187,7 +186,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
     {
         if (game.Closed || !game.WinnerDeclared) return;
         var db = ledger.Db;
-        var pending = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending).OrderBy(t => t.Id).ToListAsync();
+        var pending = await PendingWinClaimsAsync(db, game);
         if (newClaim != null) pending.Add(newClaim);
         var escrowKey = AccountKeys.Escrow(game.Id);
         foreach (var claim in pending)
@@ -202,6 +201,15 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         await TakeRoundingRemainderAsync(ledger, game, pending.Count);
         if (await ledger.BalanceAsync(escrowKey) == 0) game.Closed = true;
     }
+
+    /// <summary>
+    /// The game's winning claims still waiting, oldest first. The query reads the stored status, so a claim paid
+    /// earlier in this transaction is left out by the status it holds now.
+    /// </summary>
+    private static async Task<List<WalletTransaction>> PendingWinClaimsAsync(AppDbContext db, GameRecord game) =>
+        (await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending).OrderBy(t => t.Id).ToListAsync())
+        .Where(t => t.Status == WalletStatuses.Pending)
+        .ToList();
 
     private async Task PayClaimAsync(Ledger ledger, WalletTransaction claim, string escrowKey, long grossUnits, long netUnits)
     {
