@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
+using Tessaravond.Rules;
 
 namespace Tessaravond.Server.Money;
 
@@ -14,7 +15,7 @@ namespace Tessaravond.Server.Money;
 public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
 {
     public const long HouseSeatOwner = 0;
-    private const int MaxPointsPerLoser = 80;
+    private const int MaxPointsPerLoser = Scoring.PointsCap;
     private const long RoundingToleranceUnits = 2;
 
     public async Task<MoneyAnswer> DebitAsync(AppDbContext db, long playerId, decimal amount, string clientTransactionId, string note)
