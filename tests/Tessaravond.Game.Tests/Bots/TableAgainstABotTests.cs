@@ -1,11 +1,10 @@
-using Rummy.Modes;
 using Tessaravond.Game.Tests.Support;
 
-namespace Tessaravond.Game.Tests.Modes;
+namespace Tessaravond.Game.Tests.Bots;
 
-/// <summary>Pool and deals matches of one player against the bot that fills the second seat.</summary>
+/// <summary>One player against the bot that fills the second seat of a public table.</summary>
 [Collection(TableCollection.Name)]
-public sealed class MatchAgainstABotTests : IAsyncLifetime
+public sealed class TableAgainstABotTests : IAsyncLifetime
 {
     private TableHarness table = null!;
 
@@ -80,5 +79,19 @@ public sealed class MatchAgainstABotTests : IAsyncLifetime
         Assert.Equal(("DROPPED", "120", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "200", 0), ResultOf(BotId));
         Assert.StartsWith("The game will end in ", Player.Table.winnerTimerText!.Text);
+    }
+
+    [Fact]
+    public async Task ABotsWinningsPayTheHouseAndNeverReachTheLeaderboard()
+    {
+        table.OpenTable(joiningFee: "1", style: "online", maxPlayers: 2);
+        WaitForTheDeal();
+        Player.Do(() => Player.Table.DropPlayer(false));
+        WaitForResults();
+        table.RunUntil(() => table.LogCount("Send Game Status: ") == 2 && table.LogCount("Wallet Deduct: ") == 1, 30, "the host reports both seats");
+
+        var board = await table.Server.LeaderboardAsync(Player.Token);
+        Assert.DoesNotContain(board, row => row.Name == "");
+        await table.AssertBalancedAsync(finished: true, (Player, TableServer.SignupBonus - 20m, 0m));
     }
 }
