@@ -165,6 +165,11 @@ public partial class GameplayNetworkManager
             return;
         }
         if (active.Count == 1 && active[0] == LocalSeat) rummyCheckShowCards?.ShowCardsFinal(0);
-        else if (Room.IsHost && active.All(c => c.IsBot)) rummyCheckShowCards?.ShowCardsFinal(0);
+        else if (Room.IsHost && active.All(c => c.IsBot))
+        {
+            // The bot left standing wins the deal with nothing counted, as a player left alone does.
+            foreach (var bot in active) bot.SetPointsOverride(0);
+            rummyCheckShowCards?.ShowCardsFinal(0);
+        }
     }
 }
