@@ -80,6 +80,13 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
         return await StoreSettingAsync("qrcode", relative);
     }
 
+    public async Task<int> ShowLimitsAsync(long playerId)
+    {
+        var view = await database.ReadAsync(db => new Limits.ResponsiblePlay(new WalletService(time), time).ViewAsync(db, playerId));
+        foreach (var line in Limits.LimitsReport.Lines(playerId, view)) output.WriteLine(line);
+        return 0;
+    }
+
     public async Task<int> CloseIdleAsync()
     {
         var closer = new IdleGameCloser(database, new GameCloser(new GameMoneyService(new Tessaravond.Server.GameState.NoRooms(), time), time), settings, time, Microsoft.Extensions.Logging.Abstractions.NullLogger<IdleGameCloser>.Instance);
