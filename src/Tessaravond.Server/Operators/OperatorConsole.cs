@@ -67,7 +67,7 @@ public static class OperatorConsole
             pages.Conventions.AuthorizeFolder("/", AnyOperator);
             pages.Conventions.AllowAnonymousToPage("/SignIn");
             pages.Conventions.AllowAnonymousToPage("/Setup");
-        });
+        }).AddApplicationPart(typeof(OperatorConsole).Assembly); // the pages are found when another program hosts this server, as the tests do
         return services;
     }
 
