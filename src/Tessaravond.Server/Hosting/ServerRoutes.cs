@@ -1,5 +1,6 @@
 using Tessaravond.Server.Api;
 using Tessaravond.Server.GameState;
+using Tessaravond.Server.Operators;
 using Tessaravond.Server.Uploads;
 
 namespace Tessaravond.Server.Hosting;
@@ -24,6 +25,7 @@ public static class ServerRoutes
             if (file == null || !File.Exists(file)) return Results.NotFound();
             return Results.File(file, path.EndsWith(".png", StringComparison.Ordinal) ? "image/png" : "image/jpeg");
         });
+        app.MapOperatorConsole();
         return app;
     }
 }
