@@ -551,6 +551,9 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<bool>("Applied")
+                        .HasColumnType("INTEGER");
+
                     b.Property<long>("CreatedAt")
                         .HasColumnType("INTEGER");
 
@@ -679,6 +682,8 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                     b.HasKey("Id");
 
                     b.HasIndex("PostingId");
+
+                    b.HasIndex("Utr");
 
                     b.HasIndex("GameId", "Status");
 
