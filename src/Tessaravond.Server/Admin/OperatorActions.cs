@@ -70,14 +70,9 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
 
     public async Task<int> SetQrCodeAsync(string file)
     {
-        var bytes = await File.ReadAllBytesAsync(file);
-        var extension = ImageKind.ExtensionOf(bytes);
-        if (extension == null) return await ReportAsync(Task.FromResult(MoneyAnswer.Refused("The QR code must be a JPEG or PNG image.")));
-        var relative = $"qrcode/{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}.{extension}";
-        var path = Path.Combine(settings.UploadsDir, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await File.WriteAllBytesAsync(path, bytes);
-        return await StoreSettingAsync("qrcode", relative);
+        var image = ImageSanitiser.Reencode(await File.ReadAllBytesAsync(file));
+        if (image == null) return await ReportAsync(Task.FromResult(MoneyAnswer.Refused("The QR code must be a JPEG or PNG image.")));
+        return await StoreSettingAsync("qrcode", await new UploadStore(settings).SaveAsync(image, "qrcode"));
     }
 
     public async Task<int> CloseIdleAsync()
