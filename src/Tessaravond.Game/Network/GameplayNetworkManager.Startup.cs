@@ -5,12 +5,13 @@ using Rummy.Web;
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private const int WaitingSeconds = 30;
+    private const int WaitingSeconds = TableTimings.PlayersWaitSeconds;
 
     private async Task StartTable()
     {

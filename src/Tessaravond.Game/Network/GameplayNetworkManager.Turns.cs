@@ -4,13 +4,14 @@ using Rummy.Cards;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private const int TurnSeconds = 30;
-    private const int ExtraSeconds = 20;
+    private const int TurnSeconds = TableTimings.TurnSeconds;
+    private const int ExtraSeconds = TableTimings.ExtraSeconds;
     private static readonly Color TurnGreen = new(0, 1, 0, 1);
     private static readonly Color TurnRed = new(1, 0, 0, 1);
 
