@@ -1,6 +1,7 @@
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
@@ -52,7 +53,7 @@ public partial class GameplayNetworkManager
             roomIdForNextRoom = GenerateTimeBasedRoomId();
             _ = Room.SetRoomProperties(new Dictionary<string, object?> { ["nextRoomId"] = roomIdForNextRoom });
         }
-        for (var countdown = 19; ; countdown--)
+        for (var countdown = TableTimings.ResultSeconds - 1; ; countdown--)
         {
             SetText(winnerTimerText, TableTexts.Countdown(goesOn, countdown));
             await Wait.Seconds(1);

@@ -5,7 +5,7 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private static string DisconnectedTimeKey(string userId) => "Player" + userId + "DisconnectedTime";
+    private static string DisconnectedTimeKey(string userId) => Tessaravond.Rooms.Core.RoomPropertyPolicy.DisconnectedTimeKey(userId);
 
     private void RegisterRoomListeners()
     {

@@ -4,13 +4,14 @@ using Rummy.Cards;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private const int TurnSeconds = 30;
-    private const int ExtraSeconds = 20;
+    private const int TurnSeconds = TableTimings.TurnSeconds;
+    private const int ExtraSeconds = TableTimings.ExtraSeconds;
     private static readonly Color TurnGreen = new(0, 1, 0, 1);
     private static readonly Color TurnRed = new(1, 0, 0, 1);
 
@@ -164,6 +165,11 @@ public partial class GameplayNetworkManager
             return;
         }
         if (active.Count == 1 && active[0] == LocalSeat) rummyCheckShowCards?.ShowCardsFinal(0);
-        else if (Room.IsHost && active.All(c => c.IsBot)) rummyCheckShowCards?.ShowCardsFinal(0);
+        else if (Room.IsHost && active.All(c => c.IsBot))
+        {
+            // The bot left standing wins the deal with nothing counted, as a player left alone does.
+            foreach (var bot in active) bot.SetPointsOverride(0);
+            rummyCheckShowCards?.ShowCardsFinal(0);
+        }
     }
 }

@@ -50,6 +50,13 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
 
     public async Task<int> SetQrCodeAsync(string file) => await ReportAsync(desk.SetQrCodeAsync(Actor, await File.ReadAllBytesAsync(file)));
 
+    public async Task<int> ShowLimitsAsync(long playerId)
+    {
+        var view = await database.ReadAsync(db => new Limits.ResponsiblePlay(new WalletService(time), time).ViewAsync(db, playerId));
+        foreach (var line in Limits.LimitsReport.Lines(playerId, view)) output.WriteLine(line);
+        return 0;
+    }
+
     public async Task<int> CloseIdleAsync()
     {
         output.WriteLine($"closed {await desk.CloseIdleAsync()} idle games");

@@ -71,6 +71,7 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
         model.Entity<GameSeat>().HasIndex(s => s.UserId);
         model.Entity<GameCardEvent>().HasIndex(c => new { c.GameId, c.Deal, c.Sequence });
         model.Entity<GameHistoryRecord>().HasIndex(h => new { h.GameId, h.PlayerId }).IsUnique();
+        Limits.LimitModel.Configure(model);
         model.Entity<OperatorAccount>(e =>
         {
             e.HasIndex(o => o.Name).IsUnique();

@@ -820,6 +820,74 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                     b.ToTable("WalletTransactions");
                 });
 
+            modelBuilder.Entity("Tessaravond.Server.Limits.PlayerLimitChange", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<DateTimeOffset>("EffectiveAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("From")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Kind")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("character varying(16)");
+
+                    b.Property<long>("PlayerId")
+                        .HasColumnType("bigint");
+
+                    b.Property<DateTimeOffset>("RequestedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("To")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("PlayerId", "Id");
+
+                    b.ToTable("PlayerLimitChanges", (string)null);
+                });
+
+            modelBuilder.Entity("Tessaravond.Server.Limits.PlayerLimits", b =>
+                {
+                    b.Property<long>("PlayerId")
+                        .HasColumnType("bigint");
+
+                    b.Property<DateTimeOffset?>("BreakUntil")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<long?>("DailyDepositUnits")
+                        .HasColumnType("bigint");
+
+                    b.Property<long?>("MonthlyDepositUnits")
+                        .HasColumnType("bigint");
+
+                    b.Property<DateTimeOffset?>("PendingDailyFrom")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<long?>("PendingDailyUnits")
+                        .HasColumnType("bigint");
+
+                    b.Property<DateTimeOffset?>("PendingMonthlyFrom")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<long?>("PendingMonthlyUnits")
+                        .HasColumnType("bigint");
+
+                    b.HasKey("PlayerId");
+
+                    b.ToTable("PlayerLimits", (string)null);
+                });
+
             modelBuilder.Entity("Tessaravond.Server.Data.LedgerEntry", b =>
                 {
                     b.HasOne("Tessaravond.Server.Data.LedgerAccount", "Account")

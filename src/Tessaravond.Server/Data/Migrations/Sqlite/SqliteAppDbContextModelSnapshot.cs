@@ -779,6 +779,72 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                     b.ToTable("WalletTransactions");
                 });
 
+            modelBuilder.Entity("Tessaravond.Server.Limits.PlayerLimitChange", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("EffectiveAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("From")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Kind")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("PlayerId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("RequestedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("To")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("PlayerId", "Id");
+
+                    b.ToTable("PlayerLimitChanges", (string)null);
+                });
+
+            modelBuilder.Entity("Tessaravond.Server.Limits.PlayerLimits", b =>
+                {
+                    b.Property<long>("PlayerId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("BreakUntil")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("DailyDepositUnits")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("MonthlyDepositUnits")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("PendingDailyFrom")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("PendingDailyUnits")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("PendingMonthlyFrom")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("PendingMonthlyUnits")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("PlayerId");
+
+                    b.ToTable("PlayerLimits", (string)null);
+                });
+
             modelBuilder.Entity("Tessaravond.Server.Data.LedgerEntry", b =>
                 {
                     b.HasOne("Tessaravond.Server.Data.LedgerAccount", "Account")
