@@ -76,6 +76,9 @@ public sealed class RoomServerCore
         return RoomResult.Success;
     }
 
+    /// <summary>The room property that carries <see cref="RoomServiceOptions.BotLevel"/>; a creator's own value is replaced.</summary>
+    public const string BotLevelProperty = "botLevel";
+
     public RoomResult CreateRoom(RoomSession session, string name, RoomOptions options)
     {
         lock (session.OperationGate)
@@ -134,8 +137,13 @@ public sealed class RoomServerCore
         }
     }
 
-    public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges) =>
-        WithChanges(session, encodedChanges, (room, _, changes) => room.SetProperties(changes, encodedChanges));
+    /// <summary>The bots' level is the service's: a member that tries to change it is refused, so no one can weaken a paid table's bots.</summary>
+    public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges)
+    {
+        if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
+        if (changes.ContainsKey(BotLevelProperty)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
+        return WithMember(session, (room, _) => room.SetProperties(changes, encodedChanges));
+    }
 
     public RoomResult SetPlayerProperties(RoomSession session, byte[] encodedChanges)
     {
@@ -208,6 +216,7 @@ public sealed class RoomServerCore
         {
             return false;
         }
+        properties[BotLevelProperty] = Options.BotLevel;
         copy = new RoomOptions
         {
             MaxPlayers = options.MaxPlayers,
@@ -234,12 +243,6 @@ public sealed class RoomServerCore
         var result = RoomResult.Fail(code);
         session.Send(new RoomMessage(kind, code, result.Message));
         return result;
-    }
-
-    private RoomResult WithChanges(RoomSession session, byte[] encodedChanges, Action<Room, RoomMember, Dictionary<string, object?>> apply)
-    {
-        if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
-        return WithMember(session, (room, member) => apply(room, member, changes));
     }
 
     private bool TryReadChanges(RoomSession session, byte[] encodedChanges, out Dictionary<string, object?> changes, out RoomResult refusal)
