@@ -11,7 +11,7 @@ namespace Rummy.Bots.Strong;
 public static class StrongBotPlanner
 {
     /// <summary>A dealt hand this far from a declaration rarely finishes before someone else does.</summary>
-    public const int HopelessDistance = 8;
+    public const int HopelessDistance = 7;
 
     private const int SameRankWant = 3;
     private const int NeighbourWant = 3;
