@@ -137,12 +137,15 @@ public sealed class RoomServerCore
         }
     }
 
-    /// <summary>The bots' level is the service's: a member that tries to change it is refused, so no one can weaken a paid table's bots.</summary>
     public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges)
     {
         if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
-        if (changes.ContainsKey(BotLevelProperty)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
-        return WithMember(session, (room, _) => room.SetProperties(changes, encodedChanges));
+        return WithMember(session, (room, member) =>
+        {
+            var verdict = RoomPropertyPolicy.CheckPropertyChange(member.UserId, room.HostUserId, changes.Keys);
+            if (verdict == RoomErrorCode.Ok) room.SetProperties(changes, encodedChanges);
+            return verdict;
+        });
     }
 
     public RoomResult SetPlayerProperties(RoomSession session, byte[] encodedChanges)
@@ -177,9 +180,9 @@ public sealed class RoomServerCore
         return WithMember(session, (room, member) => room.Raise(member, code, payload, group));
     }
 
-    public RoomResult SetRoomOpen(RoomSession session, bool open) => WithMember(session, (room, _) => room.SetFlags(open, null));
+    public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);
 
-    public RoomResult SetRoomVisible(RoomSession session, bool visible) => WithMember(session, (room, _) => room.SetFlags(null, visible));
+    public RoomResult SetRoomVisible(RoomSession session, bool visible) => SetFlags(session, null, visible);
 
     /// <summary>The host's load reaches every member; another member's is already covered by the host's.</summary>
     public RoomResult LoadScreen(RoomSession session, string screen) => WithMember(session, (room, member) =>
@@ -187,11 +190,20 @@ public sealed class RoomServerCore
         if (member.UserId == room.HostUserId) room.LoadScreen(screen);
     });
 
+    private static RoomResult SetFlags(RoomSession session, bool? open, bool? visible) => WithMember(session, (room, member) =>
+    {
+        var verdict = RoomPropertyPolicy.CheckFlagChange(member.UserId, room.HostUserId);
+        if (verdict == RoomErrorCode.Ok) room.SetFlags(open, visible);
+        return verdict;
+    });
+
     private RoomResult EnterByName(RoomSession session, string name, bool rejoin)
     {
         lock (session.OperationGate)
         {
             var refusal = CheckCanEnter(session);
+            // A room's name is all that admits a stranger to a private table, so guessing names is paced.
+            if (refusal == RoomErrorCode.Ok && !session.Limiter.TryTake()) refusal = RoomErrorCode.RateLimited;
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
             var room = rooms.Find(name ?? "");
             if (room == null) return Refuse(session, RoomMessageKind.JoinRoomFailed, RoomErrorCode.RoomNotFound);
@@ -261,7 +273,14 @@ public sealed class RoomServerCore
         return session.Limiter.TryTake() ? RoomErrorCode.Ok : RoomErrorCode.RateLimited;
     }
 
-    private static RoomResult WithMember(RoomSession session, Action<Room, RoomMember> act)
+    private static RoomResult WithMember(RoomSession session, Action<Room, RoomMember> act) =>
+        WithMember(session, (room, member) =>
+        {
+            act(room, member);
+            return RoomErrorCode.Ok;
+        });
+
+    private static RoomResult WithMember(RoomSession session, Func<Room, RoomMember, int> act)
     {
         var room = session.CurrentRoom;
         if (room == null) return RoomResult.Fail(session.IsClosed ? RoomErrorCode.NotConnected : RoomErrorCode.NotInRoom);
@@ -269,8 +288,8 @@ public sealed class RoomServerCore
         {
             var member = room.MemberOf(session);
             if (member == null || room.IsRemoved) return RoomResult.Fail(RoomErrorCode.NotInRoom);
-            act(room, member);
-            return RoomResult.Success;
+            var code = act(room, member);
+            return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
         }
     }
 

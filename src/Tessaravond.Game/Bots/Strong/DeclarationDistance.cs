@@ -1,3 +1,4 @@
+using Tessaravond.Rules;
 using System.Numerics;
 using Rummy.Cards;
 

@@ -1,3 +1,4 @@
+using Tessaravond.Rules;
 using Rummy.Cards;
 
 namespace Rummy.Bots.Strong;

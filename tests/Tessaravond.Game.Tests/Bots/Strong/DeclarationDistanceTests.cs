@@ -1,3 +1,4 @@
+using Tessaravond.Rules;
 using Rummy.Bots;
 using Rummy.Bots.Strong;
 using Rummy.Cards;
