@@ -68,6 +68,7 @@ public sealed class Database
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;");
         }
         await db.Database.MigrateAsync();
+        await CanonicalMobileNumbers.ApplyAsync(this);
     }
 
     public async Task<T> ReadAsync<T>(Func<AppDbContext, Task<T>> work)

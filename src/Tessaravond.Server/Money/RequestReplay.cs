@@ -9,9 +9,10 @@ using Tessaravond.Server.Hosting;
 namespace Tessaravond.Server.Money;
 
 /// <summary>
-/// Runs a money request once: the same player, path and fields within the window get the stored answer
-/// again instead of a second movement. The answer is stored in the transaction that applies the request.
-/// A request about a game names it as its write queue.
+/// Runs a money request once: the same player, path and fields (the transaction id among them) get the stored
+/// answer again instead of a second movement, at any age once the request moved money; a refusal, which changed
+/// nothing, is answered again only within the window and decided afresh after it. The answer is stored in the
+/// transaction that applies the request. A request about a game names it as its write queue.
 /// </summary>
 public sealed class RequestReplay(Database database, ServerSettings settings, TimeProvider time)
 {
@@ -24,14 +25,14 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
             var json = await database.WriteUnlessSettledAsync(async db =>
             {
                 previous = await db.ReplayRecords.AsNoTracking().FirstOrDefaultAsync(r => r.Key == key);
-                return previous != null && previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds) ? previous.Answer : null;
+                return previous != null && (previous.Applied || previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds)) ? previous.Answer : null;
             }, async db =>
             {
                 var answer = await work(db);
                 if (!answer.Status) db.ChangeTracker.Clear();
                 var text = AnswerText(answer);
                 // A racing copy that stored its answer first makes this insert fail on the key; the next attempt returns that answer.
-                var record = new ReplayRecord { Key = key, Answer = text, CreatedAt = time.GetUtcNow() };
+                var record = new ReplayRecord { Key = key, Answer = text, Applied = answer.Status, CreatedAt = time.GetUtcNow() };
                 if (previous == null) db.ReplayRecords.Add(record);
                 else db.ReplayRecords.Update(record);
                 return text;
