@@ -39,6 +39,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         {
             if (units != game.FeeUnits) return MoneyAnswer.Refused($"The entry fee of this table is ₹{MoneyUnits.Text(game.FeeUnits)}.");
             if (seatLedger.Has(PostingKinds.EntryFee)) return MoneyAnswer.Refused("The entry fee of this match is already paid.");
+            if (await Limits.ResponsiblePlay.PaidTableRefusalAsync(db, playerId, time.GetUtcNow()) is { } onBreak) return MoneyAnswer.Refused(onBreak);
             kind = PostingKinds.EntryFee;
         }
         var ledger = new Ledger(db, time);
