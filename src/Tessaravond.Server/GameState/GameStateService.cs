@@ -8,7 +8,7 @@ namespace Tessaravond.Server.GameState;
 /// Records every step of a room's game. Writes come only from members of the room; host-only writes
 /// only from the room's current host; a write about a seat only from that player or from the host.
 /// </summary>
-public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, TimeProvider time)
+public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, DealRecordCache deals, TimeProvider time)
 {
     private const int EarlyStepAttempts = 30;
     private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
@@ -90,7 +90,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
         db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
 
-    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
+    private async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
         var step = new GameCardEvent
         {
@@ -104,13 +104,14 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             IsJoker = card.IsJoker,
             FromDrop = card.FromDrop,
         };
-        var events = await GameViews.DealEventsAsync(db, game);
+        var events = await deals.EventsAsync(db, game);
         var refusal = GameReplay.Refusal(game, events, step);
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
             refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
+        deals.Remember(game, events, step);
         return GameWriteResult.Ok();
     }
 

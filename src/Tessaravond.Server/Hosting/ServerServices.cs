@@ -30,6 +30,7 @@ public static class ServerServices
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<GameStateService>();
+        services.AddSingleton<DealRecordCache>();
         services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();
         services.AddSingleton<ServerRoomRegistry>();
