@@ -83,9 +83,11 @@ public partial class RummyAnimation : Component
         switch (roomEvent.Code)
         {
             case GameplayNetworkManager.PICK_CARD_EVENT:
+                CountDraw((string)values[2]!);
                 OnClosedDeckDraw((int)values[0]!, (int)values[1]!, (string)values[2]!);
                 break;
             case GameplayNetworkManager.PICK_DROPPED_CARD_EVENT:
+                CountDraw((string)values[0]!);
                 StartTask(() => PickDroppedCardForPlayer(SeatNodeOf((string)values[0]!)));
                 break;
             case GameplayNetworkManager.DROP_CARD_EVENT:
@@ -101,6 +103,11 @@ public partial class RummyAnimation : Component
                 OnTossCard((int)values[0]!, (int)values[1]!, (string)values[2]!);
                 break;
         }
+    }
+
+    private void CountDraw(string userId)
+    {
+        foreach (var seat in Seats.Where(s => s.UserId == userId)) seat.CountDraw();
     }
 
     private IEnumerable<PlayerController> Seats => players.Select(p => p.GetComponent<PlayerController>()).OfType<PlayerController>();

@@ -1,4 +1,5 @@
 using Rummy.Cards;
+using Tessaravond.Rules;
 
 namespace Rummy.Bots;
 
@@ -15,7 +16,7 @@ public sealed class BotHand
     /// <summary>A routine stops re-running itself after this many re-runs since the last deal or discard.</summary>
     public const int RerunsPerRearrangement = 12;
 
-    public const int MaxPoints = 80;
+    public const int MaxPoints = Scoring.PointsCap;
 
     private readonly List<CardDetails>[] groups = { new(), new(), new(), new() };
     private readonly bool[] sequenced = new bool[GroupCount];
@@ -96,5 +97,5 @@ public sealed class BotHand
         return total - inRuns;
     }
 
-    public static int CapPoints(int points) => Math.Clamp(points, 0, MaxPoints);
+    public static int CapPoints(int points) => Scoring.Capped(points);
 }

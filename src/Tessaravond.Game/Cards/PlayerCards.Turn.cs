@@ -1,10 +1,11 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
 public sealed partial class PlayerCards
 {
-    public const int TurnSeconds = 30;
+    public const int TurnSeconds = TableTimings.TurnSeconds;
     private const float HighlightScale = 1.1f;
     private const double HighlightSeconds = 0.3;
     private const double DropSettleSeconds = 0.3;

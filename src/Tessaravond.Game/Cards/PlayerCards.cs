@@ -1,4 +1,5 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
@@ -11,7 +12,7 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
 {
     public const string VibrationKey = "vibration";
     public const string PlayerIdKey = "playerid";
-    public const int StartingPoints = 80;
+    public const int StartingPoints = Scoring.PointsCap;
     public const int HandSize = 13;
     private const int FifthGroup = 4;
 

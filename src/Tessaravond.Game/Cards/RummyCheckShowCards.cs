@@ -2,13 +2,14 @@ using Rummy.Network;
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
 /// <summary>The local declaration: readiness, the grouping reminder, the show's check, and the local result record.</summary>
 public class RummyCheckShowCards : Component
 {
-    private const int GroupingSeconds = 30;
+    private const int GroupingSeconds = TableTimings.GroupingSeconds;
 
     public Node? showCards;
     public Node? confirmationPanel;

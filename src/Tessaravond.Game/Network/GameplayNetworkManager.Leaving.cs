@@ -1,6 +1,7 @@
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
@@ -24,6 +25,8 @@ public partial class GameplayNetworkManager
         currentMode = TableRoom.Text("gameMode");
         joinningFee = TableRoom.Text("joiningFee");
         manuallyDisconnected = true;
+        // Leaving is a drop: the seat is out of the deal at once and scored as one, never left to take turns.
+        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
         Room.LeaveRoom(true);
     }
 
@@ -52,7 +55,7 @@ public partial class GameplayNetworkManager
             roomIdForNextRoom = GenerateTimeBasedRoomId();
             _ = Room.SetRoomProperties(new Dictionary<string, object?> { ["nextRoomId"] = roomIdForNextRoom });
         }
-        for (var countdown = 19; ; countdown--)
+        for (var countdown = TableTimings.ResultSeconds - 1; ; countdown--)
         {
             SetText(winnerTimerText, TableTexts.Countdown(goesOn, countdown));
             await Wait.Seconds(1);

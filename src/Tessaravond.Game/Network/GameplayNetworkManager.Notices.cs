@@ -43,6 +43,7 @@ public partial class GameplayNetworkManager
         var detail = playerDetails.FirstOrDefault(d => d?.userId == player.UserId);
         if (detail != null) detail.isOffline = false;
         SeatOf(player.UserId)?.PlayerOffline(false);
+        absentTimeouts.Remove(player.UserId);
     }
 
     private void OnPlayerLeft(RoomPlayer player)

@@ -32,6 +32,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         WriteAsync(writer, gameId, seat.IsBot ? GameWrite.HostOnly : GameWrite.SelfOrHost, seat.UserId, async (db, game, room) =>
         {
             if (!seat.IsBot && !room.IsMember(seat.UserId)) return GameWriteResult.Refused("That player is not in the room.");
+            if (!seat.IsBot && await Limits.PaidTables.SeatRefusalAsync(db, room, seat.UserId, time.GetUtcNow()) is { } onBreak) return GameWriteResult.Refused(onBreak);
             var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == seat.UserId);
             if (stored == null)
             {

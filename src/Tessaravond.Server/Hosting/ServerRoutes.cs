@@ -1,5 +1,6 @@
 using Tessaravond.Server.Api;
 using Tessaravond.Server.GameState;
+using Tessaravond.Server.Operators;
 using Tessaravond.Server.Uploads;
 
 namespace Tessaravond.Server.Hosting;
@@ -16,6 +17,7 @@ public static class ServerRoutes
         InfoEndpoints.Map(api);
         SupportEndpoints.Map(api);
         WalletEndpoints.Map(api);
+        Limits.LimitEndpoints.Map(api);
         GameStateEndpoints.Map(app.MapGroup("/game-state"));
         app.MapGet("/media/{**path}", (string path, UploadStore uploads, HttpResponse response) =>
         {
@@ -25,6 +27,7 @@ public static class ServerRoutes
             response.Headers.XContentTypeOptions = "nosniff";
             return Results.File(file, path.EndsWith(".png", StringComparison.Ordinal) ? "image/png" : "image/jpeg");
         });
+        app.MapOperatorConsole();
         return app;
     }
 }

@@ -5,6 +5,7 @@ using Tessaravond.Server.Auth;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
 using Tessaravond.Server.Money;
+using Tessaravond.Server.Operators;
 using Tessaravond.Server.Uploads;
 
 namespace Tessaravond.Server.Hosting;
@@ -26,6 +27,7 @@ public static class ServerServices
         services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
         services.AddSingleton<WalletService>();
+        services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<GameStateWriteLimiter>();
@@ -40,6 +42,7 @@ public static class ServerServices
         services.AddSingleton<GameStateReads>();
         services.AddSingleton<IdleGameCloser>();
         services.AddHostedService(sp => sp.GetRequiredService<IdleGameCloser>());
+        services.AddOperatorConsole(settings);
         if (settings.OtpSender.Equals("whatsapp", StringComparison.OrdinalIgnoreCase))
             services.AddHttpClient<IOtpSender, WhatsAppOtpSender>();
         else

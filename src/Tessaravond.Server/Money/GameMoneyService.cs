@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
+using Tessaravond.Rules;
 
 namespace Tessaravond.Server.Money;
 
@@ -14,7 +15,7 @@ namespace Tessaravond.Server.Money;
 public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
 {
     public const long HouseSeatOwner = 0;
-    private const int MaxPointsPerLoser = 80;
+    private const int MaxPointsPerLoser = Scoring.PointsCap;
     private const long RoundingToleranceUnits = 2;
 
     public async Task<MoneyAnswer> DebitAsync(AppDbContext db, long playerId, decimal amount, string clientTransactionId, string note)
@@ -38,6 +39,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         {
             if (units != game.FeeUnits) return MoneyAnswer.Refused($"The entry fee of this table is ₹{MoneyUnits.Text(game.FeeUnits)}.");
             if (seatLedger.Has(PostingKinds.EntryFee)) return MoneyAnswer.Refused("The entry fee of this match is already paid.");
+            if (await Limits.ResponsiblePlay.PaidTableRefusalAsync(db, playerId, time.GetUtcNow()) is { } onBreak) return MoneyAnswer.Refused(onBreak);
             kind = PostingKinds.EntryFee;
         }
         var ledger = new Ledger(db, time);

@@ -83,6 +83,16 @@ public sealed class TableServer : IAsyncDisposable
         return (player["deposit_balance"]!.GetValue<decimal>(), player["winning_balance"]!.GetValue<decimal>());
     }
 
+    /// <summary>The leaderboard's rows as the server answers them.</summary>
+    public async Task<List<(string Name, decimal Amount)>> LeaderboardAsync(string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "api/leader-board");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await http.SendAsync(request);
+        var rows = Expect(JsonNode.Parse(await response.Content.ReadAsStringAsync())!)["leader_board"]!.AsArray();
+        return rows.Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
+    }
+
     private async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path)
