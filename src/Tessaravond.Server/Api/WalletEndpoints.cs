@@ -56,12 +56,13 @@ public static class WalletEndpoints
         var form = await FormFields.ReadAsync(context.Request);
         if (form == null) return Answer.Unreadable();
         if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter amount.");
-        var utr = form.Text("utr").Trim();
+        var utr = DepositReferences.Normalise(form.Text("utr"));
         if (utr.Length is < 3 or > 64) return Answer.Refuse("Please enter UTR / Transaction ID");
         var image = await uploads.SaveImageAsync(form.File("image"), "deposit");
         if (image == null) return Answer.Refuse("Please select screenshot of payment");
-        return await replay.RunAsync(playerId, "deposit", form, db =>
-            limits.RequestDepositAsync(db, playerId, new DepositRequest(amount, TransactionId(form), Note(form), utr, image)));
+        return await replay.RunAsync(playerId, "deposit", form, async db => await DepositReferences.IsTakenAsync(db, utr)
+            ? MoneyAnswer.Refused("This UTR / Transaction ID has already been reported.")
+            : await limits.RequestDepositAsync(db, playerId, new DepositRequest(amount, TransactionId(form), Note(form), utr, image)));
     }
 
     private static async Task<IResult> StoreGameHistoryAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, IRoomDirectory rooms, TimeProvider time)

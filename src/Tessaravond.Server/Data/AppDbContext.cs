@@ -61,6 +61,7 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
         {
             e.HasIndex(t => new { t.PlayerId, t.Id });
             e.HasIndex(t => new { t.GameId, t.Status });
+            e.HasIndex(t => t.Utr);
         });
         model.Entity<ReplayRecord>().HasKey(r => r.Key);
         model.Entity<SupportTicket>().HasIndex(t => t.PlayerId);

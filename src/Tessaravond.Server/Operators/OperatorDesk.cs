@@ -78,13 +78,9 @@ public sealed class OperatorDesk(Database database, ServerSettings settings, Tim
 
     public async Task<MoneyAnswer> SetQrCodeAsync(string actor, byte[] bytes)
     {
-        var extension = ImageKind.ExtensionOf(bytes);
-        if (extension == null) return MoneyAnswer.Refused("The QR code must be a JPEG or PNG image.");
-        var relative = $"qrcode/{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}.{extension}";
-        var path = Path.Combine(settings.UploadsDir, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await File.WriteAllBytesAsync(path, bytes);
-        return await StoreSettingAsync(actor, "qrcode", relative);
+        var image = ImageSanitiser.Reencode(bytes);
+        if (image == null) return MoneyAnswer.Refused("The QR code must be a JPEG or PNG image.");
+        return await StoreSettingAsync(actor, "qrcode", await new UploadStore(settings).SaveAsync(image, "qrcode"));
     }
 
     public Task<int> CloseIdleAsync() =>

@@ -1,12 +1,13 @@
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Api;
 using Tessaravond.Server.Data;
+using Tessaravond.Server.Limits;
 using Tessaravond.Server.Money;
 
 namespace Tessaravond.Server.Operators;
 
 /// <summary>What the console's pages show: the queues waiting for a decision, players, games and the audit log.</summary>
-public sealed class OperatorQueries(Database database)
+public sealed class OperatorQueries(Database database, ResponsiblePlay responsiblePlay)
 {
     private const int RecentLines = 10;
 
@@ -70,7 +71,8 @@ public sealed class OperatorQueries(Database database)
         var games = await db.Games.Where(g => gameIds.Contains(g.Id)).OrderByDescending(g => g.UpdatedAt).Take(30).ToListAsync();
         var targets = lines.Select(l => AuditLog.WalletTarget(l.Id)).Append(AuditLog.PlayerTarget(id)).ToList();
         var audit = await db.AuditEntries.Where(a => targets.Contains(a.Target)).OrderByDescending(a => a.Id).Take(50).ToListAsync();
-        return new PlayerView(player, await BalancesAsync(db, id), entries, lines, games, audit);
+        var limits = LimitsReport.Lines(id, await responsiblePlay.ViewAsync(db, id)).Skip(1).ToList();
+        return new PlayerView(player, await BalancesAsync(db, id), entries, lines, games, audit, limits);
     });
 
     public Task<List<OpenGame>> OpenGamesAsync() => database.ReadAsync(async db =>
@@ -111,6 +113,6 @@ public sealed record TicketView(SupportTicket Ticket, PlayerRecord Player, List<
 
 public sealed record LedgerLine(DateTimeOffset At, string Kind, string Account, long AmountUnits, string? GameId, string Note);
 
-public sealed record PlayerView(PlayerRecord Player, Balances Balances, List<LedgerLine> Ledger, List<WalletTransaction> Lines, List<GameRecord> Games, List<AuditEntry> Audit);
+public sealed record PlayerView(PlayerRecord Player, Balances Balances, List<LedgerLine> Ledger, List<WalletTransaction> Lines, List<GameRecord> Games, List<AuditEntry> Audit, List<string> Limits);
 
 public sealed record OpenGame(GameRecord Game, long EscrowUnits);

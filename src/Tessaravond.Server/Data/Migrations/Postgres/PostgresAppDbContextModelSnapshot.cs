@@ -678,6 +678,9 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
+                    b.Property<bool>("Applied")
+                        .HasColumnType("boolean");
+
                     b.Property<DateTimeOffset>("CreatedAt")
                         .HasColumnType("timestamp with time zone");
 
@@ -812,6 +815,8 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                     b.HasKey("Id");
 
                     b.HasIndex("PostingId");
+
+                    b.HasIndex("Utr");
 
                     b.HasIndex("GameId", "Status");
 

@@ -643,6 +643,9 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<bool>("Applied")
+                        .HasColumnType("INTEGER");
+
                     b.Property<long>("CreatedAt")
                         .HasColumnType("INTEGER");
 
@@ -771,6 +774,8 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                     b.HasKey("Id");
 
                     b.HasIndex("PostingId");
+
+                    b.HasIndex("Utr");
 
                     b.HasIndex("GameId", "Status");
 
