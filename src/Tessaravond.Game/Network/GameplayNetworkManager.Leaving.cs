@@ -25,8 +25,7 @@ public partial class GameplayNetworkManager
         currentMode = TableRoom.Text("gameMode");
         joinningFee = TableRoom.Text("joiningFee");
         manuallyDisconnected = true;
-        // Leaving is a drop: the seat is out of the deal at once and scored as one, never left to take turns.
-        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
+        DropIfInTheDeal();
         Room.LeaveRoom(true);
     }
 
@@ -41,6 +40,8 @@ public partial class GameplayNetworkManager
         }
         if (switchPopUp is { ActiveSelf: true } || ResultsShowing)
         {
+            switchPopUp?.SetActive(false);
+            DropIfInTheDeal();
             switchTable = true;
             Node.GetComponent<SwitchTable>()?.SwitchCurrentTable();
             return;
@@ -66,6 +67,12 @@ public partial class GameplayNetworkManager
     }
 
     public void SetSplited(bool val) => splited = val;
+
+    /// <summary>Going mid-deal is a drop: the seat is out at once and scored as one, never left to take turns.</summary>
+    private void DropIfInTheDeal()
+    {
+        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
+    }
 
     private void OnLeftRoom()
     {

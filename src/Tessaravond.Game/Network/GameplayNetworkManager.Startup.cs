@@ -114,10 +114,13 @@ public partial class GameplayNetworkManager
             SetText(findingTimer, TableTexts.Finding(countdown, RoomPlayerCount));
             if (findingProgressBar != null)
                 findingProgressBar.FillAmount = (float)((WaitingSeconds - countdown) / (double)WaitingSeconds + ClientContext.Current.CosmeticRandom.NextDouble() * 0.09);
-            if (countdown <= 0) break;
+            if (countdown <= 0 || TableIsFull) break;
             await Wait.Seconds(1);
         }
     }
+
+    /// <summary>Every seat is taken by a player: there is nobody left to wait for.</summary>
+    private bool TableIsFull => MaxPlayers > 0 && RoomPlayerCount >= MaxPlayers;
 
     private async Task DecideHowToStart()
     {
