@@ -69,6 +69,27 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ARefusedPickKeepsTheChosenPictureAndACancelledOneForgetsIt()
+    {
+        var player = Player("9876542005");
+        player.OpenFromProfile("Deposit");
+        player.Pick(Form + "Screenshot/Choose", AccountSteps.Png);
+        player.Pick(Form + "Screenshot/Choose", AccountSteps.RenamedText);
+        Assert.True(player.IsShown(Form + "ScreenshotPreview"));
+        Assert.Equal("picture.jpg", player.Text(Form + "Screenshot/Picked"));
+
+        player.Pick(Form + "Screenshot/Choose", null);
+        Assert.False(player.IsShown(Form + "ScreenshotPreview"));
+        Assert.True(player.IsShown(Form + "Screenshot/Placeholder"));
+        Assert.Equal("", player.Text(Form + "Screenshot/Picked"));
+        Fill(player, "500", "UTR123");
+        player.Click(Form + "Submit");
+        player.Settle();
+        Assert.Equal(WalletTexts.SelectScreenshot, player.Toasts.Last());
+        Assert.Equal(1, await player.WalletLinesAsync());
+    }
+
+    [Fact]
     public async Task AReportedDepositIsPendingUntilTheOperatorDecides()
     {
         var player = Player("9876542003");
