@@ -14,7 +14,7 @@ public partial class GameplayNetworkManager
         if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
         {
             exitPopUp.SetActive(true);
-            SetText(exitText, TableTexts.ExitLoss(MoneyText.Parse(TableRoom.Text("joiningFee")), LocalHand?.turnCounter ?? 0));
+            SetText(exitText, TableTexts.ExitLoss(TableRoom.Properties.JoiningFee, LocalHand?.turnCounter ?? 0));
             return;
         }
         if (!Room.InRoom)
@@ -22,8 +22,9 @@ public partial class GameplayNetworkManager
             ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
             return;
         }
-        currentMode = TableRoom.Text("gameMode");
-        joinningFee = TableRoom.Text("joiningFee");
+        var table = TableRoom.Properties;
+        currentMode = table.GameMode;
+        joinningFee = table.JoiningFeeText;
         manuallyDisconnected = true;
         // Leaving is a drop: the seat is out of the deal at once and scored as one, never left to take turns.
         if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
