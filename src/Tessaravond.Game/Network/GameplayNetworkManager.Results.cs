@@ -206,7 +206,8 @@ public partial class GameplayNetworkManager
         return false;
     }
 
-    private decimal DealsPrize => TableRoom.Properties.JoiningFee * RoomPlayerCount;
+    /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
+    private decimal DealsPrize => DealsMatchRules.Prize(TableRoom.Properties.JoiningFee, botAvaialble ? MaxPlayers : RoomPlayerCount);
 
     private bool DecidePoolMatch()
     {
