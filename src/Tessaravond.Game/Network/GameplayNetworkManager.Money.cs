@@ -12,8 +12,8 @@ public partial class GameplayNetworkManager
     /// <summary>Debits the local player: the entry fee when no amount is given, else a points loss.</summary>
     public async Task MinusWalletAmount(decimal? amt)
     {
-        var fee = TableRoom.Text("joiningFee");
-        var form = WalletForms.Deduct(amt ?? MoneyText.Parse(fee), Backend.TransactionId(), TableRoom.Text("gameMode"), fee);
+        var table = TableRoom.Properties;
+        var form = WalletForms.Deduct(amt ?? table.JoiningFee, Backend.TransactionId(), table.GameMode, table.JoiningFeeText);
         var answer = await Backend.Post(TableUrls.Account("deduct-amount"), form);
         LogMoneyAnswer(answer, "Wallet Deduct: ", "Wallet Deduct Success");
     }
@@ -35,7 +35,7 @@ public partial class GameplayNetworkManager
 
     public async Task SendGameStatus(string point, string winAmt, string playerId)
     {
-        var form = WalletForms.GameHistory(playerId, TableRoom.Name, Rules, TableRoom.Text("joiningFee"), winAmt, RoomPlayerCount, point);
+        var form = WalletForms.GameHistory(playerId, TableRoom.Name, Rules, TableRoom.Properties.JoiningFeeText, winAmt, RoomPlayerCount, point);
         var answer = await Backend.Post(TableUrls.Account("store-game-history"), form);
         if (answer.IsFailure)
         {

@@ -129,7 +129,7 @@ public sealed class TableHarness : IAsyncDisposable
         GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
-        settings.SetString("playerid", player.PlayerId);
+        settings.SetString(LocalPlayer.IdKey, player.PlayerId);
         settings.SetString("name", player.Name);
         settings.SetString("ADMIN_COMMISSION", "10");
         GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
