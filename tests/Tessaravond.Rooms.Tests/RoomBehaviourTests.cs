@@ -333,7 +333,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         Assert.All(new[] { a, b }, client =>
         {
             var room = client.Client.CurrentRoom!;
-            Assert.Equal(new Dictionary<string, object?> { ["game"] = "rummy", ["joiningFee"] = "10", ["gameMode"] = "pool", ["gameStarted"] = true, ["PlayerbDisconnectedTime"] = 2.0 }, room.Properties);
+            Assert.Equal(new Dictionary<string, object?> { ["game"] = "rummy", ["joiningFee"] = "10", ["gameMode"] = "pool", ["gameStarted"] = true, ["PlayerbDisconnectedTime"] = 2.0, [RoomServerCore.BotLevelProperty] = "strong" }, room.Properties);
             Assert.True(room.IsVisible);
         });
     }
