@@ -119,6 +119,24 @@ public abstract class WalletTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task TheSameRequestAtTwoTablesTwelveHoursApartIsTwoMovements()
+    {
+        var player = await Server.SignUpAsync();
+        await Audit.GrantAsync(Server, player, 100m, 0m);
+        await OpenAsync(Server, "pool", "10", 2, [player]);
+        var first = await player.Debit("10", "18122026020509");
+        var resubmitted = await player.Debit("10", "18122026020509");
+        Server.Clock.Advance(TimeSpan.FromHours(12));
+        await OpenAsync(Server, "pool", "10", 2, [player]);
+        var nextTable = await player.Debit("10", "18122026020509");
+
+        Ok(first);
+        Assert.Equal(first.ToJsonString(), resubmitted.ToJsonString());
+        Ok(nextTable);
+        Assert.Equal((80m, 0m), await player.BalancesAsync());
+    }
+
+    [SkippableFact]
     public async Task AUtrBacksOneDepositReportUntilTheOperatorRejectsIt()
     {
         var owner = await Server.SignUpAsync();

@@ -206,7 +206,8 @@ public partial class GameplayNetworkManager
         return false;
     }
 
-    private decimal DealsPrize => MoneyText.Parse(TableRoom.Text("joiningFee")) * RoomPlayerCount;
+    /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
+    private decimal DealsPrize => DealsMatchRules.Prize(MoneyText.Parse(TableRoom.Text("joiningFee")), botAvaialble ? MaxPlayers : RoomPlayerCount);
 
     private bool DecidePoolMatch()
     {

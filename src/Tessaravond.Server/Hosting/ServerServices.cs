@@ -30,6 +30,7 @@ public static class ServerServices
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<GameStateService>();
+        services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();
         services.AddSingleton<ServerRoomRegistry>();
         services.AddSingleton(sp => new RoomServerCore(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ServerRoomRegistry>()));

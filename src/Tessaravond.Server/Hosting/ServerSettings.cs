@@ -28,6 +28,8 @@ public sealed class ServerSettings
     public int OperatorIdleMinutes { get; set; } = 20;
     public int OperatorSignInAttempts { get; set; } = 5;
     public int OperatorLockoutMinutes { get; set; } = 15;
+    public int GameStateWritesPerSecond { get; set; } = 50;
+    public int GameStateWriteBurst { get; set; } = 500;
 
     public string UploadsDir => Path.Combine(DataDir, "uploads");
 

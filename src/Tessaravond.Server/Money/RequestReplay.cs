@@ -12,13 +12,13 @@ namespace Tessaravond.Server.Money;
 /// Runs a money request once: the same player, path and fields (the transaction id among them) get the stored
 /// answer again instead of a second movement, at any age once the request moved money; a refusal, which changed
 /// nothing, is answered again only within the window and decided afresh after it. The answer is stored in the
-/// transaction that applies the request. A request about a game names it as its write queue.
+/// transaction that applies the request. A request about a game names it, for its key and as its write queue.
 /// </summary>
 public sealed class RequestReplay(Database database, ServerSettings settings, TimeProvider time)
 {
     public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work, string? gameId = null)
     {
-        var key = KeyOf(playerId, path, form);
+        var key = KeyOf(playerId, path, gameId, form);
         ReplayRecord? previous = null;
         try
         {
@@ -47,9 +47,13 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
 
     private static string AnswerText(MoneyAnswer answer) => JsonSerializer.Serialize(new { status = answer.Status, message = answer.Message });
 
-    private static string KeyOf(long playerId, string path, FormFields form)
+    /// <summary>
+    /// The client's transaction id repeats on a 12-hour clock and in-game requests name no game, so the game the
+    /// request belongs to is part of the key: one table's loss is never answered with another table's.
+    /// </summary>
+    private static string KeyOf(long playerId, string path, string? gameId, FormFields form)
     {
-        var text = new StringBuilder().Append(playerId).Append('|').Append(path);
+        var text = new StringBuilder().Append(playerId).Append('|').Append(path).Append('|').Append(gameId);
         foreach (var field in form.Canonical()) text.Append('|').Append(field);
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }

@@ -54,6 +54,8 @@ public sealed class TableServer : IAsyncDisposable
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
             // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
+            // The tests written for the classic bot keep it; a test of the strong bot asks for it.
+            "--Rooms:BotLevel", "classic",
         };
         args.AddRange(settings);
         var app = ServerHost.Build(args.ToArray(), time == null ? null : services => services.AddSingleton(time));
