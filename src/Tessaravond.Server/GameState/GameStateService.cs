@@ -81,13 +81,16 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         for (var attempt = 1; ; attempt++)
         {
             var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
-                (db, game, _) => RecordCardAsync(db, game, card));
+                (db, game, _) => RecordCardAsync(db, game, writer, card));
             if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
             await Task.Delay(EarlyStepPause);
         }
     }
 
-    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, CardEvent card)
+    private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
+        db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
+
+    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
         var step = new GameCardEvent
         {
@@ -101,7 +104,10 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             IsJoker = card.IsJoker,
             FromDrop = card.FromDrop,
         };
-        var refusal = GameReplay.Refusal(game, await GameViews.DealEventsAsync(db, game), step);
+        var events = await GameViews.DealEventsAsync(db, game);
+        var refusal = GameReplay.Refusal(game, events, step);
+        if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
+            refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
