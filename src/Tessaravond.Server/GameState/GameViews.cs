@@ -9,7 +9,11 @@ public static class GameViews
     public static Task<List<GameCardEvent>> DealEventsAsync(AppDbContext db, GameRecord game) =>
         db.GameCardEvents.Where(c => c.GameId == game.Id && c.Deal == game.Deal).OrderBy(c => c.Sequence).ToListAsync();
 
-    public static List<object> Hand(IEnumerable<GameCardEvent> events, string userId)
+    public static List<object> Hand(IEnumerable<GameCardEvent> events, string userId) =>
+        HandCards(events, userId).Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
+
+    /// <summary>The cards a seat holds after a deal's steps: dealt and drawn, less discarded.</summary>
+    public static List<GameCardEvent> HandCards(IEnumerable<GameCardEvent> events, string userId)
     {
         var hand = new List<GameCardEvent>();
         foreach (var e in CardEventTurnOrder.InTurnOrder(events).Where(e => e.UserId == userId))
@@ -17,7 +21,7 @@ public static class GameViews
             if (e.Kind is CardEventKinds.Dealt or CardEventKinds.Pick) hand.Add(e);
             else if (e.Kind == CardEventKinds.Drop) RemoveLast(hand, e);
         }
-        return hand.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
+        return hand;
     }
 
     public static List<object> Pile(GameRecord game, IEnumerable<GameCardEvent> events) =>
