@@ -47,6 +47,7 @@ public partial class GameplayNetworkManager
     private void SendOfflineResult(PlayerController seat)
     {
         offlineResultsSent.Add(seat.UserId);
+        StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
         var points = Rules.DropValue(LocalHand?.turnCounter ?? 0);
         var details = new Details
         {
