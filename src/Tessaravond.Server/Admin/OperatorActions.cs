@@ -82,7 +82,7 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
 
     public async Task<int> CloseIdleAsync()
     {
-        var closer = new IdleGameCloser(database, new GameCloser(new GameMoneyService(new Tessaravond.Server.GameState.NoRooms(), time), time), settings, time, Microsoft.Extensions.Logging.Abstractions.NullLogger<IdleGameCloser>.Instance);
+        var closer = new IdleGameCloser(database, new GameCloser(new GameMoneyService(new Tessaravond.Server.GameState.NoRooms(), CatalogueHandJudge.Instance, time), time), settings, time, Microsoft.Extensions.Logging.Abstractions.NullLogger<IdleGameCloser>.Instance);
         output.WriteLine($"closed {await closer.CloseIdleGamesAsync()} idle games");
         return 0;
     }

@@ -26,6 +26,7 @@ public static class ServerServices
         services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
         services.AddSingleton<WalletService>();
+        services.AddSingleton<IRecordedHandJudge>(CatalogueHandJudge.Instance);
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<RequestReplay>();

@@ -209,6 +209,14 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                     b.Property<int>("MaxPlayers")
                         .HasColumnType("integer");
 
+                    b.Property<string>("RoomInstanceId")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("RoomName")
+                        .IsRequired()
+                        .HasColumnType("text");
+
                     b.Property<int>("Round")
                         .HasColumnType("integer");
 
@@ -217,6 +225,10 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
 
                     b.Property<bool>("Started")
                         .HasColumnType("boolean");
+
+                    b.Property<string>("SubGameMode")
+                        .IsRequired()
+                        .HasColumnType("text");
 
                     b.Property<int>("TurnOffset")
                         .HasColumnType("integer");
@@ -228,6 +240,10 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                         .HasColumnType("boolean");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("RoomInstanceId");
+
+                    b.HasIndex("RoomName");
 
                     b.HasIndex("Closed", "UpdatedAt");
 
