@@ -55,19 +55,27 @@ public sealed class ApiBenchmark : IBenchmark
         });
         var bareAfter = await MeasureAsync("bare kestrel again", clients, seconds, bareRequest);
         var bareRun = (Rps: (bareBefore.Rps + bareAfter.Rps) / 2, P99: Math.Max(bareBefore.P99, bareAfter.P99));
+        var rawBefore = RawCommitRate.Measure(dataDir, 3);
+        var writes = server.Services.GetRequiredService<Database>();
+        var (commitsBefore, writesBefore, retriesBefore) = (writes.Counters.Commits, writes.Counters.CommittedWrites, writes.RetriedWrites);
         var pairs = await MeasurePairsAsync(server, http, players, clients, seconds);
+        var (commits, committed, retries) = (writes.Counters.Commits - commitsBefore, writes.Counters.CommittedWrites - writesBefore, writes.RetriedWrites - retriesBefore);
+        var rawAfter = RawCommitRate.Measure(dataDir, 3);
+        var raw = (rawBefore + rawAfter) / 2;
 
         Console.WriteLine($"player-details: {details.Rps:F0} req/s, p50 {details.P50:F2} ms, p99 {details.P99:F2} ms");
         Console.WriteLine($"debit/credit pair: {pairs.Rps:F0} pairs/s, p50 {pairs.P50:F2} ms, p99 {pairs.P99:F2} ms");
         Console.WriteLine($"bare kestrel (mean of a run before and after player-details): {bareRun.Rps:F0} req/s ({bareBefore.Rps:F0} and {bareAfter.Rps:F0}), p99 {bareRun.P99:F2} ms");
-        var writes = server.Services.GetRequiredService<Database>();
-        Console.WriteLine($"{writes.Provider} writes: {writes.RetriedWrites} retried after a conflict, {writes.BusyWrites} given up as busy");
-        Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3}"));
+        Console.WriteLine($"raw SQLite commits of this disk (one writer, WAL, synchronous FULL; mean of a run before and after the pairs): {raw:F0} tx/s ({rawBefore:F0} and {rawAfter:F0})");
+        Console.WriteLine($"{writes.Provider} writes during the pairs: {committed} in {commits} commits ({(commits == 0 ? 0 : (double)committed / commits):F1} a commit), "
+            + $"{retries} retried after a conflict ({(pairs.Count == 0 ? 0 : (double)retries / pairs.Count):F3} a pair); {writes.BusyWrites} given up as busy since start");
+        Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
+        Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3} pairs_per_s={pairs.Rps:F0} raw_tx_per_s={raw:F0} pairs_ratio={pairs.Rps / raw:F3} pairs_p99_ms={pairs.P99:F2}"));
         return 0;
     }
 
     /// <summary>Each client plays one points table after another: two seated players, the loser's debit then the winner's credit timed together.</summary>
-    private static async Task<(double Rps, double P50, double P99)> MeasurePairsAsync(EmbeddedServer server, HttpClient http, List<(long Id, string Token)> players, int clients, double seconds)
+    private static async Task<Measured> MeasurePairsAsync(EmbeddedServer server, HttpClient http, List<(long Id, string Token)> players, int clients, double seconds)
     {
         var core = server.RoomCore;
         var rooms = new List<(InProcessRoomClient Host, InProcessRoomClient Guest)>();
@@ -103,7 +111,7 @@ public sealed class ApiBenchmark : IBenchmark
         });
     }
 
-    private static Task<(double Rps, double P50, double P99)> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task>> request) =>
+    private static Task<Measured> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task>> request) =>
         MeasureAsync(label, clients, seconds, c =>
         {
             var send = request(c);
@@ -111,7 +119,7 @@ public sealed class ApiBenchmark : IBenchmark
         });
 
     /// <summary>Runs every client in a loop for the given time; each step first prepares (untimed), then sends (timed).</summary>
-    private static async Task<(double Rps, double P50, double P99)> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task<Func<Task>>>> step)
+    private static async Task<Measured> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task<Func<Task>>>> step)
     {
         Console.WriteLine($"{label}: {clients} clients for {seconds} s");
         var deadline = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
@@ -129,8 +137,10 @@ public sealed class ApiBenchmark : IBenchmark
             return times;
         })));
         var all = samples.SelectMany(s => s).Order().ToArray();
-        return (all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99));
+        return new Measured(all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99), all.Length);
     }
+
+    private sealed record Measured(double Rps, double P50, double P99, int Count);
 
     private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 

@@ -177,6 +177,8 @@ public partial class RummyAnimation
         }
         card.distributed = true;
         droppedDak?.OnDroppedCard(card);
+        Sightings.BeginDeal();
+        Sightings.LaidOpenCard(card);
     }
 
     /// <summary>A back-face card flies from one spot to a seat, shrinking, and is gone on arrival.</summary>

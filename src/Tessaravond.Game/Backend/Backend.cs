@@ -43,7 +43,8 @@ public static class Backend
 
     public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, PlayerId());
 
-    public static string GenerateTimeBasedRoomId() => RequestIds.TimeBasedRoomId(Session.Time.GetUtcNow().UtcDateTime, PlayerId());
+    /// <summary>The name of a new room; the name is kept from when rooms were named by the clock.</summary>
+    public static string GenerateTimeBasedRoomId() => RequestIds.RoomName();
 
     /// <summary>
     /// The account server's verdict for a request a user waits on: logs the label and the answer,

@@ -88,6 +88,9 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
 
     public void OnDropPlayer()
     {
+        StopTimer();
+        HideRing();
+        myTurn = false;
         canPickCard = false;
         SetButtonsInteractable(false);
         Unhighlight(pickCardObject);

@@ -52,6 +52,11 @@ public sealed class ModeSelector : Component
             Backend.Toast(BalanceCheck.NotEnoughMoney);
             return;
         }
+        if (Wallet.PlayBreak.Refusal(gameType) is { } onBreak)
+        {
+            Backend.Toast(onBreak);
+            return;
+        }
         GameManager.joiningStyle = gameStyle.ToString();
         var amount = SelectedAmount.ToString("0.00", CultureInfo.InvariantCulture);
         if (gameStyle == GameManager.GameStyle.personal)

@@ -25,6 +25,8 @@ public partial class GameplayNetworkManager
         currentMode = TableRoom.Text("gameMode");
         joinningFee = TableRoom.Text("joiningFee");
         manuallyDisconnected = true;
+        // Leaving is a drop: the seat is out of the deal at once and scored as one, never left to take turns.
+        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
         Room.LeaveRoom(true);
     }
 

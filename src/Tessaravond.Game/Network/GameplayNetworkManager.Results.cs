@@ -43,15 +43,15 @@ public partial class GameplayNetworkManager
         seat.IsOffline && seat.UserId != "-1" && (seat.IsActive || seat.IsDropped)
         && !offlineResultsSent.Contains(seat.UserId) && winningsDatas.details.All(d => d.uid != seat.UserId);
 
-    /// <summary>An absent player is scored as a drop, by the host's own count of draws.</summary>
+    /// <summary>An absent player is scored as a drop by their own draws, or as the wrong show they made before going.</summary>
     private void SendOfflineResult(PlayerController seat)
     {
         offlineResultsSent.Add(seat.UserId);
         StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
-        var points = Rules.DropValue(LocalHand?.turnCounter ?? 0);
+        var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
         {
-            uid = seat.UserId, name = seat.PlayerName, profilePic = seat.ProfilePicUrl, isDropped = true,
+            uid = seat.UserId, name = seat.PlayerName, profilePic = seat.ProfilePicUrl, isDropped = !seat.IsWrongShow, isWrongShow = seat.IsWrongShow,
             points = points.ToString(CultureInfo.InvariantCulture),
         };
         var record = new WinningsData { details = { details } };
@@ -207,7 +207,8 @@ public partial class GameplayNetworkManager
         return false;
     }
 
-    private decimal DealsPrize => MoneyText.Parse(TableRoom.Text("joiningFee")) * RoomPlayerCount;
+    /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
+    private decimal DealsPrize => DealsMatchRules.Prize(MoneyText.Parse(TableRoom.Text("joiningFee")), botAvaialble ? MaxPlayers : RoomPlayerCount);
 
     private bool DecidePoolMatch()
     {

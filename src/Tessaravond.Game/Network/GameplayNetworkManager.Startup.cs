@@ -95,11 +95,12 @@ public partial class GameplayNetworkManager
         else SetText(roundText, TableTexts.Round(offset));
     }
 
+    /// <summary>Players still in the room and the bots of the match keep their seats and scores; a bot is never out of a room.</summary>
     private void PutBackCarriedPlayers()
     {
         var inRoom = Room.CurrentRoom?.Players.Select(p => p.UserId).ToHashSet() ?? new HashSet<string>();
         foreach (var carried in MatchHolders.CarriedPlayers)
-            if (inRoom.Contains(carried.userId) && carried.index >= 0 && carried.index < playerDetails.Count)
+            if ((inRoom.Contains(carried.userId) || carried.isBot) && carried.index >= 0 && carried.index < playerDetails.Count)
                 playerDetails[carried.index] = carried;
     }
 

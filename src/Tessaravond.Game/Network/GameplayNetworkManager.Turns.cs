@@ -101,6 +101,7 @@ public partial class GameplayNetworkManager
     public async Task CheckSkipTurn(string userId)
     {
         await Wait.Seconds(1);
+        if (DropsAbsentSeat(userId)) return;
         var answer = await Backend.Post(TableUrls.GameServer("game/skip-turn"), GameStateForms.ForUser(TableRoom.Name, userId));
         if (answer.IsFailure)
         {
@@ -119,6 +120,18 @@ public partial class GameplayNetworkManager
             _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false, dakName }, ReceiverGroup.All);
         }
         else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+    }
+
+    /// <summary>An absent player's second timed-out turn in a row drops them, as the player's own hand would.</summary>
+    private bool DropsAbsentSeat(string userId)
+    {
+        var seat = SeatOf(userId);
+        if (seat is not { IsOffline: true, IsActive: true }) return false;
+        absentTimeouts[userId] = absentTimeouts.GetValueOrDefault(userId) + 1;
+        if (absentTimeouts[userId] < 2) return false;
+        GameDebug.Log("Dropping absent player: " + userId);
+        _ = Room.RaiseEvent(DROP_PLAYER, new object?[] { userId, false }, ReceiverGroup.All);
+        return true;
     }
 
     public void OpenTurnConfirmation(float seconds)
@@ -166,6 +179,11 @@ public partial class GameplayNetworkManager
             return;
         }
         if (active.Count == 1 && active[0] == LocalSeat) rummyCheckShowCards?.ShowCardsFinal(0);
-        else if (Room.IsHost && active.All(c => c.IsBot)) rummyCheckShowCards?.ShowCardsFinal(0);
+        else if (Room.IsHost && active.All(c => c.IsBot))
+        {
+            // The bot left standing wins the deal with nothing counted, as a player left alone does.
+            foreach (var bot in active) bot.SetPointsOverride(0);
+            rummyCheckShowCards?.ShowCardsFinal(0);
+        }
     }
 }

@@ -61,6 +61,7 @@ public partial class GameplayNetworkManager : Component
     public WinningsData winningsDatas = new();
     // The seats this client, as host, has scored as dropped: a second record would only be refused.
     private readonly HashSet<string> offlineResultsSent = new();
+    private readonly Dictionary<string, int> absentTimeouts = new();
     public bool manuallyDisconnected;
     public bool switchTable;
     public bool gameStarted;

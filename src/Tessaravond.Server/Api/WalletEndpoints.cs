@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
+using Tessaravond.Server.Limits;
 using Tessaravond.Server.Money;
 using Tessaravond.Server.Uploads;
 
@@ -22,14 +23,14 @@ public static class WalletEndpoints
         api.MapGet("all-wallet-transaction", HistoryAsync);
     }
 
-    private static Task<IResult> AddAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, WalletService wallets) =>
+    private static Task<IResult> AddAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, ResponsiblePlay limits) =>
         MoneyRequestAsync(context, gate, replay, "add-amount", InGameQueue(games), (db, playerId, form, amount) =>
         {
             var note = Note(form);
             var transactionId = TransactionId(form);
             return (form.Text("use"), form.Text("wallet_type")) switch
             {
-                ("account", _) => Task.FromResult(wallets.RequestDeposit(db, playerId, new DepositRequest(amount, transactionId, note, null, null))),
+                ("account", _) => limits.RequestDepositAsync(db, playerId, new DepositRequest(amount, transactionId, note, null, null)),
                 ("in_game", "winning_balance") => games.CreditWinningAsync(db, playerId, amount, transactionId, note),
                 ("in_game", "deposit_balance") => games.RefundAsync(db, playerId, amount, transactionId, note),
                 _ => Task.FromResult(MoneyAnswer.Refused("Unknown kind of credit.")),
@@ -49,18 +50,19 @@ public static class WalletEndpoints
             return wallets.RequestWithdrawalAsync(db, playerId, amount, TransactionId(form), Note(form), upi);
         });
 
-    private static async Task<IResult> DepositAsync(HttpContext context, PlayerGate gate, RequestReplay replay, WalletService wallets, UploadStore uploads)
+    private static async Task<IResult> DepositAsync(HttpContext context, PlayerGate gate, RequestReplay replay, ResponsiblePlay limits, UploadStore uploads)
     {
         if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
         var form = await FormFields.ReadAsync(context.Request);
         if (form == null) return Answer.Unreadable();
         if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter amount.");
-        var utr = form.Text("utr").Trim();
+        var utr = DepositReferences.Normalise(form.Text("utr"));
         if (utr.Length is < 3 or > 64) return Answer.Refuse("Please enter UTR / Transaction ID");
         var image = await uploads.SaveImageAsync(form.File("image"), "deposit");
         if (image == null) return Answer.Refuse("Please select screenshot of payment");
-        return await replay.RunAsync(playerId, "deposit", form, db =>
-            Task.FromResult(wallets.RequestDeposit(db, playerId, new DepositRequest(amount, TransactionId(form), Note(form), utr, image))));
+        return await replay.RunAsync(playerId, "deposit", form, async db => await DepositReferences.IsTakenAsync(db, utr)
+            ? MoneyAnswer.Refused("This UTR / Transaction ID has already been reported.")
+            : await limits.RequestDepositAsync(db, playerId, new DepositRequest(amount, TransactionId(form), Note(form), utr, image)));
     }
 
     private static async Task<IResult> StoreGameHistoryAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, IRoomDirectory rooms, TimeProvider time)

@@ -23,6 +23,8 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
     public DbSet<GameSeat> GameSeats => Set<GameSeat>();
     public DbSet<GameCardEvent> GameCardEvents => Set<GameCardEvent>();
     public DbSet<GameHistoryRecord> GameHistory => Set<GameHistoryRecord>();
+    public DbSet<OperatorAccount> Operators => Set<OperatorAccount>();
+    public DbSet<AuditEntry> AuditEntries => Set<AuditEntry>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -59,6 +61,7 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
         {
             e.HasIndex(t => new { t.PlayerId, t.Id });
             e.HasIndex(t => new { t.GameId, t.Status });
+            e.HasIndex(t => t.Utr);
         });
         model.Entity<ReplayRecord>().HasKey(r => r.Key);
         model.Entity<SupportTicket>().HasIndex(t => t.PlayerId);
@@ -71,5 +74,16 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
         model.Entity<GameSeat>().HasIndex(s => s.UserId);
         model.Entity<GameCardEvent>().HasIndex(c => new { c.GameId, c.Deal, c.Sequence });
         model.Entity<GameHistoryRecord>().HasIndex(h => new { h.GameId, h.PlayerId }).IsUnique();
+        Limits.LimitModel.Configure(model);
+        model.Entity<OperatorAccount>(e =>
+        {
+            e.HasIndex(o => o.Name).IsUnique();
+            e.Property(o => o.Name).HasMaxLength(64);
+        });
+        model.Entity<AuditEntry>(e =>
+        {
+            e.HasIndex(a => new { a.Target, a.Id });
+            e.HasIndex(a => a.At);
+        });
     }
 }

@@ -30,9 +30,10 @@ public static class GameStateEndpoints
     }
 
     private static void Write(RouteGroupBuilder group, string path, Func<GameStateService, string, string, FormFields, Task<GameWriteResult>> write) =>
-        group.MapPost(path, async (HttpContext context, PlayerGate gate, GameStateService service) =>
+        group.MapPost(path, async (HttpContext context, PlayerGate gate, GameStateService service, GameStateWriteLimiter limiter) =>
         {
             if (await gate.PlayerOfAsync(context) is not { } playerId) return Refuse("Unauthenticated.", StatusCodes.Status401Unauthorized);
+            if (!limiter.TryTake(playerId)) return Refuse("Too many game steps; please slow down.");
             var form = await FormFields.ReadAsync(context.Request);
             if (form == null) return Refuse("The request could not be read.", StatusCodes.Status400BadRequest);
             if (Id(form.Text("gameId")) is not { } gameId) return Refuse("Missing or malformed field.");

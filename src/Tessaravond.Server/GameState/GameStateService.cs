@@ -34,6 +34,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         {
             if (!seat.IsBot && !room.IsMember(seat.UserId)) return GameWriteResult.Refused("That player is not in the room.");
             if (seat.IsBot && await BotSeats.RefusalAsync(db, game, room, seat) is { } refusal) return GameWriteResult.Refused(refusal);
+            if (!seat.IsBot && await Limits.PaidTables.SeatRefusalAsync(db, room, seat.UserId, time.GetUtcNow()) is { } onBreak) return GameWriteResult.Refused(onBreak);
             var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == seat.UserId);
             if (stored == null)
             {

@@ -46,6 +46,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         }
         if (units != game.FeeUnits) return MoneyAnswer.Refused($"The entry fee of this table is ₹{MoneyUnits.Text(game.FeeUnits)}.");
         if (seatLedger.Has(PostingKinds.EntryFee)) return MoneyAnswer.Refused("The entry fee of this match is already paid.");
+        if (await Limits.ResponsiblePlay.PaidTableRefusalAsync(db, playerId, time.GetUtcNow()) is { } onBreak) return MoneyAnswer.Refused(onBreak);
         return await DebitWalletAsync(ledger, game, playerId, PostingKinds.EntryFee, units, clientTransactionId, note);
     }
 

@@ -31,7 +31,7 @@ public sealed class MatchmakingTests : IAsyncLifetime
         Assert.Equal(table.Name, LobbyWorld.Rooms(second).CurrentRoom!.Name);
         Assert.NotEqual(table.Name, LobbyWorld.Rooms(other).CurrentRoom!.Name);
         Assert.Equal(6, table.MaxPlayers);
-        Assert.EndsWith(first.Settings.GetString("playerid", ""), table.Name);
+        Assert.Matches("^[0-9]{20}$", table.Name);
         Assert.Equal(
             new Dictionary<string, object?>
             {

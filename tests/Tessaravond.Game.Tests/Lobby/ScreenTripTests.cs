@@ -10,7 +10,6 @@ namespace Tessaravond.Game.Tests.Lobby;
 /// Home and the table come and go while the room client stays: every Home must hear each room notice
 /// once, however many Homes came before it, and a new player must hear nothing meant for the last one.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class ScreenTripTests : IAsyncLifetime
 {
     private const int Trips = 3;

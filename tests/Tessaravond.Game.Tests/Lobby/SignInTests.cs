@@ -22,7 +22,7 @@ public sealed class SignInTests : IAsyncLifetime
 
         world.WaitForScreen(client, ScreenManager.HOME_SCREEN);
         Assert.True(world.Host.RunUntil(() => LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Wallet/Total").Text == "1000.00", 5));
-        Assert.Equal("9876500001", LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Mobile").Text);
+        Assert.Equal("+919876500001", LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Mobile").Text);
         Assert.NotEqual("", client.Settings.GetString("token", ""));
         Assert.NotEqual("", client.Settings.GetString("playerid", ""));
         Assert.Empty(world.Host.Warnings);
@@ -107,10 +107,10 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.False(LobbyWorld.IsShown(client, "OtpPanel"));
         Assert.NotEmpty(Assert.Single(world.Toasts(client)));
 
-        world.Host.Type(client, "Form/LoginPage/Mobile", "3456789");
+        world.Host.Type(client, "Form/LoginPage/Mobile", "87654321");
         world.Host.Click(client, "Form/LoginPage/GetOtp");
         world.Host.RunUntil(() => LobbyWorld.IsShown(client, "OtpPanel"), 5);
-        world.Host.Type(client, "OtpPanel/Panel/Otp", "000000" == world.LatestCode("123456789") ? "111111" : "000000");
+        world.Host.Type(client, "OtpPanel/Panel/Otp", "000000" == world.LatestCode("1287654321") ? "111111" : "000000");
         world.Host.Click(client, "OtpPanel/Panel/Verify");
         world.Host.Advance(0.5);
 

@@ -16,7 +16,6 @@ namespace Tessaravond.Game.Tests.Support;
 public sealed class TableHarness : IAsyncDisposable
 {
     private readonly Func<RummyCards>? catalogue;
-    private Action<GameDebugLevel, string>? previousSink;
 
     private TableHarness(TableServer server, Func<RummyCards>? catalogue)
     {
@@ -48,7 +47,7 @@ public sealed class TableHarness : IAsyncDisposable
 
     public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        return Capturing(new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue));
+        return new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue);
     }
 
     /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
@@ -57,13 +56,6 @@ public sealed class TableHarness : IAsyncDisposable
         var time = new Reconnection.Support.TableTimeProvider();
         var harness = new TableHarness(await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings), catalogue) { ServerClock = time };
         time.Follow(() => harness.Host.Time);
-        return Capturing(harness);
-    }
-
-    private static TableHarness Capturing(TableHarness harness)
-    {
-        harness.previousSink = GameDebug.Sink;
-        GameDebug.Sink = harness.Capture;
         return harness;
     }
 
@@ -137,6 +129,7 @@ public sealed class TableHarness : IAsyncDisposable
 
     private void Prepare(TablePlayer player)
     {
+        GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
         settings.SetString("playerid", player.PlayerId);
@@ -219,21 +212,14 @@ public sealed class TableHarness : IAsyncDisposable
 
     private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
 
-    /// <summary>Keeps the lines of this table's clients; lines of anything else go where they went before.</summary>
-    private void Capture(GameDebugLevel level, string message)
+    /// <summary>Keeps the lines of this table's clients, each client's in its own sink, so tables side by side stay apart.</summary>
+    private void Capture(ClientContext client, GameDebugLevel level, string message)
     {
-        var client = ClientContext.CurrentOrNull;
-        if (client == null || !(Host.Clients.Contains(client) || client == Watched?.Context))
-        {
-            previousSink?.Invoke(level, message);
-            return;
-        }
         lock (Log) Log.Add(client.Name + ": " + (level == GameDebugLevel.Info ? "" : level + ": ") + message);
     }
 
     public async ValueTask DisposeAsync()
     {
-        GameDebug.Sink = previousSink;
         Host.Dispose();
         Window?.Dispose();
         await Server.DisposeAsync();

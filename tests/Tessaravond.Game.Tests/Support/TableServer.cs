@@ -58,6 +58,8 @@ public sealed class TableServer : IAsyncDisposable
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
             // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
+            // The tests written for the classic bot keep it; a test of the strong bot asks for it.
+            "--Rooms:BotLevel", "classic",
         };
         args.AddRange(settings);
         var app = ServerHost.Build(args.ToArray(), services =>
@@ -89,6 +91,16 @@ public sealed class TableServer : IAsyncDisposable
         using var response = await http.SendAsync(request);
         var player = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["player"]!;
         return (player["deposit_balance"]!.GetValue<decimal>(), player["winning_balance"]!.GetValue<decimal>());
+    }
+
+    /// <summary>The leaderboard's rows as the server answers them.</summary>
+    public async Task<List<(string Name, decimal Amount)>> LeaderboardAsync(string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "api/leader-board");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await http.SendAsync(request);
+        var rows = Expect(JsonNode.Parse(await response.Content.ReadAsStringAsync())!)["leader_board"]!.AsArray();
+        return rows.Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
     }
 
     /// <summary>A form post as a client makes it, with the player's bearer token when given.</summary>

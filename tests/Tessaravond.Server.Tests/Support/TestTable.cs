@@ -10,8 +10,10 @@ namespace Tessaravond.Server.Tests.Support;
 /// <summary>A room with its players seated on the game-state server, driven as the host client would.</summary>
 public sealed class TestTable
 {
-    private TestTable(LiveServer server, string name, string mode, string fee, int maxPlayers, IReadOnlyList<TestPlayer> players, IReadOnlyList<string> bots)
+    private TestTable(LiveServer server, string name, string mode, string fee, int maxPlayers, IReadOnlyList<TestPlayer> players, IReadOnlyList<string> bots,
+        string gameType = "cash")
     {
+        GameType = gameType;
         Server = server;
         Name = name;
         Mode = mode;
@@ -28,6 +30,7 @@ public sealed class TestTable
     public int MaxPlayers { get; }
     public IReadOnlyList<TestPlayer> Players { get; }
     public IReadOnlyList<string> Bots { get; }
+    public string GameType { get; }
     public TestPlayer Host => Players[0];
 
     public static async Task<TestTable> OpenAsync(LiveServer server, string mode, string fee, int maxPlayers, IReadOnlyList<TestPlayer> players, int bots = 0, string? name = null)
@@ -35,14 +38,27 @@ public sealed class TestTable
         name ??= "room" + Guid.NewGuid().ToString("N")[..12];
         var botIds = Enumerable.Range(players.Count, bots).Select(i => "_Bot_" + i).ToList();
         var table = new TestTable(server, name, mode, fee, maxPlayers, players, botIds);
-        table.Publish(players[0].UserId);
-        Ok(await table.Host.Post("game-state/game/create", ("gameId", name), ("userId", table.Host.UserId)));
+        await table.CreateGameAsync();
         for (var i = 0; i < players.Count; i++) Ok(await players[i].Post("game-state/game/add-player", table.Seat(players[i].UserId, i, false)));
         return table;
     }
 
+    /// <summary>A room of the given type whose game exists but where nobody has taken a seat yet.</summary>
+    public static async Task<TestTable> CreateAsync(LiveServer server, string mode, string fee, string gameType, IReadOnlyList<TestPlayer> players)
+    {
+        var table = new TestTable(server, "room" + Guid.NewGuid().ToString("N")[..12], mode, fee, Math.Max(players.Count, 2), players, [], gameType);
+        await table.CreateGameAsync();
+        return table;
+    }
+
+    private async Task CreateGameAsync()
+    {
+        Publish(Players[0].UserId);
+        Ok(await Host.Post("game-state/game/create", ("gameId", Name), ("userId", Host.UserId)));
+    }
+
     public void Publish(string host, string style = "online") => Server.Rooms.Publish(new RoomView(Name, MaxPlayers, host, Players.Select(p => p.UserId).ToList().Contains,
-        new Dictionary<string, object?> { ["gameMode"] = Mode, ["joiningFee"] = Fee, ["subGameMode"] = SubMode, ["style"] = style }));
+        new Dictionary<string, object?> { ["gameMode"] = Mode, ["joiningFee"] = Fee, ["gameType"] = GameType, ["subGameMode"] = SubMode, ["style"] = style }));
 
     private string SubMode => Mode switch { "pool" => "pool101", "deals" => "bestOf2", _ => "none" };
 

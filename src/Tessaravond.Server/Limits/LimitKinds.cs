@@ -1,0 +1,8 @@
+namespace Tessaravond.Server.Limits;
+
+public static class LimitKinds
+{
+    public const string Daily = "daily";
+    public const string Monthly = "monthly";
+    public const string Break = "break";
+}
