@@ -35,7 +35,7 @@ public static class GameRecords
             CreatorUserId = creator,
             GameMode = room.Text("gameMode"),
             SubGameMode = room.Text("subGameMode"),
-            FeeUnits = fee,
+            FeeUnits = Practice.PracticeGames.StakeUnits(room, fee),
             MaxPlayers = room.MaxPlayers,
             CommissionUnits = MoneyUnits.ToUnits(await AppTexts.CommissionPercentAsync(db)),
             CreatedAt = now,

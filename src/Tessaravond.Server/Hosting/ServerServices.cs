@@ -30,6 +30,7 @@ public static class ServerServices
         services.AddSingleton<IRecordedHandJudge>(CatalogueHandJudge.Instance);
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
+        services.AddSingleton<Practice.PracticeChips>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();

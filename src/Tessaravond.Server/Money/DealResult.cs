@@ -36,6 +36,7 @@ public sealed class DealResult
         var scored = new Dictionary<string, int>(StringComparer.Ordinal);
         var validDeclarers = new List<(string Seat, long Last)>();
         var stillIn = new List<string>();
+        var replay = GameReplay.Of(game, events);
         foreach (var seat in seats)
         {
             var own = events.Where(e => e.UserId == seat).ToList();
@@ -51,7 +52,7 @@ public sealed class DealResult
                 continue;
             }
             stillIn.Add(seat);
-            var hand = GameViews.HandCards(events, seat).Select(c => (c.DakId, c.CardId)).ToList();
+            var hand = replay.HandOf(seat).Select(c => (c.DakId, c.CardId)).ToList();
             var judged = judge.Judge(hand, joker?.DakId ?? "", joker?.CardId ?? "");
             var counted = hand.Count == HandSize && hand.All(c => CardCatalogue.SlotOf(c.CardId) != 0);
             scored[seat] = counted ? judged.Points : Scoring.PointsCap;
