@@ -76,6 +76,9 @@ public sealed class RoomServerCore
         return RoomResult.Success;
     }
 
+    /// <summary>The room property that carries <see cref="RoomServiceOptions.BotLevel"/>; a creator's own value is replaced.</summary>
+    public const string BotLevelProperty = "botLevel";
+
     public RoomResult CreateRoom(RoomSession session, string name, RoomOptions options)
     {
         lock (session.OperationGate)
@@ -225,6 +228,7 @@ public sealed class RoomServerCore
         {
             return false;
         }
+        properties[BotLevelProperty] = Options.BotLevel;
         copy = new RoomOptions
         {
             MaxPlayers = options.MaxPlayers,

@@ -297,7 +297,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         {
             Assert.Contains("room props CurrentTurnIndex,TurnStartTimestamp", client.Notices);
             var room = client.Client.CurrentRoom!;
-            Assert.Equal(new Dictionary<string, object?> { ["gameMode"] = "points", ["TurnStartTimestamp"] = 12.5 }, room.Properties);
+            Assert.Equal(new Dictionary<string, object?> { ["gameMode"] = "points", ["TurnStartTimestamp"] = 12.5, [RoomServerCore.BotLevelProperty] = "strong" }, room.Properties);
             Assert.Equal("p/42.png", room.FindPlayer("a")!.Properties["photo"]);
         });
     }
@@ -333,7 +333,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         Assert.All(new[] { a, b }, client =>
         {
             var room = client.Client.CurrentRoom!;
-            Assert.Equal(new Dictionary<string, object?> { ["game"] = "rummy", ["joiningFee"] = "10", ["gameMode"] = "pool", ["gameStarted"] = true, ["PlayerbDisconnectedTime"] = 2.0 }, room.Properties);
+            Assert.Equal(new Dictionary<string, object?> { ["game"] = "rummy", ["joiningFee"] = "10", ["gameMode"] = "pool", ["gameStarted"] = true, ["PlayerbDisconnectedTime"] = 2.0, [RoomServerCore.BotLevelProperty] = "strong" }, room.Properties);
             Assert.True(room.IsVisible);
         });
     }
@@ -473,6 +473,21 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
         Assert.Equal(5, results.Count(r => r.Ok));
         Assert.All(results.Where(r => !r.Ok), r => Assert.Equal(RoomErrorCode.RoomFull, r.Code));
+    }
+
+    [Fact]
+    public async Task The_bots_level_is_the_services_own_and_no_member_changes_it()
+    {
+        var (a, b) = await Two("t", Table(properties: new() { [RoomServerCore.BotLevelProperty] = "classic" }));
+
+        var refused = await b.Client.SetRoomProperties(new Dictionary<string, object?> { [RoomServerCore.BotLevelProperty] = "classic", ["k"] = 1 });
+
+        Assert.Equal(RoomErrorCode.PropertyFixed, refused.Code);
+        Assert.All(new[] { a, b }, client =>
+        {
+            Assert.Equal("strong", client.Client.CurrentRoom!.Properties[RoomServerCore.BotLevelProperty]);
+            Assert.False(client.Client.CurrentRoom.Properties.ContainsKey("k"));
+        });
     }
 
     [Fact]

@@ -14,10 +14,13 @@ public sealed class DesktopImagePicker(IToast toast, Func<Task<(bool Shown, stri
 
     private TaskCompletionSource<string?>? waitingForDrop;
 
+    public string? LastPickedName { get; private set; }
+
     public async Task<byte[]?> PickImageAsync()
     {
         var dialog = await fileDialog();
         var path = dialog.Shown ? dialog.Path : await WaitForDropAsync();
+        LastPickedName = path == null ? null : Path.GetFileName(path);
         return path == null ? null : await ReadPictureAsync(path);
     }
 

@@ -11,7 +11,7 @@ public sealed class BotHand
 {
     public const int GroupCount = 4;
     private const int DealtGroupSize = 3;
-    private const int GroupFourSize = 4;
+    public const int HandSize = 13;
 
     /// <summary>A routine stops re-running itself after this many re-runs since the last deal or discard.</summary>
     public const int RerunsPerRearrangement = 12;
@@ -37,8 +37,8 @@ public sealed class BotHand
 
     public int CardCount => groups.Sum(group => group.Count);
 
-    /// <summary>Group 4 holds the card just picked, waiting for the discard choice.</summary>
-    public bool HoldsPickedCard => groups[GroupCount - 1].Count > GroupFourSize;
+    /// <summary>Fourteen cards: the one just picked, last in group 4, waits for the discard choice.</summary>
+    public bool HoldsPickedCard => CardCount > HandSize;
 
     public IEnumerable<CardDetails> AllCards => groups.SelectMany(group => group);
 

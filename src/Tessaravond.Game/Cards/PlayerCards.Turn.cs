@@ -25,7 +25,8 @@ public sealed partial class PlayerCards
         else RunTimer(() => StartWaitingTimer(used - TurnSeconds));
         table?.CheckShowCards();
         SetButtonsInteractable(true);
-        if (turnCounter < 1 && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
+        // A declaration needs the turn's drawn card to put on the show.
+        if ((!pickedCard || turnCounter < 1) && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
         table?.RecordPoints(LocalUserId, points);
     }
 

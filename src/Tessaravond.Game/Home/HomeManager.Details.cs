@@ -20,10 +20,12 @@ public sealed partial class HomeManager
     private void ShowPlayer(JsonNode? player)
     {
         kycStatus = player.Text("kyc_status");
-        if (kycStatus == "pending") kycReminderScreen?.SetActive(true);
+        kycReminderScreen?.SetActive(kycStatus == "pending");
         StoreProfile(player);
         ShowContactDetails(player);
-        if (player.Has("account_status")) GameManager.accountStatus = player.Text("account_status");
+        if (player.Has("account_status")) ShowAccount(player);
+        SetTexts(kycStatusTexts, HomeTexts.KycState(kycStatus));
+        SetTexts(accountStatusTexts, HomeTexts.OrNotAdded(GameManager.accountStatus));
         ShowBalances(player);
         ShowProfilePicture(player.Text("profile_image"));
         GameManager.winningAmount = (float)player.Number("winning_balance");
@@ -60,6 +62,12 @@ public sealed partial class HomeManager
         SetTexts(playerReferTexts, player.Text("refer_code"));
         SetTexts(accountNumberTexts, HomeTexts.OrNotAdded(player.Text("account_no")));
         SetTexts(accountIfscTexts, HomeTexts.OrNotAdded(player.Text("ifsc")));
+    }
+
+    private void ShowAccount(JsonNode? player)
+    {
+        addAccountManager?.SetDetails(player.Text("account_no"), player.Text("ifsc"), player.Text("account_image"), player.Text("bank_name"), player.Text("branch_name"));
+        GameManager.accountStatus = player.Text("account_status");
     }
 
     private static void ShowEditable(IEnumerable<Label> labels, IEnumerable<InputField> inputs, string value)

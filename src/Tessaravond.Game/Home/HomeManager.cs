@@ -42,6 +42,7 @@ public sealed partial class HomeManager : Component
     public List<InputField> emailEditInput = new();
     public List<InputField> mobileEditInput = new();
     public List<InputField> addressEditInput = new();
+    public Kyc.AddAccountManager? addAccountManager;
     public List<Label> accountNumberTexts = new();
     public List<Label> accountIfscTexts = new();
     public List<Node> firstLeaderboardSlots = new();
@@ -51,6 +52,9 @@ public sealed partial class HomeManager : Component
     public Func<Node, Node>? leaderboardSlot;
     public Node? leaderboardContainer;
     public string kycStatus = "";
+    /// <summary>Where the identity check's and the bank account's states show; the operator sets both.</summary>
+    public List<Label> kycStatusTexts = new();
+    public List<Label> accountStatusTexts = new();
 
     public override void Start()
     {
@@ -83,6 +87,7 @@ public sealed partial class HomeManager : Component
         if (rooms is { IsConnected: true }) rooms.Disconnect();
         ClientContext.Current.Settings.DeleteAll();
         GameManager.ForgetPlayer();
+        ClientContext.Current.ResetService<Wallet.PlayBreak>();
         ScreenManager.LoadAuth();
     }
 

@@ -30,5 +30,14 @@ public static class HomeTexts
 
     public static string OrNotAdded(string value) => string.IsNullOrWhiteSpace(value) ? NotAdded : value;
 
+    /// <summary>The identity check's state in words: "pending" means nothing uploaded yet.</summary>
+    public static string KycState(string status) => status switch
+    {
+        "pending" => "Not uploaded",
+        "submitted" => "Under review",
+        "" => NotAdded,
+        _ => char.ToUpperInvariant(status[0]) + status[1..],
+    };
+
     public static string Money(double amount) => amount.ToString("0.00", CultureInfo.InvariantCulture);
 }

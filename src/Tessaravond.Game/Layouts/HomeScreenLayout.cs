@@ -1,9 +1,11 @@
 using System.Numerics;
 using Rummy.Home;
+using Rummy.Layouts.Account;
 using Rummy.Layouts.Kit;
 using Rummy.Lobby;
 using Rummy.Network;
 using Rummy.UI;
+using Rummy.Wallet;
 using Tessaravond.Engine;
 
 namespace Rummy.Layouts;
@@ -32,6 +34,7 @@ public static class HomeScreenLayout
         var lobby = controllers.AddComponent<RummyNetworkManager>();
         var rooms = controllers.AddComponent<CustomRoomManager>();
         BuildHeader(root, home);
+        var limits = controllers.AddComponent<PlayLimitsManager>();
         var pages = new List<Node>
         {
             HomePlayPage.Build(Page(root, "PlayPage")),
@@ -42,6 +45,9 @@ public static class HomeScreenLayout
         };
         for (var i = 1; i < pages.Count; i++) pages[i].SetActive(false);
         BuildFooter(root, pages);
+        var sheets = AccountPages.Build(root, home, limits);
+        HomeAccountCard.Build(pages[3], home, sheets);
+        root.Find("Header/Wallet")!.AddComponent<Button>().OnClick.AddListener(() => AccountSheets.Open(sheets.Wallet));
         lobby.rejoinPanel = BuildRejoinPanel(root, lobby);
     }
 

@@ -32,6 +32,7 @@ public static class LoginScreenLayout
         Ui.Text(root, "Responsible", "Play responsibly  ·  18+ only", Anchors.BottomCenter, new Vector2(0, -26), new Vector2(500, 22),
             KitText.Caption - 1, KitColors.TextMuted.WithAlpha(0.6f));
         BuildOtpPanel(root, auth);
+        auth.kycPanel = Account.KycSheet.Build(root, later: auth.LoginSuccess);
     }
 
     private static void BuildBrand(Node root)

@@ -10,6 +10,6 @@ public static class DealsMatchRules
 
     public static bool HasEnded(int playedRounds, int dealCount) => MatchRules.DealsMatchEnded(playedRounds, dealCount);
 
-    /// <summary>The fees of the people at the table; bots are not room members and are not counted.</summary>
-    public static decimal Prize(decimal joiningFee, int connectedPlayers) => MatchRules.DealsPrize(joiningFee, connectedPlayers);
+    /// <summary>Everything staked, as in pool: every seat's entry fee, the house's for each bot included.</summary>
+    public static decimal Prize(decimal joiningFee, int stakedSeats) => MatchRules.DealsPrize(joiningFee, stakedSeats);
 }

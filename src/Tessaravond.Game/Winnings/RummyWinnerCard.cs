@@ -133,7 +133,7 @@ public class RummyWinnerCard : Component
             return;
         }
         MarkLoss();
-        SetText(scoreText, "-" + MoneyText.Format(MoneyText.Parse(TableRoom.Text("joiningFee")) * points));
+        SetText(scoreText, "-" + MoneyText.Format(TableRoom.Properties.JoiningFee * points));
     }
 
     public void SetWinAmt(decimal amt, bool winner)

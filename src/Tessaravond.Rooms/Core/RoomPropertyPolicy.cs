@@ -6,10 +6,13 @@ namespace Tessaravond.Rooms.Core;
 /// </summary>
 public static class RoomPropertyPolicy
 {
-    /// <summary>The keys that carry money or the shape of the game; the seat count is fixed by the room's options.</summary>
+    /// <summary>
+    /// The keys that carry money or the shape of the game, and the bots' level the service writes, so no one can
+    /// weaken a paid table's bots; the seat count is fixed by the room's options.
+    /// </summary>
     public static readonly IReadOnlySet<string> FixedKeys = new HashSet<string>(StringComparer.Ordinal)
     {
-        "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode",
+        "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode", RoomServerCore.BotLevelProperty,
     };
 
     public static int CheckPropertyChange(string userId, string hostUserId, IEnumerable<string> keys)

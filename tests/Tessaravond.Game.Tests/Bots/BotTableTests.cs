@@ -4,7 +4,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Bots;
 
-[Collection(TableCollection.Name)]
 public sealed class BotTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;

@@ -3,7 +3,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Bots;
 
 /// <summary>One player against the bot that fills the second seat of a public table.</summary>
-[Collection(TableCollection.Name)]
 public sealed class TableAgainstABotTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -93,5 +92,21 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         var board = await table.Server.LeaderboardAsync(Player.Token);
         Assert.DoesNotContain(board, row => row.Name == "");
         await table.AssertBalancedAsync(finished: true, (Player, TableServer.SignupBonus - 20m, 0m));
+    }
+
+    [Fact]
+    public void APlayerWhoDropsAndSwitchesMidDealSitsAtAnotherTable()
+    {
+        table.OpenTable(style: "online", maxPlayers: 6);
+        WaitForTheDeal();
+        var first = Player.Room.CurrentRoom!.Name;
+        Player.Do(() => Player.Table.DropPlayer(false));
+        table.RunUntil(() => !Player.SeatOf(Player.PlayerId).IsActive, 10, "the drop");
+        Player.Do(() => Player.Table.SwitchTable());
+        Assert.True(Player.Table.switchPopUp!.ActiveSelf);
+        Player.Do(() => Player.Table.SwitchTable());
+
+        table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
+        Assert.Equal(0, table.LogCount("Creating next room failed"));
     }
 }

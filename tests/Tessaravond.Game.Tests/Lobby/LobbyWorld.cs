@@ -105,6 +105,9 @@ public sealed class LobbyWorld : IAsyncDisposable
         Host.RunUntil(() => IsShown(client, "OtpPanel"), 5);
         Host.Type(client, "OtpPanel/Panel/Otp", LatestCode(mobile) ?? "");
         Host.Click(client, "OtpPanel/Panel/Verify");
+        // A new player is offered the identity upload first; these flows put it off for later.
+        if (Host.RunUntil(() => IsShown(client, "Kyc") || client.Screens.CurrentName == ScreenManager.HOME_SCREEN, 5) && IsShown(client, "Kyc"))
+            Host.Click(client, "Kyc/Content/Later");
     }
 
     /// <summary>Chooses the table size on the Points card and presses Play.</summary>

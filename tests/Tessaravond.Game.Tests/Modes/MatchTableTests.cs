@@ -5,7 +5,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Modes;
 
-[Collection(TableCollection.Name)]
 public sealed class MatchTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;

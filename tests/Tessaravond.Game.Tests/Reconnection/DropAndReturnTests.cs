@@ -6,7 +6,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Reconnection;
 
-[Collection(TableCollection.Name)]
 public sealed class DropAndReturnTests : IAsyncLifetime
 {
     private const int Host = 0;

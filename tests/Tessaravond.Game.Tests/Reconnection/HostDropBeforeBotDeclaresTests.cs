@@ -9,7 +9,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// it hears nothing back (the new host reports the bot results the old one never sent). Either way the others see
 /// the bot's discard and declaration once and every bot's result.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class HostDropBeforeBotDeclaresTests : IAsyncLifetime
 {
     private const int Host = 0;

@@ -5,7 +5,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Reconnection;
 
-[Collection(TableCollection.Name)]
 public sealed class HostDropDuringBotTurnTests : IAsyncLifetime
 {
     private const int Host = 0;

@@ -11,7 +11,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// A points table of three where one player declares and another is gone (cut off, or leaving the table) before
 /// their own result is sent: the host scores them as dropped, the others' deal completes and is settled.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
 {
     private const int Host = 0;

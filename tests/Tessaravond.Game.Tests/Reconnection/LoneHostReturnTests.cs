@@ -12,7 +12,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// One of two people at a table of bots drops for good and rejoins from Home; the other loses its link while it is
 /// still the host, so the returning player's question goes unanswered and it becomes the host with only bots left.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class LoneHostReturnTests : IAsyncLifetime
 {
     private const int Stayer = 0;

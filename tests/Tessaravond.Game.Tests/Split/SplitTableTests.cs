@@ -7,7 +7,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Split;
 
-[Collection(TableCollection.Name)]
 public sealed class SplitTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;

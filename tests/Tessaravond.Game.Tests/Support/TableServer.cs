@@ -54,6 +54,8 @@ public sealed class TableServer : IAsyncDisposable
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
             // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
+            // The tests written for the classic bot keep it; a test of the strong bot asks for it.
+            "--Rooms:BotLevel", "classic",
         };
         args.AddRange(settings);
         var app = ServerHost.Build(args.ToArray(), time == null ? null : services => services.AddSingleton(time));
@@ -93,7 +95,7 @@ public sealed class TableServer : IAsyncDisposable
         return rows.Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
     }
 
-    private async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
+    public async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path)
         {

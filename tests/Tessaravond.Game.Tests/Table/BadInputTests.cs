@@ -4,7 +4,6 @@ using Tessaravond.Rooms;
 
 namespace Tessaravond.Game.Tests.Table;
 
-[Collection(TableCollection.Name)]
 public sealed class BadInputTests : IAsyncLifetime
 {
     private TableHarness table = null!;

@@ -7,7 +7,6 @@ namespace Tessaravond.Game.Tests.Table;
 /// Three players, so both decks are in play and the pile soon holds both copies of a name, or one copy while
 /// the other is in a hand. They draw from the closed deck until it has been refilled twice.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class ClosedDeckRefillTableTests : IAsyncLifetime
 {
     private const int Refills = 2;

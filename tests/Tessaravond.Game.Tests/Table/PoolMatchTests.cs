@@ -3,7 +3,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Table;
 
-[Collection(TableCollection.Name)]
 public sealed class PoolMatchTests : IAsyncLifetime
 {
     private TableHarness table = null!;

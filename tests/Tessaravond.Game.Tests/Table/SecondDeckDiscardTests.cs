@@ -4,7 +4,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Table;
 
 /// <summary>At three seats both decks are in play and share card names; a discard must stay the record it was.</summary>
-[Collection(TableCollection.Name)]
 public sealed class SecondDeckDiscardTests : IAsyncLifetime
 {
     private TableHarness table = null!;

@@ -4,7 +4,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Table;
 
-[Collection(TableCollection.Name)]
 public sealed class WholeDealTests : IAsyncLifetime
 {
     private const decimal PointValue = 0.5m;
