@@ -14,7 +14,7 @@ public partial class GameplayNetworkManager
         if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
         {
             exitPopUp.SetActive(true);
-            SetText(exitText, TableTexts.ExitLoss(MoneyText.Parse(TableRoom.Text("joiningFee")), LocalHand?.turnCounter ?? 0));
+            SetText(exitText, TableTexts.LeavingCost(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0, gameStarted && !WinnerDeclared && LocalSeat.IsActive));
             return;
         }
         if (!Room.InRoom)
