@@ -110,6 +110,7 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         Assert.Equal(0, await player.OperatorAsync(async a => await a.DecideAsync(await player.LatestPendingAsync(), approve: false)));
         player.Click("Deposit/Bar/Close");
         player.Click("ProfilePage/Account/WalletEntry");
+        player.Settle();
         player.Click("Wallet/Content/Tabs/HistoryTab");
         player.Click("Wallet/Content/HistoryPage/Refresh");
         player.Settle();
@@ -149,6 +150,7 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
 
         player.Click("Deposit/Bar/Close");
         player.Click("ProfilePage/Account/WalletEntry");
+        player.Settle();
         player.Click("Wallet/Content/Tabs/LimitsTab");
         player.Click("Wallet/Content/LimitsPage/Break/Days7");
         player.Settle();
