@@ -153,6 +153,12 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         player.Settle();
         player.Click("Wallet/Content/Tabs/LimitsTab");
         player.Click("Wallet/Content/LimitsPage/Break/Days7");
+        Assert.StartsWith("Take a break of 7 days?", player.Text("Wallet/BreakConfirm/Panel/Body"));
+        player.Click("Wallet/BreakConfirm/Panel/Cancel");
+        player.Settle();
+        Assert.Equal(PlayLimitsManager.NoBreak, player.Text("Wallet/Content/LimitsPage/Break/State"));
+        player.Click("Wallet/Content/LimitsPage/Break/Days7");
+        player.Click("Wallet/BreakConfirm/Panel/Confirm");
         player.Settle();
         Assert.StartsWith("You are taking a break until ", player.Toasts.Last());
         Assert.Equal(player.Toasts.Last(), player.Text("Wallet/Content/LimitsPage/Break/State"));

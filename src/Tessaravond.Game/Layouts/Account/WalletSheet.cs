@@ -25,7 +25,7 @@ public static class WalletSheet
             WalletAddPage.Build(Page(content, "AddPage"), home, wallet, sheets.Deposit),
             WalletWithdrawPage.Build(Page(content, "WithdrawPage"), home, wallet, sheets.Bank),
             WalletHistoryPage.Build(Page(content, "HistoryPage"), home, wallet),
-            WalletLimitsPage.Build(Page(content, "LimitsPage"), limits),
+            WalletLimitsPage.Build(Page(content, "LimitsPage"), sheet, limits),
         };
         for (var i = 1; i < pages.Count; i++) pages[i].SetActive(false);
         TabBar(content, pages);
