@@ -21,7 +21,7 @@ public sealed class TableStartTests : IAsyncLifetime
         Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
         Assert.Equal(0, table.LogCount("Start Game"));
 
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == players, 60, "the first turn reaches every client");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == players, 60, "the first turn reaches every client");
 
         Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
         var hostView = table.Players[0];
