@@ -74,6 +74,7 @@ public partial class GameplayNetworkManager
         }
         AddWinningData(details, points);
         GameDebug.Log("Received Add Data: " + details.name);
+        TableProbe.Current.Results.Add(details.name);
     }
 
     public void AddWinningData(Details details, int points)
@@ -140,6 +141,7 @@ public partial class GameplayNetworkManager
         var total = outcome.Display.Sum(c => c.points);
         var winner = outcome.Winner;
         GameDebug.Log("Winner: " + winner?.orderBy + " || " + winner?.playerController?.PlayerName);
+        TableProbe.Current.Winners.Add((winner?.userId ?? "", winner?.playerController?.PlayerName ?? ""));
         foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
         StoreTotalsAndStatus(outcome.Display);
         var goesOn = DecideWhatComesNext(winner);

@@ -18,6 +18,7 @@ public partial class GameplayNetworkManager
     public void ReceiveCurrentTurn(string ct, int? rto)
     {
         GameDebug.Log("Received Turn For: " + ct);
+        TableProbe.Current.Turns.Add(ct);
         foreach (var seat in controllers)
         {
             if (seat.UserId == ct)

@@ -209,6 +209,9 @@ public sealed class TableHarness : IAsyncDisposable
 
     public TablePlayer PlayerWithId(string userId) => Players.First(p => p.PlayerId == userId);
 
+    /// <summary>A figure summed over every client's probe: "turns received at the table", "accepted debits".</summary>
+    public int Total(Func<TableProbe, int> figure) => Players.Sum(p => figure(p.Probe));
+
     public int LogCount(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
