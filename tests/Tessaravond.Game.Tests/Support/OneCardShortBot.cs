@@ -16,17 +16,16 @@ public static class OneCardShortBot
     public static (string BotId, CardDetails Wanted) Arrange(TableHarness table, Action<Func<bool>, double, string> runUntil)
     {
         var reader = table.Players[0];
-        var turnLine = reader.Name + ": Received Turn For: ";
         var botTurnsSeen = 0;
         (string BotId, CardDetails Wanted)? arranged = null;
         runUntil(() =>
         {
             if (arranged != null) return true;
-            var botTurns = table.Log.Where(l => l.StartsWith(turnLine + "_Bot_", StringComparison.Ordinal)).ToList();
+            var botTurns = reader.Probe.Turns.Where(t => t.StartsWith("_Bot_", StringComparison.Ordinal)).ToList();
             if (botTurns.Count > botTurnsSeen)
             {
                 botTurnsSeen = botTurns.Count;
-                var bot = botTurns[^1][turnLine.Length..];
+                var bot = botTurns[^1];
                 var open = reader.Do(() => reader.Screen!.Hand.DiscardPile.droppedCards.LastOrDefault());
                 if (open != null && IsPlainFourToJack(open) && reader.Do(() => FreeCopy(reader, open.Id + 2)) != null)
                 {
