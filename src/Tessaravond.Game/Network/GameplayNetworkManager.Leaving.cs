@@ -14,7 +14,7 @@ public partial class GameplayNetworkManager
         if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
         {
             exitPopUp.SetActive(true);
-            SetText(exitText, TableTexts.LeavingCost(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0, gameStarted && !WinnerDeclared && LocalSeat.IsActive));
+            SetText(exitText, TableTexts.LeavingCost(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0, gameStarted && !WinnerDeclared && LocalSeat.IsActive));
             return;
         }
         if (!Room.InRoom)
@@ -22,8 +22,9 @@ public partial class GameplayNetworkManager
             ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
             return;
         }
-        currentMode = TableRoom.Text("gameMode");
-        joinningFee = TableRoom.Text("joiningFee");
+        var table = TableRoom.Properties;
+        currentMode = table.GameMode;
+        joinningFee = table.JoiningFeeText;
         manuallyDisconnected = true;
         DropIfInTheDeal();
         Room.LeaveRoom(true);

@@ -170,7 +170,7 @@ public partial class GameplayNetworkManager
             card.SetWinAmt(score, card == winner);
             return;
         }
-        var fee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var fee = TableRoom.Properties.JoiningFee;
         var isLocal = card.userId == LocalUserId;
         if (card == winner)
         {
@@ -207,7 +207,7 @@ public partial class GameplayNetworkManager
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
-    private decimal DealsPrize => DealsMatchRules.Prize(MoneyText.Parse(TableRoom.Text("joiningFee")), botAvaialble ? MaxPlayers : RoomPlayerCount);
+    private decimal DealsPrize => DealsMatchRules.Prize(TableRoom.Properties.JoiningFee, botAvaialble ? MaxPlayers : RoomPlayerCount);
 
     private bool DecidePoolMatch()
     {
@@ -228,7 +228,7 @@ public partial class GameplayNetworkManager
         splitManager?.ToogleButtonOff();
         var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
         if (localCard != null && localCard.totalScore < limit)
-            StartTask(() => PlusWalletAmount(localCard, MoneyText.Parse(TableRoom.Text("joiningFee")) * MaxPlayers));
+            StartTask(() => PlusWalletAmount(localCard, TableRoom.Properties.JoiningFee * MaxPlayers));
         return false;
     }
 
@@ -240,7 +240,7 @@ public partial class GameplayNetworkManager
             if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
-                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Text("joiningFee");
+                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Properties.JoiningFeeText;
                 StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
             }
         }

@@ -27,7 +27,7 @@ public partial class GameplayNetworkManager
         ClientContext.Current.Device.TargetFrameRate = 60;
         RegisterRoomListeners();
         playerDetails = new List<PlayerDetail?>();
-        if (Room.CurrentRoom?.MaxPlayers == 2) KeepTwoSeats();
+        if (TableRoom.Properties.Seats == 2) KeepTwoSeats();
         FillHeaderTexts();
         if (TableRoom.Has(DisconnectedTimeKey(LocalUserId)))
         {
@@ -48,13 +48,13 @@ public partial class GameplayNetworkManager
         await DecideHowToStart();
     }
 
-    private int MaxPlayers => Room.CurrentRoom?.MaxPlayers ?? 0;
+    private int MaxPlayers => TableRoom.Properties.Seats;
 
     private int RoomPlayerCount => Room.CurrentRoom?.PlayerCount ?? 0;
 
     private void KeepRoomForRejoin()
     {
-        currentMode = TableRoom.Text("gameMode");
+        currentMode = TableRoom.Properties.GameMode;
         ClientContext.Current.Settings.SetString("LAST_ROOM", Room.CurrentRoom?.Name ?? "");
         Room.SetRoomOpen(true);
         Room.SetRoomVisible(true);
@@ -62,17 +62,17 @@ public partial class GameplayNetworkManager
 
     private void ChooseWhetherBotsPlay()
     {
-        if (TableRoom.Text("style") == "personal") botAvaialble = false;
-        else if (TableRoom.Text("gameType") == "practice") botAvaialble = true;
+        if (TableRoom.Properties.IsPersonal) botAvaialble = false;
+        else if (TableRoom.Properties.IsPractice) botAvaialble = true;
     }
 
     private void FillInformationLine()
     {
-        var fee = TableRoom.Text("joiningFee");
+        var table = TableRoom.Properties;
         SetText(hastagText, "#" + Room.CurrentRoom?.Name);
         StartTask(KeepClock);
-        SetText(pointValueText, TableTexts.Fee(fee));
-        SetText(bonusText, TableTexts.Bonus(Rules, MoneyText.Parse(fee), MaxPlayers));
+        SetText(pointValueText, TableTexts.Fee(table.JoiningFeeText));
+        SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats));
     }
 
     /// <summary>The top bar's clock tells the time all deal long, not the time the table opened.</summary>
@@ -95,7 +95,7 @@ public partial class GameplayNetworkManager
     private void FillHeaderTexts()
     {
         var offset = MatchHolders.TurnOffset(Rules);
-        SetText(winnerHeaderText, TableTexts.WinnerHeader(Rules, TableRoom.Text("joiningFee"), offset));
+        SetText(winnerHeaderText, TableTexts.WinnerHeader(Rules, TableRoom.Properties.JoiningFeeText, offset));
         SetText(pointTypeText, TableTexts.PointType(Rules));
         if (Rules.IsPoints)
         {
@@ -150,7 +150,7 @@ public partial class GameplayNetworkManager
     private async Task GiveUpWaiting()
     {
         manuallyDisconnected = true;
-        if (!Rules.IsPoints) StartTask(() => GiveRefund(MoneyText.Parse(TableRoom.Text("joiningFee"))));
+        if (!Rules.IsPoints) StartTask(() => GiveRefund(TableRoom.Properties.JoiningFee));
         await Wait.Seconds(1);
         Backend.Toast("Can't find players.");
         await Wait.Seconds(1);
@@ -225,7 +225,7 @@ public partial class GameplayNetworkManager
             SeatPlayers(SeatArrangement.ByUserId(playerDetails!), force: false);
             StartTask(StartTossSoon);
         }
-        _ = Room.SetRoomProperties(new Dictionary<string, object?> { ["gameStarted"] = true });
+        _ = Room.SetRoomProperties(new Dictionary<string, object?> { [TableProperties.GameStartedKey] = true });
         StateManager.instance?.StartGame();
     }
 

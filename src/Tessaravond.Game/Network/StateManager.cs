@@ -17,7 +17,7 @@ public class StateManager : Component
 
     private static string GameId => TableRoom.Name;
 
-    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private static string LocalUserId => LocalPlayer.Id;
 
     public override void Start()
     {

@@ -56,11 +56,12 @@ public class SwitchTable : Component
             GoToNextRoom();
             return;
         }
-        joiningFee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var table = TableRoom.Properties;
+        joiningFee = table.JoiningFee;
         selectedJoiningFee = (float)joiningFee;
-        selectedGameType = TableRoom.Text("gameType");
-        selectedGameMode = TableRoom.Text("gameMode");
-        selectedSubGameMode = TableRoom.Text("subGameMode");
+        selectedGameType = table.GameType;
+        selectedGameMode = table.GameMode;
+        selectedSubGameMode = table.SubGameMode;
         selectedPlayer = Room.CurrentRoom?.MaxPlayers ?? 2;
         isMaster = Room.IsHost;
         Room.LeaveRoom(true);
@@ -86,18 +87,7 @@ public class SwitchTable : Component
         await WaitUntilReady();
         GameDebug.Log("Creating Room...");
         if (string.IsNullOrWhiteSpace(roomId)) roomId = Backend.GenerateTimeBasedRoomId();
-        await Room.CreateRoom(roomId, new RoomOptions
-        {
-            MaxPlayers = selectedPlayer,
-            IsVisible = true,
-            IsOpen = true,
-            PublishUserId = true,
-            CleanupCacheOnLeave = true,
-            PlayerTtlMs = -1,
-            EmptyRoomTtlMs = 0,
-            CustomRoomProperties = LobbyProperties(),
-            CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode", "gameStarted" },
-        });
+        await Room.CreateRoom(roomId, LobbyRooms.PublicOptions(selectedPlayer, LobbyProperties()));
     }
 
     private async Task JoinNextRoom()
@@ -112,16 +102,8 @@ public class SwitchTable : Component
         await Room.JoinRandomRoom(LobbyProperties(), selectedPlayer);
     }
 
-    private Dictionary<string, object?> LobbyProperties() => new()
-    {
-        ["game"] = "rummy",
-        ["style"] = "online",
-        ["joiningFee"] = MoneyText.Format(joiningFee),
-        ["gameType"] = selectedGameType,
-        ["gameMode"] = selectedGameMode,
-        ["subGameMode"] = selectedSubGameMode,
-        ["gameStarted"] = false,
-    };
+    private Dictionary<string, object?> LobbyProperties() =>
+        LobbyRooms.PublicProperties(MoneyText.Format(joiningFee), selectedGameType, selectedGameMode, selectedSubGameMode);
 
     private void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object?> changed)
     {

@@ -137,7 +137,7 @@ public class RummyWinnerCard : Component
             return;
         }
         MarkLoss();
-        var loss = MoneyText.Parse(TableRoom.Text("joiningFee")) * points;
+        var loss = TableRoom.Properties.JoiningFee * points;
         ShowScore(-loss, "-" + MoneyText.Rupees(loss));
     }
 

@@ -20,7 +20,7 @@ public static class GameRecords
             Id = room.Name,
             CreatorUserId = creator,
             GameMode = room.Text("gameMode"),
-            FeeUnits = fee,
+            FeeUnits = Practice.PracticeGames.StakeUnits(room, fee),
             MaxPlayers = room.MaxPlayers,
             CommissionUnits = MoneyUnits.ToUnits(await AppTexts.CommissionPercentAsync(db)),
             CreatedAt = now,

@@ -10,6 +10,9 @@ namespace Tessaravond.Server.GameState;
 /// </summary>
 public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, TimeProvider time)
 {
+    private const int EarlyStepAttempts = 30;
+    private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
+
     public Task<GameWriteResult> CreateAsync(string writer, string gameId, string userId)
     {
         if (userId != writer) return Task.FromResult(GameWriteResult.Refused("A game is created by the host for itself."));
@@ -68,23 +71,42 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             return Task.FromResult(GameWriteResult.Ok());
         });
 
-    public Task<GameWriteResult> AddCardEventAsync(string writer, string gameId, CardEvent card) =>
-        WriteAsync(writer, gameId, card.Kind == CardEventKinds.Open ? GameWrite.AnyMember : GameWrite.SelfOrHost, card.Kind == CardEventKinds.Open ? null : card.UserId, (db, game, _) =>
+    /// <summary>
+    /// A dealt card and the first open card come from the host; a draw or a discard from the seat or the host. Each must fit
+    /// the deal as its record stands; posts are not serialised, so a step that may wait on one still in flight is tried again.
+    /// </summary>
+    public async Task<GameWriteResult> AddCardEventAsync(string writer, string gameId, CardEvent card)
+    {
+        var hostStep = card.Kind is CardEventKinds.Dealt or CardEventKinds.Open;
+        for (var attempt = 1; ; attempt++)
         {
-            db.GameCardEvents.Add(new GameCardEvent
-            {
-                GameId = gameId,
-                Deal = game.Deal,
-                Sequence = ++game.Sequence,
-                Kind = card.Kind,
-                UserId = card.UserId,
-                DakId = card.DakId,
-                CardId = card.CardId,
-                IsJoker = card.IsJoker,
-                FromDrop = card.FromDrop,
-            });
-            return Task.FromResult(GameWriteResult.Ok());
-        });
+            var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
+                (db, game, _) => RecordCardAsync(db, game, card));
+            if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
+            await Task.Delay(EarlyStepPause);
+        }
+    }
+
+    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, CardEvent card)
+    {
+        var step = new GameCardEvent
+        {
+            GameId = game.Id,
+            Deal = game.Deal,
+            Sequence = game.Sequence + 1,
+            Kind = card.Kind,
+            UserId = card.UserId,
+            DakId = card.DakId,
+            CardId = card.CardId,
+            IsJoker = card.IsJoker,
+            FromDrop = card.FromDrop,
+        };
+        var refusal = GameReplay.Refusal(game, await GameViews.DealEventsAsync(db, game), step);
+        if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
+        game.Sequence = step.Sequence;
+        db.GameCardEvents.Add(step);
+        return GameWriteResult.Ok();
+    }
 
     public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
         WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, _, _) =>
@@ -103,7 +125,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         });
 
     public Task<GameWriteResult> ChangeRoundAsync(string writer, string gameId, int round, int turnOffset) =>
-        WriteAsync(writer, gameId, GameWrite.AnyMember, null, (_, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
         {
             game.Round = round;
             game.TurnOffset = turnOffset;
@@ -114,12 +136,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     {
         var room = rooms.Find(gameId);
         if (room == null || !room.IsMember(writer)) return Task.FromResult(GameWriteResult.Refused("You are not in this room."));
-        var allowed = rule switch
-        {
-            GameWrite.HostOnly => room.IsHost(writer),
-            GameWrite.SelfOrHost => seatUserId == writer || room.IsHost(writer),
-            _ => true,
-        };
+        var allowed = room.IsHost(writer) || (rule == GameWrite.SelfOrHost && seatUserId == writer);
         if (!allowed) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
         return database.WriteAsync(async db =>
         {

@@ -29,6 +29,7 @@ public static class ServerServices
         services.AddSingleton<WalletService>();
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
+        services.AddSingleton<Practice.PracticeChips>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();

@@ -3,7 +3,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Bots;
 
 /// <summary>One player against the bot that fills the second seat of a public table.</summary>
-[Collection(TableCollection.Name)]
 public sealed class TableAgainstABotTests : IAsyncLifetime
 {
     private TableHarness table = null!;

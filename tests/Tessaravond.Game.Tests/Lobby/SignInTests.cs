@@ -24,7 +24,7 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.True(world.Host.RunUntil(() => LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Wallet/Total").Text == "1000.00", 5));
         Assert.Equal("+919876500001", LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Mobile").Text);
         Assert.NotEqual("", client.Settings.GetString("token", ""));
-        Assert.NotEqual("", client.Settings.GetString("playerid", ""));
+        Assert.NotEqual("", client.Settings.GetString(LocalPlayer.IdKey, ""));
         Assert.Empty(world.Host.Warnings);
     }
 
@@ -145,7 +145,7 @@ public sealed class SignInTests : IAsyncLifetime
     {
         var folder = Path.Combine(Path.GetTempPath(), "tessaravond-route-" + Guid.NewGuid().ToString("N"));
         var stored = new Tessaravond.Engine.SettingsStore(folder);
-        if (playerId != "") stored.SetString("playerid", playerId);
+        if (playerId != "") stored.SetString(LocalPlayer.IdKey, playerId);
         if (token != "") stored.SetString("token", token);
 
         var client = world.Launch(dataFolder: folder);

@@ -9,7 +9,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// A private points table of two where one player goes in the middle of the deal, by Leave or by losing the link for
 /// good: the seat is out of the deal and the player who stayed wins it.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
 {
     private DroppingTable dropping = null!;

@@ -129,7 +129,7 @@ public sealed class TableHarness : IAsyncDisposable
         GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
-        settings.SetString("playerid", player.PlayerId);
+        settings.SetString(LocalPlayer.IdKey, player.PlayerId);
         settings.SetString("name", player.Name);
         settings.SetString("ADMIN_COMMISSION", "10");
         GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
@@ -140,7 +140,8 @@ public sealed class TableHarness : IAsyncDisposable
     }
 
     /// <summary>The first player creates a room with these properties, the others join it, and the host loads the table on all.</summary>
-    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none")
+    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none",
+        string gameType = "cash")
     {
         RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
         var host = Players[0];
@@ -151,7 +152,7 @@ public sealed class TableHarness : IAsyncDisposable
             CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" },
             CustomRoomProperties = new Dictionary<string, object?>
             {
-                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = "cash",
+                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = gameType,
                 ["gameMode"] = gameMode, ["subGameMode"] = subGameMode, ["gameStarted"] = false,
             },
         };

@@ -95,7 +95,7 @@ public sealed class TableServer : IAsyncDisposable
         return rows.Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
     }
 
-    private async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
+    public async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path)
         {

@@ -3,7 +3,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Table;
 
 /// <summary>A declaration is made only with the drawn card in hand, and a seat that is out runs no timer of its own.</summary>
-[Collection(TableCollection.Name)]
 public sealed class WrongShowFlowTests : IAsyncLifetime
 {
     private TableHarness table = null!;

@@ -61,6 +61,7 @@ public static class WalletLimitsPage
         var rows = Ui.Box(card, "Rows", Anchors.TopLeft, new Vector2(0, 44), new Vector2(AccountUi.CardWidth, 96));
         var column = rows.AddComponent<VerticalLayoutGroup>();
         column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
         limits.periodContainer = rows;
         limits.periodRow = container =>
         {

@@ -6,7 +6,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Bots.Strong;
 
-[Collection(TableCollection.Name)]
 public sealed class StrongBotTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;
