@@ -47,6 +47,7 @@ public partial class GameplayNetworkManager
     private void SendOfflineResult(PlayerController seat)
     {
         offlineResultsSent.Add(seat.UserId);
+        StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
         var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
         {
@@ -73,6 +74,7 @@ public partial class GameplayNetworkManager
         }
         AddWinningData(details, points);
         GameDebug.Log("Received Add Data: " + details.name);
+        TableProbe.Current.Results.Add(details.name);
     }
 
     public void AddWinningData(Details details, int points)
@@ -139,6 +141,7 @@ public partial class GameplayNetworkManager
         var total = outcome.Display.Sum(c => c.points);
         var winner = outcome.Winner;
         GameDebug.Log("Winner: " + winner?.orderBy + " || " + winner?.playerController?.PlayerName);
+        TableProbe.Current.Winners.Add((winner?.userId ?? "", winner?.playerController?.PlayerName ?? ""));
         foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
         StoreTotalsAndStatus(outcome.Display);
         var goesOn = DecideWhatComesNext(winner);

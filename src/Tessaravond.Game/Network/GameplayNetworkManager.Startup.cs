@@ -196,6 +196,7 @@ public partial class GameplayNetworkManager
                 GameDebug.Log("Bot Details: " + playerDetails[i]!.name + " || Index: " + i);
             }
             GameDebug.Log("Bots Added");
+            TableProbe.Current.BotSeatings++;
             After(2, CheckPlayersAndStartGameAction);
         }
         catch (Exception e)

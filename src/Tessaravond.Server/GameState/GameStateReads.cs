@@ -13,7 +13,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
 {
     public Task<object?> GameAsync(string reader, string gameId) => ReadAsync(reader, gameId, async (db, game, events) =>
     {
-        var seats = await db.GameSeats.Where(s => s.GameId == gameId).OrderBy(s => s.Index).ToListAsync();
+        var seats = await db.GameSeats.Where(s => s.GameId == game.Id).OrderBy(s => s.Index).ToListAsync();
         var seated = seats.Any(s => s.UserId == reader);
         var isHost = rooms.Find(gameId)?.IsHost(reader) == true;
         var replay = GameReplay.Of(game, events);
@@ -58,7 +58,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
         if (userId != reader) return Task.FromResult<object?>(null);
         return ReadAsync(reader, gameId, async (db, game, events) =>
         {
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == userId);
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
             if (seat == null) return null;
             return new
             {
@@ -78,10 +78,11 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
     private Task<object?> ReadAsync(string reader, string gameId, Func<AppDbContext, GameRecord, List<GameCardEvent>, Task<object?>> view) =>
         database.ReadAsync(async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            var room = rooms.Find(gameId);
+            var game = await GameRecords.OfNameAsync(db, room, gameId);
             if (game == null) return null;
-            var member = rooms.Find(gameId)?.IsMember(reader) == true;
-            if (!member && !await db.GameSeats.AnyAsync(s => s.GameId == gameId && s.UserId == reader)) return null;
+            var member = room?.IsMember(reader) == true;
+            if (!member && !await db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == reader)) return null;
             return await view(db, game, await GameViews.DealEventsAsync(db, game));
         });
 }

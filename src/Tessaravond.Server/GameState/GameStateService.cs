@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.Money;
@@ -21,7 +22,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         if (!room.IsHost(writer)) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
         return database.WriteAsync(async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            var game = await GameRecords.OfRoomAsync(db, room);
             if (game == null) await GameRecords.AddAsync(db, room, writer, time.GetUtcNow());
             else if (game.EverStarted)
             {
@@ -35,24 +36,28 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         WriteAsync(writer, gameId, seat.IsBot ? GameWrite.HostOnly : GameWrite.SelfOrHost, seat.UserId, async (db, game, room) =>
         {
             if (!seat.IsBot && !room.IsMember(seat.UserId)) return GameWriteResult.Refused("That player is not in the room.");
+            if (seat.IsBot && await BotSeats.RefusalAsync(db, game, room, seat) is { } refusal) return GameWriteResult.Refused(refusal);
             if (!seat.IsBot && await Limits.PaidTables.SeatRefusalAsync(db, room, seat.UserId, time.GetUtcNow()) is { } onBreak) return GameWriteResult.Refused(onBreak);
-            var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == seat.UserId);
+            var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == seat.UserId);
             if (stored == null)
             {
-                stored = new GameSeat { GameId = gameId, UserId = seat.UserId };
+                stored = new GameSeat { GameId = game.Id, UserId = seat.UserId };
                 db.GameSeats.Add(stored);
             }
             seat.ApplyTo(stored);
             if (seat.IsBot) await money.StakeBotEntryAsync(db, game, seat.UserId);
+            // Seats are posted alongside the start, so one may arrive after it and is held then.
+            if (game.Started && !game.WinnerDeclared) await money.HoldPointsStakesAsync(db, game);
             return GameWriteResult.Ok();
         });
 
     public Task<GameWriteResult> StartAsync(string writer, string gameId) =>
-        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
         {
             game.Started = true;
             game.EverStarted = true;
-            return Task.FromResult(GameWriteResult.Ok());
+            await money.HoldPointsStakesAsync(db, game);
+            return GameWriteResult.Ok();
         });
 
     public Task<GameWriteResult> DeclareWinnerAsync(string writer, string gameId) =>
@@ -64,10 +69,19 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         });
 
     public Task<GameWriteResult> SetJokerAsync(string writer, string gameId, int dakId, int cardId) =>
-        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (db, game, _) =>
         {
             game.JokerDak = dakId;
             game.JokerCard = cardId;
+            db.GameCardEvents.Add(new GameCardEvent
+            {
+                GameId = game.Id,
+                Deal = game.Deal,
+                Sequence = ++game.Sequence,
+                Kind = CardEventKinds.Joker,
+                DakId = dakId.ToString(CultureInfo.InvariantCulture),
+                CardId = cardId.ToString(CultureInfo.InvariantCulture),
+            });
             return Task.FromResult(GameWriteResult.Ok());
         });
 
@@ -81,13 +95,16 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         for (var attempt = 1; ; attempt++)
         {
             var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
-                (db, game, _) => RecordCardAsync(db, game, card));
+                (db, game, _) => RecordCardAsync(db, game, writer, card));
             if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
             await Task.Delay(EarlyStepPause);
         }
     }
 
-    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, CardEvent card)
+    private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
+        db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
+
+    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
         var step = new GameCardEvent
         {
@@ -101,7 +118,10 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             IsJoker = card.IsJoker,
             FromDrop = card.FromDrop,
         };
-        var refusal = GameReplay.Refusal(game, await GameViews.DealEventsAsync(db, game), step);
+        var events = await GameViews.DealEventsAsync(db, game);
+        var refusal = GameReplay.Refusal(game, events, step);
+        if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
+            refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
@@ -109,9 +129,9 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     }
 
     public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
-        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, _, _) =>
+        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, _) =>
         {
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == userId);
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
             if (seat == null) return GameWriteResult.Refused("That player is not seated.");
             seat.Points = points;
             return GameWriteResult.Ok();
@@ -140,7 +160,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         if (!allowed) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
         return database.WriteAsync(async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            var game = await GameRecords.OfRoomAsync(db, room);
             if (game == null) return GameWriteResult.Refused("No such game.");
             var result = await work(db, game, room);
             if (!result.Success) db.ChangeTracker.Clear();

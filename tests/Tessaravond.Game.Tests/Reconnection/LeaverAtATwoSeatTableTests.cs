@@ -35,7 +35,7 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
     {
         dropping.RunUntil(() =>
         {
-            if (Stayer.Table.winningsDatas.details.Count == 2 && Table.LogCount(Stayer.Name + ": Winner: ") == 1) return true;
+            if (Stayer.Table.winningsDatas.details.Count == 2 && Stayer.Probe.Winners.Count == 1) return true;
             if (Stayer.Hand.myTurn && !Stayer.Table.WinnerDeclared && Stayer.Hand.GetCardsCounting() == 13)
             {
                 Table.DrawFromClosedDeck(Stayer);

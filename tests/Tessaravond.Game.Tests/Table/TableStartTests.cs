@@ -26,7 +26,7 @@ public sealed class TableStartTests : IAsyncLifetime
         }
         else Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
 
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == players, 60, "the first turn reaches every client");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == players, 60, "the first turn reaches every client");
 
         Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
         var hostView = table.Players[0];
