@@ -9,6 +9,8 @@ command -v xvfb-run >/dev/null || need_pkgs+=(xvfb xauth)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_pkgs+=(fonts-dejavu-core)
 [ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need_pkgs+=(libgl1 libgl1-mesa-dri)
 command -v pg_ctlcluster >/dev/null || need_pkgs+=(postgresql)
+# The operator console's browser tests drive the distribution's Chromium; nothing is downloaded.
+command -v chromium >/dev/null || need_pkgs+=(chromium)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
     echo "installing: ${need_pkgs[*]}"
@@ -34,9 +36,9 @@ if command -v pg_ctlcluster >/dev/null && [ -z "${TESSARAVOND_TEST_POSTGRES:-}" 
 fi
 
 dotnet build Tessaravond.sln -c Debug -v q -nologo
-# One test project at a time: the table tests over the network hub share the machine's time with nothing else.
+# The test projects run side by side, and so do the whole-table tests inside the game's: each client logs to its own sink.
 if command -v xvfb-run >/dev/null; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessaravond.sln --no-build -nologo -m:1 "$@"
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessaravond.sln --no-build -nologo "$@"
 else
-  dotnet test Tessaravond.sln --no-build -nologo -m:1 "$@"
+  dotnet test Tessaravond.sln --no-build -nologo "$@"
 fi

@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Http.Headers;
-using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -12,6 +9,7 @@ using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
 using Tessaravond.Server.Data;
+using static Tessaravond.Bench.BenchHttp;
 
 namespace Tessaravond.Bench;
 
@@ -55,19 +53,27 @@ public sealed class ApiBenchmark : IBenchmark
         });
         var bareAfter = await MeasureAsync("bare kestrel again", clients, seconds, bareRequest);
         var bareRun = (Rps: (bareBefore.Rps + bareAfter.Rps) / 2, P99: Math.Max(bareBefore.P99, bareAfter.P99));
+        var rawBefore = RawCommitRate.Measure(dataDir, 3);
+        var writes = server.Services.GetRequiredService<Database>();
+        var (commitsBefore, writesBefore, retriesBefore) = (writes.Counters.Commits, writes.Counters.CommittedWrites, writes.RetriedWrites);
         var pairs = await MeasurePairsAsync(server, http, players, clients, seconds);
+        var (commits, committed, retries) = (writes.Counters.Commits - commitsBefore, writes.Counters.CommittedWrites - writesBefore, writes.RetriedWrites - retriesBefore);
+        var rawAfter = RawCommitRate.Measure(dataDir, 3);
+        var raw = (rawBefore + rawAfter) / 2;
 
         Console.WriteLine($"player-details: {details.Rps:F0} req/s, p50 {details.P50:F2} ms, p99 {details.P99:F2} ms");
         Console.WriteLine($"debit/credit pair: {pairs.Rps:F0} pairs/s, p50 {pairs.P50:F2} ms, p99 {pairs.P99:F2} ms");
         Console.WriteLine($"bare kestrel (mean of a run before and after player-details): {bareRun.Rps:F0} req/s ({bareBefore.Rps:F0} and {bareAfter.Rps:F0}), p99 {bareRun.P99:F2} ms");
-        var writes = server.Services.GetRequiredService<Database>();
-        Console.WriteLine($"{writes.Provider} writes: {writes.RetriedWrites} retried after a conflict, {writes.BusyWrites} given up as busy");
-        Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3}"));
+        Console.WriteLine($"raw SQLite commits of this disk (one writer, WAL, synchronous FULL; mean of a run before and after the pairs): {raw:F0} tx/s ({rawBefore:F0} and {rawAfter:F0})");
+        Console.WriteLine($"{writes.Provider} writes during the pairs: {committed} in {commits} commits ({(commits == 0 ? 0 : (double)committed / commits):F1} a commit), "
+            + $"{retries} retried after a conflict ({(pairs.Count == 0 ? 0 : (double)retries / pairs.Count):F3} a pair); {writes.BusyWrites} given up as busy since start");
+        Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
+        Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3} pairs_per_s={pairs.Rps:F0} raw_tx_per_s={raw:F0} pairs_ratio={pairs.Rps / raw:F3} pairs_p99_ms={pairs.P99:F2}"));
         return 0;
     }
 
     /// <summary>Each client plays one points table after another: two seated players, the loser's debit then the winner's credit timed together.</summary>
-    private static async Task<(double Rps, double P50, double P99)> MeasurePairsAsync(EmbeddedServer server, HttpClient http, List<(long Id, string Token)> players, int clients, double seconds)
+    private static async Task<Measured> MeasurePairsAsync(EmbeddedServer server, HttpClient http, List<(long Id, string Token)> players, int clients, double seconds)
     {
         var core = server.RoomCore;
         var rooms = new List<(InProcessRoomClient Host, InProcessRoomClient Guest)>();
@@ -103,7 +109,7 @@ public sealed class ApiBenchmark : IBenchmark
         });
     }
 
-    private static Task<(double Rps, double P50, double P99)> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task>> request) =>
+    private static Task<Measured> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task>> request) =>
         MeasureAsync(label, clients, seconds, c =>
         {
             var send = request(c);
@@ -111,7 +117,7 @@ public sealed class ApiBenchmark : IBenchmark
         });
 
     /// <summary>Runs every client in a loop for the given time; each step first prepares (untimed), then sends (timed).</summary>
-    private static async Task<(double Rps, double P50, double P99)> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task<Func<Task>>>> step)
+    private static async Task<Measured> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task<Func<Task>>>> step)
     {
         Console.WriteLine($"{label}: {clients} clients for {seconds} s");
         var deadline = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
@@ -129,10 +135,10 @@ public sealed class ApiBenchmark : IBenchmark
             return times;
         })));
         var all = samples.SelectMany(s => s).Order().ToArray();
-        return (all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99));
+        return new Measured(all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99), all.Length);
     }
 
-    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    private sealed record Measured(double Rps, double P50, double P99, int Count);
 
     private static async Task<WebApplication> StartBareKestrelAsync()
     {
@@ -146,37 +152,6 @@ public sealed class ApiBenchmark : IBenchmark
 
     private static Uri AddressOf(WebApplication app) =>
         new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
-
-    private static HttpClient NewClient(Uri baseAddress, int clients) =>
-        new(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(10) }) { BaseAddress = baseAddress };
-
-    private static HttpRequestMessage Authorised(HttpMethod method, string path, string token)
-    {
-        var request = new HttpRequestMessage(method, path);
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        return request;
-    }
-
-    private static async Task Post(HttpClient http, string token, string path, params (string Key, string Value)[] fields)
-    {
-        using var request = Authorised(HttpMethod.Post, path, token);
-        request.Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
-        using var response = await http.SendAsync(request);
-        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync());
-        if (response.StatusCode != HttpStatusCode.OK || (answer?["status"] ?? answer?["success"])?.GetValue<bool>() != true)
-            throw new InvalidOperationException($"{path} answered {(int)response.StatusCode}: {answer?.ToJsonString()}");
-    }
-
-    private static async Task<(long, string)> SignUpAsync(HttpClient http, string dataDir, string mobile)
-    {
-        (await http.PostAsync("api/send-whats-app-otp", new FormUrlEncodedContent([new("mobile", mobile)]))).Dispose();
-        var otp = File.ReadLines(Path.Combine(dataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
-        using var answer = await http.PostAsync("api/register", new FormUrlEncodedContent([
-            new("name", mobile[..6] + "XXXX"), new("email", mobile + "@bench.test"), new("mobile", mobile), new("address", "Not Provided"),
-            new("device_type", "android"), new("device_id", "n/a"), new("otp", otp)]));
-        var json = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
-        return (json["player"]!["id"]!.GetValue<long>(), json["token"]!.GetValue<string>());
-    }
 
     private static string Id((long Id, string Token) player) => player.Id.ToString(CultureInfo.InvariantCulture);
 }

@@ -31,7 +31,7 @@ public sealed class RoomsBenchmark : IBenchmark
         var turnSeconds = args.Double("turn-seconds", 5);
         var sweep = args.Flag("sweep");
         var fileLimit = FileDescriptorLimit.RaiseTo(1 << 20);
-        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit} cores={Environment.ProcessorCount} load_average={LoadAverage()}");
+        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit} cores={Environment.ProcessorCount} load_average={Machine.LoadAverage()}");
 
         var serverArguments = sweep ? new[] { "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000" } : [];
         using var server = await LoadServerProcess.StartAsync(serverArguments);
@@ -63,14 +63,11 @@ public sealed class RoomsBenchmark : IBenchmark
         var usageAfter = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
         await Task.Delay(TimeSpan.FromSeconds(3));
 
-        Console.WriteLine($"machine: load_average={LoadAverage()} (other work on the machine shares these cores)");
+        Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
         Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
-
-    private static string LoadAverage() =>
-        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     private static async Task<int> ServeAsync(BenchArgs args)
     {

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using Tessaravond.Engine;
 
 namespace Tessaravond.Bench;
 
@@ -12,7 +10,6 @@ namespace Tessaravond.Bench;
 public sealed class StartupBenchmark : IBenchmark
 {
     private const double LogoHoldMs = 2000;
-    private static readonly TimeSpan LaunchLimit = TimeSpan.FromSeconds(30);
 
     public string Name => "startup";
 
@@ -21,13 +18,12 @@ public sealed class StartupBenchmark : IBenchmark
     public async Task<int> RunAsync(BenchArgs args)
     {
         var runs = args.Int("runs", 5);
-        var app = Path.Combine(AppContext.BaseDirectory, "Tessaravond.Desktop.dll");
         var fresh = new List<Launch>();
         var returning = new List<Launch>();
         for (var i = 0; i < runs; i++)
         {
-            fresh.Add(await LaunchAsync(app, NewDataDir(storedPlayer: false), "Login"));
-            returning.Add(await LaunchAsync(app, NewDataDir(storedPlayer: true), "Home"));
+            fresh.Add(await LaunchAsync(storedPlayer: false, "Login"));
+            returning.Add(await LaunchAsync(storedPlayer: true, "Home"));
             Console.WriteLine($"run {i + 1}: newcomer server_ready_ms={fresh[i].ServerMs:0} first_frame_ms={fresh[i].FirstScreenMs:0} login_ms={fresh[i].TargetMs:0}" +
                 $"  returning home_ms={returning[i].TargetMs:0}");
         }
@@ -35,41 +31,21 @@ public sealed class StartupBenchmark : IBenchmark
         var home = Median(returning.Select(l => l.TargetMs));
         Console.WriteLine($"median: server_ready_ms={Median(fresh.Select(l => l.ServerMs)):0} first_frame_ms={Median(fresh.Select(l => l.FirstScreenMs)):0} " +
             $"login_ms={login:0} home_ms={home:0} logo_hold_ms={LogoHoldMs:0}");
-        Console.WriteLine($"ms={Math.Max(login, home) - LogoHoldMs:0}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ms={Math.Max(login, home) - LogoHoldMs:0}"));
         return 0;
     }
 
-    private static async Task<Launch> LaunchAsync(string app, string dataDir, string target)
+    private static async Task<Launch> LaunchAsync(bool storedPlayer, string target)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { app, "--data-dir", dataDir, "--exit-after", "20" }) info.ArgumentList.Add(arg);
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
+        using var launch = DesktopLaunch.Start(storedPlayer, exitAfterSeconds: 20);
         double server = double.NaN, first = double.NaN, reached = double.NaN;
-        while (clock.Elapsed < LaunchLimit && double.IsNaN(reached))
+        await launch.ReadUntilAsync(line => line == "Screen: " + target, (line, at) =>
         {
-            var line = await process.StandardOutput.ReadLineAsync();
-            if (line == null) break;
-            var at = clock.Elapsed.TotalMilliseconds;
             if (line.StartsWith("Local server ready: ", StringComparison.Ordinal)) server = at;
             else if (line == "Screen: Initial") first = at;
             else if (line == "Screen: " + target) reached = at;
-        }
-        process.Kill(entireProcessTree: true);
-        await process.WaitForExitAsync();
-        Directory.Delete(dataDir, recursive: true);
-        if (double.IsNaN(reached)) throw new InvalidOperationException($"the app never reached {target} (is a display set? run under xvfb-run)");
+        });
         return new Launch(server, first, reached);
-    }
-
-    private static string NewDataDir(bool storedPlayer)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tessaravond-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        if (storedPlayer) new SettingsStore(dir).SetString("playerid", "1");
-        return dir;
     }
 
     private static double Median(IEnumerable<double> values)

@@ -9,7 +9,9 @@ namespace Tessaravond.Desktop;
 
 /// <summary>
 /// The desktop client: one game client in a window. Each frame takes the window's input, runs the client's frame,
-/// draws its tree with the toasts on top, and swaps; --screenshot writes the window to a PNG and ends the run.
+/// and, when the picture changed, draws its tree with the toasts on top and swaps; a frame that would look the
+/// same only polls the window, so an idle screen rests between frames. --screenshot writes the window to a PNG
+/// and ends the run.
 /// </summary>
 public sealed class DesktopApp
 {
@@ -26,11 +28,15 @@ public sealed class DesktopApp
     private readonly RaylibRenderer renderer;
     private readonly ToastPainter toastPainter;
     private readonly RaylibInputPump input = new();
+    private readonly FramePacer pacer = new();
+    private readonly WindowFrame shown = new();
+    private readonly StopSignals stopSignals;
     private double runSeconds;
 
-    private DesktopApp(DesktopOptions options, ServerUrls urls)
+    private DesktopApp(DesktopOptions options, ServerUrls urls, StopSignals stopSignals)
     {
         this.options = options;
+        this.stopSignals = stopSignals;
         this.urls = urls;
         fonts = RaylibFonts.Load(FontLocator.Find());
         if (!fonts.HasSystemFont) GameDebug.LogWarning("No system font with the rupee sign was found; using the built-in font");
@@ -45,20 +51,21 @@ public sealed class DesktopApp
 
     public static int Run(DesktopOptions options, Func<DesktopOptions, Uri> startEmbeddedServer)
     {
+        using var stopSignals = new StopSignals();
         StartMakingArt();
         Directory.CreateDirectory(options.DataDir);
         using var log = new GameLogFile(options.DataDir);
         GameDebug.Sink = (level, message) => WriteLog(log, level, message);
         var urls = ServerUrls.Resolve(options, startEmbeddedServer);
         GameDebug.Log("Servers: " + urls.Api + " " + urls.GameState + " " + urls.Media);
-        if (!DesktopWindow.Open(targetFps: 60))
+        if (!DesktopWindow.Open())
         {
             GameDebug.LogError("No window could be opened: is there a display? (on a server, run under xvfb-run)");
             return 1;
         }
         try
         {
-            return new DesktopApp(options, urls).Loop();
+            return new DesktopApp(options, urls, stopSignals).Loop();
         }
         finally
         {
@@ -83,7 +90,12 @@ public sealed class DesktopApp
         {
             while (!Raylib.WindowShouldClose())
             {
-                var dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                if (stopSignals.Requested)
+                {
+                    GameDebug.Log("Stopping on a signal");
+                    return 0;
+                }
+                var dt = Math.Min(pacer.NextFrame(device.TargetFrameRate), LongestFrame);
                 runSeconds += dt;
                 if (Frame(dt)) return 0;
             }
@@ -104,20 +116,25 @@ public sealed class DesktopApp
         input.Pump(client.Input, viewport);
         client.RunFrame(dt);
         audio.Tick();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        renderer.Draw(client.BuildDrawList(), viewport, device.Shake.Advance(dt));
-        DrawToast(viewport, dt);
+        var list = client.BuildDrawList();
+        var toastOpacity = device.Toasts.Advance(dt);
+        var surround = new WindowSurround(viewport, device.Shake.Advance(dt), device.Toasts.Current, toastOpacity, Raylib.IsWindowFocused());
         var ending = IsTimeUp();
-        if (ending && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
-        Raylib.EndDrawing();
+        // The last frame of a screenshot run is always drawn: after a swap the back buffer holds nothing to save.
+        if (ending || !shown.WouldLookTheSame(list, surround)) Draw(list, surround, ending && options.ScreenshotPath != null);
+        else Raylib.PollInputEvents();
         return ending;
     }
 
-    private void DrawToast(LetterboxViewport viewport, double dt)
+    private void Draw(DrawList list, WindowSurround surround, bool saveScreenshot)
     {
-        var opacity = device.Toasts.Advance(dt);
-        if (device.Toasts.Current is { } text) toastPainter.Draw(text, opacity, viewport);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        renderer.Draw(list, surround.Viewport, surround.Shake);
+        if (surround.Toast is { } text) toastPainter.Draw(text, surround.ToastOpacity, surround.Viewport);
+        if (saveScreenshot) SaveScreenshot(options.ScreenshotPath!);
+        Raylib.EndDrawing();
+        shown.Remember(list, surround);
     }
 
     private bool IsTimeUp()

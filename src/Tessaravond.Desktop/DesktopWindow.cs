@@ -8,7 +8,7 @@ public static class DesktopWindow
     public const string Title = "Tessaravond Rummy";
 
     /// <summary>False when no window could be opened (no display); nothing else may be drawn then.</summary>
-    public static bool Open(int targetFps)
+    public static bool Open()
     {
         if (!HasDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -17,7 +17,8 @@ public static class DesktopWindow
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize((int)LetterboxViewport.LogicalWidth / 2, (int)LetterboxViewport.LogicalHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFps);
+        // Frames are paced by the caller, which sleeps through the frames it does not draw.
+        Raylib.SetTargetFPS(0);
         return true;
     }
 

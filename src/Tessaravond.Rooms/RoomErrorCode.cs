@@ -21,6 +21,8 @@ public static class RoomErrorCode
     public const int IdentityRefused = 32745;
     public const int SessionExpired = 32744;
     public const int ServerError = 32743;
+    public const int PropertyFixed = 32742;
+    public const int HostOnly = 32741;
 
     public static string Describe(int code) => code switch
     {
@@ -41,6 +43,8 @@ public static class RoomErrorCode
         InvalidArgument => "Invalid argument",
         IdentityRefused => "The access token does not belong to that user",
         SessionExpired => "Session expired",
+        PropertyFixed => "That room property is fixed when the room is made",
+        HostOnly => "Only the host may change that",
         _ => "Server error",
     };
 }

@@ -76,6 +76,9 @@ public sealed class RoomServerCore
         return RoomResult.Success;
     }
 
+    /// <summary>The room property that carries <see cref="RoomServiceOptions.BotLevel"/>; a creator's own value is replaced.</summary>
+    public const string BotLevelProperty = "botLevel";
+
     public RoomResult CreateRoom(RoomSession session, string name, RoomOptions options)
     {
         lock (session.OperationGate)
@@ -134,8 +137,16 @@ public sealed class RoomServerCore
         }
     }
 
-    public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges) =>
-        WithChanges(session, encodedChanges, (room, _, changes) => room.SetProperties(changes, encodedChanges));
+    public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges)
+    {
+        if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
+        return WithMember(session, (room, member) =>
+        {
+            var verdict = RoomPropertyPolicy.CheckPropertyChange(member.UserId, room.HostUserId, changes.Keys);
+            if (verdict == RoomErrorCode.Ok) room.SetProperties(changes, encodedChanges);
+            return verdict;
+        });
+    }
 
     public RoomResult SetPlayerProperties(RoomSession session, byte[] encodedChanges)
     {
@@ -169,9 +180,9 @@ public sealed class RoomServerCore
         return WithMember(session, (room, member) => room.Raise(member, code, payload, group));
     }
 
-    public RoomResult SetRoomOpen(RoomSession session, bool open) => WithMember(session, (room, _) => room.SetFlags(open, null));
+    public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);
 
-    public RoomResult SetRoomVisible(RoomSession session, bool visible) => WithMember(session, (room, _) => room.SetFlags(null, visible));
+    public RoomResult SetRoomVisible(RoomSession session, bool visible) => SetFlags(session, null, visible);
 
     /// <summary>The host's load reaches every member; another member's is already covered by the host's.</summary>
     public RoomResult LoadScreen(RoomSession session, string screen) => WithMember(session, (room, member) =>
@@ -179,11 +190,20 @@ public sealed class RoomServerCore
         if (member.UserId == room.HostUserId) room.LoadScreen(screen);
     });
 
+    private static RoomResult SetFlags(RoomSession session, bool? open, bool? visible) => WithMember(session, (room, member) =>
+    {
+        var verdict = RoomPropertyPolicy.CheckFlagChange(member.UserId, room.HostUserId);
+        if (verdict == RoomErrorCode.Ok) room.SetFlags(open, visible);
+        return verdict;
+    });
+
     private RoomResult EnterByName(RoomSession session, string name, bool rejoin)
     {
         lock (session.OperationGate)
         {
             var refusal = CheckCanEnter(session);
+            // A room's name is all that admits a stranger to a private table, so guessing names is paced.
+            if (refusal == RoomErrorCode.Ok && !session.Limiter.TryTake()) refusal = RoomErrorCode.RateLimited;
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
             var room = rooms.Find(name ?? "");
             if (room == null) return Refuse(session, RoomMessageKind.JoinRoomFailed, RoomErrorCode.RoomNotFound);
@@ -208,6 +228,7 @@ public sealed class RoomServerCore
         {
             return false;
         }
+        properties[BotLevelProperty] = Options.BotLevel;
         copy = new RoomOptions
         {
             MaxPlayers = options.MaxPlayers,
@@ -236,12 +257,6 @@ public sealed class RoomServerCore
         return result;
     }
 
-    private RoomResult WithChanges(RoomSession session, byte[] encodedChanges, Action<Room, RoomMember, Dictionary<string, object?>> apply)
-    {
-        if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
-        return WithMember(session, (room, member) => apply(room, member, changes));
-    }
-
     private bool TryReadChanges(RoomSession session, byte[] encodedChanges, out Dictionary<string, object?> changes, out RoomResult refusal)
     {
         changes = [];
@@ -258,7 +273,14 @@ public sealed class RoomServerCore
         return session.Limiter.TryTake() ? RoomErrorCode.Ok : RoomErrorCode.RateLimited;
     }
 
-    private static RoomResult WithMember(RoomSession session, Action<Room, RoomMember> act)
+    private static RoomResult WithMember(RoomSession session, Action<Room, RoomMember> act) =>
+        WithMember(session, (room, member) =>
+        {
+            act(room, member);
+            return RoomErrorCode.Ok;
+        });
+
+    private static RoomResult WithMember(RoomSession session, Func<Room, RoomMember, int> act)
     {
         var room = session.CurrentRoom;
         if (room == null) return RoomResult.Fail(session.IsClosed ? RoomErrorCode.NotConnected : RoomErrorCode.NotInRoom);
@@ -266,8 +288,8 @@ public sealed class RoomServerCore
         {
             var member = room.MemberOf(session);
             if (member == null || room.IsRemoved) return RoomResult.Fail(RoomErrorCode.NotInRoom);
-            act(room, member);
-            return RoomResult.Success;
+            var code = act(room, member);
+            return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
         }
     }
 

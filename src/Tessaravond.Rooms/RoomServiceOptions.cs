@@ -18,6 +18,9 @@ public sealed class RoomServiceOptions
     /// <summary>Unacknowledged messages kept per session for a resume; a session that falls further behind cannot resume.</summary>
     public int ReplayCapacity { get; set; } = 4096;
 
+    /// <summary>The level of the bots at every table, written by the service into each new room's "botLevel" property so that all members' bots play alike.</summary>
+    public string BotLevel { get; set; } = "strong";
+
     /// <summary>Whether the hub asks the identity verifier to match each user id to its access token.</summary>
     public bool VerifyIdentity { get; set; }
 }

@@ -287,19 +287,69 @@ public abstract class RoomBehaviourTests : RoomTestBase
     [Fact]
     public async Task Property_updates_send_only_the_keys_given_and_every_member_is_told()
     {
-        var (a, b) = await Two("t", Table(properties: new() { ["gameMode"] = "points", ["joiningFee"] = "1" }));
+        var (a, b) = await Two("t", Table(properties: new() { ["gameMode"] = "points", ["CurrentTurnIndex"] = "a" }));
 
-        await b.Client.SetRoomProperties(new Dictionary<string, object?> { ["TurnStartTimestamp"] = 12.5, ["joiningFee"] = null });
+        await a.Client.SetRoomProperties(new Dictionary<string, object?> { ["TurnStartTimestamp"] = 12.5, ["CurrentTurnIndex"] = null });
         await a.Client.SetPlayerProperties(new Dictionary<string, object?> { ["photo"] = "p/42.png" });
         await Until(() => a.Saw("player props a photo") && b.Saw("player props a photo"), "player props told");
 
         Assert.All(new[] { a, b }, client =>
         {
-            Assert.Contains("room props joiningFee,TurnStartTimestamp", client.Notices);
+            Assert.Contains("room props CurrentTurnIndex,TurnStartTimestamp", client.Notices);
             var room = client.Client.CurrentRoom!;
-            Assert.Equal(new Dictionary<string, object?> { ["gameMode"] = "points", ["TurnStartTimestamp"] = 12.5 }, room.Properties);
+            Assert.Equal(new Dictionary<string, object?> { ["gameMode"] = "points", ["TurnStartTimestamp"] = 12.5, [RoomServerCore.BotLevelProperty] = "strong" }, room.Properties);
             Assert.Equal("p/42.png", room.FindPlayer("a")!.Properties["photo"]);
         });
+    }
+
+    [Fact]
+    public async Task The_stakes_are_fixed_at_creation_and_only_the_host_changes_the_rest_and_the_flags()
+    {
+        var created = new Dictionary<string, object?> { ["game"] = "rummy", ["joiningFee"] = "10", ["gameMode"] = "pool", ["gameStarted"] = false };
+        var (a, b) = await Two("t", Table(properties: created));
+        var attempts = new (TestRoomClient Who, Dictionary<string, object?> Changes, int Expected)[]
+        {
+            (b, new() { ["joiningFee"] = "0.01" }, RoomErrorCode.PropertyFixed),
+            (a, new() { ["joiningFee"] = "0.01" }, RoomErrorCode.PropertyFixed),
+            (a, new() { ["nextRoomId"] = "n", ["subGameMode"] = "pool61" }, RoomErrorCode.PropertyFixed),
+            (b, new() { ["style"] = null }, RoomErrorCode.PropertyFixed),
+            (b, new() { ["gameStarted"] = true }, RoomErrorCode.HostOnly),
+            (b, new() { ["nextRoomId"] = "mine" }, RoomErrorCode.HostOnly),
+            (b, new() { ["PlayeraDisconnectedTime"] = 1.0 }, RoomErrorCode.HostOnly),
+            (b, new() { ["PlayerbDisconnectedTime"] = null }, RoomErrorCode.Ok),
+            (a, new() { ["gameStarted"] = true, ["PlayerbDisconnectedTime"] = 2.0 }, RoomErrorCode.Ok),
+        };
+        var codes = new List<int>();
+        foreach (var (who, changes, _) in attempts) codes.Add((await who.Client.SetRoomProperties(changes)).Code);
+        await a.Client.SetRoomOpen(false);
+        var reopened = await b.Client.SetRoomOpen(true);
+        var shown = await b.Client.SetRoomVisible(false);
+        await Until(() => b.Client.CurrentRoom!.Properties.ContainsKey("PlayerbDisconnectedTime") && !b.Client.CurrentRoom.IsOpen, "the host's changes");
+        var outsider = await Connected("c");
+        var closed = await outsider.Client.JoinRoom("t");
+
+        Assert.Equal(attempts.Select(t => t.Expected), codes);
+        Assert.Equal((RoomErrorCode.HostOnly, RoomErrorCode.HostOnly, RoomErrorCode.RoomClosed), (reopened.Code, shown.Code, closed.Code));
+        Assert.All(new[] { a, b }, client =>
+        {
+            var room = client.Client.CurrentRoom!;
+            Assert.Equal(new Dictionary<string, object?> { ["game"] = "rummy", ["joiningFee"] = "10", ["gameMode"] = "pool", ["gameStarted"] = true, ["PlayerbDisconnectedTime"] = 2.0, [RoomServerCore.BotLevelProperty] = "strong" }, room.Properties);
+            Assert.True(room.IsVisible);
+        });
+    }
+
+    [Fact]
+    public async Task The_member_who_becomes_host_takes_over_the_hosts_writes()
+    {
+        var (a, b) = await Two("t", Table(properties: new() { ["gameStarted"] = false }));
+
+        await a.Client.LeaveRoom();
+        await Until(() => b.Client.IsHost, "b is host");
+        var properties = await b.Client.SetRoomProperties(new Dictionary<string, object?> { ["PlayeraDisconnectedTime"] = 3.0, ["nextRoomId"] = "n" });
+        var closed = await b.Client.SetRoomOpen(false);
+        await Until(() => !b.Client.CurrentRoom!.IsOpen && b.Client.CurrentRoom.Properties.ContainsKey("nextRoomId"), "b's changes");
+
+        Assert.True(properties.Ok && closed.Ok);
     }
 
     [Fact]
@@ -426,6 +476,21 @@ public abstract class RoomBehaviourTests : RoomTestBase
     }
 
     [Fact]
+    public async Task The_bots_level_is_the_services_own_and_no_member_changes_it()
+    {
+        var (a, b) = await Two("t", Table(properties: new() { [RoomServerCore.BotLevelProperty] = "classic" }));
+
+        var refused = await b.Client.SetRoomProperties(new Dictionary<string, object?> { [RoomServerCore.BotLevelProperty] = "classic", ["k"] = 1 });
+
+        Assert.Equal(RoomErrorCode.PropertyFixed, refused.Code);
+        Assert.All(new[] { a, b }, client =>
+        {
+            Assert.Equal("strong", client.Client.CurrentRoom!.Properties[RoomServerCore.BotLevelProperty]);
+            Assert.False(client.Client.CurrentRoom.Properties.ContainsKey("k"));
+        });
+    }
+
+    [Fact]
     public async Task Bad_sends_are_refused_with_an_error_and_the_room_keeps_serving()
     {
         var (a, b) = await Two("t", Table());
@@ -460,7 +525,23 @@ public abstract class RoomBehaviourTests : RoomTestBase
         await Until(() => a.Events.Count == results.Count(r => r.Ok), "accepted events delivered");
 
         Assert.Contains(results, r => r.Code == RoomErrorCode.RateLimited);
-        Assert.Equal(Transport.Options.EventBurst, results.Count(r => r.Ok));
+        // b's join by name took one of its burst, as creating a room does.
+        Assert.Equal(Transport.Options.EventBurst - 1, results.Count(r => r.Ok));
+    }
+
+    [Fact]
+    public async Task Guessing_room_names_is_cut_off_at_the_rate_limit()
+    {
+        Transport.Options.EventsPerSecond = 0.001;
+        await InRoom("6859831281005311609", Table(), "host");
+        var guesser = await Connected("guesser");
+
+        var codes = new List<int>();
+        for (var i = 0; i < Transport.Options.EventBurst + 20; i++) codes.Add((await guesser.Client.JoinRoom("68598312810053116" + i.ToString("D3"))).Code);
+
+        Assert.Equal(Transport.Options.EventBurst, codes.Count(c => c == RoomErrorCode.RoomNotFound));
+        Assert.Equal(RoomErrorCode.RateLimited, codes[^1]);
+        Assert.False(guesser.Client.InRoom);
     }
 
     /// <summary>Cuts the client's connection and waits until the server has noticed, so the resume window starts now.</summary>

@@ -61,6 +61,33 @@ public sealed class RoomHubGuardTests : RoomTestBase
     }
 
     [Fact]
+    public async Task A_guest_speaking_the_hub_directly_cannot_change_the_fee_or_reopen_the_table()
+    {
+        var host = await Connected("42", "token-of-42");
+        await host.Client.CreateRoom("t", Table(properties: new() { ["joiningFee"] = "10", ["gameStarted"] = false }));
+        await Until(() => host.Client.InRoom, "host in");
+        await host.Client.SetRoomOpen(false);
+        await using var raw = await RawConnection("token-of-7");
+        await raw.InvokeAsync<byte[]>(RoomHubProtocol.Connect, "7", "Nick", PayloadCodec.Encode(new Dictionary<string, object?>()));
+        await host.Client.SetRoomOpen(true);
+        await raw.InvokeAsync<int>(RoomHubProtocol.JoinRoom, "t");
+        await Until(() => host.Saw("entered 7"), "guest in");
+        await host.Client.SetRoomOpen(false);
+
+        var codes = new[]
+        {
+            await raw.InvokeAsync<int>(RoomHubProtocol.SetRoomProperties, PayloadCodec.Encode(new Dictionary<string, object?> { ["joiningFee"] = "0.01" })),
+            await raw.InvokeAsync<int>(RoomHubProtocol.SetRoomProperties, PayloadCodec.Encode(new Dictionary<string, object?> { ["gameStarted"] = false })),
+            await raw.InvokeAsync<int>(RoomHubProtocol.SetRoomOpen, true),
+            await raw.InvokeAsync<int>(RoomHubProtocol.SetRoomVisible, true),
+        };
+        await Quiet();
+
+        Assert.Equal([RoomErrorCode.PropertyFixed, RoomErrorCode.HostOnly, RoomErrorCode.HostOnly, RoomErrorCode.HostOnly], codes);
+        Assert.Equal(("10", false, false), ((string?)host.Client.CurrentRoom!.Properties["joiningFee"], host.Client.CurrentRoom.Properties["gameStarted"], host.Client.CurrentRoom.IsOpen));
+    }
+
+    [Fact]
     public async Task A_message_larger_than_the_hub_takes_closes_only_that_connection()
     {
         var host = await Connected("42", "token-of-42");

@@ -31,8 +31,43 @@ public sealed class ProfileTests : IAsyncLifetime
         var record = (await player.Get("api/player-details"))["player"]!;
         Assert.Equal("Asha", record["name"]!.GetValue<string>());
         var picture = record["profile_image"]!.GetValue<string>();
-        var served = await server.Http.GetByteArrayAsync("media/" + picture);
-        Assert.Equal(TestImages.Png, served);
+        using var served = await server.Http.GetAsync("media/" + picture);
+        Assert.Equal(("image/png", "nosniff"), (served.Content.Headers.ContentType!.MediaType, served.Headers.GetValues("X-Content-Type-Options").Single()));
+        using var sent = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(TestImages.Png);
+        using var kept = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(await served.Content.ReadAsByteArrayAsync());
+        Assert.Equal(sent[0, 0], kept[0, 0]);
+    }
+
+    [Theory]
+    [InlineData("png")]
+    [InlineData("jpg")]
+    public async Task APictureThatIsAlsoAPageIsStoredAsItsPixelsAlone(string kind)
+    {
+        var player = await server.SignUpAsync();
+        var polyglot = kind == "png" ? PolyglotImages.Png() : PolyglotImages.Jpeg();
+        Assert.Contains(PolyglotImages.Script, System.Text.Encoding.Latin1.GetString(polyglot));
+
+        Assert.True((await PostMultipart(player, "api/update-profile", [("name", "Asha"), ("email", ""), ("address", "")], ("profile_image", "p." + kind, polyglot)))["status"]!.GetValue<bool>());
+        var picture = (await player.Get("api/player-details"))["player"]!["profile_image"]!.GetValue<string>();
+        using var served = await server.Http.GetAsync("media/" + picture);
+        var bytes = await served.Content.ReadAsByteArrayAsync();
+
+        Assert.EndsWith("." + kind, picture);
+        Assert.Equal("nosniff", served.Headers.GetValues("X-Content-Type-Options").Single());
+        Assert.DoesNotContain("<script", System.Text.Encoding.Latin1.GetString(bytes), StringComparison.OrdinalIgnoreCase);
+        using var kept = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(bytes);
+        using var pixels = PolyglotImages.Pixels();
+        Assert.Equal((4, 3), (kept.Width, kept.Height));
+        if (kind == "png") Assert.Equal(pixels[3, 2], kept[3, 2]);
+    }
+
+    [Fact]
+    public async Task AFewBytesAskingForTenBillionPixelsAreRefusedUndecoded()
+    {
+        var player = await server.SignUpAsync();
+        var answer = await PostMultipart(player, "api/update-profile", [("name", "Bomb"), ("email", ""), ("address", "")], ("profile_image", "p.png", PolyglotImages.HugePngHeader()));
+        Assert.False(answer["status"]!.GetValue<bool>());
+        Assert.Empty(server.ServerErrors);
     }
 
     [Theory]

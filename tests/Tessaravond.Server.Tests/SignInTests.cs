@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Server.Tests.Support;
 
 namespace Tessaravond.Server.Tests;
@@ -18,7 +19,7 @@ public sealed class SignInTests : IAsyncLifetime
         var details = await player.Get("api/player-details");
         Assert.True(details["status"]!.GetValue<bool>());
         var record = details["player"]!;
-        Assert.Equal(player.Mobile, record["mobile"]!.GetValue<string>());
+        Assert.Equal("+91" + player.Mobile, record["mobile"]!.GetValue<string>());
         Assert.Equal("pending", record["kyc_status"]!.GetValue<string>());
         Assert.Equal(50m, record["deposit_balance"]!.GetValue<decimal>());
         Assert.Equal(0m, record["winning_balance"]!.GetValue<decimal>());
@@ -100,11 +101,73 @@ public sealed class SignInTests : IAsyncLifetime
     [InlineData("12ab34567")]
     [InlineData("1' OR '1'='1")]
     [InlineData("123")]
+    [InlineData("1234567")]
+    [InlineData("+09876543210")]
     public async Task MalformedNumbersAreRefused(string mobile)
     {
         var answer = await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile)));
         Assert.False(answer["status"]!.GetValue<bool>());
         Assert.Equal("Please enter a valid mobile number.", answer["message"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task EveryWayOfWritingOnePhoneIsOnePlayerWithOneBonusOrIsRefused()
+    {
+        var player = await server.SignUpAsync();
+        var n = player.Mobile;
+        server.Clock.Advance(TimeSpan.FromMinutes(20));
+
+        foreach (var written in new[] { "+91" + n, "0" + n, "0091" + n, "91" + n })
+        {
+            Assert.True((await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", written))))["status"]!.GetValue<bool>(), written);
+            var again = await Register(written, server.LastOtp(written));
+            Assert.Equal("This number is already registered. Please log in.", again["message"]!.GetValue<string>());
+            server.Clock.Advance(TimeSpan.FromMinutes(20));
+            await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", written)));
+            var login = await Login(written, server.LastOtp(written));
+            Assert.Equal(player.Id, login["player"]!["id"]!.GetValue<long>());
+            server.Clock.Advance(TimeSpan.FromMinutes(20));
+        }
+        foreach (var written in new[] { "+" + n, "00" + n, "+0" + n })
+        {
+            var refused = await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", written)));
+            Assert.Equal("Please enter a valid mobile number.", refused["message"]!.GetValue<string>());
+        }
+
+        Assert.Equal(50m, (await player.Get("api/player-details"))["player"]!["deposit_balance"]!.GetValue<decimal>());
+    }
+
+    [Fact]
+    public async Task OnePhoneHasOneSendBudgetHoweverItIsWritten()
+    {
+        var n = server.NewMobile();
+        var answers = new List<bool>();
+        foreach (var written in new[] { n, "+91" + n, "0" + n, "0091" + n })
+            answers.Add((await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", written))))["status"]!.GetValue<bool>());
+
+        Assert.Equal([true, true, true, false], answers);
+    }
+
+    [Fact]
+    public async Task NumbersStoredAsTypedAreMovedToTheirOneFormAndTheEarlierPlayerKeepsAShared()
+    {
+        var database = server.Services.GetRequiredService<Tessaravond.Server.Data.Database>();
+        var first = await server.SignUpAsync();
+        var second = await server.SignUpAsync();
+        var n = server.NewMobile();
+        await database.WriteAsync(async db =>
+        {
+            (await db.Players.FindAsync(first.Id))!.Mobile = "0" + n;
+            (await db.Players.FindAsync(second.Id))!.Mobile = n;
+            return await db.SaveChangesAsync();
+        });
+
+        Assert.Equal(1, await Tessaravond.Server.Data.CanonicalMobileNumbers.ApplyAsync(database));
+        Assert.Equal(0, await Tessaravond.Server.Data.CanonicalMobileNumbers.ApplyAsync(database));
+        server.Clock.Advance(TimeSpan.FromMinutes(20));
+        await server.PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", n)));
+        var login = await Login(n, server.LastOtp(n));
+        Assert.Equal(first.Id, login["player"]!["id"]!.GetValue<long>());
     }
 
     [Theory]

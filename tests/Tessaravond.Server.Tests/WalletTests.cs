@@ -92,6 +92,72 @@ public abstract class WalletTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task AMovementRepeatedAfterTheWindowGetsItsFirstAnswerWhileARefusalIsDecidedAfresh()
+    {
+        var player = await Server.SignUpAsync();
+        await Audit.GrantAsync(Server, player, 0m, 500m);
+        var first = await Withdraw(player, "300", "18122026020509_" + player.UserId, upi: "asha@upi");
+        Server.Clock.Advance(TimeSpan.FromHours(2));
+
+        var repeat = await Withdraw(player, "300", "18122026020509_" + player.UserId, upi: "asha@upi");
+        var sameIdOtherAmount = await Withdraw(player, "200", "18122026020509_" + player.UserId, upi: "asha@upi");
+        var tooMuch = await Withdraw(player, "100", "18122026020510_" + player.UserId, upi: "asha@upi");
+        await Audit.GrantAsync(Server, player, 0m, 100m);
+        var refusedAgainInTheWindow = await Withdraw(player, "100", "18122026020510_" + player.UserId, upi: "asha@upi");
+        Server.Clock.Advance(TimeSpan.FromHours(2));
+        var decidedAfresh = await Withdraw(player, "100", "18122026020510_" + player.UserId, upi: "asha@upi");
+
+        Ok(first);
+        Assert.Equal(first.ToJsonString(), repeat.ToJsonString());
+        Ok(sameIdOtherAmount);
+        Refused(tooMuch);
+        Refused(refusedAgainInTheWindow);
+        Ok(decidedAfresh);
+        Assert.Equal((0m, 0m), await player.BalancesAsync());
+        Assert.Equal(3, (await player.Get("api/all-wallet-transaction"))["transactions"]!.AsArray().Count(t => t!["type"]!.GetValue<string>() == "debit"));
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
+    public async Task TheSameRequestAtTwoTablesTwelveHoursApartIsTwoMovements()
+    {
+        var player = await Server.SignUpAsync();
+        await Audit.GrantAsync(Server, player, 100m, 0m);
+        await OpenAsync(Server, "pool", "10", 2, [player]);
+        var first = await player.Debit("10", "18122026020509");
+        var resubmitted = await player.Debit("10", "18122026020509");
+        Server.Clock.Advance(TimeSpan.FromHours(12));
+        await OpenAsync(Server, "pool", "10", 2, [player]);
+        var nextTable = await player.Debit("10", "18122026020509");
+
+        Ok(first);
+        Assert.Equal(first.ToJsonString(), resubmitted.ToJsonString());
+        Ok(nextTable);
+        Assert.Equal((80m, 0m), await player.BalancesAsync());
+    }
+
+    [SkippableFact]
+    public async Task AUtrBacksOneDepositReportUntilTheOperatorRejectsIt()
+    {
+        var owner = await Server.SignUpAsync();
+        var copier = await Server.SignUpAsync();
+        var report = (TestPlayer p, string utr, string id) => ProfileTests.PostMultipart(p, "api/deposit",
+            [("amount", "250"), ("utr", utr), ("transaction_id", id), ("note", "n"), ("type", "credit"), ("status", "pending"), ("use", "account")],
+            ("image", "screenshot.jpg", TestImages.Jpeg));
+
+        Ok(await report(owner, "UTR-4455 66", "a"));
+        Ok(await report(owner, "UTR-4455 66", "a"));
+        var answers = new[] { await report(owner, "UTR445566", "b"), await report(copier, "utr445566", "c"), await report(copier, " UTR 4455-66 ", "d") };
+        var pending = (await owner.Get("api/all-wallet-transaction"))["transactions"]!.AsArray();
+        Assert.True((await DecideAsync(pending.Single()!["id"]!.GetValue<long>(), approve: false)).Status);
+        var afterRejection = await report(copier, "UTR445566", "e");
+
+        Assert.All(answers, Refused);
+        Ok(afterRejection);
+        Assert.Single((await copier.Get("api/all-wallet-transaction"))["transactions"]!.AsArray());
+    }
+
+    [SkippableFact]
     public async Task APlayerSeesOnlyTheirOwnTicketsAndChats()
     {
         var asha = await Server.SignUpAsync();

@@ -34,7 +34,7 @@ public sealed class WhatsAppSenderTests
 
         var (authorization, body) = await received.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal("Bearer business-token", authorization);
-        Assert.Equal(mobile, body["to"]!.GetValue<string>());
+        Assert.Equal("91" + mobile, body["to"]!.GetValue<string>());
         Assert.Equal("login_code", body["template"]!["name"]!.GetValue<string>());
         var code = body["template"]!["components"]![0]!["parameters"]![0]!["text"]!.GetValue<string>();
         Assert.Matches("^[0-9]{6}$", code);

@@ -18,7 +18,11 @@ internal sealed class LoadServerProcess : IDisposable
 
     public int ProcessId => process.Id;
 
-    public static async Task<LoadServerProcess> StartAsync(IEnumerable<string> serverArguments)
+    /// <summary>Lines the server prints after it listens, other than its own log.</summary>
+    public event Action<string>? LineReceived;
+
+    /// <summary>Starts this executable's <paramref name="benchmark"/> with --serve; the lines it prints before it listens go to <paramref name="preamble"/>.</summary>
+    public static async Task<LoadServerProcess> StartAsync(IEnumerable<string> serverArguments, string benchmark = "rooms", Action<string>? preamble = null)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -27,20 +31,36 @@ internal sealed class LoadServerProcess : IDisposable
             UseShellExecute = false,
         };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LoadServerProcess).Assembly.Location);
-        foreach (var argument in new[] { "rooms", "--serve" }.Concat(serverArguments)) start.ArgumentList.Add(argument);
+        foreach (var argument in new[] { benchmark, "--serve" }.Concat(serverArguments)) start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("server did not start");
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
-            if (!line.StartsWith(ListeningPrefix, StringComparison.Ordinal)) continue;
-            _ = DrainOutput(process);
-            return new LoadServerProcess(process, new Uri(line[ListeningPrefix.Length..]));
+            if (!line.StartsWith(ListeningPrefix, StringComparison.Ordinal))
+            {
+                preamble?.Invoke(line);
+                continue;
+            }
+            var server = new LoadServerProcess(process, new Uri(line[ListeningPrefix.Length..]));
+            _ = server.DrainOutput();
+            return server;
         }
         throw new InvalidOperationException("server ended before it listened");
     }
 
-    private static async Task DrainOutput(Process process)
+    /// <summary>Sends one line to the server's standard input.</summary>
+    public async Task SendAsync(string line)
     {
-        while (await process.StandardOutput.ReadLineAsync() is { } line) Console.Error.WriteLine("[server] " + line);
+        await process.StandardInput.WriteLineAsync(line);
+        await process.StandardInput.FlushAsync();
+    }
+
+    private async Task DrainOutput()
+    {
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (LineReceived is { } handler) handler(line);
+            else Console.Error.WriteLine("[server] " + line);
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tessaravond.Engine;
 
 namespace Tessaravond.Desktop;
@@ -6,8 +5,6 @@ namespace Tessaravond.Desktop;
 /// <summary>The desktop's media and device services for one client in the window.</summary>
 public sealed class DesktopDevice : IDevice
 {
-    private int targetFrameRate = 60;
-
     public DesktopDevice(RaylibFonts fonts, RaylibAudio audio, bool serverIsLocal)
     {
         Fonts = new RaylibFontMetrics(fonts);
@@ -40,15 +37,8 @@ public sealed class DesktopDevice : IDevice
 
     public IToast Toast { get; }
 
-    public int TargetFrameRate
-    {
-        get => targetFrameRate;
-        set
-        {
-            targetFrameRate = value;
-            Raylib.SetTargetFPS(Math.Max(0, value));
-        }
-    }
+    /// <summary>The frames a second the window's loop is paced to (0: as fast as it can draw).</summary>
+    public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>A desktop window does not let the screen sleep while it is drawn; kept for the game's sake.</summary>
     public bool KeepScreenOn { get; set; }

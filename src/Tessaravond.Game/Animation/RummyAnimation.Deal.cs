@@ -64,7 +64,7 @@ public partial class RummyAnimation
 
     public async Task GiveCards()
     {
-        if (TableRoom.Text("gameMode") != "points") roundInfoObject?.SetActive(true);
+        if (!TableRoom.Properties.Rules.IsPoints) roundInfoObject?.SetActive(true);
         ResetClosedDeck();
         foreach (var seat in Seats) seat.StartGame();
         await Wait.Seconds(1);
@@ -177,6 +177,8 @@ public partial class RummyAnimation
         }
         card.distributed = true;
         droppedDak?.OnDroppedCard(card);
+        Sightings.BeginDeal();
+        Sightings.LaidOpenCard(card);
     }
 
     /// <summary>A back-face card flies from one spot to a seat, shrinking, and is gone on arrival.</summary>

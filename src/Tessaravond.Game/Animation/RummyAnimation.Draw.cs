@@ -11,6 +11,7 @@ namespace Rummy.Animation;
 public partial class RummyAnimation
 {
     private const int RefillCards = 25;
+    public const string OpenJokerRefused = "A joker on the open pile can't be taken.";
 
     private Node? LocalSeatNode => players.LastOrDefault();
 
@@ -36,9 +37,14 @@ public partial class RummyAnimation
     {
         var top = droppedDak?.GetCardFromDroppedDak(false);
         if (top == null || top.name == "0" || droppedDak == null) return;
-        if ((top.isJoker || top.IsPrintedJoker) && !droppedDak.isFirstCard && !debugMode) return;
         var hand = LocalHand;
         if (hand == null || hand.pickedCard || !hand.canPickCard || LocalSeatNode == null) return;
+        if ((top.isJoker || top.IsPrintedJoker) && !droppedDak.isFirstCard && !debugMode)
+        {
+            Web.Backend.Toast(OpenJokerRefused);
+            return;
+        }
+        Sightings.TookOpenCard(LocalUserId);
         Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { LocalUserId }, ReceiverGroup.Others);
         StateManager.instance?.PickCard(LocalUserId, top.dakName, top.name, JokerMark(top), 1);
         var seat = LocalSeatNode;
@@ -62,6 +68,12 @@ public partial class RummyAnimation
         var (deck, slot, card) = drawn.Value;
         Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { deck, slot, id }, ReceiverGroup.All);
         StateManager.instance?.PickCard(id, card.dakName, card.name, openCardJoker);
+    }
+
+    /// <summary>The local player's own discard, which the room does not send back to this client.</summary>
+    public void SawOwnDiscard(string userId, string dakName, string cardName)
+    {
+        if (rummyCards?.FindCard(dakName, cardName) is { } card) Sightings.Discarded(userId, card);
     }
 
     private static string JokerMark(CardDetails? openCard) => openCard?.isJoker == true ? "_joker" : "";
@@ -146,6 +158,7 @@ public partial class RummyAnimation
             return;
         }
         LastCardDroppedBy = userId;
+        if (!lastDrop) Sightings.Discarded(userId, card);
         var seat = players.FirstOrDefault(p => ControllerOf(p)?.UserId == userId);
         var start = seat?.Rect.Position ?? Vector2.Zero;
         if (userId == LocalUserId) LocalHand?.DestroyLastPickCard();

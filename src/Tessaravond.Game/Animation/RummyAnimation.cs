@@ -37,11 +37,14 @@ public partial class RummyAnimation : Component
     public int CurrentTurn { get; private set; }
     public string LastCardDroppedBy { get; private set; } = "";
 
+    /// <summary>The deal's picks from the open pile and discards, seat by seat, for the bots to judge by.</summary>
+    public Rummy.Bots.BotSightings Sightings { get; } = new();
+
     private static IRoomClient Room => TableRoom.Client;
 
-    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private static string LocalUserId => LocalPlayer.Id;
 
-    private bool TwoSeats => Room.CurrentRoom?.MaxPlayers == 2;
+    private bool TwoSeats => TableRoom.Properties.Seats == 2;
 
     public override void Awake()
     {
@@ -83,9 +86,12 @@ public partial class RummyAnimation : Component
         switch (roomEvent.Code)
         {
             case GameplayNetworkManager.PICK_CARD_EVENT:
+                CountDraw((string)values[2]!);
                 OnClosedDeckDraw((int)values[0]!, (int)values[1]!, (string)values[2]!);
                 break;
             case GameplayNetworkManager.PICK_DROPPED_CARD_EVENT:
+                Sightings.TookOpenCard((string)values[0]!);
+                CountDraw((string)values[0]!);
                 StartTask(() => PickDroppedCardForPlayer(SeatNodeOf((string)values[0]!)));
                 break;
             case GameplayNetworkManager.DROP_CARD_EVENT:
@@ -103,9 +109,23 @@ public partial class RummyAnimation : Component
         }
     }
 
+    private void CountDraw(string userId)
+    {
+        foreach (var seat in Seats.Where(s => s.UserId == userId)) seat.CountDraw();
+    }
+
     private IEnumerable<PlayerController> Seats => players.Select(p => p.GetComponent<PlayerController>()).OfType<PlayerController>();
 
     private static PlayerController? ControllerOf(Node seat) => seat.GetComponent<PlayerController>();
+
+    /// <summary>The user id of the active seat that plays after this one, or null when there is none.</summary>
+    public string? NextActiveUserId(string userId)
+    {
+        var index = players.FindIndex(p => ControllerOf(p)?.UserId == userId);
+        if (index < 0 || players.Count < 2) return null;
+        var next = TurnOrder.NextActive(index, players.Count, clockwiseTurn, i => ControllerOf(players[i])?.IsActive == true);
+        return next == index ? null : ControllerOf(players[next])?.UserId;
+    }
 
     /// <summary>The seat whose player has this id; seat 0 when none has it.</summary>
     private Node? SeatNodeOf(string userId) =>

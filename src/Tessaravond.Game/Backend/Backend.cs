@@ -9,7 +9,6 @@ namespace Rummy.Web;
 public static class Backend
 {
     private const string TokenKey = "token";
-    private const string PlayerIdKey = "playerid";
 
     private static BackendSession Session => ClientContext.Current.Service<BackendSession>();
 
@@ -41,9 +40,10 @@ public static class Backend
         else answer.SetException(done.Exception!.InnerExceptions);
     }
 
-    public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, PlayerId());
+    public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, LocalPlayer.Id);
 
-    public static string GenerateTimeBasedRoomId() => RequestIds.TimeBasedRoomId(Session.Time.GetUtcNow().UtcDateTime, PlayerId());
+    /// <summary>The name of a new room; the name is kept from when rooms were named by the clock.</summary>
+    public static string GenerateTimeBasedRoomId() => RequestIds.RoomName();
 
     /// <summary>
     /// The account server's verdict for a request a user waits on: logs the label and the answer,
@@ -66,5 +66,4 @@ public static class Backend
 
     private static string Token() => ClientContext.Current.Settings.GetString(TokenKey, "");
 
-    private static string PlayerId() => ClientContext.Current.Settings.GetString(PlayerIdKey, "");
 }

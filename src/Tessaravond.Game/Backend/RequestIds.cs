@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 
 namespace Rummy.Web;
 
@@ -9,7 +10,11 @@ public static class RequestIds
     public static string TransactionId(DateTime localTime, string playerId) =>
         localTime.ToString("ddMMyyyyhhmmss", CultureInfo.InvariantCulture) + "_" + playerId;
 
-    /// <summary>UTC time as yyMMddHHmmssfff followed directly by the player id.</summary>
-    public static string TimeBasedRoomId(DateTime utcTime, string playerId) =>
-        utcTime.ToString("yyMMddHHmmssfff", CultureInfo.InvariantCulture) + playerId;
+    public const int RoomNameDigits = 20;
+
+    /// <summary>
+    /// A room's name admits whoever knows it, and a private room's name is the code friends type, so it is
+    /// twenty digits from the system's strong random source (about 66 bits), never the clock or a seeded source.
+    /// </summary>
+    public static string RoomName() => RandomNumberGenerator.GetString("0123456789", RoomNameDigits);
 }

@@ -1,4 +1,5 @@
 using Rummy.Cards;
+using Tessaravond.Rules;
 
 namespace Rummy.Bots;
 
@@ -10,12 +11,12 @@ public sealed class BotHand
 {
     public const int GroupCount = 4;
     private const int DealtGroupSize = 3;
-    private const int GroupFourSize = 4;
+    public const int HandSize = 13;
 
     /// <summary>A routine stops re-running itself after this many re-runs since the last deal or discard.</summary>
     public const int RerunsPerRearrangement = 12;
 
-    public const int MaxPoints = 80;
+    public const int MaxPoints = Scoring.PointsCap;
 
     private readonly List<CardDetails>[] groups = { new(), new(), new(), new() };
     private readonly bool[] sequenced = new bool[GroupCount];
@@ -36,8 +37,8 @@ public sealed class BotHand
 
     public int CardCount => groups.Sum(group => group.Count);
 
-    /// <summary>Group 4 holds the card just picked, waiting for the discard choice.</summary>
-    public bool HoldsPickedCard => groups[GroupCount - 1].Count > GroupFourSize;
+    /// <summary>Fourteen cards: the one just picked, last in group 4, waits for the discard choice.</summary>
+    public bool HoldsPickedCard => CardCount > HandSize;
 
     public IEnumerable<CardDetails> AllCards => groups.SelectMany(group => group);
 
@@ -96,5 +97,5 @@ public sealed class BotHand
         return total - inRuns;
     }
 
-    public static int CapPoints(int points) => Math.Clamp(points, 0, MaxPoints);
+    public static int CapPoints(int points) => Scoring.Capped(points);
 }

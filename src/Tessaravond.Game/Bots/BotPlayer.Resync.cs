@@ -30,7 +30,8 @@ public sealed partial class BotPlayer
         StopRunBuilding();
         hand.Restore(Enumerable.Range(0, BotHand.GroupCount).Select(_ => new List<CardDetails>()).ToList(), new bool[BotHand.GroupCount], []);
         foreach (var card in cards.Take(DealtCards)) hand.ReceiveDealtCard(card);
-        if (BotRunChain.RunToRest(hand)) OnHandComplete();
+        if (IsStrong) ArrangeStrongHand();
+        else if (BotRunChain.RunToRest(hand)) OnHandComplete();
         if (cards.Count > DealtCards) cardGroup4.Add(cards[^1]);
         return true;
     }

@@ -19,7 +19,9 @@ public sealed partial class BotPlayer
     {
         if (!IsSeatedBot || Seat == null) return;
         GetPoints();
-        var (record, points) = BotResult.Build(hand, Seat.UserId, Seat.PlayerName, Seat.PonitsOverride, turnCounter);
+        var (record, points) = Seat.IsDropped
+            ? BotResult.Dropped(Seat.UserId, Seat.PlayerName, Rules.DropValue(turnCounter))
+            : BotResult.Build(hand, Seat.UserId, Seat.PlayerName, Seat.PonitsOverride, turnCounter);
         var data = new WinningsData { details = { record } };
         Send(GameplayNetworkManager.ADD_WINNER_DATA, data.ToJson(), points);
     }

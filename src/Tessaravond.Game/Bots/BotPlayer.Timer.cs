@@ -1,10 +1,11 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Bots;
 
 public sealed partial class BotPlayer
 {
-    public const int IndicatorSeconds = 30;
+    public const int IndicatorSeconds = TableTimings.TurnSeconds;
 
     private TaskHandle? timerTask;
 

@@ -37,7 +37,12 @@ public sealed partial class BotPlayer
             if (IsHost) SendDiscardChoice();
             return;
         }
-        onTurnReceived?.Invoke(UserId, NeededCard);
+        if (DropsNow())
+        {
+            if (IsHost) SendDrop();
+            return;
+        }
+        onTurnReceived?.Invoke(UserId, IsStrong ? StrongWants() : NeededCard);
     }
 
     public void OnPickedCard(CardDetails cardDetails)
@@ -50,6 +55,11 @@ public sealed partial class BotPlayer
 
     private void SendDiscardChoice()
     {
+        if (IsStrong)
+        {
+            SendStrongDiscardChoice();
+            return;
+        }
         var (firstRand, secRand) = BotDiscard.ChooseRandomPair(hand, Context.GameRandom.Range);
         Send(GameplayNetworkManager.DO_BOT_MOVE, UserId, firstRand, secRand);
     }
@@ -61,6 +71,11 @@ public sealed partial class BotPlayer
     public void ManageAndDropCard(int firstRand, int secRand)
     {
         if (!canPlay || !IsSeatedBot) return;
+        if (IsStrong)
+        {
+            ApplyStrongDiscard(firstRand, secRand);
+            return;
+        }
         if (!hand.HoldsPickedCard || !BotDiscard.IsValidPair(hand, firstRand, secRand))
         {
             GameDebug.LogWarning("Refused a bot discard that does not fit its hand: " + firstRand + "/" + secRand + " groups " + string.Join(",", Enumerable.Range(1, 4).Select(g => hand.Group(g).Count + (hand.IsSequenced(g) ? "s" : ""))));

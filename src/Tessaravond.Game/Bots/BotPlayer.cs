@@ -72,7 +72,9 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
 
     public void StartGame()
     {
-        if (IsSeatedBot) StartRunBuilding();
+        if (!IsSeatedBot) return;
+        if (IsStrong) ArrangeStrongHand();
+        else StartRunBuilding();
     }
 
     public int GetPoints()

@@ -27,4 +27,8 @@ public static class BotResult
         record.points = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return (record, points);
     }
+
+    /// <summary>A bot that dropped reports the drop's points and no cards, as a person who dropped does.</summary>
+    public static (Details Record, int Points) Dropped(string userId, string playerName, int dropPoints) =>
+        (new Details { uid = userId, name = playerName, isDropped = true, points = dropPoints.ToString(System.Globalization.CultureInfo.InvariantCulture) }, dropPoints);
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using Rummy.Animation;
+using Rummy.Bots.Autoplay;
+using Rummy.Bots.Strong;
 using Rummy.Cards;
 
 namespace Rummy.Bots;
@@ -6,7 +9,8 @@ namespace Rummy.Bots;
 /// <summary>
 /// A whole deal between bots on the pure hand model, without a screen or a room: the same draws,
 /// discard choices and run building a table makes, played turn after turn until a bot declares or
-/// the turn limit is reached. Used to measure how well and how fast bots play.
+/// the turn limit is reached. Each seat is played by a bot of either level or by the autoplay's meld search;
+/// the deal's first turn moves one seat on with every deal. Used to measure how well and how fast bots play.
 /// </summary>
 public sealed class BotTableSimulation
 {
@@ -15,16 +19,26 @@ public sealed class BotTableSimulation
     private readonly RummyCards catalogue;
     private readonly Func<int, int, int> range;
     private readonly int seats;
+    private readonly IReadOnlyList<SimulatedSeat> players;
+    private readonly BotSightings sightings = new();
+    private readonly List<double> decisionMilliseconds = new();
     private List<BotHand> hands = new();
+    private int dealsPlayed;
     private readonly List<CardDetails> discardPile = new();
     private readonly int[] deckSizes;
     private readonly bool twoSeats;
 
     public BotTableSimulation(RummyCards catalogue, int seats, Func<int, int, int> range)
+        : this(catalogue, Enumerable.Repeat(SimulatedSeat.classic, seats).ToList(), range)
+    {
+    }
+
+    public BotTableSimulation(RummyCards catalogue, IReadOnlyList<SimulatedSeat> players, Func<int, int, int> range)
     {
         this.catalogue = catalogue;
         this.range = range;
-        this.seats = seats;
+        this.players = players;
+        seats = players.Count;
         deckSizes = catalogue.cardDaks.Select(dak => dak.cardDetails.Count).ToArray();
         twoSeats = seats == 2;
     }
@@ -36,6 +50,9 @@ public sealed class BotTableSimulation
     /// <summary>How many cards the closed deck still holds.</summary>
     public int ClosedDeckCount => DecksInPlay.SelectMany(dak => dak.cardDetails).Count(card => card.HasFace && !card.distributed);
 
+    /// <summary>How long each decision of a strong bot or of the meld search took: a draw choice, or a discard with the layout after it.</summary>
+    public IReadOnlyList<double> DecisionMilliseconds => decisionMilliseconds;
+
     /// <summary>Over every turn played: the ids the bots were waiting for as they drew.</summary>
     public long WaitedIds { get; private set; }
 
@@ -45,14 +62,17 @@ public sealed class BotTableSimulation
     public BotDealOutcome PlayDeal(int maxTurns)
     {
         hands = Enumerable.Range(0, seats).Select(_ => new BotHand()).ToList();
+        sightings.BeginDeal();
         ResetCatalogue();
         ChooseWildJoker();
         Deal();
         discardPile.Add(DrawClosedCard());
+        sightings.LaidOpenCard(discardPile[^1]);
+        var first = dealsPlayed++ % seats;
         for (var turn = 0; turn < maxTurns; turn++)
         {
-            var seat = turn % seats;
-            if (PlayTurn(hands[seat])) return new BotDealOutcome(true, seat, turn + 1);
+            var seat = (first + turn) % seats;
+            if (PlayTurn(seat)) return new BotDealOutcome(true, seat, turn + 1);
         }
         return new BotDealOutcome(false, -1, maxTurns);
     }
@@ -75,18 +95,74 @@ public sealed class BotTableSimulation
     {
         for (var round = 0; round < CardsPerHand; round++)
             foreach (var hand in hands) hand.ReceiveDealtCard(DrawClosedCard());
-        foreach (var hand in hands) BotRunChain.RunToRest(hand);
+        for (var seat = 0; seat < seats; seat++)
+        {
+            if (players[seat] == SimulatedSeat.classic) BotRunChain.RunToRest(hands[seat]);
+            else if (players[seat] == SimulatedSeat.strong) StrongHandLayout.Arrange(hands[seat]);
+        }
     }
 
-    /// <returns>True when the bot declared after its discard.</returns>
-    private bool PlayTurn(BotHand hand)
+    /// <returns>True when the seat declared after its discard.</returns>
+    private bool PlayTurn(int seat)
+    {
+        var hand = hands[seat];
+        var open = discardPile.Count > 0 ? discardPile[^1] : null;
+        var turn = players[seat] switch
+        {
+            SimulatedSeat.strong => StrongTurn(hand, open, sightings.Of(SeatName((seat + 1) % seats))),
+            SimulatedSeat.search => SearchTurn(hand, open),
+            _ => ClassicTurn(hand, open),
+        };
+        if (turn.TookOpenCard)
+        {
+            discardPile.RemoveAt(discardPile.Count - 1);
+            sightings.TookOpenCard(SeatName(seat));
+        }
+        discardPile.Add(turn.Discarded);
+        sightings.Discarded(SeatName(seat), turn.Discarded);
+        return turn.Declared;
+    }
+
+    private static string SeatName(int seat) => seat.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private BotTurnOutcome ClassicTurn(BotHand hand, CardDetails? open)
     {
         CountWaitedIds(hand.NeededCard);
-        var open = discardPile.Count > 0 ? discardPile[^1] : null;
-        var turn = BotTurn.Play(hand, open, DrawClosedCard, range);
-        if (turn.TookOpenCard) discardPile.RemoveAt(discardPile.Count - 1);
-        discardPile.Add(turn.Discarded);
-        return turn.Declared;
+        return BotTurn.Play(hand, open, DrawClosedCard, range);
+    }
+
+    private BotTurnOutcome StrongTurn(BotHand hand, CardDetails? open, SeatSightings nextSeat)
+    {
+        var takes = Timed(() => StrongBotPlanner.TakesOpenCard(hand.AllCards.ToList(), open));
+        var picked = takes ? open! : DrawClosedCard();
+        hand.Group(BotHand.GroupCount).Add(picked);
+        var (discarded, declares) = Timed(() =>
+        {
+            var (group, index) = StrongBotMoves.ChooseDiscard(hand, nextSeat);
+            return StrongBotMoves.Apply(hand, group, index);
+        });
+        return new BotTurnOutcome(takes, picked, discarded, declares);
+    }
+
+    /// <summary>The autoplay's choices on the same hand model: the hand's groups are only a bag of cards to it.</summary>
+    private BotTurnOutcome SearchTurn(BotHand hand, CardDetails? open)
+    {
+        var takes = Timed(() => AutoplayPlanner.TakesOpenCard(hand.AllCards.ToList(), open));
+        var picked = takes ? open! : DrawClosedCard();
+        hand.Group(BotHand.GroupCount).Add(picked);
+        var (position, after) = Timed(() => AutoplayPlanner.Discard(hand.AllCards.ToList()));
+        var discarded = hand.AllCards.ElementAt(position);
+        foreach (var g in Enumerable.Range(1, BotHand.GroupCount))
+            if (hand.Group(g).Remove(discarded)) break;
+        return new BotTurnOutcome(takes, picked, discarded, after.CanDeclare);
+    }
+
+    private T Timed<T>(Func<T> decide)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var result = decide();
+        decisionMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        return result;
     }
 
     private void CountWaitedIds(IEnumerable<int> needed)

@@ -1,4 +1,5 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
@@ -9,7 +10,7 @@ namespace Rummy.Cards;
 public sealed class CardDetails
 {
     public const string PlaceholderName = "space";
-    public const string PrintedJokerName = "57";
+    public const string PrintedJokerName = CardCatalogue.PrintedJokerId;
 
     public string name = "";
     public string secondaryName;
@@ -56,6 +57,9 @@ public sealed class CardDetails
         GameDebug.LogWarning(where + ": not a card: " + (card?.name ?? "none"));
         return false;
     }
+
+    /// <summary>The card as the shared meld rules read it: its ids, rank, suit and whether it plays as a joker now.</summary>
+    public RuleCard AsRuleCard => new(Id, SecondaryId, CardCatalogue.RankValue(groupNumber), groupName, isJoker, IsPrintedJoker);
 
     public override string ToString() => $"{groupNumber} {groupName} #{name} ({dakName})";
 }

@@ -17,6 +17,7 @@ public sealed partial class PlayerCards
     /// <summary>The finish button: asks first, then discards the declaration's card and shows the hand.</summary>
     public void DropSelectedOrLastCard()
     {
+        if (!pickedCard || GetCardsCounting() <= HandSize) return;
         if (finishConfirmation is { ActiveSelf: false })
         {
             finishConfirmation.SetActive(true);

@@ -1,12 +1,13 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
 public sealed partial class PlayerCards
 {
-    public const int WaitingSeconds = 20;
-    public const int ShowSeconds = 20;
-    private const int AutomaticDropTurnCounter = 2;
+    public const int WaitingSeconds = TableTimings.ExtraSeconds;
+    public const int ShowSeconds = TableTimings.ShowSeconds;
+    private const int AutomaticDropTurnCounter = TableTimings.TimedOutTurnsToDrop;
     private static readonly Color TurnColour = new(0, 1, 0, 1);
     private static readonly Color WaitingColour = new(1, 0, 0, 1);
 

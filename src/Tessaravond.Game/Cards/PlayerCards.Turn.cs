@@ -1,10 +1,11 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
 public sealed partial class PlayerCards
 {
-    public const int TurnSeconds = 30;
+    public const int TurnSeconds = TableTimings.TurnSeconds;
     private const float HighlightScale = 1.1f;
     private const double HighlightSeconds = 0.3;
     private const double DropSettleSeconds = 0.3;
@@ -24,7 +25,8 @@ public sealed partial class PlayerCards
         else RunTimer(() => StartWaitingTimer(used - TurnSeconds));
         table?.CheckShowCards();
         SetButtonsInteractable(true);
-        if (turnCounter < 1 && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
+        // A declaration needs the turn's drawn card to put on the show.
+        if ((!pickedCard || turnCounter < 1) && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
         table?.RecordPoints(LocalUserId, points);
     }
 

@@ -1,4 +1,5 @@
 using Tessaravond.Engine;
+using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
@@ -10,8 +11,7 @@ namespace Rummy.Cards;
 public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver, IPickCardHalndler, IShowCardsHandler
 {
     public const string VibrationKey = "vibration";
-    public const string PlayerIdKey = "playerid";
-    public const int StartingPoints = 80;
+    public const int StartingPoints = Scoring.PointsCap;
     public const int HandSize = 13;
     private const int FifthGroup = 4;
 
@@ -87,12 +87,15 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
 
     public void OnDropPlayer()
     {
+        StopTimer();
+        HideRing();
+        myTurn = false;
         canPickCard = false;
         SetButtonsInteractable(false);
         Unhighlight(pickCardObject);
     }
 
-    private string LocalUserId => table?.LocalUserId ?? ClientContext.Current.Settings.GetString(PlayerIdKey, "");
+    private string LocalUserId => table?.LocalUserId ?? LocalPlayer.Id;
 
     private CardGroup? GroupAt(int index) => index < cardGroups.Length ? cardGroups[index].GetComponent<CardGroup>() : null;
 

@@ -1,3 +1,5 @@
+using Tessaravond.Rules;
+
 namespace Rummy.Cards;
 
 /// <summary>
@@ -6,14 +8,14 @@ namespace Rummy.Cards;
 /// </summary>
 public sealed class RummyCards
 {
-    public const int SlotsPerDak = 57;
-    public const int SlotsPerSuitBlock = 14;
+    public const int SlotsPerDak = CardCatalogue.SlotsPerDeck;
+    public const int SlotsPerSuitBlock = CardCatalogue.SlotsPerSuitBlock;
 
-    public static readonly string[] SuitBlockOrder = { "spade", "heart", "diamond", "club" };
-    public static readonly string[] Ranks = { "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" };
+    public static readonly string[] SuitBlockOrder = CardCatalogue.SuitBlockOrder;
+    public static readonly string[] Ranks = CardCatalogue.RankTexts;
 
-    public const string PrintedJokerRank = "JOKER";
-    public const string PrintedJokerSuit = "joker";
+    public const string PrintedJokerRank = CardCatalogue.PrintedJokerRank;
+    public const string PrintedJokerSuit = CardCatalogue.PrintedJokerSuit;
 
     public List<CardDak> cardDaks;
 
@@ -26,8 +28,7 @@ public sealed class RummyCards
     public static RummyCards CreateStandard()
     {
         var catalogue = new RummyCards();
-        catalogue.cardDaks.Add(CreateDak("0"));
-        catalogue.cardDaks.Add(CreateDak("1"));
+        foreach (var deck in CardCatalogue.DeckNames) catalogue.cardDaks.Add(CreateDak(deck));
         catalogue.MarkDakNames();
         return catalogue;
     }

@@ -1,13 +1,15 @@
+using Tessaravond.Rules;
+
 namespace Rummy.Modes;
 
 /// <summary>Chips of a deals match: the deal's highest scorer pays its points to every other player.</summary>
 public static class DealsMatchRules
 {
     public static int ChipsAfterDeal(int chips, bool isHighestScorer, int highestPoints) =>
-        isHighestScorer ? chips - highestPoints : chips + highestPoints;
+        MatchRules.ChipsAfterDeal(chips, isHighestScorer, highestPoints);
 
-    public static bool HasEnded(int playedRounds, int dealCount) => playedRounds >= dealCount;
+    public static bool HasEnded(int playedRounds, int dealCount) => MatchRules.DealsMatchEnded(playedRounds, dealCount);
 
-    /// <summary>The fees of the people at the table; bots are not room members and are not counted.</summary>
-    public static decimal Prize(decimal joiningFee, int connectedPlayers) => joiningFee * connectedPlayers;
+    /// <summary>Everything staked, as in pool: every seat's entry fee, the house's for each bot included.</summary>
+    public static decimal Prize(decimal joiningFee, int stakedSeats) => MatchRules.Prize(joiningFee, stakedSeats);
 }

@@ -1,3 +1,5 @@
+using Tessaravond.Rules;
+
 namespace Rummy.Modes;
 
 /// <summary>How a pool match moves on after a deal: who is out, whether a split is offered, and the prize.</summary>
@@ -6,7 +8,7 @@ public static class PoolMatchRules
     public const int LargestSplitGroup = 3;
     public const int SmallestSplitTable = 3;
 
-    public static bool IsOut(int carriedScore, int limit) => limit <= carriedScore;
+    public static bool IsOut(int carriedScore, int limit) => MatchRules.IsOutOfPool(carriedScore, limit);
 
     public static PoolDealOutcome AfterDeal(int playersBelowLimit, int maxPlayers)
     {
@@ -16,5 +18,5 @@ public static class PoolMatchRules
     }
 
     /// <summary>Every seat's entry fee, bots' seats included: the house stakes the bots.</summary>
-    public static decimal Prize(decimal joiningFee, int maxPlayers) => joiningFee * maxPlayers;
+    public static decimal Prize(decimal joiningFee, int maxPlayers) => MatchRules.Prize(joiningFee, maxPlayers);
 }

@@ -1,6 +1,7 @@
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
@@ -13,7 +14,7 @@ public partial class GameplayNetworkManager
         if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
         {
             exitPopUp.SetActive(true);
-            SetText(exitText, TableTexts.ExitLoss(MoneyText.Parse(TableRoom.Text("joiningFee")), LocalHand?.turnCounter ?? 0));
+            SetText(exitText, TableTexts.LeavingCost(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0, gameStarted && !WinnerDeclared && LocalSeat.IsActive));
             return;
         }
         if (!Room.InRoom)
@@ -21,9 +22,11 @@ public partial class GameplayNetworkManager
             ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
             return;
         }
-        currentMode = TableRoom.Text("gameMode");
-        joinningFee = TableRoom.Text("joiningFee");
+        var table = TableRoom.Properties;
+        currentMode = table.GameMode;
+        joinningFee = table.JoiningFeeText;
         manuallyDisconnected = true;
+        DropIfInTheDeal();
         Room.LeaveRoom(true);
     }
 
@@ -38,6 +41,8 @@ public partial class GameplayNetworkManager
         }
         if (switchPopUp is { ActiveSelf: true } || ResultsShowing)
         {
+            switchPopUp?.SetActive(false);
+            DropIfInTheDeal();
             switchTable = true;
             Node.GetComponent<SwitchTable>()?.SwitchCurrentTable();
             return;
@@ -52,7 +57,7 @@ public partial class GameplayNetworkManager
             roomIdForNextRoom = GenerateTimeBasedRoomId();
             _ = Room.SetRoomProperties(new Dictionary<string, object?> { ["nextRoomId"] = roomIdForNextRoom });
         }
-        for (var countdown = 19; ; countdown--)
+        for (var countdown = TableTimings.ResultSeconds - 1; ; countdown--)
         {
             SetText(winnerTimerText, TableTexts.Countdown(goesOn, countdown));
             await Wait.Seconds(1);
@@ -63,6 +68,12 @@ public partial class GameplayNetworkManager
     }
 
     public void SetSplited(bool val) => splited = val;
+
+    /// <summary>Going mid-deal is a drop: the seat is out at once and scored as one, never left to take turns.</summary>
+    private void DropIfInTheDeal()
+    {
+        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
+    }
 
     private void OnLeftRoom()
     {

@@ -5,7 +5,7 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private static string DisconnectedTimeKey(string userId) => "Player" + userId + "DisconnectedTime";
+    private static string DisconnectedTimeKey(string userId) => Tessaravond.Rooms.Core.RoomPropertyPolicy.DisconnectedTimeKey(userId);
 
     private void RegisterRoomListeners()
     {
@@ -43,6 +43,7 @@ public partial class GameplayNetworkManager
         var detail = playerDetails.FirstOrDefault(d => d?.userId == player.UserId);
         if (detail != null) detail.isOffline = false;
         SeatOf(player.UserId)?.PlayerOffline(false);
+        absentTimeouts.Remove(player.UserId);
     }
 
     private void OnPlayerLeft(RoomPlayer player)

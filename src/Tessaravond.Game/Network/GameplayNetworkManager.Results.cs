@@ -43,14 +43,15 @@ public partial class GameplayNetworkManager
         seat.IsOffline && seat.UserId != "-1" && (seat.IsActive || seat.IsDropped)
         && !offlineResultsSent.Contains(seat.UserId) && winningsDatas.details.All(d => d.uid != seat.UserId);
 
-    /// <summary>An absent player is scored as a drop, by the host's own count of draws.</summary>
+    /// <summary>An absent player is scored as a drop by their own draws, or as the wrong show they made before going.</summary>
     private void SendOfflineResult(PlayerController seat)
     {
         offlineResultsSent.Add(seat.UserId);
-        var points = Rules.DropValue(LocalHand?.turnCounter ?? 0);
+        StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
+        var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
         {
-            uid = seat.UserId, name = seat.PlayerName, profilePic = seat.ProfilePicUrl, isDropped = true,
+            uid = seat.UserId, name = seat.PlayerName, profilePic = seat.ProfilePicUrl, isDropped = !seat.IsWrongShow, isWrongShow = seat.IsWrongShow,
             points = points.ToString(CultureInfo.InvariantCulture),
         };
         var record = new WinningsData { details = { details } };
@@ -73,6 +74,7 @@ public partial class GameplayNetworkManager
         }
         AddWinningData(details, points);
         GameDebug.Log("Received Add Data: " + details.name);
+        TableProbe.Current.Results.Add(details.name);
     }
 
     public void AddWinningData(Details details, int points)
@@ -139,6 +141,7 @@ public partial class GameplayNetworkManager
         var total = outcome.Display.Sum(c => c.points);
         var winner = outcome.Winner;
         GameDebug.Log("Winner: " + winner?.orderBy + " || " + winner?.playerController?.PlayerName);
+        TableProbe.Current.Winners.Add((winner?.userId ?? "", winner?.playerController?.PlayerName ?? ""));
         foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
         StoreTotalsAndStatus(outcome.Display);
         var goesOn = DecideWhatComesNext(winner);
@@ -170,7 +173,7 @@ public partial class GameplayNetworkManager
             card.SetWinAmt(score, card == winner);
             return;
         }
-        var fee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var fee = TableRoom.Properties.JoiningFee;
         var isLocal = card.userId == LocalUserId;
         if (card == winner)
         {
@@ -206,7 +209,8 @@ public partial class GameplayNetworkManager
         return false;
     }
 
-    private decimal DealsPrize => MoneyText.Parse(TableRoom.Text("joiningFee")) * RoomPlayerCount;
+    /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
+    private decimal DealsPrize => DealsMatchRules.Prize(TableRoom.Properties.JoiningFee, botAvaialble ? MaxPlayers : RoomPlayerCount);
 
     private bool DecidePoolMatch()
     {
@@ -227,7 +231,7 @@ public partial class GameplayNetworkManager
         splitManager?.ToogleButtonOff();
         var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
         if (localCard != null && localCard.totalScore < limit)
-            StartTask(() => PlusWalletAmount(localCard, MoneyText.Parse(TableRoom.Text("joiningFee")) * MaxPlayers));
+            StartTask(() => PlusWalletAmount(localCard, TableRoom.Properties.JoiningFee * MaxPlayers));
         return false;
     }
 
@@ -239,7 +243,7 @@ public partial class GameplayNetworkManager
             if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
-                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Text("joiningFee");
+                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Properties.JoiningFeeText;
                 StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
             }
         }

@@ -4,19 +4,21 @@ using Rummy.Cards;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private const int TurnSeconds = 30;
-    private const int ExtraSeconds = 20;
+    private const int TurnSeconds = TableTimings.TurnSeconds;
+    private const int ExtraSeconds = TableTimings.ExtraSeconds;
     private static readonly Color TurnGreen = new(0, 1, 0, 1);
     private static readonly Color TurnRed = new(1, 0, 0, 1);
 
     public void ReceiveCurrentTurn(string ct, int? rto)
     {
         GameDebug.Log("Received Turn For: " + ct);
+        TableProbe.Current.Turns.Add(ct);
         foreach (var seat in controllers)
         {
             if (seat.UserId == ct)
@@ -100,6 +102,7 @@ public partial class GameplayNetworkManager
     public async Task CheckSkipTurn(string userId)
     {
         await Wait.Seconds(1);
+        if (DropsAbsentSeat(userId)) return;
         var answer = await Backend.Post(TableUrls.GameServer("game/skip-turn"), GameStateForms.ForUser(TableRoom.Name, userId));
         if (answer.IsFailure)
         {
@@ -120,6 +123,18 @@ public partial class GameplayNetworkManager
         else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
     }
 
+    /// <summary>An absent player's second timed-out turn in a row drops them, as the player's own hand would.</summary>
+    private bool DropsAbsentSeat(string userId)
+    {
+        var seat = SeatOf(userId);
+        if (seat is not { IsOffline: true, IsActive: true }) return false;
+        absentTimeouts[userId] = absentTimeouts.GetValueOrDefault(userId) + 1;
+        if (absentTimeouts[userId] < 2) return false;
+        GameDebug.Log("Dropping absent player: " + userId);
+        _ = Room.RaiseEvent(DROP_PLAYER, new object?[] { userId, false }, ReceiverGroup.All);
+        return true;
+    }
+
     public void OpenTurnConfirmation(float seconds)
     {
         turnConfirmation?.SetActive(true);
@@ -132,6 +147,7 @@ public partial class GameplayNetworkManager
     {
         if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
         {
+            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0));
             dropConfirmation.SetActive(true);
             return;
         }
@@ -146,6 +162,7 @@ public partial class GameplayNetworkManager
     {
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
+        StateManager.instance?.DropPlayer(LocalUserId, wrongShow);
         Room.RaiseEvent(DROP_PLAYER, new object?[] { LocalUserId, wrongShow }, ReceiverGroup.All);
     }
 
@@ -164,6 +181,11 @@ public partial class GameplayNetworkManager
             return;
         }
         if (active.Count == 1 && active[0] == LocalSeat) rummyCheckShowCards?.ShowCardsFinal(0);
-        else if (Room.IsHost && active.All(c => c.IsBot)) rummyCheckShowCards?.ShowCardsFinal(0);
+        else if (Room.IsHost && active.All(c => c.IsBot))
+        {
+            // The bot left standing wins the deal with nothing counted, as a player left alone does.
+            foreach (var bot in active) bot.SetPointsOverride(0);
+            rummyCheckShowCards?.ShowCardsFinal(0);
+        }
     }
 }

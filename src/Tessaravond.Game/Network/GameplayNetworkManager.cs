@@ -51,6 +51,7 @@ public partial class GameplayNetworkManager : Component
     public Label? roundText;
     public Node? roundDivider;
     public Label? exitText;
+    public Label? dropText;
     public Node? exitPopUp;
     public Node? switchPopUp;
     public Node? dropConfirmation;
@@ -61,6 +62,7 @@ public partial class GameplayNetworkManager : Component
     public WinningsData winningsDatas = new();
     // The seats this client, as host, has scored as dropped: a second record would only be refused.
     private readonly HashSet<string> offlineResultsSent = new();
+    private readonly Dictionary<string, int> absentTimeouts = new();
     public bool manuallyDisconnected;
     public bool switchTable;
     public bool gameStarted;
@@ -83,9 +85,9 @@ public partial class GameplayNetworkManager : Component
 
     private IRoomClient Room => TableRoom.Client;
 
-    private VariantRules Rules => new(TableRoom.Text("gameMode"), TableRoom.Text("subGameMode"));
+    private VariantRules Rules => TableRoom.Properties.Rules;
 
-    private string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private string LocalUserId => LocalPlayer.Id;
 
     public override void Awake()
     {

@@ -36,6 +36,9 @@ public class PlayerController : Component
     public Sprite? Sprite { get; set; }
     public int TurnCardNumber { get; set; } = -1;
 
+    /// <summary>Cards this seat has drawn in the deal, as every client sees the draws.</summary>
+    public int CardsDrawn { get; private set; }
+
     /// <summary>The seat's second child: the ring whose radial fill shows a remote player's time left.</summary>
     public Image? TurnIndicator => Node.Children.Count > 1 ? Node.Children[1].GetComponent<Image>() : null;
 
@@ -85,13 +88,14 @@ public class PlayerController : Component
 
     public void Deactivate(bool showNameOnAnim)
     {
-        var gameMode = TableRoom.Text("gameMode");
+        var gameMode = TableRoom.Properties.GameMode;
         MarkOut(gameMode == "pool" ? "Out" : "Dropped");
         RummyAnimation.instance?.ShowAnimatedText((showNameOnAnim ? PlayerName : "") + " Dropped");
     }
 
     public void WrongShow(bool showNameOnAnim)
     {
+        IsWrongShow = true;
         MarkOut("Wrong Show");
         RummyAnimation.instance?.ShowAnimatedText((showNameOnAnim ? PlayerName : "") + " Wrong Show");
     }
@@ -112,6 +116,7 @@ public class PlayerController : Component
         PlayerName = "";
         UserId = "-1";
         Index = PonitsOverride = TurnCardNumber = -1;
+        CardsDrawn = 0;
     }
 
     public void SetLastGamePoint(int points)
@@ -145,6 +150,8 @@ public class PlayerController : Component
     }
 
     public void PlayerOffline(bool value) => IsOffline = value;
+
+    public void CountDraw() => CardsDrawn++;
 
     public void SetWrongShow(bool value) => IsWrongShow = value;
 

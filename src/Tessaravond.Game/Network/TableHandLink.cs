@@ -14,7 +14,7 @@ public sealed class TableHandLink : IHandTable
 
     private static RummyCheckShowCards? Declaration => Table?.rummyCheckShowCards;
 
-    public string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    public string LocalUserId => LocalPlayer.Id;
 
     public string LocalNickname => TableRoom.Client.NickName;
 
@@ -39,8 +39,11 @@ public sealed class TableHandLink : IHandTable
     public void SendPoints(string userId, int points) =>
         _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.UPDATE_POINTS, new object?[] { userId, points }, ReceiverGroup.All);
 
-    public void SendDiscard(string userId, string dakName, string cardName, bool lastDrop) =>
+    public void SendDiscard(string userId, string dakName, string cardName, bool lastDrop)
+    {
+        if (!lastDrop) RummyAnimation.instance?.SawOwnDiscard(userId, dakName, cardName);
         _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { userId, cardName, lastDrop, dakName }, ReceiverGroup.Others);
+    }
 
     public void RecordPoints(string userId, int points) => StateManager.instance?.SetPoints(userId, points);
 

@@ -3,6 +3,7 @@ using Tessaravond.Server.Api;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.Hosting;
 using Tessaravond.Server.Money;
+using Tessaravond.Server.Operators;
 
 namespace Tessaravond.Server.Admin;
 
@@ -29,6 +30,10 @@ public static class AdminCommands
           limits PLAYER                    a player's deposit limits, break, this day's and month's figures and limits history
           close-idle                       close games that have seen no step for the idle time
           reconcile                        recompute every balance from the ledger; non-zero exit on any difference
+          operator add NAME [cashier|support]
+                                           create a console operator (support unless named) or renew their set-up,
+                                           and print the one-time set-up link
+          operator disable NAME            stop an operator from signing in to the console
         """;
 
     public static Task<int> RunAsync(string[] args) => RunAsync(args, Console.Out);
@@ -65,6 +70,9 @@ public static class AdminCommands
         "limits" when Id(a.Word(1)) is { } id => operations.ShowLimitsAsync(id),
         "close-idle" => operations.CloseIdleAsync(),
         "reconcile" => operations.ReconcileAsync(),
+        "operator" when a.Word(1) == "add" && a.Word(2).Length > 0 && (a.Word(3).Length == 0 || OperatorRoles.IsKnown(a.Word(3))) =>
+            operations.AddOperatorAsync(a.Word(2), a.Word(3).Length == 0 ? OperatorRoles.Support : a.Word(3)),
+        "operator" when a.Word(1) == "disable" && a.Word(2).Length > 0 => operations.DisableOperatorAsync(a.Word(2)),
         _ => Task.FromResult(PrintUsage(output)),
     };
 

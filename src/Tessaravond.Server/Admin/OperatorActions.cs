@@ -1,15 +1,20 @@
 using Microsoft.EntityFrameworkCore;
-using Tessaravond.Server.Api;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.Hosting;
 using Tessaravond.Server.Money;
-using Tessaravond.Server.Uploads;
+using Tessaravond.Server.Operators;
 
 namespace Tessaravond.Server.Admin;
 
-/// <summary>What each operator command does; every change runs in one write transaction.</summary>
+/// <summary>The terminal's side of each operator command: it asks the operator desk, as the console does, and prints the answer.</summary>
 public sealed class OperatorActions(Database database, ServerSettings settings, TimeProvider time, TextWriter output)
 {
+    private readonly OperatorDesk desk = new(database, settings, time);
+    private readonly OperatorEnrolment enrolment = new(database, settings, time);
+
+    /// <summary>Decisions made at the terminal are recorded under the account that ran the command.</summary>
+    private static string Actor => "terminal:" + Environment.UserName;
+
     public async Task<int> ListPendingAsync()
     {
         var lines = await database.ReadAsync(db => db.WalletTransactions
@@ -21,16 +26,11 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
         return 0;
     }
 
-    public Task<int> DecideAsync(long id, bool approve) =>
-        ReportAsync(database.WriteAsync(db => new WalletService(time).DecideAsync(db, id, approve)));
+    public Task<int> DecideAsync(long id, bool approve) => ReportAsync(desk.DecideWalletAsync(Actor, id, approve));
 
-    public Task<int> SetKycAsync(long playerId, string state) => UpdatePlayerAsync(playerId, p =>
-    {
-        // A rejected player is asked to upload again.
-        p.KycStatus = state == KycStates.Verified ? KycStates.Verified : KycStates.Pending;
-    });
+    public Task<int> SetKycAsync(long playerId, string state) => ReportAsync(desk.SetKycAsync(Actor, playerId, state));
 
-    public Task<int> SetBankAsync(long playerId, string state) => UpdatePlayerAsync(playerId, p => p.AccountStatus = state);
+    public Task<int> SetBankAsync(long playerId, string state) => ReportAsync(desk.SetBankAsync(Actor, playerId, state));
 
     public async Task<int> ListTicketsAsync()
     {
@@ -40,45 +40,15 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
         return 0;
     }
 
-    public Task<int> ReplyAsync(long ticketId, string message) => ReportAsync(database.WriteAsync(async db =>
-    {
-        if (!await db.SupportTickets.AnyAsync(t => t.Id == ticketId)) return MoneyAnswer.Refused("No such ticket.");
-        db.SupportChats.Add(new SupportChat { TicketId = ticketId, UserId = AppDbContext.OperatorId, Message = message, CreatedAt = time.GetUtcNow() });
-        return MoneyAnswer.Done("Answered.");
-    }));
+    public Task<int> ReplyAsync(long ticketId, string message) => ReportAsync(desk.ReplyAsync(Actor, ticketId, message));
 
-    public Task<int> CloseTicketAsync(long ticketId) => ReportAsync(database.WriteAsync(async db =>
-    {
-        var ticket = await db.SupportTickets.FirstOrDefaultAsync(t => t.Id == ticketId);
-        if (ticket == null) return MoneyAnswer.Refused("No such ticket.");
-        ticket.Status = "closed";
-        return MoneyAnswer.Done("Closed.");
-    }));
+    public Task<int> CloseTicketAsync(long ticketId) => ReportAsync(desk.CloseTicketAsync(Actor, ticketId));
 
-    public Task<int> NotifyAsync(string message) => ReportAsync(database.WriteAsync(db =>
-    {
-        db.Notifications.Add(new NotificationMessage { Message = message, CreatedAt = time.GetUtcNow() });
-        return Task.FromResult(MoneyAnswer.Done("Posted."));
-    }));
+    public Task<int> NotifyAsync(string message) => ReportAsync(desk.NotifyAsync(Actor, message));
 
-    public Task<int> SetTextAsync(string key, string value)
-    {
-        if (key == AppTexts.AdminCommission && !(decimal.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var percent) && percent is >= 0 and < 100))
-            return ReportAsync(Task.FromResult(MoneyAnswer.Refused("The commission is a percentage from 0 to below 100.")));
-        return StoreSettingAsync(key, value);
-    }
+    public Task<int> SetTextAsync(string key, string value) => ReportAsync(desk.SetTextAsync(Actor, key, value));
 
-    public async Task<int> SetQrCodeAsync(string file)
-    {
-        var bytes = await File.ReadAllBytesAsync(file);
-        var extension = ImageKind.ExtensionOf(bytes);
-        if (extension == null) return await ReportAsync(Task.FromResult(MoneyAnswer.Refused("The QR code must be a JPEG or PNG image.")));
-        var relative = $"qrcode/{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}.{extension}";
-        var path = Path.Combine(settings.UploadsDir, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await File.WriteAllBytesAsync(path, bytes);
-        return await StoreSettingAsync("qrcode", relative);
-    }
+    public async Task<int> SetQrCodeAsync(string file) => await ReportAsync(desk.SetQrCodeAsync(Actor, await File.ReadAllBytesAsync(file)));
 
     public async Task<int> ShowLimitsAsync(long playerId)
     {
@@ -89,35 +59,29 @@ public sealed class OperatorActions(Database database, ServerSettings settings, 
 
     public async Task<int> CloseIdleAsync()
     {
-        var closer = new IdleGameCloser(database, new GameCloser(new GameMoneyService(new Tessaravond.Server.GameState.NoRooms(), time), time), settings, time, Microsoft.Extensions.Logging.Abstractions.NullLogger<IdleGameCloser>.Instance);
-        output.WriteLine($"closed {await closer.CloseIdleGamesAsync()} idle games");
+        output.WriteLine($"closed {await desk.CloseIdleAsync()} idle games");
         return 0;
     }
 
     public async Task<int> ReconcileAsync()
     {
-        var report = await database.SnapshotReadAsync(LedgerAudit.RunAsync);
+        var report = await desk.ReconcileAsync();
         foreach (var line in report.Lines) output.WriteLine(line);
         foreach (var violation in report.Violations) output.WriteLine("VIOLATION: " + violation);
         output.WriteLine(report.Clean ? "reconcile: no differences" : $"reconcile: {report.Violations.Count} differences");
         return report.Clean ? 0 : 1;
     }
 
-    private Task<int> UpdatePlayerAsync(long playerId, Action<PlayerRecord> change) => ReportAsync(database.WriteAsync(async db =>
+    /// <summary>Creates the account (or renews its set-up) and prints the one-time link its owner opens to choose a password and add the code.</summary>
+    public async Task<int> AddOperatorAsync(string name, string role)
     {
-        var player = await db.Players.FirstOrDefaultAsync(p => p.Id == playerId && p.Id != AppDbContext.OperatorId);
-        if (player == null) return MoneyAnswer.Refused("No such player.");
-        change(player);
-        return MoneyAnswer.Done("Updated.");
-    }));
+        var (answer, link) = await enrolment.AddAsync(Actor, name, role);
+        output.WriteLine(answer.Message);
+        if (link != null) output.WriteLine(link);
+        return answer.Status ? 0 : 1;
+    }
 
-    private Task<int> StoreSettingAsync(string key, string value) => ReportAsync(database.WriteAsync(async db =>
-    {
-        var setting = await db.AppSettings.FirstOrDefaultAsync(s => s.Key == key);
-        if (setting == null) db.AppSettings.Add(new AppSetting { Key = key, Value = value });
-        else setting.Value = value;
-        return MoneyAnswer.Done($"{key} set.");
-    }));
+    public Task<int> DisableOperatorAsync(string name) => ReportAsync(enrolment.DisableAsync(Actor, name));
 
     private async Task<int> ReportAsync(Task<MoneyAnswer> work)
     {

@@ -29,7 +29,7 @@ public static class InfoEndpoints
         var rows = await database.ReadAsync(async db =>
         {
             var totals = await db.WalletTransactions
-                .Where(t => t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Success)
+                .Where(t => t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Success && t.PlayerId != GameMoneyService.HouseSeatOwner)
                 .GroupBy(t => t.PlayerId)
                 .Select(g => new { PlayerId = g.Key, Units = g.Sum(t => t.AmountUnits) })
                 .OrderByDescending(g => g.Units)

@@ -16,7 +16,7 @@ public static class SignInEndpoints
     {
         var form = await FormFields.ReadAsync(context.Request);
         if (form == null) return Answer.Unreadable();
-        var mobile = MobileNumber.Normalise(form.Text("mobile"));
+        var mobile = MobileNumber.TryParse(form.Text("mobile"));
         if (mobile == null) return Answer.Refuse("Please enter a valid mobile number.");
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
         if (!await otps.TrySendAsync(mobile, address)) return Answer.Refuse("Too many OTP requests. Please try again later.");
@@ -27,20 +27,20 @@ public static class SignInEndpoints
     {
         var form = await FormFields.ReadAsync(context.Request);
         if (form == null) return Answer.Unreadable();
-        var mobile = MobileNumber.Normalise(form.Text("mobile"));
+        var mobile = MobileNumber.TryParse(form.Text("mobile"));
         if (mobile == null) return Answer.Refuse("Please enter a valid mobile number.");
-        return Signed(await signIn.LoginAsync(mobile, form.Text("otp")));
+        return Signed(await signIn.LoginAsync(mobile.Canonical, form.Text("otp")));
     }
 
     private static async Task<IResult> RegisterAsync(HttpContext context, SignInService signIn)
     {
         var form = await FormFields.ReadAsync(context.Request);
         if (form == null) return Answer.Unreadable();
-        var mobile = MobileNumber.Normalise(form.Text("mobile"));
+        var mobile = MobileNumber.TryParse(form.Text("mobile"));
         if (mobile == null) return Answer.Refuse("Please enter a valid mobile number.");
         var referCode = form.Text("used_refer_code").Trim();
         var registration = new Registration(
-            mobile,
+            mobile.Canonical,
             form.Text("otp"),
             Bounded(form.Text("name"), 64),
             Bounded(form.Text("email"), 128),

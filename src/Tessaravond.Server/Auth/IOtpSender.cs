@@ -3,5 +3,5 @@ namespace Tessaravond.Server.Auth;
 /// <summary>Delivers a one-time password to a mobile number.</summary>
 public interface IOtpSender
 {
-    Task SendAsync(string mobile, string code, CancellationToken cancellation);
+    Task SendAsync(MobileNumber mobile, string code, CancellationToken cancellation);
 }

@@ -11,10 +11,10 @@ namespace Tessaravond.Server.Auth;
 /// </summary>
 public sealed class OtpService(Database database, IOtpSender sender, ServerSettings settings, TimeProvider time, ILogger<OtpService> logger)
 {
-    public async Task<bool> TrySendAsync(string mobile, string clientAddress)
+    public async Task<bool> TrySendAsync(MobileNumber mobile, string clientAddress)
     {
         var code = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");
-        var allowed = await database.WriteAsync(db => RecordChallengeAsync(db, mobile, clientAddress, code));
+        var allowed = await database.WriteAsync(db => RecordChallengeAsync(db, mobile.Canonical, clientAddress, code));
         if (!allowed) return false;
         try
         {
@@ -22,7 +22,7 @@ public sealed class OtpService(Database database, IOtpSender sender, ServerSetti
         }
         catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or InvalidOperationException)
         {
-            logger.LogWarning("OTP delivery to {Mobile} failed: {Error}", mobile, e.Message);
+            logger.LogWarning("OTP delivery to {Mobile} failed: {Error}", mobile.Canonical, e.Message);
         }
         return true;
     }

@@ -7,17 +7,18 @@ public sealed class OutboxOtpSender(ServerSettings settings, ILogger<OutboxOtpSe
 {
     private readonly SemaphoreSlim gate = new(1, 1);
 
-    public async Task SendAsync(string mobile, string code, CancellationToken cancellation)
+    public async Task SendAsync(MobileNumber mobile, string code, CancellationToken cancellation)
     {
         await gate.WaitAsync(cancellation);
         try
         {
-            await File.AppendAllTextAsync(settings.OutboxPath, $"{mobile} {code}\n", cancellation);
+            // The line names the number as typed, so the login screen finds the code for what its player entered.
+            await File.AppendAllTextAsync(settings.OutboxPath, $"{mobile.Typed} {code}\n", cancellation);
         }
         finally
         {
             gate.Release();
         }
-        logger.LogInformation("Development OTP for {Mobile} written to {Outbox}", mobile, settings.OutboxPath);
+        logger.LogInformation("Development OTP for {Mobile} written to {Outbox}", mobile.Canonical, settings.OutboxPath);
     }
 }

@@ -7,14 +7,15 @@ namespace Tessaravond.Server.Auth;
 /// <summary>Sends the code as a WhatsApp Business template message to the configured endpoint.</summary>
 public sealed class WhatsAppOtpSender(HttpClient http, ServerSettings settings, ILogger<WhatsAppOtpSender> logger) : IOtpSender
 {
-    public async Task SendAsync(string mobile, string code, CancellationToken cancellation)
+    public async Task SendAsync(MobileNumber mobile, string code, CancellationToken cancellation)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, settings.WhatsAppEndpoint)
         {
             Content = JsonContent.Create(new
             {
                 messaging_product = "whatsapp",
-                to = mobile,
+                // WhatsApp addresses a number by its country code and digits, without the plus.
+                to = mobile.Canonical.TrimStart('+'),
                 type = "template",
                 template = new
                 {
@@ -26,6 +27,6 @@ public sealed class WhatsAppOtpSender(HttpClient http, ServerSettings settings, 
         };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", settings.WhatsAppToken);
         using var response = await http.SendAsync(request, cancellation);
-        if (!response.IsSuccessStatusCode) logger.LogWarning("WhatsApp OTP send to {Mobile} answered {Status}", mobile, (int)response.StatusCode);
+        if (!response.IsSuccessStatusCode) logger.LogWarning("WhatsApp OTP send to {Mobile} answered {Status}", mobile.Canonical, (int)response.StatusCode);
     }
 }

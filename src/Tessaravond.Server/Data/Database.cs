@@ -8,9 +8,12 @@ using Npgsql;
 namespace Tessaravond.Server.Data;
 
 /// <summary>
-/// Opens contexts for the configured provider and runs write transactions: SQLite ones begin immediately
-/// (one writer at a time, in this process behind a gate), PostgreSQL ones are serialisable, a bounded number
-/// at a time, and retried when the database reports a conflict. A write that still cannot commit throws
+/// Opens contexts for the configured provider and runs write transactions. SQLite ones begin immediately on
+/// one connection of this process, and writes that arrive together share a transaction and its commit
+/// (<see cref="GroupCommit"/>). PostgreSQL ones run a bounded number at a time: the writes about one game share
+/// read committed transactions that lock the game's row first, and the ledger locks the balances it moves, so
+/// the game's checks see every earlier commit (<see cref="PostgresGameWrites"/>); other writes are
+/// serialisable. A write that meets a conflict runs again; one that still cannot commit throws
 /// <see cref="DatabaseBusyException"/> having changed nothing.
 /// </summary>
 public sealed class Database
@@ -19,29 +22,25 @@ public sealed class Database
 
     public const int DefaultWriteAttempts = 100;
 
-    private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
-
     private readonly DbContextOptions sqliteOptions;
-    private readonly DbContextOptions sqliteWriterOptions;
     private readonly DbContextOptions postgresOptions;
-    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
     private readonly SemaphoreSlim postgresWriters;
-    private readonly KeyedGate queues = new();
-    private readonly SqliteConnection sqliteWriterConnection;
+    private readonly GroupCommit? sqliteWrites;
+    private readonly PostgresGameWrites? postgresGameWrites;
     private readonly int writeAttempts;
-    private long retriedWrites;
-    private long busyWrites;
 
     public Database(DatabaseProvider provider, string connectionString, int concurrentWrites = DefaultConcurrentWrites, int writeAttempts = DefaultWriteAttempts)
     {
         this.writeAttempts = Math.Max(1, writeAttempts);
-        // More serialisable writers than this only add conflicts and retries, and each one holds a connection.
+        // More writers than this only queue inside PostgreSQL, and each one holds a connection.
         postgresWriters = new SemaphoreSlim(Math.Max(1, concurrentWrites));
         Provider = provider;
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
-        // One connection, kept open, carries every write of this process, so its settings are made once.
-        sqliteWriterConnection = new SqliteConnection(provider == DatabaseProvider.Sqlite ? connectionString : "");
-        sqliteWriterOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(sqliteWriterConnection).Options;
+        Action<IReadOnlyCollection<long>> committed = touched => PlayersChanged?.Invoke(touched);
+        if (provider == DatabaseProvider.Sqlite)
+            sqliteWrites = new GroupCommit(new SqliteWriter(connectionString).BeginAsync, this.writeAttempts, Counters, committed, new object());
+        else
+            postgresGameWrites = new PostgresGameWrites(connectionString, postgresWriters, this.writeAttempts, Counters, committed);
         postgresOptions = new DbContextOptionsBuilder<PostgresAppDbContext>()
             .UseNpgsql(connectionString)
             .Options;
@@ -49,11 +48,13 @@ public sealed class Database
 
     public DatabaseProvider Provider { get; }
 
+    public WriteCounters Counters { get; } = new();
+
     /// <summary>Write attempts that met a conflict and ran again, since this process started.</summary>
-    public long RetriedWrites => Interlocked.Read(ref retriedWrites);
+    public long RetriedWrites => Counters.RetriedWrites;
 
     /// <summary>Writes that still met a conflict at their last attempt and were given up as busy.</summary>
-    public long BusyWrites => Interlocked.Read(ref busyWrites);
+    public long BusyWrites => Counters.BusyWrites;
 
     /// <summary>Raised after a write transaction commits, with the players whose records or wallets it touched.</summary>
     public event Action<IReadOnlyCollection<long>>? PlayersChanged;
@@ -71,6 +72,7 @@ public sealed class Database
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;");
         }
         await db.Database.MigrateAsync();
+        await CanonicalMobileNumbers.ApplyAsync(this);
     }
 
     public async Task<T> ReadAsync<T>(Func<AppDbContext, Task<T>> work)
@@ -97,65 +99,47 @@ public sealed class Database
     }
 
     /// <summary>
-    /// Runs a write transaction. Writes that name the same <paramref name="queue"/> (the money and steps of one
-    /// game) read and write the same rows, so in this process they run one after another, each seeing the
-    /// last one's commit, instead of all but one failing on the conflict and retrying.
+    /// Runs a write transaction. A write that names its game as <paramref name="queue"/> runs after the game's
+    /// earlier writes (its steps and its money read and write the same rows), and with those waiting beside it
+    /// in one transaction, instead of meeting them as conflicts.
     /// </summary>
-    public Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work, string? queue = null) => RetryAsync(null, work, queue);
+    public Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work, string? queue = null) => RunWriteAsync(null, work, queue);
 
     /// <summary>
     /// Runs a write unless <paramref name="settled"/>, asked at every attempt against the latest committed
     /// state on the write's own connection, already has its answer.
     /// </summary>
     public Task<T> WriteUnlessSettledAsync<T>(Func<AppDbContext, Task<T?>> settled, Func<AppDbContext, Task<T>> work, string? queue = null) where T : class =>
-        RetryAsync(settled, work, queue);
+        RunWriteAsync(settled, work, queue);
 
-    private async Task<T> RetryAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work, string? queue)
+    // SQLite's one writer already runs every write one after another, in arrival order, inside the shared transaction.
+    private Task<T> RunWriteAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work, string? queue) =>
+        sqliteWrites != null ? sqliteWrites.RunAsync(settled, work)
+        : queue != null ? postgresGameWrites!.RunAsync(queue, settled, work)
+        : RetrySerialisableAsync(settled, work);
+
+    private async Task<T> RetrySerialisableAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
-        using var turn = queue == null ? null : await queues.EnterAsync(queue);
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                return Provider == DatabaseProvider.Sqlite ? await WriteSqliteAsync(settled, work) : await WritePostgresAsync(settled, work);
+                return await WriteSerialisableAsync(settled, work);
             }
             catch (Exception e) when (IsRetryable(e))
             {
                 if (attempt >= writeAttempts)
                 {
-                    Interlocked.Increment(ref busyWrites);
+                    Counters.GaveUp();
                     throw new DatabaseBusyException(e);
                 }
-                Interlocked.Increment(ref retriedWrites);
+                Counters.Retried();
                 await Task.Delay(Random.Shared.Next(1, 2 << Math.Min(attempt, 6)));
             }
         }
     }
 
-    private async Task<T> WriteSqliteAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
-    {
-        await sqliteWriter.WaitAsync();
-        try
-        {
-            OpenWriterConnection();
-            await using var db = new SqliteAppDbContext((DbContextOptions<SqliteAppDbContext>)sqliteWriterOptions);
-            await using var transaction = sqliteWriterConnection.BeginTransaction(deferred: false);
-            await db.Database.UseTransactionAsync(transaction);
-            if (settled != null && await settled(db) is { } earlier) return earlier;
-            return await CommitAsync(db, work, transaction);
-        }
-        catch (SqliteException)
-        {
-            sqliteWriterConnection.Close();
-            throw;
-        }
-        finally
-        {
-            sqliteWriter.Release();
-        }
-    }
-
-    private async Task<T> WritePostgresAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
+    private async Task<T> WriteSerialisableAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
         await postgresWriters.WaitAsync();
         try
@@ -181,20 +165,12 @@ public sealed class Database
         await db.SaveChangesAsync();
         var touched = TouchedPlayers(db);
         await transaction.CommitAsync();
+        Counters.Committed(1);
         PlayersChanged?.Invoke(touched);
         return result;
     }
 
-    private void OpenWriterConnection()
-    {
-        if (sqliteWriterConnection.State == ConnectionState.Open) return;
-        sqliteWriterConnection.Open();
-        using var command = sqliteWriterConnection.CreateCommand();
-        command.CommandText = WriterPragmas;
-        command.ExecuteNonQuery();
-    }
-
-    private static HashSet<long> TouchedPlayers(AppDbContext db)
+    internal static HashSet<long> TouchedPlayers(AppDbContext db)
     {
         var players = new HashSet<long>();
         foreach (var entry in db.ChangeTracker.Entries())
@@ -211,7 +187,7 @@ public sealed class Database
         return players;
     }
 
-    private static bool IsRetryable(Exception e)
+    internal static bool IsRetryable(Exception e)
     {
         for (var current = e; current != null; current = current.InnerException)
         {

@@ -17,6 +17,9 @@ public static class GameStateEndpoints
         Write(group, "game/drop-card", (s, w, g, f) => Card(f, CardEventKinds.Drop, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/pick-card", (s, w, g, f) => Card(f, CardEventKinds.Pick, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/add-card", (s, w, g, f) => Card(f, CardEventKinds.Dealt, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
+        Write(group, "game/drop-player", (s, w, g, f) => Id(f.Text("userId")) is { } user && Bool(f, "wrongShow") is { } wrong
+            ? s.AddCardEventAsync(w, g, new CardEvent(wrong ? CardEventKinds.WrongShow : CardEventKinds.Fold, user, "", ""))
+            : Malformed());
         Write(group, "game/player-points", (s, w, g, f) => Id(f.Text("userId")) is { } user && Int(f, "points") is { } points ? s.SetPointsAsync(w, g, user, points) : Malformed());
         Write(group, "game/skip-turn", (s, w, g, f) => Id(f.Text("userId")) is { } user ? s.SkipTurnAsync(w, g, user) : Malformed());
         Write(group, "game/change-round", (s, w, g, f) => Int(f, "round") is { } round && Int(f, "turnOffset") is { } offset ? s.ChangeRoundAsync(w, g, round, offset) : Malformed());
@@ -27,9 +30,10 @@ public static class GameStateEndpoints
     }
 
     private static void Write(RouteGroupBuilder group, string path, Func<GameStateService, string, string, FormFields, Task<GameWriteResult>> write) =>
-        group.MapPost(path, async (HttpContext context, PlayerGate gate, GameStateService service) =>
+        group.MapPost(path, async (HttpContext context, PlayerGate gate, GameStateService service, GameStateWriteLimiter limiter) =>
         {
             if (await gate.PlayerOfAsync(context) is not { } playerId) return Refuse("Unauthenticated.", StatusCodes.Status401Unauthorized);
+            if (!limiter.TryTake(playerId)) return Refuse("Too many game steps; please slow down.");
             var form = await FormFields.ReadAsync(context.Request);
             if (form == null) return Refuse("The request could not be read.", StatusCodes.Status400BadRequest);
             if (Id(form.Text("gameId")) is not { } gameId) return Refuse("Missing or malformed field.");

@@ -1,34 +1,17 @@
-using System.Globalization;
+using Tessaravond.Rules;
 
 namespace Tessaravond.Server.GameState;
 
-/// <summary>
-/// The table's card catalogue as the clients lay it out: decks "0" and "1" of 57 slots, every 14th slot a
-/// placeholder that is no card. Two-seat tables play with deck "0" alone.
-/// </summary>
+/// <summary>The table's card catalogue as the clients lay it out, by the ids the game record carries.</summary>
 public static class TableDecks
 {
-    public const int SlotsPerDeck = 57;
-    public const int CardsPerDeck = SlotsPerDeck - 4;
-    private const int SlotsPerSuitBlock = 14;
+    public const int SlotsPerDeck = CardCatalogue.SlotsPerDeck;
+    public const int CardsPerDeck = CardCatalogue.CardsPerDeck;
 
-    private static readonly string[] AllDecks = ["0", "1"];
-    private static readonly string[] FirstDeckOnly = ["0"];
+    public static IReadOnlyList<string> InPlay(int maxPlayers) => CardCatalogue.DecksInPlay(maxPlayers);
 
-    public static IReadOnlyList<string> InPlay(int maxPlayers) => maxPlayers == 2 ? FirstDeckOnly : AllDecks;
-
-    public static bool IsCard(string cardId) =>
-        int.TryParse(cardId, NumberStyles.None, CultureInfo.InvariantCulture, out var slot)
-        && slot is >= 1 and <= SlotsPerDeck
-        && slot % SlotsPerSuitBlock != 0
-        && cardId == CardId(slot);
+    public static bool IsCard(string cardId) => CardCatalogue.SlotOf(cardId) != 0;
 
     /// <summary>The id of the card at a 0-based slot, as the joker is recorded; null for a placeholder or a slot outside the deck.</summary>
-    public static string? CardIdAtIndex(int index)
-    {
-        var id = CardId(index + 1);
-        return IsCard(id) ? id : null;
-    }
-
-    private static string CardId(int slot) => slot.ToString(CultureInfo.InvariantCulture);
+    public static string? CardIdAtIndex(int index) => CardCatalogue.IsCardSlot(index + 1) ? CardCatalogue.IdOf(index + 1) : null;
 }

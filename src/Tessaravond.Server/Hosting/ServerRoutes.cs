@@ -1,5 +1,6 @@
 using Tessaravond.Server.Api;
 using Tessaravond.Server.GameState;
+using Tessaravond.Server.Operators;
 using Tessaravond.Server.Uploads;
 
 namespace Tessaravond.Server.Hosting;
@@ -16,14 +17,18 @@ public static class ServerRoutes
         InfoEndpoints.Map(api);
         SupportEndpoints.Map(api);
         WalletEndpoints.Map(api);
+        Practice.PracticeEndpoints.Map(api);
         Limits.LimitEndpoints.Map(api);
         GameStateEndpoints.Map(app.MapGroup("/game-state"));
-        app.MapGet("/media/{**path}", (string path, UploadStore uploads) =>
+        app.MapGet("/media/{**path}", (string path, UploadStore uploads, HttpResponse response) =>
         {
             var file = uploads.FullPath(path);
             if (file == null || !File.Exists(file)) return Results.NotFound();
+            // A browser must take the picture for what the server says it is, never for what its bytes look like.
+            response.Headers.XContentTypeOptions = "nosniff";
             return Results.File(file, path.EndsWith(".png", StringComparison.Ordinal) ? "image/png" : "image/jpeg");
         });
+        app.MapOperatorConsole();
         return app;
     }
 }

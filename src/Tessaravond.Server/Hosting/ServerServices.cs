@@ -5,6 +5,7 @@ using Tessaravond.Server.Auth;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
 using Tessaravond.Server.Money;
+using Tessaravond.Server.Operators;
 using Tessaravond.Server.Uploads;
 
 namespace Tessaravond.Server.Hosting;
@@ -26,9 +27,12 @@ public static class ServerServices
         services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
         services.AddSingleton<WalletService>();
+        services.AddSingleton<IRecordedHandJudge>(CatalogueHandJudge.Instance);
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
+        services.AddSingleton<Practice.PracticeChips>();
         services.AddSingleton<GameStateService>();
+        services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();
         services.AddSingleton<ServerRoomRegistry>();
         services.AddSingleton(sp => new RoomServerCore(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ServerRoomRegistry>()));
@@ -40,6 +44,7 @@ public static class ServerServices
         services.AddSingleton<GameStateReads>();
         services.AddSingleton<IdleGameCloser>();
         services.AddHostedService(sp => sp.GetRequiredService<IdleGameCloser>());
+        services.AddOperatorConsole(settings);
         if (settings.OtpSender.Equals("whatsapp", StringComparison.OrdinalIgnoreCase))
             services.AddHttpClient<IOtpSender, WhatsAppOtpSender>();
         else

@@ -1,10 +1,12 @@
+using Tessaravond.Rules;
+
 namespace Tessaravond.Server.Money;
 
 public static class GameModes
 {
-    public const string Points = "points";
-    public const string Pool = "pool";
-    public const string Deals = "deals";
+    public const string Points = GameVariant.Points;
+    public const string Pool = GameVariant.Pool;
+    public const string Deals = GameVariant.Deals;
 
-    public static bool IsKnown(string mode) => mode is Points or Pool or Deals;
+    public static bool IsKnown(string mode) => GameVariant.IsKnownMode(mode);
 }

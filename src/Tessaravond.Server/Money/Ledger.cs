@@ -6,6 +6,8 @@ namespace Tessaravond.Server.Money;
 /// <summary>
 /// Appends balanced postings inside the caller's write transaction. A posting whose lines do not sum
 /// to zero, or that would take a cached balance below zero, is a programming error and throws.
+/// On PostgreSQL a balance is locked when first read, a player's two wallets together in key order, so no
+/// other transaction moves it between this one's check and its posting.
 /// </summary>
 public sealed class Ledger(AppDbContext db, TimeProvider time)
 {
@@ -19,7 +21,7 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
     {
         if (accounts.TryGetValue(key, out var known)) return known;
         // An account opened earlier in this transaction (a game's escrow with its record) is not in the database yet.
-        var account = db.LedgerAccounts.Local.FirstOrDefault(a => a.Key == key) ?? await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key);
+        var account = db.LedgerAccounts.Local.FirstOrDefault(a => a.Key == key) ?? await ReadAsync(key);
         if (account == null)
         {
             account = NewAccount(key);
@@ -27,6 +29,16 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
         }
         accounts[key] = account;
         return account;
+    }
+
+    private async Task<LedgerAccount?> ReadAsync(string key)
+    {
+        // The house and the rake keep no balance row to update, so every movement that touches them still runs in parallel.
+        if (db is not PostgresAppDbContext || !NewAccount(key).CachesBalance) return await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key);
+        var keys = NewAccount(key).PlayerId is { } player ? new[] { AccountKeys.Deposit(player), AccountKeys.Winning(player) } : [key];
+        var locked = await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys}) ORDER BY \"Key\" FOR UPDATE").ToListAsync();
+        foreach (var account in locked) accounts.TryAdd(account.Key, account);
+        return locked.FirstOrDefault(a => a.Key == key);
     }
 
     public async Task<long> BalanceAsync(string key) => (await AccountAsync(key)).BalanceUnits;

@@ -9,29 +9,30 @@ using Tessaravond.Server.Hosting;
 namespace Tessaravond.Server.Money;
 
 /// <summary>
-/// Runs a money request once: the same player, path and fields within the window get the stored answer
-/// again instead of a second movement. The answer is stored in the transaction that applies the request.
-/// A request about a game names it as its write queue.
+/// Runs a money request once: the same player, path and fields (the transaction id among them) get the stored
+/// answer again instead of a second movement, at any age once the request moved money; a refusal, which changed
+/// nothing, is answered again only within the window and decided afresh after it. The answer is stored in the
+/// transaction that applies the request. A request about a game names it, for its key and as its write queue.
 /// </summary>
 public sealed class RequestReplay(Database database, ServerSettings settings, TimeProvider time)
 {
     public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work, string? gameId = null)
     {
-        var key = KeyOf(playerId, path, form);
+        var key = KeyOf(playerId, path, gameId, form);
         ReplayRecord? previous = null;
         try
         {
             var json = await database.WriteUnlessSettledAsync(async db =>
             {
                 previous = await db.ReplayRecords.AsNoTracking().FirstOrDefaultAsync(r => r.Key == key);
-                return previous != null && previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds) ? previous.Answer : null;
+                return previous != null && (previous.Applied || previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds)) ? previous.Answer : null;
             }, async db =>
             {
                 var answer = await work(db);
                 if (!answer.Status) db.ChangeTracker.Clear();
                 var text = AnswerText(answer);
                 // A racing copy that stored its answer first makes this insert fail on the key; the next attempt returns that answer.
-                var record = new ReplayRecord { Key = key, Answer = text, CreatedAt = time.GetUtcNow() };
+                var record = new ReplayRecord { Key = key, Answer = text, Applied = answer.Status, CreatedAt = time.GetUtcNow() };
                 if (previous == null) db.ReplayRecords.Add(record);
                 else db.ReplayRecords.Update(record);
                 return text;
@@ -46,9 +47,13 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
 
     private static string AnswerText(MoneyAnswer answer) => JsonSerializer.Serialize(new { status = answer.Status, message = answer.Message });
 
-    private static string KeyOf(long playerId, string path, FormFields form)
+    /// <summary>
+    /// The client's transaction id repeats on a 12-hour clock and in-game requests name no game, so the game the
+    /// request belongs to is part of the key: one table's loss is never answered with another table's.
+    /// </summary>
+    private static string KeyOf(long playerId, string path, string? gameId, FormFields form)
     {
-        var text = new StringBuilder().Append(playerId).Append('|').Append(path);
+        var text = new StringBuilder().Append(playerId).Append('|').Append(path).Append('|').Append(gameId);
         foreach (var field in form.Canonical()) text.Append('|').Append(field);
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }

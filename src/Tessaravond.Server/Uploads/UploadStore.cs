@@ -6,7 +6,7 @@ namespace Tessaravond.Server.Uploads;
 
 /// <summary>
 /// Keeps uploaded pictures under generated names in the data directory, served only by the media route.
-/// Only JPEG or PNG bytes within the size limit are kept.
+/// Only JPEG or PNG images within the size limit are kept, and only their pixels, encoded afresh.
 /// </summary>
 public sealed partial class UploadStore(ServerSettings settings)
 {
@@ -15,13 +15,16 @@ public sealed partial class UploadStore(ServerSettings settings)
         if (file == null || file.Length == 0 || file.Length > settings.MaxUploadBytes) return null;
         using var buffer = new MemoryStream();
         await file.CopyToAsync(buffer);
-        var bytes = buffer.ToArray();
-        var extension = ImageKind.ExtensionOf(bytes);
-        if (extension == null) return null;
-        var relative = $"{folder}/{Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}.{extension}";
+        var image = ImageSanitiser.Reencode(buffer.ToArray());
+        return image == null ? null : await SaveAsync(image, folder);
+    }
+
+    public async Task<string> SaveAsync(CleanImage image, string folder)
+    {
+        var relative = $"{folder}/{Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}.{image.Extension}";
         var path = FullPath(relative)!;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await File.WriteAllBytesAsync(path, bytes);
+        await File.WriteAllBytesAsync(path, image.Bytes);
         return relative;
     }
 

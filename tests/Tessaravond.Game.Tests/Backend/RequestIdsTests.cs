@@ -14,8 +14,11 @@ public sealed class RequestIdsTests
     }
 
     [Fact]
-    public void RoomIdIsTheUtcTimeToTheMillisecondThenThePlayerId()
+    public void RoomNamesAreDigitsAPersonCanTypeAndNeverRepeat()
     {
-        Assert.Equal("26121802050912342", RequestIds.TimeBasedRoomId(new DateTime(2026, 12, 18, 2, 5, 9, 123, DateTimeKind.Utc), "42"));
+        var names = Enumerable.Range(0, 1000).Select(_ => RequestIds.RoomName()).ToList();
+
+        Assert.All(names, name => Assert.Matches("^[0-9]{20}$", name));
+        Assert.Equal(names.Count, names.Distinct().Count());
     }
 }

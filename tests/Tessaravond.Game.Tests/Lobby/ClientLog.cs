@@ -3,21 +3,16 @@ using Tessaravond.Engine;
 
 namespace Tessaravond.Game.Tests.Lobby;
 
-/// <summary>
-/// Keeps the debug lines one client logs; lines of anything else go where they went before. The sink is
-/// process-wide, so a test holding one runs in the collection that runs alone.
-/// </summary>
+/// <summary>Keeps the debug lines one client logs, in that client's own sink.</summary>
 public sealed class ClientLog : IDisposable
 {
     private readonly ClientContext client;
-    private readonly Action<GameDebugLevel, string>? previous;
     private readonly List<string> lines = new();
 
     public ClientLog(ClientContext client)
     {
         this.client = client;
-        previous = GameDebug.Sink;
-        GameDebug.Sink = Capture;
+        GameDebug.SetClientSink(client, Capture);
     }
 
     public int Count(string text)
@@ -35,15 +30,10 @@ public sealed class ClientLog : IDisposable
         lock (lines) return string.Join("\n", lines.TakeLast(40));
     }
 
-    public void Dispose() => GameDebug.Sink = previous;
+    public void Dispose() => GameDebug.SetClientSink(client, null);
 
     private void Capture(GameDebugLevel level, string message)
     {
-        if (ClientContext.CurrentOrNull != client)
-        {
-            previous?.Invoke(level, message);
-            return;
-        }
         lock (lines) lines.Add(message);
     }
 }

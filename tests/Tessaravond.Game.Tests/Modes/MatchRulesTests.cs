@@ -49,6 +49,6 @@ public class MatchRulesTests
     public void Prizes_count_every_seat_in_pool_and_only_the_people_in_deals()
     {
         Assert.Equal(600m, PoolMatchRules.Prize(100m, maxPlayers: 6));
-        Assert.Equal(200m, DealsMatchRules.Prize(100m, connectedPlayers: 2));
+        Assert.Equal(200m, DealsMatchRules.Prize(100m, stakedSeats: 2));
     }
 }

@@ -12,7 +12,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// One of two people at a table of bots drops for good and rejoins from Home; the other loses its link while it is
 /// still the host, so the returning player's question goes unanswered and it becomes the host with only bots left.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class LoneHostReturnTests : IAsyncLifetime
 {
     private const int Stayer = 0;
@@ -31,7 +30,7 @@ public sealed class LoneHostReturnTests : IAsyncLifetime
     public async Task TheReturnerTakesTheBotsFromTheGameStateServerAndTheDealPlaysToItsEnd()
     {
         Table.OpenTable(style: "online", maxPlayers: 6);
-        dropping.RunUntil(() => Table.LogCount("Bots Added") >= 2 && Table.LogCount("Received Turn For: ") >= 2, 120, "bots join and the deal starts");
+        dropping.RunUntil(() => Table.Total(p => p.BotSeatings) >= 2 && Table.Total(p => p.Turns.Count) >= 2, 120, "bots join and the deal starts");
         var stayer = Table.Players[Stayer];
         stayer.Do(() => stayer.Hand.Node.AddComponent<AutoplaySeat>());
 

@@ -10,7 +10,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// Deal after deal with connections cut at random, for TESSARAVOND_SOAK_MINUTES of table time (not run otherwise);
 /// figures go to the test output and to soak-report.txt in the working folder.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class SoakRunTests(ITestOutputHelper output)
 {
     private const double DeclareAfterTurns = 6;

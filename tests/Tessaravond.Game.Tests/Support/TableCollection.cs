@@ -1,6 +1,9 @@
 namespace Tessaravond.Game.Tests.Support;
 
-/// <summary>Whole-table tests read the process-wide debug log, so they run alone, after the parallel tests.</summary>
+/// <summary>
+/// Tables that draw into the process's one real window run one after another; every other table keeps its debug
+/// lines in its clients' own sinks and runs beside the rest.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class TableCollection
 {

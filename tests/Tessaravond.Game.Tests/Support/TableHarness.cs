@@ -16,7 +16,6 @@ namespace Tessaravond.Game.Tests.Support;
 public sealed class TableHarness : IAsyncDisposable
 {
     private readonly Func<RummyCards>? catalogue;
-    private Action<GameDebugLevel, string>? previousSink;
 
     private TableHarness(TableServer server, Func<RummyCards>? catalogue)
     {
@@ -43,24 +42,20 @@ public sealed class TableHarness : IAsyncDisposable
     /// <summary>Every client's debug lines, "client: line".</summary>
     public List<string> Log { get; } = new();
 
+    /// <summary>The server judges the recorded hands by the clients' own catalogue when the table plays a test one.</summary>
+    private static TableCatalogueJudge? JudgeOf(Func<RummyCards>? catalogue) => catalogue == null ? null : new TableCatalogueJudge(catalogue());
+
     public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        return Capturing(new TableHarness(await TableServer.StartAsync(serverSettings), catalogue));
+        return new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue);
     }
 
     /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
     public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
         var time = new Reconnection.Support.TableTimeProvider();
-        var harness = new TableHarness(await TableServer.StartAsync(time, serverSettings), catalogue) { ServerClock = time };
+        var harness = new TableHarness(await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings), catalogue) { ServerClock = time };
         time.Follow(() => harness.Host.Time);
-        return Capturing(harness);
-    }
-
-    private static TableHarness Capturing(TableHarness harness)
-    {
-        harness.previousSink = GameDebug.Sink;
-        GameDebug.Sink = harness.Capture;
         return harness;
     }
 
@@ -134,9 +129,10 @@ public sealed class TableHarness : IAsyncDisposable
 
     private void Prepare(TablePlayer player)
     {
+        GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
-        settings.SetString("playerid", player.PlayerId);
+        settings.SetString(LocalPlayer.IdKey, player.PlayerId);
         settings.SetString("name", player.Name);
         settings.SetString("ADMIN_COMMISSION", "10");
         GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
@@ -147,7 +143,8 @@ public sealed class TableHarness : IAsyncDisposable
     }
 
     /// <summary>The first player creates a room with these properties, the others join it, and the host loads the table on all.</summary>
-    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none")
+    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none",
+        string gameType = "cash")
     {
         RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
         var host = Players[0];
@@ -158,7 +155,7 @@ public sealed class TableHarness : IAsyncDisposable
             CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" },
             CustomRoomProperties = new Dictionary<string, object?>
             {
-                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = "cash",
+                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = gameType,
                 ["gameMode"] = gameMode, ["subGameMode"] = subGameMode, ["gameStarted"] = false,
             },
         };
@@ -212,25 +209,21 @@ public sealed class TableHarness : IAsyncDisposable
 
     public TablePlayer PlayerWithId(string userId) => Players.First(p => p.PlayerId == userId);
 
+    /// <summary>A figure summed over every client's probe: "turns received at the table", "accepted debits".</summary>
+    public int Total(Func<TableProbe, int> figure) => Players.Sum(p => figure(p.Probe));
+
     public int LogCount(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
 
-    /// <summary>Keeps the lines of this table's clients; lines of anything else go where they went before.</summary>
-    private void Capture(GameDebugLevel level, string message)
+    /// <summary>Keeps the lines of this table's clients, each client's in its own sink, so tables side by side stay apart.</summary>
+    private void Capture(ClientContext client, GameDebugLevel level, string message)
     {
-        var client = ClientContext.CurrentOrNull;
-        if (client == null || !(Host.Clients.Contains(client) || client == Watched?.Context))
-        {
-            previousSink?.Invoke(level, message);
-            return;
-        }
         lock (Log) Log.Add(client.Name + ": " + (level == GameDebugLevel.Info ? "" : level + ": ") + message);
     }
 
     public async ValueTask DisposeAsync()
     {
-        GameDebug.Sink = previousSink;
         Host.Dispose();
         Window?.Dispose();
         await Server.DisposeAsync();

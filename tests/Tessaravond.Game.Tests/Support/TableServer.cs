@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
+using Tessaravond.Server.Money;
 
 namespace Tessaravond.Game.Tests.Support;
 
@@ -45,7 +46,10 @@ public sealed class TableServer : IAsyncDisposable
     public static Task<TableServer> StartAsync(params string[] settings) => StartAsync(null, settings);
 
     /// <summary>As above, with <paramref name="time"/> as the server's clock.</summary>
-    public static async Task<TableServer> StartAsync(TimeProvider? time, params string[] settings)
+    public static Task<TableServer> StartAsync(TimeProvider? time, params string[] settings) => StartAsync(time, null, settings);
+
+    /// <summary>As above, the server judging recorded hands by <paramref name="judge"/> when the clients play a test catalogue.</summary>
+    public static async Task<TableServer> StartAsync(TimeProvider? time, IRecordedHandJudge? judge, params string[] settings)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-table-" + Guid.NewGuid().ToString("N"));
         var args = new List<string>
@@ -54,9 +58,15 @@ public sealed class TableServer : IAsyncDisposable
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
             // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
+            // The tests written for the classic bot keep it; a test of the strong bot asks for it.
+            "--Rooms:BotLevel", "classic",
         };
         args.AddRange(settings);
-        var app = ServerHost.Build(args.ToArray(), time == null ? null : services => services.AddSingleton(time));
+        var app = ServerHost.Build(args.ToArray(), services =>
+        {
+            if (time != null) services.AddSingleton(time);
+            if (judge != null) services.AddSingleton(judge);
+        });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         return new TableServer(app, dataDir);
@@ -83,7 +93,18 @@ public sealed class TableServer : IAsyncDisposable
         return (player["deposit_balance"]!.GetValue<decimal>(), player["winning_balance"]!.GetValue<decimal>());
     }
 
-    private async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
+    /// <summary>The leaderboard's rows as the server answers them.</summary>
+    public async Task<List<(string Name, decimal Amount)>> LeaderboardAsync(string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "api/leader-board");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await http.SendAsync(request);
+        var rows = Expect(JsonNode.Parse(await response.Content.ReadAsStringAsync())!)["leader_board"]!.AsArray();
+        return rows.Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
+    }
+
+    /// <summary>A form post as a client makes it, with the player's bearer token when given.</summary>
+    public async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path)
         {

@@ -26,7 +26,7 @@ public sealed class WindowView : IDisposable
     public DesktopDevice Device { get; }
 
     /// <summary>A window, or null when the process has no display to open one on.</summary>
-    public static WindowView? TryOpen() => DesktopWindow.Open(targetFps: 0) ? new WindowView() : null;
+    public static WindowView? TryOpen() => DesktopWindow.Open() ? new WindowView() : null;
 
     /// <summary>Draws the client's current frame and saves it; true when the file was written.</summary>
     public bool Screenshot(ClientContext client, string path)

@@ -4,7 +4,6 @@ using Tessaravond.Rooms;
 
 namespace Tessaravond.Game.Tests.Table;
 
-[Collection(TableCollection.Name)]
 public sealed class BadInputTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -14,7 +13,7 @@ public sealed class BadInputTests : IAsyncLifetime
         table = await TableHarness.StartAsync();
         await table.AddPlayersAsync(3);
         table.OpenTable();
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         table.Advance(1);
     }
 

@@ -7,7 +7,6 @@ namespace Tessaravond.Game.Tests.Table;
 /// Three players, so both decks are in play and the pile soon holds both copies of a name, or one copy while
 /// the other is in a hand. They draw from the closed deck until it has been refilled twice.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class ClosedDeckRefillTableTests : IAsyncLifetime
 {
     private const int Refills = 2;
@@ -26,7 +25,7 @@ public sealed class ClosedDeckRefillTableTests : IAsyncLifetime
     public void EveryRefillGivesBackOneDrawableCardForEachRestoredPileCardOnEveryClient()
     {
         table.OpenTable();
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         var cardsInPlay = ClosedDeck(table.Players[0]).Count() + CardsOut(table.Players[0]);
 
         var refills = 0;

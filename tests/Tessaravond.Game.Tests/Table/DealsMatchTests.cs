@@ -3,7 +3,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Table;
 
-[Collection(TableCollection.Name)]
 public sealed class DealsMatchTests : IAsyncLifetime
 {
     private TableHarness table = null!;

@@ -4,7 +4,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Table;
 
 /// <summary>At three seats both decks are in play and share card names; a discard must stay the record it was.</summary>
-[Collection(TableCollection.Name)]
 public sealed class SecondDeckDiscardTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -21,7 +20,7 @@ public sealed class SecondDeckDiscardTests : IAsyncLifetime
     public void ASecondDeckCardDrawnFromThePileByTheHolderOfItsFirstDeckTwinStaysItsOwnRecordOnEveryClient()
     {
         table.OpenTable();
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
 
         var (drawer, name) = DiscardASecondDeckCardTheNextPlayerHoldsInTheFirstDeck();
 

@@ -1,12 +1,17 @@
-namespace Rummy.Cards;
+namespace Tessaravond.Rules;
 
 /// <summary>How many pure and impure sequences a hand holds, which decides which groups count no points.</summary>
 public readonly record struct SequenceCount(int Pure, int Impure)
 {
     public static SequenceCount Of(IEnumerable<MeldKind> kinds)
     {
-        var list = kinds.ToList();
-        return new SequenceCount(list.Count(k => k == MeldKind.PureSequence), list.Count(k => k == MeldKind.ImpureSequence));
+        int pure = 0, impure = 0;
+        foreach (var kind in kinds)
+        {
+            if (kind == MeldKind.PureSequence) pure++;
+            else if (kind == MeldKind.ImpureSequence) impure++;
+        }
+        return new SequenceCount(pure, impure);
     }
 
     /// <summary>A set needs two sequences, one of them pure; any sequence needs one pure sequence in the hand.</summary>

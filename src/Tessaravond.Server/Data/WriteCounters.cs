@@ -1,0 +1,32 @@
+namespace Tessaravond.Server.Data;
+
+/// <summary>What the write path has done since this process started, for benchmarks and tests to read.</summary>
+public sealed class WriteCounters
+{
+    private long retried;
+    private long busy;
+    private long commits;
+    private long committedWrites;
+
+    /// <summary>Write attempts that met a conflict and ran again.</summary>
+    public long RetriedWrites => Interlocked.Read(ref retried);
+
+    /// <summary>Writes that still met a conflict at their last attempt and were given up as busy.</summary>
+    public long BusyWrites => Interlocked.Read(ref busy);
+
+    /// <summary>Transactions committed; on SQLite each may hold several writes.</summary>
+    public long Commits => Interlocked.Read(ref commits);
+
+    /// <summary>Writes answered after their commit.</summary>
+    public long CommittedWrites => Interlocked.Read(ref committedWrites);
+
+    internal void Retried() => Interlocked.Increment(ref retried);
+
+    internal void GaveUp() => Interlocked.Increment(ref busy);
+
+    internal void Committed(int writes)
+    {
+        Interlocked.Increment(ref commits);
+        Interlocked.Add(ref committedWrites, writes);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tessaravond.Server.Operators.Pages;
+
+public sealed class BankModel(OperatorQueries queries, OperatorDesk desk) : PlayerDecisionPage(queries.BankQueueAsync, desk.SetBankAsync);

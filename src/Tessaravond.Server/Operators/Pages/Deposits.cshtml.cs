@@ -1,0 +1,5 @@
+using Tessaravond.Server.Money;
+
+namespace Tessaravond.Server.Operators.Pages;
+
+public sealed class DepositsModel(OperatorQueries queries, OperatorDesk desk) : WalletQueuePage(queries, desk, PostingKinds.Deposit);
