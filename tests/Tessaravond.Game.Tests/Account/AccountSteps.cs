@@ -26,6 +26,9 @@ public sealed class AccountSteps(LobbyWorld world, ClientContext client)
     /// <summary>Sets a field's text as typing would, change listeners included.</summary>
     public void Type(string path, string text) => client.Invoke(() => LobbyWorld.Component<InputField>(client, path).Text = text);
 
+    /// <summary>Clicks the field and types into it, as a player at the keyboard does.</summary>
+    public void KeyIn(string path, string text) => world.Host.Type(client, path, text);
+
     public string Text(string path) => LobbyWorld.Component<Label>(client, path).Text;
 
     public bool IsShown(string path) => LobbyWorld.IsShown(client, path);
