@@ -55,13 +55,17 @@ public sealed partial class BotPlayer
     {
         if (!StrongBotMoves.IsValidChoice(hand, group, index))
         {
-            GameDebug.LogWarning("Refused a bot discard that does not fit its hand: " + group + "/" + index);
+            TableProbe.Refuse("Refused a bot discard that does not fit its hand: " + group + "/" + index);
             return;
         }
         if (!IsHost)
         {
             var own = StrongBotMoves.ChooseDiscard(hand, NextSeatSightings());
-            if (own != (group, index)) GameDebug.LogWarning("Bot replica chose another discard: " + UserId + " " + own + " against " + (group, index));
+            if (own != (group, index))
+            {
+                GameDebug.LogWarning("Bot replica chose another discard: " + UserId + " " + own + " against " + (group, index));
+                TableProbe.Current.BotReplicaMismatches++;
+            }
         }
         var (discarded, declares) = StrongBotMoves.Apply(hand, group, index);
         unannouncedDiscard = discarded;

@@ -84,6 +84,7 @@ public class SwitchTable : Component
     {
         await WaitUntilReady();
         GameDebug.Log("Creating Room...");
+        LobbyProbe.Current.RoomsCreated++;
         await Room.CreateRoom(roomId, LobbyRooms.PublicOptions(selectedPlayer, LobbyProperties()));
     }
 
@@ -120,6 +121,7 @@ public class SwitchTable : Component
     private void OnJoinRandomFailed(int code, string message)
     {
         GameDebug.Log("Joining Random Failed: " + message + " || " + code);
+        LobbyProbe.Current.RandomSearchesFailed++;
         if (!Switching || code != NoRandomMatch) return;
         if (retryCount < 5)
         {

@@ -44,7 +44,7 @@ public sealed class StrongBotTableTests : IAsyncLifetime
             return table.Total(p => p.Winners.Count) >= 2;
         }, 3000, "the deal ends with a winner on both clients");
 
-        Assert.Equal(0, table.LogCount("Bot replica chose another discard"));
+        Assert.Equal(0, table.Total(p => p.BotReplicaMismatches));
         var winner = host.Table.winningsDatas.details.Single(d => d.winStatus == "WIN");
         if (!BotIdentity.IsBotUserId(winner.uid)) return;
         var hand = host.Do(() => host.SeatOf(winner.uid).Node.GetComponent<BotPlayer>()!.Hand);
