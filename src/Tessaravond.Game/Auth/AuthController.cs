@@ -98,6 +98,8 @@ public sealed class AuthController : Component
     private async Task ShowOtpPanel(string number)
     {
         if (otpMobileText != null) otpMobileText.Text = AuthTexts.OtpSent(number);
+        // A code typed for an earlier send is spent or superseded by this one.
+        if (otpInput != null) otpInput.Text = "";
         otpPanel?.SetActive(true);
         StartResendCountdown();
         await ShowLocalCode(number);

@@ -38,6 +38,7 @@ public sealed partial class BotPlayer
     private void SendDrop()
     {
         GameDebug.Log("Bot drops: " + UserId);
+        TableProbe.Current.BotDrops.Add(UserId);
         Send(GameplayNetworkManager.DROP_PLAYER, UserId, false);
     }
 

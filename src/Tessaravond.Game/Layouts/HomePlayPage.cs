@@ -13,8 +13,9 @@ public static class HomePlayPage
             bold: true, alignment: Alignment.Left);
         Ui.Text(page, "Hint", "Empty seats are filled by bots", Anchors.TopRight, new Vector2(-20, 22), new Vector2(260, 24), KitText.Caption,
             KitColors.TextMuted, alignment: Alignment.Right);
-        HomeModeCards.BuildList(page, "Modes", new Vector2(0, 60), new Vector2(540, HomeScreenLayout.PageSize.Y - 64), GameManager.GameStyle.online,
+        var cards = HomeModeCards.BuildList(page, "Modes", new Vector2(0, 104), new Vector2(540, HomeScreenLayout.PageSize.Y - 108), GameManager.GameStyle.online,
             "Play");
+        HomePracticeChoice.Build(page, cards, new Vector2(20, 58));
         return page;
     }
 }

@@ -6,6 +6,7 @@ namespace Rummy.Lobby;
 public static class BalanceCheck
 {
     public const string NotEnoughMoney = "Not enough money";
+    public const string NotEnoughChips = "Not enough chips";
     public const float PointsCover = Scoring.PointsCap;
 
     public static bool CanAfford(bool isPoints, float amount, float balance) =>

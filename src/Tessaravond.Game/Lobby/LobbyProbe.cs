@@ -14,6 +14,9 @@ public sealed class LobbyProbe
 
     public int RoomsCreated { get; internal set; }
 
+    /// <summary>Rooms a table switch could not open.</summary>
+    public int RoomCreationsFailed { get; internal set; }
+
     /// <summary>Times the last game was asked for, to offer a rejoin, answered or not.</summary>
     public int LastGameChecks { get; internal set; }
 

@@ -46,10 +46,11 @@ public sealed class ModeSelector : Component
 
     public void StartGame()
     {
-        var balance = GameManager.depositAmount + GameManager.winningAmount;
+        var practice = gameType == GameManager.GameType.practice;
+        var balance = practice ? (float)GameManager.practiceChips : GameManager.depositAmount + GameManager.winningAmount;
         if (!BalanceCheck.CanAfford(IsPoints, SelectedAmount, balance))
         {
-            Backend.Toast(BalanceCheck.NotEnoughMoney);
+            Backend.Toast(practice ? BalanceCheck.NotEnoughChips : BalanceCheck.NotEnoughMoney);
             return;
         }
         if (Wallet.PlayBreak.Refusal(gameType) is { } onBreak)

@@ -1,3 +1,4 @@
+using Rummy.Practice;
 using Rummy.Web;
 using Rummy.Winnings;
 using Tessaravond.Engine;
@@ -7,12 +8,21 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private decimal Commission => MoneyText.Parse(ClientContext.Current.Settings.GetString("ADMIN_COMMISSION", "0"));
+    /// <summary>Practice tables take no commission.</summary>
+    private decimal Commission => IsPractice ? 0 : MoneyText.Parse(ClientContext.Current.Settings.GetString("ADMIN_COMMISSION", "0"));
+
+    /// <summary>A practice table moves play chips, never money.</summary>
+    private static bool IsPractice => TableRoom.Text("gameType") == PracticeChipsClient.GameType;
 
     /// <summary>Debits the local player: the entry fee when no amount is given, else a points loss.</summary>
     public async Task MinusWalletAmount(decimal? amt)
     {
         var table = TableRoom.Properties;
+        if (IsPractice)
+        {
+            await PracticeChipsClient.Move(-(amt ?? table.JoiningFee));
+            return;
+        }
         var form = WalletForms.Deduct(amt ?? table.JoiningFee, Backend.TransactionId(), table.GameMode, table.JoiningFeeText);
         var answer = await Backend.Post(TableUrls.Account("deduct-amount"), form);
         LogMoneyAnswer(answer, WalletMove.Debit, "Wallet Deduct: ", "Wallet Deduct Success");
@@ -21,6 +31,11 @@ public partial class GameplayNetworkManager
     public async Task PlusWalletAmount(RummyWinnerCard? rummyWinnerCard, decimal amt)
     {
         var amount = PointsSettlement.LessCommission(amt, Commission);
+        if (IsPractice)
+        {
+            await PracticeChipsClient.Move(amount);
+            return;
+        }
         var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Winning(amount, Backend.TransactionId()));
         LogMoneyAnswer(answer, WalletMove.Credit, "Wallet Add: ", "Wallet Add Success");
     }
@@ -29,6 +44,11 @@ public partial class GameplayNetworkManager
     {
         if (refunded) return;
         refunded = true;
+        if (IsPractice)
+        {
+            await PracticeChipsClient.Move(amtToRefund);
+            return;
+        }
         var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Refund(amtToRefund, Backend.TransactionId()));
         LogMoneyAnswer(answer, WalletMove.Credit, "Wallet Add: ", "Wallet Add Success");
     }

@@ -47,6 +47,7 @@ public partial class GameplayNetworkManager
     private void SendOfflineResult(PlayerController seat)
     {
         offlineResultsSent.Add(seat.UserId);
+        StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
         var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
         {

@@ -150,6 +150,7 @@ public partial class GameplayNetworkManager
     {
         if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
         {
+            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0));
             dropConfirmation.SetActive(true);
             return;
         }
@@ -164,6 +165,7 @@ public partial class GameplayNetworkManager
     {
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
+        StateManager.instance?.DropPlayer(LocalUserId, wrongShow);
         Room.RaiseEvent(DROP_PLAYER, new object?[] { LocalUserId, wrongShow }, ReceiverGroup.All);
     }
 

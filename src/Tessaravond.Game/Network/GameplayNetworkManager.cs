@@ -51,6 +51,7 @@ public partial class GameplayNetworkManager : Component
     public Label? roundText;
     public Node? roundDivider;
     public Label? exitText;
+    public Label? dropText;
     public Node? exitPopUp;
     public Node? switchPopUp;
     public Node? dropConfirmation;

@@ -1,3 +1,4 @@
+using Rummy.Web;
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
@@ -71,11 +72,12 @@ public class SwitchTable : Component
         if (Switching) GoToNextRoom();
     }
 
+    /// <summary>With no next room named, the deal is still on and the player moves alone, to any open table.</summary>
     private void GoToNextRoom()
     {
-        if (isMaster) StartTask(CreateNextRoom);
-        else if (!string.IsNullOrWhiteSpace(roomId)) StartTask(JoinNextRoom);
-        else StartTask(JoinRandomRoom);
+        if (string.IsNullOrWhiteSpace(roomId)) StartTask(JoinRandomRoom);
+        else if (isMaster) StartTask(CreateNextRoom);
+        else StartTask(JoinNextRoom);
     }
 
     private static async Task WaitUntilReady() => await Wait.Until(() => Room.IsConnectedAndReady);
@@ -85,6 +87,7 @@ public class SwitchTable : Component
         await WaitUntilReady();
         GameDebug.Log("Creating Room...");
         LobbyProbe.Current.RoomsCreated++;
+        if (string.IsNullOrWhiteSpace(roomId)) roomId = Backend.GenerateTimeBasedRoomId();
         await Room.CreateRoom(roomId, LobbyRooms.PublicOptions(selectedPlayer, LobbyProperties()));
     }
 
@@ -151,6 +154,7 @@ public class SwitchTable : Component
     {
         if (!Switching) return;
         GameDebug.LogWarning("Creating next room failed: " + message + " || " + code);
+        LobbyProbe.Current.RoomCreationsFailed++;
         ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
     }
 }

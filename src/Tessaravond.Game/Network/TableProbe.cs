@@ -64,6 +64,12 @@ public sealed class TableProbe
 
     public int WrongShows { get; internal set; }
 
+    /// <summary>The bots this client saw drop themselves (the host's bots send their drops).</summary>
+    public List<string> BotDrops { get; } = new();
+
+    /// <summary>Every answer to a move of the practice chips.</summary>
+    public List<bool> PracticeChipAnswers { get; } = new();
+
     /// <summary>Times this client's replica of a bot would have discarded another card than the host's bot did.</summary>
     public int BotReplicaMismatches { get; internal set; }
 

@@ -28,6 +28,8 @@ public static class GameManager
 
     public static float winningAmount { get => Player.winningAmount; set => Player.winningAmount = value; }
 
+    public static decimal practiceChips { get => Player.practiceChips; set => Player.practiceChips = value; }
+
     public static string accountNumber { get => Player.accountNumber; set => Player.accountNumber = value; }
 
     public static string accountIfsc { get => Player.accountIfsc; set => Player.accountIfsc = value; }

@@ -7,6 +7,9 @@ public sealed class SignedInPlayer
     public string ReferCode = "XXXXXX";
     public float depositAmount;
     public float winningAmount;
+
+    /// <summary>Play chips for practice tables, as the server last told them.</summary>
+    public decimal practiceChips;
     public string accountNumber = "";
     public string accountIfsc = "";
     public string accountStatus = "";

@@ -76,13 +76,14 @@ public static class WalletEndpoints
         if (rooms.Find(report.GameId)?.IsHost(reporter) != true) return Answer.Refuse("Only the table's host reports its results.");
         return await replay.RunAsync(playerId, "store-game-history", form, async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == report.GameId);
+            var game = rooms.Find(report.GameId) is { } room ? await GameRecords.OfRoomAsync(db, room) : null;
             if (game == null) return MoneyAnswer.Refused("No such game.");
-            if (await db.GameHistory.AnyAsync(h => h.GameId == report.GameId && h.PlayerId == report.PlayerId)) return MoneyAnswer.Refused("This result is already recorded.");
-            db.GameHistory.Add(report.ToRecord(playerId, time.GetUtcNow()));
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == report.GameId && s.UserId == report.PlayerId);
+            if (await db.GameHistory.AnyAsync(h => h.GameId == game.Id && h.PlayerId == report.PlayerId)) return MoneyAnswer.Refused("This result is already recorded.");
+            db.GameHistory.Add(report.ToRecord(game.Id, playerId, time.GetUtcNow()));
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == report.PlayerId);
             if (seat == null) return MoneyAnswer.Refused("That player is not seated at this game.");
-            return seat.IsBot ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
+            // A practice game stakes nothing: its bots' results are history, not money.
+            return seat.IsBot && game.FeeUnits > 0 ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
         }, report.GameId);
     }
 

@@ -23,6 +23,7 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
     public DbSet<GameSeat> GameSeats => Set<GameSeat>();
     public DbSet<GameCardEvent> GameCardEvents => Set<GameCardEvent>();
     public DbSet<GameHistoryRecord> GameHistory => Set<GameHistoryRecord>();
+    public DbSet<PracticeChipsAccount> PracticeChips => Set<PracticeChipsAccount>();
     public DbSet<OperatorAccount> Operators => Set<OperatorAccount>();
     public DbSet<AuditEntry> AuditEntries => Set<AuditEntry>();
 
@@ -42,6 +43,7 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
             e.HasIndex(o => new { o.ClientAddress, o.CreatedAt });
         });
         model.Entity<AccessToken>().HasIndex(t => t.TokenHash).IsUnique();
+        model.Entity<PracticeChipsAccount>().HasIndex(a => a.PlayerId).IsUnique();
         model.Entity<LedgerAccount>(e =>
         {
             e.HasIndex(a => a.Key).IsUnique();
@@ -68,6 +70,8 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
         model.Entity<SupportChat>().HasIndex(c => c.TicketId);
         model.Entity<AppSetting>().HasKey(s => s.Key);
         model.Entity<GameRecord>().HasIndex(g => new { g.Closed, g.UpdatedAt });
+        model.Entity<GameRecord>().HasIndex(g => g.RoomInstanceId);
+        model.Entity<GameRecord>().HasIndex(g => g.RoomName);
         model.Entity<GameSeat>().HasIndex(s => new { s.GameId, s.UserId }).IsUnique();
         model.Entity<GameSeat>().HasIndex(s => s.UserId);
         model.Entity<GameCardEvent>().HasIndex(c => new { c.GameId, c.Deal, c.Sequence });

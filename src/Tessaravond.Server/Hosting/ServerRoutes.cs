@@ -17,6 +17,7 @@ public static class ServerRoutes
         InfoEndpoints.Map(api);
         SupportEndpoints.Map(api);
         WalletEndpoints.Map(api);
+        Practice.PracticeEndpoints.Map(api);
         Limits.LimitEndpoints.Map(api);
         GameStateEndpoints.Map(app.MapGroup("/game-state"));
         app.MapGet("/media/{**path}", (string path, UploadStore uploads, HttpResponse response) =>

@@ -27,8 +27,10 @@ public static class ServerServices
         services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
         services.AddSingleton<WalletService>();
+        services.AddSingleton<IRecordedHandJudge>(CatalogueHandJudge.Instance);
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
+        services.AddSingleton<Practice.PracticeChips>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();

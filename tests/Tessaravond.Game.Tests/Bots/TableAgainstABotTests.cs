@@ -94,4 +94,20 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Assert.DoesNotContain(board, row => row.Name == "");
         await table.AssertBalancedAsync(finished: true, (Player, TableServer.SignupBonus - 20m, 0m));
     }
+
+    [Fact]
+    public void APlayerWhoDropsAndSwitchesMidDealSitsAtAnotherTable()
+    {
+        table.OpenTable(style: "online", maxPlayers: 6);
+        WaitForTheDeal();
+        var first = Player.Room.CurrentRoom!.Name;
+        Player.Do(() => Player.Table.DropPlayer(false));
+        table.RunUntil(() => !Player.SeatOf(Player.PlayerId).IsActive, 10, "the drop");
+        Player.Do(() => Player.Table.SwitchTable());
+        Assert.True(Player.Table.switchPopUp!.ActiveSelf);
+        Player.Do(() => Player.Table.SwitchTable());
+
+        table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
+        Assert.Equal(0, LobbyProbe.Of(Player.Context).RoomCreationsFailed);
+    }
 }

@@ -119,6 +119,24 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal("", client.Settings.GetString("token", ""));
     }
 
+    [Fact]
+    public void SigningUpAfterALoginWithTheSameUnregisteredNumberStartsWithAnEmptyCode()
+    {
+        var client = world.Launch();
+        world.WaitForScreen(client, ScreenManager.LOGIN_SCREEN);
+        world.Host.Type(client, "Form/LoginPage/Mobile", "9876500005");
+        world.Host.Click(client, "Form/LoginPage/GetOtp");
+        world.Host.RunUntil(() => LobbyWorld.IsShown(client, "OtpPanel"), 5);
+        world.Host.Type(client, "OtpPanel/Panel/Otp", world.LatestCode("9876500005") ?? "");
+        world.Host.Click(client, "OtpPanel/Panel/Verify");
+        world.Host.Advance(0.5);
+        Assert.Equal(ScreenManager.LOGIN_SCREEN, client.Screens.CurrentName);
+        world.Host.Click(client, "OtpPanel/Panel/Back");
+
+        world.SignUp(client, "9876500005");
+        world.WaitForScreen(client, ScreenManager.HOME_SCREEN);
+    }
+
     [Theory]
     [InlineData("", "", ScreenManager.LOGIN_SCREEN)]
     [InlineData("", "some-token", ScreenManager.HOME_SCREEN)]

@@ -55,11 +55,12 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
         var other = Stayed.Single(p => p != declarer);
         var otherPoints = PointsOf(results, other);
         var net = (DropAfterDrawing + otherPoints) * PointValue * (100 - Commission) / 100;
-        // Nobody debits the player who is gone, so the winner's claim waits for stakes that never come.
+        // The player who is gone never debits: the largest loss held at the start stays held, and the winner's claim
+        // waits until the game is settled from the record.
         await Table.AssertBalancedAsync(finished: false,
             (declarer, TableServer.SignupBonus, 0m),
             (other, TableServer.SignupBonus - otherPoints * PointValue, 0m),
-            (Leaver, TableServer.SignupBonus, 0m));
+            (Leaver, TableServer.SignupBonus - 80 * PointValue, 0m));
         Assert.Equal(new[] { (long.Parse(declarer.PlayerId, CultureInfo.InvariantCulture), net) }, await Table.PendingWinningsAsync());
     }
 

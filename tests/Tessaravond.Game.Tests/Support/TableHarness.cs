@@ -42,16 +42,19 @@ public sealed class TableHarness : IAsyncDisposable
     /// <summary>Every client's debug lines, "client: line", for the message of a failure; tests wait on probes, not on these.</summary>
     public List<string> Log { get; } = new();
 
+    /// <summary>The server judges the recorded hands by the clients' own catalogue when the table plays a test one.</summary>
+    private static TableCatalogueJudge? JudgeOf(Func<RummyCards>? catalogue) => catalogue == null ? null : new TableCatalogueJudge(catalogue());
+
     public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        return new TableHarness(await TableServer.StartAsync(serverSettings), catalogue);
+        return new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue);
     }
 
     /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
     public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
         var time = new Reconnection.Support.TableTimeProvider();
-        var harness = new TableHarness(await TableServer.StartAsync(time, serverSettings), catalogue) { ServerClock = time };
+        var harness = new TableHarness(await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings), catalogue) { ServerClock = time };
         time.Follow(() => harness.Host.Time);
         return harness;
     }
@@ -140,7 +143,8 @@ public sealed class TableHarness : IAsyncDisposable
     }
 
     /// <summary>The first player creates a room with these properties, the others join it, and the host loads the table on all.</summary>
-    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none")
+    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none",
+        string gameType = "cash")
     {
         RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
         var host = Players[0];
@@ -151,7 +155,7 @@ public sealed class TableHarness : IAsyncDisposable
             CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" },
             CustomRoomProperties = new Dictionary<string, object?>
             {
-                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = "cash",
+                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = gameType,
                 ["gameMode"] = gameMode, ["subGameMode"] = subGameMode, ["gameStarted"] = false,
             },
         };

@@ -18,7 +18,8 @@ public static class TableMoney
         Assert.True(refused.Count == 0, "refused money requests:\n" + string.Join("\n", refused) + "\n" + table.Recent());
 
         var database = table.Server.Services.GetRequiredService<Database>();
-        var report = await database.SnapshotReadAsync(LedgerAudit.RunAsync);
+        var judge = table.Server.Services.GetRequiredService<IRecordedHandJudge>();
+        var report = await database.SnapshotReadAsync(db => LedgerAudit.RunAsync(db, judge));
         Assert.True(report.Clean, "reconcile:\n" + string.Join("\n", report.Violations));
 
         foreach (var (player, deposit, winning) in expected)

@@ -11,15 +11,20 @@ public sealed class TableStartTests : IAsyncLifetime
     public async Task DisposeAsync() => await table.DisposeAsync();
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(6)]
-    public async Task APrivateTableWaitsItsFullCountdownThenTossesDealsAndGivesTheFirstTurn(int players)
+    [InlineData(3, 6)]
+    [InlineData(2, 2)]
+    [InlineData(6, 6)]
+    public async Task APrivateTableWaitsForPlayersUntilItIsFullThenTossesDealsAndGivesTheFirstTurn(int players, int seats)
     {
         await table.AddPlayersAsync(players);
-        table.OpenTable();
+        table.OpenTable(maxPlayers: seats);
         table.Advance(10);
-        Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
-        Assert.Equal(0, table.Total(p => p.GameStarts));
+        if (players < seats)
+        {
+            Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
+            Assert.Equal(0, table.Total(p => p.GameStarts));
+        }
+        else Assert.Equal(players, table.Total(p => p.GameStarts));
 
         table.RunUntil(() => table.Total(p => p.Turns.Count) == players, 60, "the first turn reaches every client");
 

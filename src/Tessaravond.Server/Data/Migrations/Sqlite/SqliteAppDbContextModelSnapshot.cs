@@ -239,6 +239,14 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                     b.Property<int>("MaxPlayers")
                         .HasColumnType("INTEGER");
 
+                    b.Property<string>("RoomInstanceId")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("RoomName")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
                     b.Property<int>("Round")
                         .HasColumnType("INTEGER");
 
@@ -247,6 +255,10 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
 
                     b.Property<bool>("Started")
                         .HasColumnType("INTEGER");
+
+                    b.Property<string>("SubGameMode")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
 
                     b.Property<int>("TurnOffset")
                         .HasColumnType("INTEGER");
@@ -258,6 +270,10 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                         .HasColumnType("INTEGER");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("RoomInstanceId");
+
+                    b.HasIndex("RoomName");
 
                     b.HasIndex("Closed", "UpdatedAt");
 
@@ -632,6 +648,29 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                     b.HasIndex("GameId", "SeatUserId", "Kind");
 
                     b.ToTable("Postings");
+                });
+
+            modelBuilder.Entity("Tessaravond.Server.Data.PracticeChipsAccount", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("Chips")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("PlayerId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("UpdatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("PlayerId")
+                        .IsUnique();
+
+                    b.ToTable("PracticeChips");
                 });
 
             modelBuilder.Entity("Tessaravond.Server.Data.ReplayRecord", b =>
