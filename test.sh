@@ -36,9 +36,9 @@ if command -v pg_ctlcluster >/dev/null && [ -z "${TESSARAVOND_TEST_POSTGRES:-}" 
 fi
 
 dotnet build Tessaravond.sln -c Debug -v q -nologo
-# One test project at a time: the table tests over the network hub share the machine's time with nothing else.
+# The test projects run side by side, and so do the whole-table tests inside the game's: each client logs to its own sink.
 if command -v xvfb-run >/dev/null; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessaravond.sln --no-build -nologo -m:1 "$@"
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessaravond.sln --no-build -nologo "$@"
 else
-  dotnet test Tessaravond.sln --no-build -nologo -m:1 "$@"
+  dotnet test Tessaravond.sln --no-build -nologo "$@"
 fi

@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Http.Headers;
-using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -12,6 +9,7 @@ using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
 using Tessaravond.Server.Data;
+using static Tessaravond.Bench.BenchHttp;
 
 namespace Tessaravond.Bench;
 
@@ -142,8 +140,6 @@ public sealed class ApiBenchmark : IBenchmark
 
     private sealed record Measured(double Rps, double P50, double P99, int Count);
 
-    private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-
     private static async Task<WebApplication> StartBareKestrelAsync()
     {
         var builder = WebApplication.CreateSlimBuilder(["--urls", "http://127.0.0.1:0"]);
@@ -156,37 +152,6 @@ public sealed class ApiBenchmark : IBenchmark
 
     private static Uri AddressOf(WebApplication app) =>
         new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
-
-    private static HttpClient NewClient(Uri baseAddress, int clients) =>
-        new(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(10) }) { BaseAddress = baseAddress };
-
-    private static HttpRequestMessage Authorised(HttpMethod method, string path, string token)
-    {
-        var request = new HttpRequestMessage(method, path);
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        return request;
-    }
-
-    private static async Task Post(HttpClient http, string token, string path, params (string Key, string Value)[] fields)
-    {
-        using var request = Authorised(HttpMethod.Post, path, token);
-        request.Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
-        using var response = await http.SendAsync(request);
-        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync());
-        if (response.StatusCode != HttpStatusCode.OK || (answer?["status"] ?? answer?["success"])?.GetValue<bool>() != true)
-            throw new InvalidOperationException($"{path} answered {(int)response.StatusCode}: {answer?.ToJsonString()}");
-    }
-
-    private static async Task<(long, string)> SignUpAsync(HttpClient http, string dataDir, string mobile)
-    {
-        (await http.PostAsync("api/send-whats-app-otp", new FormUrlEncodedContent([new("mobile", mobile)]))).Dispose();
-        var otp = File.ReadLines(Path.Combine(dataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
-        using var answer = await http.PostAsync("api/register", new FormUrlEncodedContent([
-            new("name", mobile[..6] + "XXXX"), new("email", mobile + "@bench.test"), new("mobile", mobile), new("address", "Not Provided"),
-            new("device_type", "android"), new("device_id", "n/a"), new("otp", otp)]));
-        var json = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
-        return (json["player"]!["id"]!.GetValue<long>(), json["token"]!.GetValue<string>());
-    }
 
     private static string Id((long Id, string Token) player) => player.Id.ToString(CultureInfo.InvariantCulture);
 }

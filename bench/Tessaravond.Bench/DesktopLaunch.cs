@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rummy;
 using Tessaravond.Engine;
 
 namespace Tessaravond.Bench;
@@ -66,7 +67,7 @@ public sealed class DesktopLaunch : IDisposable
     {
         var dir = Path.Combine(Path.GetTempPath(), "tessaravond-launch-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        if (storedPlayer) new SettingsStore(dir).SetString("playerid", "1");
+        if (storedPlayer) new SettingsStore(dir).SetString(LocalPlayer.IdKey, "1");
         return dir;
     }
 }

@@ -30,11 +30,13 @@ public sealed class DesktopApp
     private readonly RaylibInputPump input = new();
     private readonly FramePacer pacer = new();
     private readonly WindowFrame shown = new();
+    private readonly StopSignals stopSignals;
     private double runSeconds;
 
-    private DesktopApp(DesktopOptions options, ServerUrls urls)
+    private DesktopApp(DesktopOptions options, ServerUrls urls, StopSignals stopSignals)
     {
         this.options = options;
+        this.stopSignals = stopSignals;
         this.urls = urls;
         fonts = RaylibFonts.Load(FontLocator.Find());
         if (!fonts.HasSystemFont) GameDebug.LogWarning("No system font with the rupee sign was found; using the built-in font");
@@ -49,6 +51,7 @@ public sealed class DesktopApp
 
     public static int Run(DesktopOptions options, Func<DesktopOptions, Uri> startEmbeddedServer)
     {
+        using var stopSignals = new StopSignals();
         StartMakingArt();
         Directory.CreateDirectory(options.DataDir);
         using var log = new GameLogFile(options.DataDir);
@@ -62,7 +65,7 @@ public sealed class DesktopApp
         }
         try
         {
-            return new DesktopApp(options, urls).Loop();
+            return new DesktopApp(options, urls, stopSignals).Loop();
         }
         finally
         {
@@ -87,6 +90,11 @@ public sealed class DesktopApp
         {
             while (!Raylib.WindowShouldClose())
             {
+                if (stopSignals.Requested)
+                {
+                    GameDebug.Log("Stopping on a signal");
+                    return 0;
+                }
                 var dt = Math.Min(pacer.NextFrame(device.TargetFrameRate), LongestFrame);
                 runSeconds += dt;
                 if (Frame(dt)) return 0;

@@ -32,7 +32,92 @@ public class DesktopSmokeTests
         }
     }
 
+    [Theory]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGINT")]
+    public async Task AStopSignalEndsTheAppAndItsEmbeddedServerCleanly(string signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("tessaravond-signal-").FullName;
+        try
+        {
+            using var process = Process.Start(StartInfo("--data-dir", Path.Combine(folder, "data")))!;
+            var output = new System.Text.StringBuilder();
+            var atLogin = new TaskCompletionSource();
+            process.OutputDataReceived += (_, line) =>
+            {
+                lock (output) output.AppendLine(line.Data);
+                if (line.Data == "Screen: Login") atLogin.TrySetResult();
+            };
+            process.ErrorDataReceived += (_, line) => { lock (output) output.AppendLine(line.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            await atLogin.Task.WaitAsync(Patience);
+
+            Assert.Equal(0, Kill(DesktopProcessOf(process), signal == "SIGTERM" ? 15 : 2));
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("the app kept running after " + signal + ":\n" + output);
+            }
+            lock (output) Assert.True(process.ExitCode == 0 && output.ToString().Contains("Stopping on a signal"), $"exit {process.ExitCode}:\n{output}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    /// <summary>The desktop app itself: the process started, or its child when a display server wraps it.</summary>
+    private static int DesktopProcessOf(Process started)
+    {
+        if (started.ProcessName == "dotnet") return started.Id;
+        foreach (var status in Directory.GetDirectories("/proc").Select(d => Path.Combine(d, "status")).Where(File.Exists))
+        {
+            string[] lines;
+            try
+            {
+                lines = File.ReadAllLines(status);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            string? Field(string name) => lines.FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim();
+            // The wrapper's other child is the display server.
+            if (Field("PPid") == started.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) && Field("Name") == "dotnet")
+                return int.Parse(Path.GetFileName(Path.GetDirectoryName(status))!, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException("the desktop process was not found under " + started.Id);
+    }
+
     private static async Task<(int ExitCode, string Output)> RunDesktopAsync(params string[] args)
+    {
+        using var process = Process.Start(StartInfo(args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Patience);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not exit within {Patience}");
+        }
+        return (process.ExitCode, await stdout + await stderr);
+    }
+
+    private static ProcessStartInfo StartInfo(params string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Tessaravond.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -47,21 +132,7 @@ public class DesktopSmokeTests
             foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(arg);
         start.ArgumentList.Add(app);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Patience);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not exit within {Patience}");
-        }
-        return (process.ExitCode, await stdout + await stderr);
+        return start;
     }
 
     private static (int Width, int Height, int Colours) SampleColours(string png)

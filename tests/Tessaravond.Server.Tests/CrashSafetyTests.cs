@@ -10,21 +10,25 @@ using Tessaravond.Server.Tests.Support;
 namespace Tessaravond.Server.Tests;
 
 /// <summary>The server killed outright under load and restarted, several times: no acknowledged movement lost, none applied twice.</summary>
-public sealed class CrashSafetyTests
+public abstract class CrashSafetyTests(DatabaseKind kind)
 {
     private const int Players = 16;
     private const decimal StartingWinning = 1000m;
 
-    [Fact]
+    [SkippableFact]
     public async Task KilledUnderLoadTheServerLosesAndDoublesNothing()
     {
         var dataDir = Directory.CreateTempSubdirectory("tessaravond-crash-").FullName;
-        using var server = new ServerProcess(dataDir, "--Server:OtpSendsPerAddressPerWindow", "1000");
+        var postgres = kind == DatabaseKind.Postgres ? PostgresTestDatabase.NewConnectionString() : null;
+        string[] databaseSettings = postgres == null ? [] : ["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres];
+        using var server = new ServerProcess(dataDir, ["--Server:OtpSendsPerAddressPerWindow", "1000", .. databaseSettings]);
         await server.StartAsync();
         using var http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
         var tokens = new List<(long Id, string Token)>();
         for (var i = 0; i < Players; i++) tokens.Add(await SignUpAsync(http, dataDir, "97000000" + i.ToString("D2", CultureInfo.InvariantCulture)));
-        var database = new Database(DatabaseProvider.Sqlite, $"Data Source={Path.Combine(dataDir, "tessaravond.db")};Default Timeout=30");
+        var database = postgres == null
+            ? new Database(DatabaseProvider.Sqlite, $"Data Source={Path.Combine(dataDir, "tessaravond.db")};Default Timeout=30")
+            : new Database(DatabaseProvider.PostgreSQL, postgres);
         foreach (var (id, _) in tokens) await GrantWinningAsync(database, id);
 
         var acknowledged = new ConcurrentDictionary<string, long>();
@@ -54,8 +58,9 @@ public sealed class CrashSafetyTests
         }
         server.Kill();
         var output = new StringWriter();
-        Assert.True(await AdminCommands.RunAsync(["reconcile", "--data-dir", dataDir], output) == 0, output.ToString());
+        Assert.True(await AdminCommands.RunAsync(["reconcile", "--data-dir", dataDir, .. databaseSettings], output) == 0, output.ToString());
         Directory.Delete(dataDir, recursive: true);
+        if (postgres != null) await PostgresTestDatabase.DropAsync(postgres);
     }
 
     private static async Task WithdrawUntilStoppedAsync(HttpClient http, long id, string token, string prefix, ConcurrentDictionary<string, long> acknowledged, ConcurrentBag<(long, string, string)> unknown, CancellationToken stop)
@@ -117,3 +122,7 @@ public sealed class CrashSafetyTests
         return JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
     }
 }
+
+public sealed class CrashSafetyTestsOnSqlite() : CrashSafetyTests(DatabaseKind.Sqlite);
+
+public sealed class CrashSafetyTestsOnPostgres() : CrashSafetyTests(DatabaseKind.Postgres);

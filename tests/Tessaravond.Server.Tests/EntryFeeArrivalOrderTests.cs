@@ -33,7 +33,11 @@ public sealed class EntryFeeArrivalOrderTests : IAsyncLifetime
         Ok(await host.Debit("50"));
         Ok(await host.Post("game-state/game/add-player", ("gameId", room), ("userId", host.UserId), ("name", "Host"), ("index", "0"),
             ("isBot", "False"), ("isActive", "True"), ("turnCardNumber", "1"), ("lastGameScore", "0")));
+        Ok(await guest.Post("game-state/game/add-player", ("gameId", room), ("userId", guest.UserId), ("name", "Guest"), ("index", "1"),
+            ("isBot", "False"), ("isActive", "True"), ("turnCardNumber", "2"), ("lastGameScore", "0")));
         Ok(await host.Post("game-state/game/start", ("gameId", room)));
+        foreach (var slot in TestTable.ValidHand)
+            Ok(await host.Post("game-state/game/add-card", ("gameId", room), ("userId", guest.UserId), ("dakId", "0"), ("cardId", slot.ToString()), ("isJoker", "False")));
         Ok(await host.Post("game-state/game/winner", ("gameId", room)));
         Ok(await guest.Credit("90"));
 

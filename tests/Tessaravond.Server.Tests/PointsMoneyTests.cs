@@ -36,6 +36,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     {
         var table = await StartedTableAsync("0.5", 3);
         var (winner, a, b) = (table.Players[0], table.Players[1], table.Players[2]);
+        await table.DealWinnerAsync(winner.UserId);
         await table.DeclareWinnerAsync();
         var steps = new List<Func<Task>> { async () => Ok(await a.Debit("10")), async () => Ok(await b.Debit("40")) };
         steps.Insert(creditPosition, async () => Ok(await winner.Credit("45")));
@@ -55,6 +56,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     {
         var table = await StartedTableAsync("0.5", 3);
         var (winner, payer) = (table.Players[0], table.Players[1]);
+        await table.DealWinnerAsync(winner.UserId);
         await table.DeclareWinnerAsync();
         Ok(await payer.Debit("10"));
         Ok(await winner.Credit("45"));
@@ -77,6 +79,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     public async Task AFullTablesLossesAndWinningArrivingTogetherAllApplyWithoutAConflict()
     {
         var table = await StartedTableAsync("1", 6);
+        await table.DealWinnerAsync(table.Players[0].UserId);
         await table.DeclareWinnerAsync();
         var writes = Server.Services.GetRequiredService<Database>();
         var retried = writes.RetriedWrites;
@@ -91,16 +94,17 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
-    public async Task TheHouseStakesALosingBotAndTheWinnerIsPaidOnceCovered()
+    public async Task ALosingBotPaysAtLeastWhatItsRecordedHandCountsWhateverTheHostReports()
     {
         var table = await StartedTableAsync("1", 3, humans: 2, bots: 1);
         var (winner, loser) = (table.Players[0], table.Players[1]);
+        await table.DealAsync((winner.UserId, ValidHand, "0"), (table.Bots[0], SeventeenPointHand, "0"));
         await table.DeclareWinnerAsync();
         Ok(await loser.Debit("20"));
-        Ok(await winner.Credit("45"));
+        Ok(await winner.Credit("33.3"));
         Assert.Equal((100m, 0m), await winner.BalancesAsync());
-        Ok(await table.ReportAsync(table.Bots[0], "30", "-30"));
-        Assert.Equal((100m, 45m), await winner.BalancesAsync());
+        Ok(await table.ReportAsync(table.Bots[0], "5", "-5"));
+        Assert.Equal((100m, 33.3m), await winner.BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());
         await Audit.AssertCleanAsync(Server);
     }
@@ -109,6 +113,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     public async Task AWinningBotIsCollectedByTheHouse()
     {
         var table = await StartedTableAsync("1", 2, humans: 1, bots: 1);
+        await table.DealWinnerAsync(table.Bots[0]);
         await table.DeclareWinnerAsync();
         Ok(await table.ReportAsync(table.Bots[0], "0", "18"));
         Ok(await table.Host.Debit("20"));
@@ -128,6 +133,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
         Refused(await loser.Debit("81"));
         Ok(await loser.Debit("20", "18122026020512"));
         Refused(await loser.Debit("5", "18122026020510"));
+        await table.DealWinnerAsync(winner.UserId);
         await table.DeclareWinnerAsync();
         Refused(await loser.Credit("10"));
         Refused(await winner.Credit("200"));
@@ -140,7 +146,8 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
 
         Assert.Equal((100m, 18m), await winner.BalancesAsync());
         Assert.Equal((80m, 0m), await loser.BalancesAsync());
-        Assert.Equal((100m, 0m), await other.BalancesAsync());
+        // The seat that has not settled still has its largest loss held.
+        Assert.Equal((20m, 0m), await other.BalancesAsync());
         await Audit.AssertCleanAsync(Server);
     }
 
@@ -156,9 +163,10 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     public async Task MalformedAmountsAreRefusals(string amount)
     {
         var table = await StartedTableAsync("1", 2, humans: 2);
+        var before = await table.Players[1].BalancesAsync();
         Refused(await table.Players[1].Debit(amount));
         Refused(await table.Players[1].Credit(amount));
-        Assert.Equal((100m, 0m), await table.Players[1].BalancesAsync());
+        Assert.Equal(before, await table.Players[1].BalancesAsync());
     }
 
     [SkippableFact]

@@ -36,6 +36,7 @@ public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
         foreach (var player in table.Players) Ok(await player.Debit("100"));
         await table.SeatBotsAsync();
         await table.StartAsync();
+        await table.DealWinnerAsync(table.Players[1].UserId);
         await table.DeclareWinnerAsync();
         Ok(await table.Players[1].Credit("360"));
         Assert.Equal((100m, 360m), await table.Players[1].BalancesAsync());
@@ -50,10 +51,11 @@ public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
         var table = await TableAsync("pool", "100", 3, humans: 3);
         foreach (var player in table.Players) Ok(await player.Debit("100"));
         await table.StartAsync();
-        await table.DeclareWinnerAsync();
-        Ok(await table.Players[0].Credit("170"));
+        await PlayDealsOutAsync(table, survivors: 2);
+        // A pot of 270 with one lower band: 100 + 170 / 2, and 170 / 2.
+        Ok(await table.Players[0].Credit("185"));
         Assert.False((await table.EscrowAsync()).Closed);
-        Ok(await table.Players[1].Credit("100"));
+        Ok(await table.Players[1].Credit("85"));
         Assert.Equal((0L, true), await table.EscrowAsync());
         await Audit.AssertCleanAsync(Server);
     }
@@ -64,7 +66,7 @@ public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
         var table = await TableAsync("pool", "10", 6, humans: 5);
         foreach (var player in table.Players) Ok(await player.Debit("10"));
         await table.StartAsync();
-        await table.DeclareWinnerAsync();
+        await PlayDealsOutAsync(table, survivors: 3);
         // A pot of 45 with one lower band: 10 + 35 / 3, and twice 35 / 3, each rounded down to paise.
         Ok(await table.Players[0].Credit("21.66"));
         Ok(await table.Players[1].Credit("11.66"));
@@ -134,6 +136,22 @@ public abstract class PoolMoneyTests(DatabaseKind database) : IAsyncLifetime
         Assert.Equal("success", (await table.Players[0].Get("api/all-wallet-transaction"))["transactions"]![0]!["status"]!.GetValue<string>());
         Assert.Equal((0L, true), await table.EscrowAsync());
         await Audit.AssertCleanAsync(Server);
+    }
+
+    /// <summary>
+    /// Two deals won by the first player. The other survivors end in the upper half below the limit (a wrong show,
+    /// then 17 points); every later player is out of the pool by two wrong shows.
+    /// </summary>
+    private static async Task PlayDealsOutAsync(TestTable table, int survivors)
+    {
+        for (var deal = 0; deal < 2; deal++)
+        {
+            if (deal > 0) await table.NextDealAsync();
+            var dealtIn = deal == 0 ? 1 : survivors;
+            await table.DealAsync(table.Players.Take(dealtIn).Select((p, i) => (p.UserId, i == 0 ? ValidHand : SeventeenPointHand, i < 2 ? "0" : "1")).ToArray());
+            foreach (var player in table.Players.Skip(dealtIn)) await table.WrongShowAsync(player);
+            await table.DeclareWinnerAsync();
+        }
     }
 
     private async Task<TestTable> TableAsync(string mode, string fee, int maxPlayers, int humans, int bots = 0)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Rummy;
 using Tessaravond.Engine;
 
 namespace Tessaravond.Bench.Soak;
@@ -21,7 +22,7 @@ internal static class SoakAccounts
         var token = json?["token"]?.GetValue<string>() ?? throw new InvalidOperationException("sign-up of " + mobile + " was refused");
         var settings = new SettingsStore(clientDataDir);
         settings.SetString("token", token);
-        settings.SetString("playerid", json!["player"]!["id"]!.GetValue<long>().ToString(CultureInfo.InvariantCulture));
+        settings.SetString(LocalPlayer.IdKey, json!["player"]!["id"]!.GetValue<long>().ToString(CultureInfo.InvariantCulture));
     }
 
     public static async Task WaitUntilAnsweringAsync(HttpClient http, TimeSpan limit)

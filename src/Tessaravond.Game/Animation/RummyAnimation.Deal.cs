@@ -64,7 +64,7 @@ public partial class RummyAnimation
 
     public async Task GiveCards()
     {
-        if (TableRoom.Text("gameMode") != "points") roundInfoObject?.SetActive(true);
+        if (!TableRoom.Properties.Rules.IsPoints) roundInfoObject?.SetActive(true);
         ResetClosedDeck();
         foreach (var seat in Seats) seat.StartGame();
         await Wait.Seconds(1);

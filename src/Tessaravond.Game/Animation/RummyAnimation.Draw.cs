@@ -11,6 +11,7 @@ namespace Rummy.Animation;
 public partial class RummyAnimation
 {
     private const int RefillCards = 25;
+    public const string OpenJokerRefused = "A joker on the open pile can't be taken.";
 
     private Node? LocalSeatNode => players.LastOrDefault();
 
@@ -36,9 +37,13 @@ public partial class RummyAnimation
     {
         var top = droppedDak?.GetCardFromDroppedDak(false);
         if (top == null || top.name == "0" || droppedDak == null) return;
-        if ((top.isJoker || top.IsPrintedJoker) && !droppedDak.isFirstCard && !debugMode) return;
         var hand = LocalHand;
         if (hand == null || hand.pickedCard || !hand.canPickCard || LocalSeatNode == null) return;
+        if ((top.isJoker || top.IsPrintedJoker) && !droppedDak.isFirstCard && !debugMode)
+        {
+            Web.Backend.Toast(OpenJokerRefused);
+            return;
+        }
         Sightings.TookOpenCard(LocalUserId);
         Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { LocalUserId }, ReceiverGroup.Others);
         StateManager.instance?.PickCard(LocalUserId, top.dakName, top.name, JokerMark(top), 1);

@@ -42,9 +42,9 @@ public partial class RummyAnimation : Component
 
     private static IRoomClient Room => TableRoom.Client;
 
-    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private static string LocalUserId => LocalPlayer.Id;
 
-    private bool TwoSeats => Room.CurrentRoom?.MaxPlayers == 2;
+    private bool TwoSeats => TableRoom.Properties.Seats == 2;
 
     public override void Awake()
     {

@@ -98,6 +98,8 @@ public sealed class AuthController : Component
     private async Task ShowOtpPanel(string number)
     {
         if (otpMobileText != null) otpMobileText.Text = AuthTexts.OtpSent(number);
+        // A code typed for an earlier send is spent or superseded by this one.
+        if (otpInput != null) otpInput.Text = "";
         otpPanel?.SetActive(true);
         StartResendCountdown();
         await ShowLocalCode(number);
@@ -171,7 +173,7 @@ public sealed class AuthController : Component
     private void SignedIn(BackendResult result, bool isNewPlayer)
     {
         Settings.SetString("token", result.Json.Text("token"));
-        Settings.SetString("playerid", result.Json.Child("player").Text("id"));
+        LocalPlayer.RememberId(result.Json.Child("player").Text("id"));
         // Without a KYC upload panel the new player goes straight home, as a returning one does.
         if (isNewPlayer && kycPanel != null) kycPanel.SetActive(true);
         else LoginSuccess();

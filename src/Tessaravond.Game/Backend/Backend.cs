@@ -9,7 +9,6 @@ namespace Rummy.Web;
 public static class Backend
 {
     private const string TokenKey = "token";
-    private const string PlayerIdKey = "playerid";
 
     private static BackendSession Session => ClientContext.Current.Service<BackendSession>();
 
@@ -41,7 +40,7 @@ public static class Backend
         else answer.SetException(done.Exception!.InnerExceptions);
     }
 
-    public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, PlayerId());
+    public static string TransactionId() => RequestIds.TransactionId(Session.Time.GetLocalNow().DateTime, LocalPlayer.Id);
 
     /// <summary>The name of a new room; the name is kept from when rooms were named by the clock.</summary>
     public static string GenerateTimeBasedRoomId() => RequestIds.RoomName();
@@ -67,5 +66,4 @@ public static class Backend
 
     private static string Token() => ClientContext.Current.Settings.GetString(TokenKey, "");
 
-    private static string PlayerId() => ClientContext.Current.Settings.GetString(PlayerIdKey, "");
 }

@@ -14,7 +14,7 @@ public sealed partial class BotPlayer
 
     private bool IsStrong => Level == BotLevel.strong;
 
-    private static VariantRules Rules => new(TableRoom.Text("gameMode"), TableRoom.Text("subGameMode"));
+    private static VariantRules Rules => TableRoom.Properties.Rules;
 
     /// <summary>What the next seat has shown of its wants: its picks from the open pile and its discards.</summary>
     private SeatSightings? NextSeatSightings()

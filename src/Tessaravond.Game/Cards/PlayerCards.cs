@@ -11,7 +11,6 @@ namespace Rummy.Cards;
 public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver, IPickCardHalndler, IShowCardsHandler
 {
     public const string VibrationKey = "vibration";
-    public const string PlayerIdKey = "playerid";
     public const int StartingPoints = Scoring.PointsCap;
     public const int HandSize = 13;
     private const int FifthGroup = 4;
@@ -96,7 +95,7 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
         Unhighlight(pickCardObject);
     }
 
-    private string LocalUserId => table?.LocalUserId ?? ClientContext.Current.Settings.GetString(PlayerIdKey, "");
+    private string LocalUserId => table?.LocalUserId ?? LocalPlayer.Id;
 
     private CardGroup? GroupAt(int index) => index < cardGroups.Length ? cardGroups[index].GetComponent<CardGroup>() : null;
 

@@ -31,7 +31,7 @@ public class RummyCheckShowCards : Component
 
     private static PlayerController? LocalSeat => GameplayNetworkManager.instance?.LocalPlayerSeat;
 
-    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private static string LocalUserId => LocalPlayer.Id;
 
     public void CheckShowCards()
     {
@@ -167,7 +167,7 @@ public class RummyCheckShowCards : Component
         var (points, emptyGroups) = ResultPoints.Compute(new ResultPoints.Hand(
             hand.points, dropped, hand.turnCounter, details.isWrongShow, iAmCalling, LocalSeat?.IsDropped == true,
             GameplayNetworkManager.instance?.GetJokerCards()?.groupNumber ?? "", pointsOverride),
-            new VariantRules(TableRoom.Text("gameMode"), TableRoom.Text("subGameMode")));
+            TableRoom.Properties.Rules);
         if (emptyGroups) details.ClearGroups();
         details.points = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var record = new WinningsData { details = { details } };
@@ -180,7 +180,7 @@ public class RummyCheckShowCards : Component
         var wrongShow = LocalSeat?.IsWrongShow == true;
         var details = new Details
         {
-            uid = settings.GetString("playerid", ""),
+            uid = LocalPlayer.Id,
             name = settings.GetString("name", ""),
             profilePic = settings.GetString("photo", ""),
             isWrongShow = wrongShow,

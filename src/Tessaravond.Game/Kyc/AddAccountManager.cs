@@ -70,15 +70,8 @@ public sealed class AddAccountManager : Component
         if (choice.Refused) return;
         selectedImagePath = choice.Picture?.Name;
         selectedImageBytes = choice.Picture?.Bytes;
-        if (passbookPreview != null)
-        {
-            passbookPreview.Node.SetActive(choice.Picture != null);
-            if (choice.Picture != null) passbookPreview.Sprite = choice.Picture.Preview;
-            passbookPreview.Color = Color.White;
-        }
-        if (choice.Picture == null) return;
-        if (profilePicText != null) profilePicText.Text = PicturePick.LastSegment(choice.Picture.Name);
-        profilePicPlaceholder?.SetActive(false);
+        if (choice.Picture == null) PictureDisplay.Clear(profilePicPlaceholder, profilePicText, passbookPreview);
+        else PictureDisplay.Show(profilePicPlaceholder, profilePicText, passbookPreview, choice.Picture);
     }
 
     private async Task SendAccount(string bank, string branch, string number, string ifsc, byte[] passbook)
@@ -107,6 +100,7 @@ public sealed class AddAccountManager : Component
         Backend.Toast(message);
         selectedImagePath = null;
         selectedImageBytes = null;
+        passbookPreview?.Node.SetActive(false);
         Node.SetActive(false);
     }
 

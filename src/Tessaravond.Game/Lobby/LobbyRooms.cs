@@ -10,14 +10,19 @@ public static class LobbyRooms
     public const int NoRandomMatch = 32760;
     public const int PrivateEmptyRoomTtlMs = 30_000;
 
-    private static readonly string[] PublicLobbyKeys = { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode", "gameStarted" };
-    private static readonly string[] PrivateLobbyKeys = { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" };
+    private static readonly string[] PrivateLobbyKeys =
+    {
+        TableProperties.GameKey, TableProperties.StyleKey, TableProperties.JoiningFeeKey, TableProperties.GameTypeKey,
+        TableProperties.GameModeKey, TableProperties.SubGameModeKey,
+    };
+
+    private static readonly string[] PublicLobbyKeys = [.. PrivateLobbyKeys, TableProperties.GameStartedKey];
 
     /// <summary>What a public table advertises and what a random search expects: never a started table.</summary>
     public static Dictionary<string, object?> PublicProperties(string joiningFee, string gameType, string gameMode, string subGameMode)
     {
         var properties = Properties(OnlineStyle, joiningFee, gameType, gameMode, subGameMode);
-        properties["gameStarted"] = false;
+        properties[TableProperties.GameStartedKey] = false;
         return properties;
     }
 
@@ -34,16 +39,16 @@ public static class LobbyRooms
         Options(maxPlayers, properties, PrivateLobbyKeys, PrivateEmptyRoomTtlMs);
 
     public static string Style(IRoomClient client) =>
-        client.CurrentRoom?.Properties.TryGetValue("style", out var style) == true ? style as string ?? "" : "";
+        client.CurrentRoom?.Properties.TryGetValue(TableProperties.StyleKey, out var style) == true ? style as string ?? "" : "";
 
     private static Dictionary<string, object?> Properties(string style, string joiningFee, string gameType, string gameMode, string subGameMode) => new()
     {
-        ["game"] = "rummy",
-        ["style"] = style,
-        ["joiningFee"] = joiningFee,
-        ["gameType"] = gameType,
-        ["gameMode"] = gameMode,
-        ["subGameMode"] = subGameMode,
+        [TableProperties.GameKey] = "rummy",
+        [TableProperties.StyleKey] = style,
+        [TableProperties.JoiningFeeKey] = joiningFee,
+        [TableProperties.GameTypeKey] = gameType,
+        [TableProperties.GameModeKey] = gameMode,
+        [TableProperties.SubGameModeKey] = subGameMode,
     };
 
     private static RoomOptions Options(int maxPlayers, Dictionary<string, object?> properties, string[] lobbyKeys, int emptyRoomTtlMs) => new()

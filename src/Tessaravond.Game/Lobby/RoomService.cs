@@ -19,7 +19,7 @@ public sealed class RoomService
     {
         var service = ClientContext.Current.Service<RoomService>();
         if (service.client == null || service.client.IsConnected || service.connecting is { IsCompleted: false }) return;
-        var playerId = ClientContext.Current.Settings.GetString("playerid", "");
+        var playerId = LocalPlayer.Id;
         GameDebug.Log("User id: " + playerId);
         service.connecting = service.client.ConnectAsync(playerId, GameManager.MyName ?? "");
     }

@@ -36,6 +36,8 @@ public static class GameStateForms
     public static RequestForm AddCard(string gameId, string userId, string dakId, string cardId, string isJoker) =>
         Game(gameId).Add("userId", userId).Add("dakId", dakId).Add("cardId", cardId).Add("isJoker", isJoker);
 
+    public static RequestForm DropPlayer(string gameId, string userId, bool wrongShow) => Game(gameId).Add("userId", userId).Add("wrongShow", wrongShow);
+
     public static RequestForm SetPoints(string gameId, string userId, int points) => Game(gameId).Add("userId", userId).Add("points", points);
 
     public static RequestForm ForUser(string gameId, string userId) => Game(gameId).Add("userId", userId);

@@ -14,7 +14,7 @@ public partial class GameplayNetworkManager
         if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
         {
             exitPopUp.SetActive(true);
-            SetText(exitText, TableTexts.ExitLoss(MoneyText.Parse(TableRoom.Text("joiningFee")), LocalHand?.turnCounter ?? 0));
+            SetText(exitText, TableTexts.LeavingCost(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0, gameStarted && !WinnerDeclared && LocalSeat.IsActive));
             return;
         }
         if (!Room.InRoom)
@@ -22,11 +22,11 @@ public partial class GameplayNetworkManager
             ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
             return;
         }
-        currentMode = TableRoom.Text("gameMode");
-        joinningFee = TableRoom.Text("joiningFee");
+        var table = TableRoom.Properties;
+        currentMode = table.GameMode;
+        joinningFee = table.JoiningFeeText;
         manuallyDisconnected = true;
-        // Leaving is a drop: the seat is out of the deal at once and scored as one, never left to take turns.
-        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
+        DropIfInTheDeal();
         Room.LeaveRoom(true);
     }
 
@@ -41,6 +41,8 @@ public partial class GameplayNetworkManager
         }
         if (switchPopUp is { ActiveSelf: true } || ResultsShowing)
         {
+            switchPopUp?.SetActive(false);
+            DropIfInTheDeal();
             switchTable = true;
             Node.GetComponent<SwitchTable>()?.SwitchCurrentTable();
             return;
@@ -66,6 +68,12 @@ public partial class GameplayNetworkManager
     }
 
     public void SetSplited(bool val) => splited = val;
+
+    /// <summary>Going mid-deal is a drop: the seat is out at once and scored as one, never left to take turns.</summary>
+    private void DropIfInTheDeal()
+    {
+        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
+    }
 
     private void OnLeftRoom()
     {

@@ -108,6 +108,7 @@ public partial class GameplayNetworkManager
     {
         if (newHost.UserId != LocalUserId) return;
         GameDebug.Log("Became host client");
+        TableProbe.Current.HostTakeovers++;
         foreach (var bot in controllers.Select(c => c.Node.GetComponent<IBotSeat>()).OfType<IBotSeat>()) bot.ArrangeCards();
         ReportOfflineSeatsWithoutResult();
         Rummy.Animation.RummyAnimation.instance?.CheckCurrentTurn();

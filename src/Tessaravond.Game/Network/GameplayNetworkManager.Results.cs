@@ -47,6 +47,7 @@ public partial class GameplayNetworkManager
     private void SendOfflineResult(PlayerController seat)
     {
         offlineResultsSent.Add(seat.UserId);
+        StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
         var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
         {
@@ -73,6 +74,7 @@ public partial class GameplayNetworkManager
         }
         AddWinningData(details, points);
         GameDebug.Log("Received Add Data: " + details.name);
+        TableProbe.Current.Results.Add(details.name);
     }
 
     public void AddWinningData(Details details, int points)
@@ -139,6 +141,7 @@ public partial class GameplayNetworkManager
         var total = outcome.Display.Sum(c => c.points);
         var winner = outcome.Winner;
         GameDebug.Log("Winner: " + winner?.orderBy + " || " + winner?.playerController?.PlayerName);
+        TableProbe.Current.Winners.Add((winner?.userId ?? "", winner?.playerController?.PlayerName ?? ""));
         foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
         StoreTotalsAndStatus(outcome.Display);
         var goesOn = DecideWhatComesNext(winner);
@@ -170,7 +173,7 @@ public partial class GameplayNetworkManager
             card.SetWinAmt(score, card == winner);
             return;
         }
-        var fee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var fee = TableRoom.Properties.JoiningFee;
         var isLocal = card.userId == LocalUserId;
         if (card == winner)
         {
@@ -207,7 +210,7 @@ public partial class GameplayNetworkManager
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
-    private decimal DealsPrize => DealsMatchRules.Prize(MoneyText.Parse(TableRoom.Text("joiningFee")), botAvaialble ? MaxPlayers : RoomPlayerCount);
+    private decimal DealsPrize => DealsMatchRules.Prize(TableRoom.Properties.JoiningFee, botAvaialble ? MaxPlayers : RoomPlayerCount);
 
     private bool DecidePoolMatch()
     {
@@ -228,7 +231,7 @@ public partial class GameplayNetworkManager
         splitManager?.ToogleButtonOff();
         var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
         if (localCard != null && localCard.totalScore < limit)
-            StartTask(() => PlusWalletAmount(localCard, MoneyText.Parse(TableRoom.Text("joiningFee")) * MaxPlayers));
+            StartTask(() => PlusWalletAmount(localCard, TableRoom.Properties.JoiningFee * MaxPlayers));
         return false;
     }
 
@@ -241,7 +244,7 @@ public partial class GameplayNetworkManager
             else if (matchOver)
             {
                 // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
-                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Text("joiningFee");
+                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
                 StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
             }
         }

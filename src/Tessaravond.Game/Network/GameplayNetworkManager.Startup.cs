@@ -27,7 +27,7 @@ public partial class GameplayNetworkManager
         ClientContext.Current.Device.TargetFrameRate = 60;
         RegisterRoomListeners();
         playerDetails = new List<PlayerDetail?>();
-        if (Room.CurrentRoom?.MaxPlayers == 2) KeepTwoSeats();
+        if (TableRoom.Properties.Seats == 2) KeepTwoSeats();
         FillHeaderTexts();
         if (TableRoom.Has(DisconnectedTimeKey(LocalUserId)))
         {
@@ -48,13 +48,13 @@ public partial class GameplayNetworkManager
         await DecideHowToStart();
     }
 
-    private int MaxPlayers => Room.CurrentRoom?.MaxPlayers ?? 0;
+    private int MaxPlayers => TableRoom.Properties.Seats;
 
     private int RoomPlayerCount => Room.CurrentRoom?.PlayerCount ?? 0;
 
     private void KeepRoomForRejoin()
     {
-        currentMode = TableRoom.Text("gameMode");
+        currentMode = TableRoom.Properties.GameMode;
         ClientContext.Current.Settings.SetString("LAST_ROOM", Room.CurrentRoom?.Name ?? "");
         Room.SetRoomOpen(true);
         Room.SetRoomVisible(true);
@@ -62,17 +62,27 @@ public partial class GameplayNetworkManager
 
     private void ChooseWhetherBotsPlay()
     {
-        if (TableRoom.Text("style") == "personal") botAvaialble = false;
-        else if (TableRoom.Text("gameType") == "practice") botAvaialble = true;
+        if (TableRoom.Properties.IsPersonal) botAvaialble = false;
+        else if (TableRoom.Properties.IsPractice) botAvaialble = true;
     }
 
     private void FillInformationLine()
     {
-        var fee = TableRoom.Text("joiningFee");
+        var table = TableRoom.Properties;
         SetText(hastagText, "#" + Room.CurrentRoom?.Name);
-        SetText(timeText, TableTexts.ClockTime(TableClock.LocalNow));
-        SetText(pointValueText, TableTexts.Fee(fee));
-        SetText(bonusText, TableTexts.Bonus(Rules, MoneyText.Parse(fee), MaxPlayers));
+        StartTask(KeepClock);
+        SetText(pointValueText, TableTexts.Fee(table.JoiningFeeText));
+        SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats));
+    }
+
+    /// <summary>The top bar's clock tells the time all deal long, not the time the table opened.</summary>
+    private async Task KeepClock()
+    {
+        while (true)
+        {
+            SetText(timeText, TableTexts.ClockTime(TableClock.LocalNow));
+            await Wait.Seconds(1);
+        }
     }
 
     /// <summary>A two-seat table keeps the seats at layout positions 0 and 3.</summary>
@@ -85,7 +95,7 @@ public partial class GameplayNetworkManager
     private void FillHeaderTexts()
     {
         var offset = MatchHolders.TurnOffset(Rules);
-        SetText(winnerHeaderText, TableTexts.WinnerHeader(Rules, TableRoom.Text("joiningFee"), offset));
+        SetText(winnerHeaderText, TableTexts.WinnerHeader(Rules, TableRoom.Properties.JoiningFeeText, offset));
         SetText(pointTypeText, TableTexts.PointType(Rules));
         if (Rules.IsPoints)
         {
@@ -114,10 +124,13 @@ public partial class GameplayNetworkManager
             SetText(findingTimer, TableTexts.Finding(countdown, RoomPlayerCount));
             if (findingProgressBar != null)
                 findingProgressBar.FillAmount = (float)((WaitingSeconds - countdown) / (double)WaitingSeconds + ClientContext.Current.CosmeticRandom.NextDouble() * 0.09);
-            if (countdown <= 0) break;
+            if (countdown <= 0 || TableIsFull) break;
             await Wait.Seconds(1);
         }
     }
+
+    /// <summary>Every seat is taken by a player: there is nobody left to wait for.</summary>
+    private bool TableIsFull => MaxPlayers > 0 && RoomPlayerCount >= MaxPlayers;
 
     private async Task DecideHowToStart()
     {
@@ -137,7 +150,7 @@ public partial class GameplayNetworkManager
     private async Task GiveUpWaiting()
     {
         manuallyDisconnected = true;
-        if (!Rules.IsPoints) StartTask(() => GiveRefund(MoneyText.Parse(TableRoom.Text("joiningFee"))));
+        if (!Rules.IsPoints) StartTask(() => GiveRefund(TableRoom.Properties.JoiningFee));
         await Wait.Seconds(1);
         Backend.Toast("Can't find players.");
         await Wait.Seconds(1);
@@ -161,13 +174,13 @@ public partial class GameplayNetworkManager
         isActive = true,
         index = index,
         userId = player.UserId,
-        profilePic = RandomBotPicture(),
+        profilePic = PictureFor(player.UserId),
         profilePicUrl = player.Properties.TryGetValue("photo", out var photo) && photo is string url ? url : "",
         lastGameScore = Rules.StartingScore,
         turnCardNumber = MatchHolders.CarriedTurnCard(player.UserId),
     };
 
-    private Sprite? RandomBotPicture() => botDetails?.RandomPicture(ClientContext.Current.CosmeticRandom);
+    private Sprite? PictureFor(string userId) => botDetails?.PictureFor(userId);
 
     public void AddBots()
     {
@@ -178,11 +191,12 @@ public partial class GameplayNetworkManager
                 GameDebug.Log("Adding bot " + i);
                 if (!string.IsNullOrEmpty(playerDetails[i]?.name)) continue;
                 var bot = BotIdentity.Seat(i, Rules);
-                bot.profilePic = RandomBotPicture();
+                bot.profilePic = PictureFor(bot.userId);
                 playerDetails[i] = bot;
                 GameDebug.Log("Bot Details: " + playerDetails[i]!.name + " || Index: " + i);
             }
             GameDebug.Log("Bots Added");
+            TableProbe.Current.BotSeatings++;
             After(2, CheckPlayersAndStartGameAction);
         }
         catch (Exception e)
@@ -212,7 +226,7 @@ public partial class GameplayNetworkManager
             SeatPlayers(SeatArrangement.ByUserId(playerDetails!), force: false);
             StartTask(StartTossSoon);
         }
-        _ = Room.SetRoomProperties(new Dictionary<string, object?> { ["gameStarted"] = true });
+        _ = Room.SetRoomProperties(new Dictionary<string, object?> { [TableProperties.GameStartedKey] = true });
         StateManager.instance?.StartGame();
     }
 
@@ -225,7 +239,7 @@ public partial class GameplayNetworkManager
     private void FillPlaceholders()
     {
         for (var i = 0; i < playerDetails.Count; i++)
-            playerDetails[i] ??= new PlayerDetail { name = "Null", userId = "0", profilePic = RandomBotPicture(), isActive = false };
+            playerDetails[i] ??= new PlayerDetail { name = "Null", userId = "0", profilePic = PictureFor("0"), isActive = false };
     }
 
     private void HideWaitingPanel()

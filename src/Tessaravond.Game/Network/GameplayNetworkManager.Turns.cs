@@ -18,6 +18,7 @@ public partial class GameplayNetworkManager
     public void ReceiveCurrentTurn(string ct, int? rto)
     {
         GameDebug.Log("Received Turn For: " + ct);
+        TableProbe.Current.Turns.Add(ct);
         foreach (var seat in controllers)
         {
             if (seat.UserId == ct)
@@ -146,6 +147,7 @@ public partial class GameplayNetworkManager
     {
         if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
         {
+            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0));
             dropConfirmation.SetActive(true);
             return;
         }
@@ -160,6 +162,7 @@ public partial class GameplayNetworkManager
     {
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
+        StateManager.instance?.DropPlayer(LocalUserId, wrongShow);
         Room.RaiseEvent(DROP_PLAYER, new object?[] { LocalUserId, wrongShow }, ReceiverGroup.All);
     }
 

@@ -51,6 +51,7 @@ public partial class GameplayNetworkManager : Component
     public Label? roundText;
     public Node? roundDivider;
     public Label? exitText;
+    public Label? dropText;
     public Node? exitPopUp;
     public Node? switchPopUp;
     public Node? dropConfirmation;
@@ -84,9 +85,9 @@ public partial class GameplayNetworkManager : Component
 
     private IRoomClient Room => TableRoom.Client;
 
-    private VariantRules Rules => new(TableRoom.Text("gameMode"), TableRoom.Text("subGameMode"));
+    private VariantRules Rules => TableRoom.Properties.Rules;
 
-    private string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private string LocalUserId => LocalPlayer.Id;
 
     public override void Awake()
     {

@@ -88,7 +88,7 @@ public class PlayerController : Component
 
     public void Deactivate(bool showNameOnAnim)
     {
-        var gameMode = TableRoom.Text("gameMode");
+        var gameMode = TableRoom.Properties.GameMode;
         MarkOut(gameMode == "pool" ? "Out" : "Dropped");
         RummyAnimation.instance?.ShowAnimatedText((showNameOnAnim ? PlayerName : "") + " Dropped");
     }

@@ -17,7 +17,7 @@ public class StateManager : Component
 
     private static string GameId => TableRoom.Name;
 
-    private static string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    private static string LocalUserId => LocalPlayer.Id;
 
     public override void Start()
     {
@@ -64,6 +64,10 @@ public class StateManager : Component
 
     public void AddCard(string userId, string dakId, string cardId, string isJoker) =>
         Send("game/add-card", GameStateForms.AddCard(GameId, userId, dakId, cardId, isJoker), "Add Card: ", " || " + isJoker);
+
+    /// <summary>A seat out of the deal, by a drop or a wrong show: what the server settles that seat's result from.</summary>
+    public void DropPlayer(string userId, bool wrongShow) =>
+        Send("game/drop-player", GameStateForms.DropPlayer(GameId, userId, wrongShow), "Drop Player: ");
 
     public void SetPoints(string userId, int points) => Send("game/player-points", GameStateForms.SetPoints(GameId, userId, points), "Set Points: ");
 

@@ -1,3 +1,4 @@
+using Rummy.Web;
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
@@ -55,11 +56,12 @@ public class SwitchTable : Component
             GoToNextRoom();
             return;
         }
-        joiningFee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var table = TableRoom.Properties;
+        joiningFee = table.JoiningFee;
         selectedJoiningFee = (float)joiningFee;
-        selectedGameType = TableRoom.Text("gameType");
-        selectedGameMode = TableRoom.Text("gameMode");
-        selectedSubGameMode = TableRoom.Text("subGameMode");
+        selectedGameType = table.GameType;
+        selectedGameMode = table.GameMode;
+        selectedSubGameMode = table.SubGameMode;
         selectedPlayer = Room.CurrentRoom?.MaxPlayers ?? 2;
         isMaster = Room.IsHost;
         Room.LeaveRoom(true);
@@ -70,11 +72,12 @@ public class SwitchTable : Component
         if (Switching) GoToNextRoom();
     }
 
+    /// <summary>With no next room named, the deal is still on and the player moves alone, to any open table.</summary>
     private void GoToNextRoom()
     {
-        if (isMaster) StartTask(CreateNextRoom);
-        else if (!string.IsNullOrWhiteSpace(roomId)) StartTask(JoinNextRoom);
-        else StartTask(JoinRandomRoom);
+        if (string.IsNullOrWhiteSpace(roomId)) StartTask(JoinRandomRoom);
+        else if (isMaster) StartTask(CreateNextRoom);
+        else StartTask(JoinNextRoom);
     }
 
     private static async Task WaitUntilReady() => await Wait.Until(() => Room.IsConnectedAndReady);
@@ -83,18 +86,8 @@ public class SwitchTable : Component
     {
         await WaitUntilReady();
         GameDebug.Log("Creating Room...");
-        await Room.CreateRoom(roomId, new RoomOptions
-        {
-            MaxPlayers = selectedPlayer,
-            IsVisible = true,
-            IsOpen = true,
-            PublishUserId = true,
-            CleanupCacheOnLeave = true,
-            PlayerTtlMs = -1,
-            EmptyRoomTtlMs = 0,
-            CustomRoomProperties = LobbyProperties(),
-            CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode", "gameStarted" },
-        });
+        if (string.IsNullOrWhiteSpace(roomId)) roomId = Backend.GenerateTimeBasedRoomId();
+        await Room.CreateRoom(roomId, LobbyRooms.PublicOptions(selectedPlayer, LobbyProperties()));
     }
 
     private async Task JoinNextRoom()
@@ -109,16 +102,8 @@ public class SwitchTable : Component
         await Room.JoinRandomRoom(LobbyProperties(), selectedPlayer);
     }
 
-    private Dictionary<string, object?> LobbyProperties() => new()
-    {
-        ["game"] = "rummy",
-        ["style"] = "online",
-        ["joiningFee"] = MoneyText.Format(joiningFee),
-        ["gameType"] = selectedGameType,
-        ["gameMode"] = selectedGameMode,
-        ["subGameMode"] = selectedSubGameMode,
-        ["gameStarted"] = false,
-    };
+    private Dictionary<string, object?> LobbyProperties() =>
+        LobbyRooms.PublicProperties(MoneyText.Format(joiningFee), selectedGameType, selectedGameMode, selectedSubGameMode);
 
     private void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object?> changed)
     {

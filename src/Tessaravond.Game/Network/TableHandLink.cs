@@ -14,7 +14,7 @@ public sealed class TableHandLink : IHandTable
 
     private static RummyCheckShowCards? Declaration => Table?.rummyCheckShowCards;
 
-    public string LocalUserId => ClientContext.Current.Settings.GetString("playerid", "");
+    public string LocalUserId => LocalPlayer.Id;
 
     public string LocalNickname => TableRoom.Client.NickName;
 

@@ -3,7 +3,7 @@ using Tessaravond.Rooms;
 
 namespace Rummy.Network;
 
-/// <summary>The table's view of the current room: its client, its name and its properties as text.</summary>
+/// <summary>The table's view of the current room: its client, its name, its table properties and any other property as text.</summary>
 public static class TableRoom
 {
     public static bool HasClient => RoomService.Client != null;
@@ -11,6 +11,11 @@ public static class TableRoom
     public static IRoomClient Client => RoomService.Client!;
 
     public static string Name => RoomService.Client?.CurrentRoom?.Name ?? "";
+
+    /// <summary>The current room's table properties (empty, with no seats, outside a room).</summary>
+    public static TableProperties Properties => new(
+        Text(TableProperties.StyleKey), Text(TableProperties.GameTypeKey), Text(TableProperties.GameModeKey),
+        Text(TableProperties.SubGameModeKey), Text(TableProperties.JoiningFeeKey), RoomService.Client?.CurrentRoom?.MaxPlayers ?? 0);
 
     public static bool Has(string key) => RoomService.Client?.CurrentRoom?.Properties.ContainsKey(key) == true;
 

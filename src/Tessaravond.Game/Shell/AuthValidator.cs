@@ -24,7 +24,7 @@ public sealed class AuthValidator : Component
     {
         await Wait.Seconds(LogoSeconds);
         await ServersReady();
-        if (string.IsNullOrEmpty(Context.Settings.GetString("playerid", ""))) ScreenManager.LoadAuth();
+        if (string.IsNullOrEmpty(LocalPlayer.Id)) ScreenManager.LoadAuth();
         else ScreenManager.LoadHome();
     }
 

@@ -52,6 +52,7 @@ public sealed partial class SplitManager
         if (!proposal.TryClaimCredit()) return;
         var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Winning(amount, Backend.TransactionId()));
         GameDebug.Log("Wallet Add: " + answer.Text);
+        TableProbe.Current.WalletAnswers.Add((WalletMove.Credit, answer.Status));
         if (answer.IsFailure) GameDebug.LogWarning(answer.Error);
         else if (answer.Status) GameDebug.Log("Wallet Add Success");
     }

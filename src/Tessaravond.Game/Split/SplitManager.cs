@@ -54,9 +54,9 @@ public sealed partial class SplitManager : Component, ISplitOffer
         splitButton?.SetActive(SplitProposal.IsOffered(rwc.Count, ConnectedPlayers));
         GameDebug.Log("Calculating Split Count: " + rwc.Count);
         var players = rwc.Select(ToSplitPlayer).ToList();
-        var fee = MoneyText.Parse(TableRoom.Text("joiningFee"));
+        var fee = TableRoom.Properties.JoiningFee;
         var commission = MoneyText.Parse(Context.Settings.GetString("ADMIN_COMMISSION", "0"));
-        proposal.Propose(players, SplitBands.For(splitLists, TableRoom.Text("subGameMode")), fee, SplitCalculator.Pot(fee, ConnectedPlayers, commission));
+        proposal.Propose(players, SplitBands.For(splitLists, TableRoom.Properties.SubGameMode), fee, SplitCalculator.Pot(fee, ConnectedPlayers, commission));
         foreach (var player in splitPlayers)
             GameDebug.Log($"<color=green>{player.profileName}</color> | Points: {player.points} | Score: {player.score} | Amount: {MoneyText.Format(player.amount)}");
         AcceptForBots();

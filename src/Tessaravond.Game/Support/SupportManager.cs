@@ -81,12 +81,7 @@ public sealed class SupportManager : Component
         if (choice.Picture is not { } picture) return;
         selectedImagePath = picture.Name;
         selectedImageBytes = picture.Bytes;
-        if (screenshotPicText != null) screenshotPicText.Text = PicturePick.LastSegment(picture.Name);
-        screenshotPicPlaceholder?.SetActive(false);
-        if (screenshotPreview == null) return;
-        screenshotPreview.Sprite = picture.Preview;
-        screenshotPreview.Color = Color.White;
-        screenshotPreview.Node.SetActive(true);
+        PictureDisplay.Show(screenshotPicPlaceholder, screenshotPicText, screenshotPreview, picture);
     }
 
     private async Task SendTicket(string subject, string description, byte[] screenshot)
@@ -115,8 +110,6 @@ public sealed class SupportManager : Component
         descriptionInput?.SetTextWithoutNotify("");
         selectedImagePath = null;
         selectedImageBytes = null;
-        if (screenshotPicText != null) screenshotPicText.Text = "";
-        screenshotPicPlaceholder?.SetActive(true);
-        screenshotPreview?.Node.SetActive(false);
+        PictureDisplay.Clear(screenshotPicPlaceholder, screenshotPicText, screenshotPreview);
     }
 }

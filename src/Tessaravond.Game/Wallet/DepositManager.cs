@@ -52,23 +52,10 @@ public sealed class DepositManager : Component
         var choice = await PicturePick.PickAsync();
         picking = false;
         if (choice.Refused) return;
-        if (choice.Picture is not { } picture)
-        {
-            selectedImagePath = null;
-            selectedImageBytes = null;
-            if (screenshotPreview != null) screenshotPreview.Node.SetActive(false);
-            return;
-        }
-        selectedImagePath = picture.Name;
-        selectedImageBytes = picture.Bytes;
-        if (screenshotPicText != null) screenshotPicText.Text = PicturePick.LastSegment(picture.Name);
-        screenshotPicPlaceholder?.SetActive(false);
-        if (screenshotPreview != null)
-        {
-            screenshotPreview.Sprite = picture.Preview;
-            screenshotPreview.Color = Color.White;
-            screenshotPreview.Node.SetActive(true);
-        }
+        selectedImagePath = choice.Picture?.Name;
+        selectedImageBytes = choice.Picture?.Bytes;
+        if (choice.Picture == null) PictureDisplay.Clear(screenshotPicPlaceholder, screenshotPicText, screenshotPreview);
+        else PictureDisplay.Show(screenshotPicPlaceholder, screenshotPicText, screenshotPreview, choice.Picture);
     }
 
     private async Task SendDeposit(string amount, string utr, byte[] screenshot)

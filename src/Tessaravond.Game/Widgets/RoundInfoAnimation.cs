@@ -16,7 +16,7 @@ public sealed class RoundInfoAnimation : AnimatedText
 
     public override void Start()
     {
-        var rules = new VariantRules(TableRoom.Text("gameMode"), TableRoom.Text("subGameMode"));
+        var rules = TableRoom.Properties.Rules;
         if (rules.IsPoints)
         {
             Node.Destroy();

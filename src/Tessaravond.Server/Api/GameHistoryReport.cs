@@ -21,9 +21,10 @@ public sealed record GameHistoryReport(string PlayerId, string GameId, string Ga
             MoneyUnits.ToUnits(winning), status, total, Short(form.Text("point")));
     }
 
-    public GameHistoryRecord ToRecord(long reporter, DateTimeOffset now) => new()
+    /// <summary>The record of the report, filed under the server's id of the room's game.</summary>
+    public GameHistoryRecord ToRecord(string gameId, long reporter, DateTimeOffset now) => new()
     {
-        GameId = GameId,
+        GameId = gameId,
         PlayerId = PlayerId,
         ReportedBy = reporter,
         GameType = GameType,

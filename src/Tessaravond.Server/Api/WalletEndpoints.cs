@@ -76,11 +76,11 @@ public static class WalletEndpoints
         if (rooms.Find(report.GameId)?.IsHost(reporter) != true) return Answer.Refuse("Only the table's host reports its results.");
         return await replay.RunAsync(playerId, "store-game-history", form, async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == report.GameId);
+            var game = rooms.Find(report.GameId) is { } room ? await GameRecords.OfRoomAsync(db, room) : null;
             if (game == null) return MoneyAnswer.Refused("No such game.");
-            if (await db.GameHistory.AnyAsync(h => h.GameId == report.GameId && h.PlayerId == report.PlayerId)) return MoneyAnswer.Refused("This result is already recorded.");
-            db.GameHistory.Add(report.ToRecord(playerId, time.GetUtcNow()));
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == report.GameId && s.UserId == report.PlayerId);
+            if (await db.GameHistory.AnyAsync(h => h.GameId == game.Id && h.PlayerId == report.PlayerId)) return MoneyAnswer.Refused("This result is already recorded.");
+            db.GameHistory.Add(report.ToRecord(game.Id, playerId, time.GetUtcNow()));
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == report.PlayerId);
             if (seat == null) return MoneyAnswer.Refused("That player is not seated at this game.");
             // A practice game stakes nothing, and a pool or deals bot that lost has lost the stake the house paid in: their results are history, not money.
             var settles = seat.IsBot && game.FeeUnits > 0 && (report.WinningUnits > 0 || game.GameMode == GameModes.Points || !game.Closed);

@@ -70,6 +70,8 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
         model.Entity<SupportChat>().HasIndex(c => c.TicketId);
         model.Entity<AppSetting>().HasKey(s => s.Key);
         model.Entity<GameRecord>().HasIndex(g => new { g.Closed, g.UpdatedAt });
+        model.Entity<GameRecord>().HasIndex(g => g.RoomInstanceId);
+        model.Entity<GameRecord>().HasIndex(g => g.RoomName);
         model.Entity<GameSeat>().HasIndex(s => new { s.GameId, s.UserId }).IsUnique();
         model.Entity<GameSeat>().HasIndex(s => s.UserId);
         model.Entity<GameCardEvent>().HasIndex(c => new { c.GameId, c.Deal, c.Sequence });

@@ -10,10 +10,11 @@ namespace Tessaravond.Server.Data;
 /// <summary>
 /// Opens contexts for the configured provider and runs write transactions. SQLite ones begin immediately on
 /// one connection of this process, and writes that arrive together share a transaction and its commit
-/// (<see cref="SqliteGroupCommit"/>). PostgreSQL ones run a bounded number at a time: a write about a game is
-/// read committed and locks the game's row first, and the ledger locks the balances it moves, so the game's
-/// checks see every earlier commit; other writes are serialisable. A write that meets a conflict runs again;
-/// one that still cannot commit throws <see cref="DatabaseBusyException"/> having changed nothing.
+/// (<see cref="GroupCommit"/>). PostgreSQL ones run a bounded number at a time: the writes about one game share
+/// read committed transactions that lock the game's row first, and the ledger locks the balances it moves, so
+/// the game's checks see every earlier commit (<see cref="PostgresGameWrites"/>); other writes are
+/// serialisable. A write that meets a conflict runs again; one that still cannot commit throws
+/// <see cref="DatabaseBusyException"/> having changed nothing.
 /// </summary>
 public sealed class Database
 {
@@ -24,8 +25,8 @@ public sealed class Database
     private readonly DbContextOptions sqliteOptions;
     private readonly DbContextOptions postgresOptions;
     private readonly SemaphoreSlim postgresWriters;
-    private readonly KeyedGate queues = new();
-    private readonly SqliteGroupCommit? sqliteWriter;
+    private readonly GroupCommit? sqliteWrites;
+    private readonly PostgresGameWrites? postgresGameWrites;
     private readonly int writeAttempts;
 
     public Database(DatabaseProvider provider, string connectionString, int concurrentWrites = DefaultConcurrentWrites, int writeAttempts = DefaultWriteAttempts)
@@ -35,8 +36,11 @@ public sealed class Database
         postgresWriters = new SemaphoreSlim(Math.Max(1, concurrentWrites));
         Provider = provider;
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
+        Action<IReadOnlyCollection<long>> committed = touched => PlayersChanged?.Invoke(touched);
         if (provider == DatabaseProvider.Sqlite)
-            sqliteWriter = new SqliteGroupCommit(connectionString, this.writeAttempts, Counters, touched => PlayersChanged?.Invoke(touched));
+            sqliteWrites = new GroupCommit(new SqliteWriter(connectionString).BeginAsync, this.writeAttempts, Counters, committed, new object());
+        else
+            postgresGameWrites = new PostgresGameWrites(connectionString, postgresWriters, this.writeAttempts, Counters, committed);
         postgresOptions = new DbContextOptionsBuilder<PostgresAppDbContext>()
             .UseNpgsql(connectionString)
             .Options;
@@ -95,9 +99,9 @@ public sealed class Database
     }
 
     /// <summary>
-    /// Runs a write transaction. A write that names its game as <paramref name="queue"/> waits in this process for
-    /// the game's earlier writes (its steps and its money read and write the same rows), so each sees the last one's
-    /// commit instead of meeting it as a conflict.
+    /// Runs a write transaction. A write that names its game as <paramref name="queue"/> runs after the game's
+    /// earlier writes (its steps and its money read and write the same rows), and with those waiting beside it
+    /// in one transaction, instead of meeting them as conflicts.
     /// </summary>
     public Task<T> WriteAsync<T>(Func<AppDbContext, Task<T>> work, string? queue = null) => RunWriteAsync(null, work, queue);
 
@@ -108,18 +112,19 @@ public sealed class Database
     public Task<T> WriteUnlessSettledAsync<T>(Func<AppDbContext, Task<T?>> settled, Func<AppDbContext, Task<T>> work, string? queue = null) where T : class =>
         RunWriteAsync(settled, work, queue);
 
-    // SQLite's one writer already runs a game's writes one after another, in arrival order, inside the shared transaction.
+    // SQLite's one writer already runs every write one after another, in arrival order, inside the shared transaction.
     private Task<T> RunWriteAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work, string? queue) =>
-        sqliteWriter != null ? sqliteWriter.RunAsync(settled, work) : RetryPostgresAsync(settled, work, queue);
+        sqliteWrites != null ? sqliteWrites.RunAsync(settled, work)
+        : queue != null ? postgresGameWrites!.RunAsync(queue, settled, work)
+        : RetrySerialisableAsync(settled, work);
 
-    private async Task<T> RetryPostgresAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work, string? game)
+    private async Task<T> RetrySerialisableAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
-        using var turn = game == null ? null : await queues.EnterAsync(game);
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                return await WritePostgresAsync(settled, work, game);
+                return await WriteSerialisableAsync(settled, work);
             }
             catch (Exception e) when (IsRetryable(e))
             {
@@ -134,25 +139,18 @@ public sealed class Database
         }
     }
 
-    private async Task<T> WritePostgresAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work, string? game)
+    private async Task<T> WriteSerialisableAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
         await postgresWriters.WaitAsync();
         try
         {
             await using var db = Open();
             await db.Database.OpenConnectionAsync();
-            // Asked before the transaction begins, so the answer is the latest committed one and takes no lock.
+            // Asked before the transaction begins, so the answer is the latest committed one and takes no predicate lock.
             if (settled != null && await settled(db) is { } earlier) return earlier;
-            if (game == null)
-            {
-                await using var serialisable = await db.Database.BeginTransactionAsync(IsolationLevel.Serializable);
-                // Index scans take fine-grained predicate locks; a scan of a whole small table would make every transaction conflict.
-                await db.Database.ExecuteSqlRawAsync("SET LOCAL enable_seqscan = off");
-                return await CommitAsync(db, work, serialisable.GetDbTransaction());
-            }
-            await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.ReadCommitted);
-            // The game's row is the first lock of every write about the game, in any process: its checks then see every earlier commit.
-            await db.Database.ExecuteSqlAsync($"SELECT 1 FROM \"Games\" WHERE \"Id\" = {game} FOR UPDATE");
+            await using var transaction = await db.Database.BeginTransactionAsync(IsolationLevel.Serializable);
+            // Index scans take fine-grained predicate locks; a scan of a whole small table would make every transaction conflict.
+            await db.Database.ExecuteSqlRawAsync("SET LOCAL enable_seqscan = off");
             return await CommitAsync(db, work, transaction.GetDbTransaction());
         }
         finally

@@ -4,6 +4,8 @@ namespace Tessaravond.Server.Data;
 public sealed class GameRecord
 {
     public string Id { get; set; } = "";
+    public string RoomName { get; set; } = "";
+    public string RoomInstanceId { get; set; } = "";
     public string CreatorUserId { get; set; } = "";
     public int Deal { get; set; }
     public bool Started { get; set; }
@@ -14,6 +16,7 @@ public sealed class GameRecord
     public int Round { get; set; }
     public int TurnOffset { get; set; }
     public string GameMode { get; set; } = "";
+    public string SubGameMode { get; set; } = "";
     public long FeeUnits { get; set; }
     public int MaxPlayers { get; set; }
     public long CommissionUnits { get; set; }

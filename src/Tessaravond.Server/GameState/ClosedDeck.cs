@@ -21,6 +21,12 @@ public sealed class ClosedDeck
 
     public bool IsOut(string dakId, string cardId) => outOfDeck.Contains((dakId, cardId));
 
+    /// <summary>A card of a deck in play that is not out.</summary>
+    public bool Holds(string dakId, string cardId) => decks.Contains(dakId) && TableDecks.IsCard(cardId) && !IsOut(dakId, cardId);
+
+    /// <summary>The deck of the other copy of a card, when that copy is still in the closed deck.</summary>
+    public string? TwinHeld(string dakId, string cardId) => decks.FirstOrDefault(dak => dak != dakId && Holds(dak, cardId));
+
     public void TakeOut(string dakId, string cardId)
     {
         if (decks.Contains(dakId) && TableDecks.IsCard(cardId)) outOfDeck.Add((dakId, cardId));

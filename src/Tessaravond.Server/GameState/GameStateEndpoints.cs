@@ -17,6 +17,9 @@ public static class GameStateEndpoints
         Write(group, "game/drop-card", (s, w, g, f) => Card(f, CardEventKinds.Drop, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/pick-card", (s, w, g, f) => Card(f, CardEventKinds.Pick, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/add-card", (s, w, g, f) => Card(f, CardEventKinds.Dealt, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
+        Write(group, "game/drop-player", (s, w, g, f) => Id(f.Text("userId")) is { } user && Bool(f, "wrongShow") is { } wrong
+            ? s.AddCardEventAsync(w, g, new CardEvent(wrong ? CardEventKinds.WrongShow : CardEventKinds.Fold, user, "", ""))
+            : Malformed());
         Write(group, "game/player-points", (s, w, g, f) => Id(f.Text("userId")) is { } user && Int(f, "points") is { } points ? s.SetPointsAsync(w, g, user, points) : Malformed());
         Write(group, "game/skip-turn", (s, w, g, f) => Id(f.Text("userId")) is { } user ? s.SkipTurnAsync(w, g, user) : Malformed());
         Write(group, "game/change-round", (s, w, g, f) => Int(f, "round") is { } round && Int(f, "turnOffset") is { } offset ? s.ChangeRoundAsync(w, g, round, offset) : Malformed());

@@ -13,9 +13,10 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
 {
     public Task<object?> GameAsync(string reader, string gameId) => ReadAsync(reader, gameId, async (db, game, events) =>
     {
-        var seats = await db.GameSeats.Where(s => s.GameId == gameId).OrderBy(s => s.Index).ToListAsync();
+        var seats = await db.GameSeats.Where(s => s.GameId == game.Id).OrderBy(s => s.Index).ToListAsync();
         var seated = seats.Any(s => s.UserId == reader);
         var isHost = rooms.Find(gameId)?.IsHost(reader) == true;
+        var replay = GameReplay.Of(game, events);
         return new
         {
             success = true,
@@ -33,7 +34,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
                 lastGameScore = s.LastGameScore,
                 turnCardNumber = s.TurnCardNumber,
                 points = s.Points,
-                cards = s.UserId == reader || (s.IsBot && isHost) ? GameViews.Hand(events, s.UserId) : [],
+                cards = s.UserId == reader || (s.IsBot && isHost) ? GameViews.Hand(replay, s.UserId) : [],
             }),
             game = new
             {
@@ -47,7 +48,7 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
                 joker = new { dakId = game.JokerDak, cardId = game.JokerCard },
                 firstCard = events.Where(e => e.Kind == CardEventKinds.Open).Select(e => new { cardId = e.CardId, dakId = e.DakId }).FirstOrDefault(),
                 lastPickCard = GameViews.LastPickCard(events),
-                outOfClosedDeck = isHost ? GameViews.OutOfClosedDeck(game, events) : null,
+                outOfClosedDeck = isHost ? GameViews.OutOfClosedDeck(replay) : null,
             },
         };
     });
@@ -55,21 +56,21 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
     public Task<object?> PlayerAsync(string reader, string gameId, string userId)
     {
         if (userId != reader) return Task.FromResult<object?>(null);
-        return ReadAsync(reader, gameId, async (db, _, events) =>
+        return ReadAsync(reader, gameId, async (db, game, events) =>
         {
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == userId);
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
             if (seat == null) return null;
             return new
             {
                 success = true,
                 message = "Success",
-                player = new { userId = seat.UserId, name = seat.Name, index = seat.Index, isBot = seat.IsBot, isActive = seat.IsActive, points = seat.Points, cards = GameViews.Hand(events, userId) },
+                player = new { userId = seat.UserId, name = seat.Name, index = seat.Index, isBot = seat.IsBot, isActive = seat.IsActive, points = seat.Points, cards = GameViews.Hand(GameReplay.Of(game, events), userId) },
             };
         });
     }
 
     public Task<object?> DroppedAsync(string reader, string gameId) =>
-        ReadAsync(reader, gameId, (_, game, events) => Task.FromResult<object?>(new { success = true, message = "Success", dropped = GameViews.Pile(game, events) }));
+        ReadAsync(reader, gameId, (_, game, events) => Task.FromResult<object?>(new { success = true, message = "Success", dropped = GameViews.Pile(GameReplay.Of(game, events)) }));
 
     public Task<object?> DiscardHistoryAsync(string reader, string gameId) =>
         ReadAsync(reader, gameId, (_, _, events) => Task.FromResult<object?>(new { success = true, message = "Success", history = GameViews.DiscardHistory(events) }));
@@ -77,10 +78,11 @@ public sealed class GameStateReads(Database database, IRoomDirectory rooms)
     private Task<object?> ReadAsync(string reader, string gameId, Func<AppDbContext, GameRecord, List<GameCardEvent>, Task<object?>> view) =>
         database.ReadAsync(async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            var room = rooms.Find(gameId);
+            var game = await GameRecords.OfNameAsync(db, room, gameId);
             if (game == null) return null;
-            var member = rooms.Find(gameId)?.IsMember(reader) == true;
-            if (!member && !await db.GameSeats.AnyAsync(s => s.GameId == gameId && s.UserId == reader)) return null;
+            var member = room?.IsMember(reader) == true;
+            if (!member && !await db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == reader)) return null;
             return await view(db, game, await GameViews.DealEventsAsync(db, game));
         });
 }

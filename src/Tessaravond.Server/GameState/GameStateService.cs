@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.Money;
@@ -10,6 +11,9 @@ namespace Tessaravond.Server.GameState;
 /// </summary>
 public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, TimeProvider time)
 {
+    private const int EarlyStepAttempts = 30;
+    private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
+
     public Task<GameWriteResult> CreateAsync(string writer, string gameId, string userId)
     {
         if (userId != writer) return Task.FromResult(GameWriteResult.Refused("A game is created by the host for itself."));
@@ -18,7 +22,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         if (!room.IsHost(writer)) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
         return database.WriteAsync(async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            var game = await GameRecords.OfRoomAsync(db, room);
             if (game == null) await GameRecords.AddAsync(db, room, writer, time.GetUtcNow());
             else if (game.EverStarted)
             {
@@ -32,24 +36,28 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         WriteAsync(writer, gameId, seat.IsBot ? GameWrite.HostOnly : GameWrite.SelfOrHost, seat.UserId, async (db, game, room) =>
         {
             if (!seat.IsBot && !room.IsMember(seat.UserId)) return GameWriteResult.Refused("That player is not in the room.");
+            if (seat.IsBot && await BotSeats.RefusalAsync(db, game, room, seat) is { } refusal) return GameWriteResult.Refused(refusal);
             if (!seat.IsBot && await Limits.PaidTables.SeatRefusalAsync(db, room, seat.UserId, time.GetUtcNow()) is { } onBreak) return GameWriteResult.Refused(onBreak);
-            var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == seat.UserId);
+            var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == seat.UserId);
             if (stored == null)
             {
-                stored = new GameSeat { GameId = gameId, UserId = seat.UserId };
+                stored = new GameSeat { GameId = game.Id, UserId = seat.UserId };
                 db.GameSeats.Add(stored);
             }
             seat.ApplyTo(stored);
             if (seat.IsBot) await money.StakeBotEntryAsync(db, game, seat.UserId);
+            // Seats are posted alongside the start, so one may arrive after it and is held then.
+            if (game.Started && !game.WinnerDeclared) await money.HoldPointsStakesAsync(db, game);
             return GameWriteResult.Ok();
         });
 
     public Task<GameWriteResult> StartAsync(string writer, string gameId) =>
-        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
         {
             game.Started = true;
             game.EverStarted = true;
-            return Task.FromResult(GameWriteResult.Ok());
+            await money.HoldPointsStakesAsync(db, game);
+            return GameWriteResult.Ok();
         });
 
     public Task<GameWriteResult> DeclareWinnerAsync(string writer, string gameId) =>
@@ -61,35 +69,69 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         });
 
     public Task<GameWriteResult> SetJokerAsync(string writer, string gameId, int dakId, int cardId) =>
-        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (db, game, _) =>
         {
             game.JokerDak = dakId;
             game.JokerCard = cardId;
-            return Task.FromResult(GameWriteResult.Ok());
-        });
-
-    public Task<GameWriteResult> AddCardEventAsync(string writer, string gameId, CardEvent card) =>
-        WriteAsync(writer, gameId, card.Kind == CardEventKinds.Open ? GameWrite.AnyMember : GameWrite.SelfOrHost, card.Kind == CardEventKinds.Open ? null : card.UserId, (db, game, _) =>
-        {
             db.GameCardEvents.Add(new GameCardEvent
             {
-                GameId = gameId,
+                GameId = game.Id,
                 Deal = game.Deal,
                 Sequence = ++game.Sequence,
-                Kind = card.Kind,
-                UserId = card.UserId,
-                DakId = card.DakId,
-                CardId = card.CardId,
-                IsJoker = card.IsJoker,
-                FromDrop = card.FromDrop,
+                Kind = CardEventKinds.Joker,
+                DakId = dakId.ToString(CultureInfo.InvariantCulture),
+                CardId = cardId.ToString(CultureInfo.InvariantCulture),
             });
             return Task.FromResult(GameWriteResult.Ok());
         });
 
-    public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
-        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, _, _) =>
+    /// <summary>
+    /// A dealt card and the first open card come from the host; a draw or a discard from the seat or the host. Each must fit
+    /// the deal as its record stands; posts are not serialised, so a step that may wait on one still in flight is tried again.
+    /// </summary>
+    public async Task<GameWriteResult> AddCardEventAsync(string writer, string gameId, CardEvent card)
+    {
+        var hostStep = card.Kind is CardEventKinds.Dealt or CardEventKinds.Open;
+        for (var attempt = 1; ; attempt++)
         {
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == gameId && s.UserId == userId);
+            var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
+                (db, game, _) => RecordCardAsync(db, game, writer, card));
+            if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
+            await Task.Delay(EarlyStepPause);
+        }
+    }
+
+    private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
+        db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
+
+    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
+    {
+        var step = new GameCardEvent
+        {
+            GameId = game.Id,
+            Deal = game.Deal,
+            Sequence = game.Sequence + 1,
+            Kind = card.Kind,
+            UserId = card.UserId,
+            DakId = card.DakId,
+            CardId = card.CardId,
+            IsJoker = card.IsJoker,
+            FromDrop = card.FromDrop,
+        };
+        var events = await GameViews.DealEventsAsync(db, game);
+        var refusal = GameReplay.Refusal(game, events, step);
+        if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
+            refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
+        if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
+        game.Sequence = step.Sequence;
+        db.GameCardEvents.Add(step);
+        return GameWriteResult.Ok();
+    }
+
+    public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
+        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, _) =>
+        {
+            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
             if (seat == null) return GameWriteResult.Refused("That player is not seated.");
             seat.Points = points;
             return GameWriteResult.Ok();
@@ -103,7 +145,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         });
 
     public Task<GameWriteResult> ChangeRoundAsync(string writer, string gameId, int round, int turnOffset) =>
-        WriteAsync(writer, gameId, GameWrite.AnyMember, null, (_, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (_, game, _) =>
         {
             game.Round = round;
             game.TurnOffset = turnOffset;
@@ -114,16 +156,11 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     {
         var room = rooms.Find(gameId);
         if (room == null || !room.IsMember(writer)) return Task.FromResult(GameWriteResult.Refused("You are not in this room."));
-        var allowed = rule switch
-        {
-            GameWrite.HostOnly => room.IsHost(writer),
-            GameWrite.SelfOrHost => seatUserId == writer || room.IsHost(writer),
-            _ => true,
-        };
+        var allowed = room.IsHost(writer) || (rule == GameWrite.SelfOrHost && seatUserId == writer);
         if (!allowed) return Task.FromResult(GameWriteResult.Refused("Only the host may do this."));
         return database.WriteAsync(async db =>
         {
-            var game = await db.Games.FirstOrDefaultAsync(g => g.Id == gameId);
+            var game = await GameRecords.OfRoomAsync(db, room);
             if (game == null) return GameWriteResult.Refused("No such game.");
             var result = await work(db, game, room);
             if (!result.Success) db.ChangeTracker.Clear();

@@ -9,22 +9,12 @@ public static class GameViews
     public static Task<List<GameCardEvent>> DealEventsAsync(AppDbContext db, GameRecord game) =>
         db.GameCardEvents.Where(c => c.GameId == game.Id && c.Deal == game.Deal).OrderBy(c => c.Sequence).ToListAsync();
 
-    public static List<object> Hand(IEnumerable<GameCardEvent> events, string userId)
-    {
-        var hand = new List<GameCardEvent>();
-        foreach (var e in CardEventTurnOrder.InTurnOrder(events).Where(e => e.UserId == userId))
-        {
-            if (e.Kind is CardEventKinds.Dealt or CardEventKinds.Pick) hand.Add(e);
-            else if (e.Kind == CardEventKinds.Drop) RemoveLast(hand, e);
-        }
-        return hand.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
-    }
+    public static List<object> Hand(GameReplay replay, string userId) => Named(replay.HandOf(userId));
 
-    public static List<object> Pile(GameRecord game, IEnumerable<GameCardEvent> events) =>
-        DiscardPileReplay.Run(game, events).Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
+    public static List<object> Pile(GameReplay replay) => Named(replay.Pile);
 
-    public static List<object> OutOfClosedDeck(GameRecord game, IEnumerable<GameCardEvent> events) =>
-        DiscardPileReplay.ClosedDeckAfter(game, events).Out.Select(c => (object)new { cardId = c.Card, dakId = c.Dak }).ToList();
+    public static List<object> OutOfClosedDeck(GameReplay replay) =>
+        replay.ClosedDeck.Out.Select(c => (object)new { cardId = c.Card, dakId = c.Dak }).ToList();
 
     public static List<object> DiscardHistory(IEnumerable<GameCardEvent> events) =>
         events.Where(e => e.Kind == CardEventKinds.Drop).Select(e => (object)new { discardBy = e.UserId, cardId = e.CardId, dakId = e.DakId }).ToList();
@@ -35,9 +25,5 @@ public static class GameViews
         return new { pickBy = last?.UserId ?? "", card = new { cardId = last?.CardId ?? "", dakId = last?.DakId ?? "" } };
     }
 
-    private static void RemoveLast(List<GameCardEvent> cards, GameCardEvent match)
-    {
-        var index = cards.FindLastIndex(c => c.CardId == match.CardId && c.DakId == match.DakId);
-        if (index >= 0) cards.RemoveAt(index);
-    }
+    private static List<object> Named(IEnumerable<GameCardEvent> cards) => cards.Select(c => (object)new { cardId = c.CardId, dakId = c.DakId }).ToList();
 }

@@ -1,9 +1,8 @@
 namespace Tessaravond.Server.GameState;
 
-/// <summary>Who may make a game-state write: any member, the current host only, or a member for itself (the host for any seat).</summary>
+/// <summary>Who may make a game-state write: the current host only, or a member for itself (the host for any seat).</summary>
 public enum GameWrite
 {
-    AnyMember,
     HostOnly,
     SelfOrHost,
 }

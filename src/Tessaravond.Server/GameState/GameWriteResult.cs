@@ -1,8 +1,13 @@
 namespace Tessaravond.Server.GameState;
 
-/// <summary>The outcome of a game-state write: success with an optional payload, or a refusal message.</summary>
+/// <summary>
+/// The outcome of a game-state write: success with an optional payload, or a refusal message. A refused card
+/// step that an earlier step still in flight could make fit is tried again for a moment before it is refused.
+/// </summary>
 public sealed record GameWriteResult(bool Success, string Message, object? LastPickCard = null)
 {
+    public bool MayFitLater { get; init; }
+
     public static GameWriteResult Ok() => new(true, "Success");
 
     public static GameWriteResult Refused(string message) => new(false, message);

@@ -10,6 +10,6 @@ public sealed class RoomCoreDirectory(ServerRoomRegistry registry) : IRoomDirect
     public RoomView? RoomOfMember(string userId) =>
         registry.All.Where(r => r.HasMember(userId)).OrderByDescending(r => r.CreationOrder).Select(View).FirstOrDefault();
 
-    private static RoomView View(Room room) =>
-        new(room.Name, room.CapacityOf(), room.HostOf(), room.HasMember, room.Listing.LobbyProperties);
+    private RoomView View(Room room) =>
+        new(room.Name, room.CapacityOf(), room.HostOf(), room.HasMember, room.Listing.LobbyProperties) { InstanceId = registry.InstanceOf(room) };
 }

@@ -27,6 +27,7 @@ public static class ServerServices
         services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
         services.AddSingleton<WalletService>();
+        services.AddSingleton<IRecordedHandJudge>(CatalogueHandJudge.Instance);
         services.AddSingleton<Limits.ResponsiblePlay>();
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<Practice.PracticeChips>();

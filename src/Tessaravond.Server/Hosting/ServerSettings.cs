@@ -22,14 +22,14 @@ public sealed class ServerSettings
     public long MaxRequestBytes { get; set; } = 16 * 1024 * 1024;
     public int GameIdleCloseMinutes { get; set; } = 120;
     public int DeclaredGameCloseMinutes { get; set; } = 10;
+    public int GameStateWritesPerSecond { get; set; } = 50;
+    public int GameStateWriteBurst { get; set; } = 500;
     public bool OperatorConsole { get; set; }
     public string PublicUrl { get; set; } = "http://127.0.0.1:5080";
     public int OperatorSetupHours { get; set; } = 24;
     public int OperatorIdleMinutes { get; set; } = 20;
     public int OperatorSignInAttempts { get; set; } = 5;
     public int OperatorLockoutMinutes { get; set; } = 15;
-    public int GameStateWritesPerSecond { get; set; } = 50;
-    public int GameStateWriteBurst { get; set; } = 500;
 
     public string UploadsDir => Path.Combine(DataDir, "uploads");
 

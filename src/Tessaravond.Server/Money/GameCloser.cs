@@ -4,8 +4,8 @@ using Tessaravond.Server.Data;
 namespace Tessaravond.Server.Money;
 
 /// <summary>
-/// Closes a game that has gone quiet, so that its escrow ends at zero: before the start every stake goes
-/// back to whoever paid it; after it, claims the escrow can pay are paid, a claim it can pay only in part
+/// Closes a game that has gone quiet, so that its escrow ends at zero: what no client settled (a points loss, a
+/// winning never claimed) is settled from the record; before the start every stake goes back to whoever paid it; after it, claims the escrow can pay are paid, a claim it can pay only in part
 /// (a loser never paid) gets what the escrow holds, the others fail, and what is left (the bots' winnings
 /// or an unclaimed prize) goes to the house.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
     public async Task CloseAsync(AppDbContext db, GameRecord game)
     {
         if (game.Closed) return;
+        await money.SettleFromRecordAsync(db, game);
         if (game.WinnerDeclared) await money.SettlePendingAsync(db, game);
         if (game.Closed) return;
         var ledger = new Ledger(db, time);

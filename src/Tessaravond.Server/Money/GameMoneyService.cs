@@ -2,7 +2,6 @@ using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
-using Tessaravond.Rules;
 
 namespace Tessaravond.Server.Money;
 
@@ -12,11 +11,12 @@ namespace Tessaravond.Server.Money;
 /// is declared and only as far as the escrow can pay. A winning that arrives before the stakes that cover
 /// it waits as a pending claim and is paid as soon as they arrive.
 /// </summary>
-public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
+public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge judge, TimeProvider time)
 {
     public const long HouseSeatOwner = 0;
-    private const int MaxPointsPerLoser = Scoring.PointsCap;
     private const long RoundingToleranceUnits = 2;
+
+    private readonly PointsHolds holds = new(time);
 
     public async Task<MoneyAnswer> DebitAsync(AppDbContext db, long playerId, decimal amount, string clientTransactionId, string note)
     {
@@ -26,23 +26,34 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         var seat = Seat(playerId);
         var seatLedger = await SeatLedger.ReadAsync(db, game.Id, seat);
         var units = MoneyUnits.ToUnits(amount);
-        string kind;
+        var ledger = new Ledger(db, time);
         if (game.GameMode == GameModes.Points)
         {
             if (!game.EverStarted) return MoneyAnswer.Refused("The game has not started.");
-            if (seatLedger.Has(PostingKinds.Loss)) return MoneyAnswer.Refused("This game is already settled for you.");
+            if (seatLedger.Has(PostingKinds.Loss) || seatLedger.Has(PostingKinds.HoldRelease)) return MoneyAnswer.Refused("This game is already settled for you.");
             if (seatLedger.HasClaim) return MoneyAnswer.Refused("You won this game.");
-            if (units > MaxPointsPerLoser * game.FeeUnits) return MoneyAnswer.Refused("The amount is above this table's limit.");
-            kind = PostingKinds.Loss;
+            if (units > PointsHolds.HoldUnits(game)) return MoneyAnswer.Refused("The amount is above this table's limit.");
+            var recorded = (await MatchResult.ReadAsync(db, game, judge)).LastDeal.PointsOf(seat) * game.FeeUnits;
+            units = Math.Max(units, recorded);
+            if (await holds.SettleAsync(ledger, game, seat, units, note) is { } loss)
+            {
+                var lossPosting = db.Postings.Local.LastOrDefault(p => p.Id == 0 && p.Kind == PostingKinds.Loss && p.SeatUserId == seat && p.GameId == game.Id);
+                db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Loss, "debit", WalletStatuses.Success, note, loss, game.Id, seat, lossPosting));
+                await SettleAsync(ledger, game);
+                return MoneyAnswer.Done("Amount deducted.");
+            }
+            return await DebitWalletAsync(ledger, game, playerId, PostingKinds.Loss, units, clientTransactionId, note);
         }
-        else
-        {
-            if (units != game.FeeUnits) return MoneyAnswer.Refused($"The entry fee of this table is ₹{MoneyUnits.Text(game.FeeUnits)}.");
-            if (seatLedger.Has(PostingKinds.EntryFee)) return MoneyAnswer.Refused("The entry fee of this match is already paid.");
-            if (await Limits.ResponsiblePlay.PaidTableRefusalAsync(db, playerId, time.GetUtcNow()) is { } onBreak) return MoneyAnswer.Refused(onBreak);
-            kind = PostingKinds.EntryFee;
-        }
-        var ledger = new Ledger(db, time);
+        if (units != game.FeeUnits) return MoneyAnswer.Refused($"The entry fee of this table is ₹{MoneyUnits.Text(game.FeeUnits)}.");
+        if (seatLedger.Has(PostingKinds.EntryFee)) return MoneyAnswer.Refused("The entry fee of this match is already paid.");
+        if (await Limits.ResponsiblePlay.PaidTableRefusalAsync(db, playerId, time.GetUtcNow()) is { } onBreak) return MoneyAnswer.Refused(onBreak);
+        return await DebitWalletAsync(ledger, game, playerId, PostingKinds.EntryFee, units, clientTransactionId, note);
+    }
+
+    /// <summary>A debit straight from the wallet: an entry fee, or the loss of a points seat that joined after the deal started and holds nothing.</summary>
+    private async Task<MoneyAnswer> DebitWalletAsync(Ledger ledger, GameRecord game, long playerId, string kind, long units, string clientTransactionId, string note)
+    {
+        var seat = Seat(playerId);
         var deposit = await ledger.BalanceAsync(AccountKeys.Deposit(playerId));
         var winning = await ledger.BalanceAsync(AccountKeys.Winning(playerId));
         if (deposit + winning < units) return MoneyAnswer.Refused("Insufficient balance.");
@@ -50,7 +61,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         var posting = await ledger.PostAsync(
             new PostingRequest(kind, note, playerId, game.Id, seat),
             (AccountKeys.Deposit(playerId), -fromDeposit), (AccountKeys.Winning(playerId), fromDeposit - units), (AccountKeys.Escrow(game.Id), units));
-        db.WalletTransactions.Add(Line(playerId, clientTransactionId, kind, "debit", WalletStatuses.Success, note, units, game.Id, seat, posting));
+        ledger.Db.WalletTransactions.Add(Line(playerId, clientTransactionId, kind, "debit", WalletStatuses.Success, note, units, game.Id, seat, posting));
         await SettleAsync(ledger, game);
         return MoneyAnswer.Done("Amount deducted.");
     }
@@ -59,13 +70,21 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
     {
         var game = await SeatedGameAsync(db, playerId);
         if (game == null) return MoneyAnswer.Refused("You are not seated at a game.");
-        var refusal = await ClaimRefusalAsync(db, game, Seat(playerId), MoneyUnits.ToUnits(amount));
+        var seat = Seat(playerId);
+        var refusal = await PersonSeatRefusalAsync(db, game, seat);
+        var match = refusal == null ? await MatchResult.ReadAsync(db, game, judge) : null;
+        refusal ??= await ClaimRefusalAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount));
         if (refusal != null) return MoneyAnswer.Refused(refusal);
-        var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, MoneyUnits.ToUnits(amount), game.Id, Seat(playerId), null);
+        var ledger = new Ledger(db, time);
+        await holds.SettleAsync(ledger, game, seat, 0, "Winner's hold");
+        var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, await ClaimUnitsAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount)), game.Id, seat, null);
         db.WalletTransactions.Add(claim);
-        await SettleAsync(new Ledger(db, time), game, claim);
+        await SettleAsync(ledger, game, claim);
         return MoneyAnswer.Done(claim.Status == WalletStatuses.Success ? "Winning credited." : "Winning recorded; it is credited as soon as the game's stakes arrive.");
     }
+
+    /// <summary>Holds every points seat's largest loss as the deal starts.</summary>
+    public Task HoldPointsStakesAsync(AppDbContext db, GameRecord game) => holds.HoldAllAsync(db, game);
 
     public async Task<MoneyAnswer> RefundAsync(AppDbContext db, long playerId, decimal amount, string clientTransactionId, string note)
     {
@@ -77,7 +96,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         var seatLedger = await SeatLedger.ReadAsync(db, game.Id, seat);
         if (seatLedger.Has(PostingKinds.Refund)) return MoneyAnswer.Refused("This game is already refunded.");
         var units = MoneyUnits.ToUnits(amount);
-        if (units > seatLedger.PaidInUnits) return MoneyAnswer.Refused("A refund cannot exceed what you paid.");
+        if (units > seatLedger.FeePaidInUnits) return MoneyAnswer.Refused("A refund cannot exceed what you paid.");
         var ledger = new Ledger(db, time);
         var posting = await ledger.PostAsync(new PostingRequest(PostingKinds.Refund, note, playerId, game.Id, seat),
             (AccountKeys.Escrow(game.Id), -units), (AccountKeys.Deposit(playerId), units));
@@ -85,34 +104,39 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         return MoneyAnswer.Done("Refund credited.");
     }
 
-    /// <summary>The house stakes a bot's entry fee in pool and deals, once per bot per match.</summary>
+    /// <summary>The house stakes a bot's entry fee in pool and deals, once per bot per match, at the public tables' fees only.</summary>
     public async Task StakeBotEntryAsync(AppDbContext db, GameRecord game, string botUserId)
     {
-        if (game.Closed || game.GameMode == GameModes.Points || !GameModes.IsKnown(game.GameMode) || game.FeeUnits <= 0) return;
+        if (game.Closed || game.GameMode == GameModes.Points || !PublicTableFees.Accepts(game.GameMode, game.FeeUnits)) return;
         if ((await SeatLedger.ReadAsync(db, game.Id, botUserId)).Has(PostingKinds.HouseStake)) return;
         await new Ledger(db, time).PostAsync(new PostingRequest(PostingKinds.HouseStake, "Bot entry fee", null, game.Id, botUserId),
             (AccountKeys.House, -game.FeeUnits), (AccountKeys.Escrow(game.Id), game.FeeUnits));
     }
 
-    /// <summary>A bot's result reported by the host: the house pays its points loss or claims its winnings.</summary>
+    /// <summary>A bot's result reported by the host: its points loss is settled against the house's hold, or the house claims its winnings.</summary>
     public async Task<MoneyAnswer> SettleBotResultAsync(AppDbContext db, GameRecord game, string botUserId, long winningUnits)
     {
         if (game.Closed) return MoneyAnswer.Refused("This game is over.");
         var ledger = new Ledger(db, time);
+        var match = await MatchResult.ReadAsync(db, game, judge);
         if (winningUnits < 0 && game.GameMode == GameModes.Points)
         {
-            var units = -winningUnits;
             if (!game.EverStarted) return MoneyAnswer.Refused("The game has not started.");
-            if (units > MaxPointsPerLoser * game.FeeUnits) return MoneyAnswer.Refused("The amount is above this table's limit.");
-            if ((await SeatLedger.ReadAsync(db, game.Id, botUserId)).Has(PostingKinds.Loss)) return MoneyAnswer.Refused("This bot is already settled.");
-            await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, "Bot loss", null, game.Id, botUserId),
-                (AccountKeys.House, -units), (AccountKeys.Escrow(game.Id), units));
+            if (match.LastDeal.Winner == botUserId) return MoneyAnswer.Refused("This bot won this game.");
+            // The host reports a bot's loss as the bot laid its cards out: the house pays at least what the recorded
+            // hand counts at its best arrangement, and never more than the table's largest loss.
+            var units = Math.Clamp(-winningUnits, match.LastDeal.PointsOf(botUserId) * game.FeeUnits, PointsHolds.HoldUnits(game));
+            var settled = await SeatLedger.ReadAsync(db, game.Id, botUserId);
+            if (settled.Has(PostingKinds.Loss) || settled.Has(PostingKinds.HoldRelease)) return MoneyAnswer.Refused("This bot is already settled.");
+            if (await holds.SettleAsync(ledger, game, botUserId, units, "Bot loss") == null && units > 0)
+                await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, "Bot loss", null, game.Id, botUserId), (AccountKeys.House, -units), (AccountKeys.Escrow(game.Id), units));
         }
         else if (winningUnits > 0)
         {
-            var refusal = await ClaimRefusalAsync(db, game, botUserId, winningUnits);
+            var refusal = await ClaimRefusalAsync(db, game, match, botUserId, winningUnits);
             if (refusal != null) return MoneyAnswer.Refused(refusal);
-            var claim = Line(HouseSeatOwner, "", PostingKinds.Win, "credit", WalletStatuses.Pending, "Bot winning", winningUnits, game.Id, botUserId, null);
+            await holds.SettleAsync(ledger, game, botUserId, 0, "Winner's hold");
+            var claim = Line(HouseSeatOwner, "", PostingKinds.Win, "credit", WalletStatuses.Pending, "Bot winning", await ClaimUnitsAsync(db, game, match, botUserId, winningUnits), game.Id, botUserId, null);
             db.WalletTransactions.Add(claim);
             await SettleAsync(ledger, game, claim);
             return MoneyAnswer.Done("Recorded.");
@@ -153,34 +177,91 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         GameRecord? game;
         if (room != null)
         {
-            game = await db.Games.FirstOrDefaultAsync(g => g.Id == room.Name) ?? await GameRecords.AddAsync(db, room, room.HostUserId ?? "", time.GetUtcNow());
+            game = await GameRecords.OfRoomAsync(db, room) ?? await GameRecords.AddAsync(db, room, room.HostUserId ?? "", time.GetUtcNow());
         }
         else
         {
             var seatedIn = db.GameSeats.Where(s => s.UserId == seat).Select(s => s.GameId);
             game = await db.Games.Where(g => !g.Closed && seatedIn.Contains(g.Id)).OrderByDescending(g => g.UpdatedAt).FirstOrDefaultAsync();
         }
-        if (game == null || !GameModes.IsKnown(game.GameMode) || game.FeeUnits <= 0) return null;
+        if (game == null || !BotSeats.IsMoneyGame(game)) return null;
         GameRecords.MarkActive(game, time.GetUtcNow());
         return game;
     }
 
-    private async Task<string?> ClaimRefusalAsync(AppDbContext db, GameRecord game, string seat, long units)
+    /// <summary>
+    /// At the close of a game, settles from the record what no client settled: every points seat whose loss never
+    /// arrived (a loser who left) at the loss its recorded cards count, and the winner the record names who never
+    /// claimed, at the winning the record gives. The others' holds go back.
+    /// </summary>
+    public async Task SettleFromRecordAsync(AppDbContext db, GameRecord game)
+    {
+        var ledger = new Ledger(db, time);
+        var match = await MatchResult.ReadAsync(db, game, judge);
+        var decided = game.WinnerDeclared && match.LastDeal.Winner != null;
+        foreach (var seat in (await PointsHolds.UnsettledAsync(db, game)).Keys)
+            await holds.SettleAsync(ledger, game, seat, decided ? match.LastDeal.PointsOf(seat) * game.FeeUnits : 0, "Loss settled from the record");
+        if (!game.WinnerDeclared || !match.IsOver || match.Winner is not { } winner || await db.WalletTransactions.AnyAsync(t => t.GameId == game.Id && t.Kind == PostingKinds.Win)) return;
+        var seated = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == winner);
+        if (seated == null) return;
+        var owner = seated.IsBot ? HouseSeatOwner : long.TryParse(winner, out var id) ? id : HouseSeatOwner;
+        if (!seated.IsBot && await PersonSeatRefusalAsync(db, game, winner) != null) return;
+        var units = game.GameMode == GameModes.Points ? MaxPayoutUnits(game) : await ClaimUnitsAsync(db, game, match, winner, long.MaxValue);
+        db.WalletTransactions.Add(Line(owner, "", PostingKinds.Win, "credit", WalletStatuses.Pending, "Winning settled from the record", units, game.Id, winner, null));
+        await db.SaveChangesAsync();
+    }
+
+    private static async Task<string?> ClaimRefusalAsync(AppDbContext db, GameRecord game, MatchResult match, string seat, long units)
     {
         if (game.Closed) return "This game is over.";
         if (!game.WinnerDeclared) return "The winner has not been declared yet.";
         var seatLedger = await SeatLedger.ReadAsync(db, game.Id, seat);
         if (seatLedger.HasClaim) return "The winning of this game is already credited.";
         if (game.GameMode == GameModes.Points && seatLedger.Has(PostingKinds.Loss)) return "You lost this game.";
+        if (match.Winner != seat && !match.MaySplit(seat)) return "You did not win this game.";
+        if (!match.IsOver) return "The match is not over yet.";
         if (await db.GameHistory.AnyAsync(h => h.GameId == game.Id && h.PlayerId == seat && h.WinningStatus != "win")) return "You did not win this game.";
         if (units > MaxPayoutUnits(game)) return "The amount is above what this game can pay.";
         return null;
     }
 
+    /// <summary>A person's claim needs a seat the server gave that person and, in pool and deals, the entry fee paid in and not refunded.</summary>
+    private static async Task<string?> PersonSeatRefusalAsync(AppDbContext db, GameRecord game, string seat)
+    {
+        if (!await db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == seat && !s.IsBot)) return "You are not seated at this game.";
+        if (game.GameMode == GameModes.Points) return null;
+        return (await SeatLedger.ReadAsync(db, game.Id, seat)).FeePaidInUnits < game.FeeUnits
+            ? "You did not pay into this game."
+            : null;
+    }
+
+    /// <summary>
+    /// The net winning a claim stands for. A deals match pays its one winner everything staked, the house's stakes of
+    /// bots included, less the commission, and so does a pool match its one winner, up to the claim; a share of a pool
+    /// split is at most the share the server works out from the seats' recorded scores.
+    /// </summary>
+    private static async Task<long> ClaimUnitsAsync(AppDbContext db, GameRecord game, MatchResult match, string seat, long claimedUnits)
+    {
+        if (game.GameMode == GameModes.Points) return claimedUnits;
+        var staked = await StakedUnitsAsync(db, game);
+        var prize = staked - Rake(staked, game.CommissionUnits);
+        if (game.GameMode == GameModes.Deals) return prize;
+        return Math.Min(claimedUnits, match.Winner == seat ? prize : match.SplitShareOf(seat, prize));
+    }
+
+    /// <summary>Everything staked on a pool or deals match: the fees and the house's stakes, less what went back.</summary>
+    private static async Task<long> StakedUnitsAsync(AppDbContext db, GameRecord game)
+    {
+        var sums = await db.Postings.Where(p => p.GameId == game.Id && (p.Kind == PostingKinds.EntryFee || p.Kind == PostingKinds.HouseStake || p.Kind == PostingKinds.Refund || p.Kind == PostingKinds.StakeReturn))
+            .GroupBy(p => p.Kind).Select(g => new { g.Key, Units = g.Sum(p => p.AmountUnits) }).ToDictionaryAsync(g => g.Key, g => g.Units);
+        return sums.GetValueOrDefault(PostingKinds.EntryFee) + sums.GetValueOrDefault(PostingKinds.HouseStake)
+            - sums.GetValueOrDefault(PostingKinds.Refund) - sums.GetValueOrDefault(PostingKinds.StakeReturn);
+    }
+
     private static long MaxPayoutUnits(GameRecord game)
     {
         var seats = Math.Max(game.MaxPlayers, 2);
-        var gross = game.GameMode == GameModes.Points ? MaxPointsPerLoser * game.FeeUnits * (seats - 1) : game.FeeUnits * seats;
+        var gross = game.GameMode == GameModes.Points ? PointsHolds.HoldUnits(game) * (seats - 1) : game.FeeUnits * seats;
         return gross - Rake(gross, game.CommissionUnits);
     }
 
@@ -191,10 +272,11 @@ public sealed class GameMoneyService(IRoomDirectory rooms, TimeProvider time)
         var pending = await PendingWinClaimsAsync(db, game);
         if (newClaim != null) pending.Add(newClaim);
         var escrowKey = AccountKeys.Escrow(game.Id);
+        var held = (await PointsHolds.UnsettledAsync(db, game)).Values.Sum();
         foreach (var claim in pending)
         {
             var gross = GrossOf(claim.AmountUnits, game.CommissionUnits);
-            var escrow = await ledger.BalanceAsync(escrowKey);
+            var escrow = await ledger.BalanceAsync(escrowKey) - held;
             if (gross > escrow && gross - escrow <= RoundingToleranceUnits && escrow >= claim.AmountUnits) gross = escrow;
             if (gross > escrow) continue;
             await PayClaimAsync(ledger, claim, escrowKey, gross, claim.AmountUnits);

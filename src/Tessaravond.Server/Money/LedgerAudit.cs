@@ -5,11 +5,14 @@ namespace Tessaravond.Server.Money;
 
 /// <summary>
 /// Recomputes the ledger: every posting sums to zero, every cached balance equals the sum of its entries
-/// and is not negative, every closed game's escrow is empty, and no claim was paid twice.
+/// and is not negative, every closed game's escrow is empty, no claim was paid twice, and every game paid the seats
+/// its record entitles.
 /// </summary>
 public static class LedgerAudit
 {
-    public static async Task<AuditReport> RunAsync(AppDbContext db)
+    public static Task<AuditReport> RunAsync(AppDbContext db) => RunAsync(db, CatalogueHandJudge.Instance);
+
+    public static async Task<AuditReport> RunAsync(AppDbContext db, IRecordedHandJudge judge)
     {
         var report = new AuditReport();
         var unbalanced = await db.LedgerEntries.GroupBy(e => e.PostingId).Select(g => new { g.Key, Sum = g.Sum(e => e.AmountUnits) }).Where(g => g.Sum != 0).ToListAsync();
@@ -36,6 +39,7 @@ public static class LedgerAudit
             .GroupBy(p => new { p.GameId, p.SeatUserId, p.Kind }).Where(g => g.Count() > 1).Select(g => g.Key).ToListAsync();
         foreach (var seat in doublePaid)
             report.Violation($"seat {seat.SeatUserId} of game {seat.GameId} has more than one {seat.Kind} posting");
+        await EntitlementAudit.RunAsync(db, report, judge);
         return report;
     }
 }

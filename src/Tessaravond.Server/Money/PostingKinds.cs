@@ -16,4 +16,6 @@ public static class PostingKinds
     public const string Unclaimed = "unclaimed";
     public const string Remainder = "remainder";
     public const string StakeReturn = "stake-return";
+    public const string PointsHold = "points-hold";
+    public const string HoldRelease = "hold-release";
 }

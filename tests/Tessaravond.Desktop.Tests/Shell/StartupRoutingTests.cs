@@ -13,7 +13,7 @@ public class StartupRoutingTests
     public void TheLogoScreenRoutesByTheStoredPlayerAfterTwoSeconds(string playerId, string expected)
     {
         using var host = new HeadlessHost();
-        var client = host.StartClient(stored: s => s.SetString("playerid", playerId));
+        var client = host.StartClient(stored: s => s.SetString(LocalPlayer.IdKey, playerId));
 
         Assert.Equal("Initial", client.Screens.CurrentName);
         host.Advance(1.8);

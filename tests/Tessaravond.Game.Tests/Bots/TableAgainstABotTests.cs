@@ -1,9 +1,9 @@
+using Rummy.Network;
 using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Bots;
 
 /// <summary>One player against the bot that fills the second seat of a public table.</summary>
-[Collection(TableCollection.Name)]
 public sealed class TableAgainstABotTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -21,9 +21,9 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
     private string BotId => Player.Table.controllers.Single(c => c.IsBot).UserId;
 
     private void WaitForTheDeal() =>
-        table.RunUntil(() => Player.Hand.cardDetails.Count == 13 && table.LogCount("Received Turn For: ") > 0 && Player.Table.winningsDatas.details.Count == 0, 120, "a dealt turn");
+        table.RunUntil(() => Player.Hand.cardDetails.Count == 13 && table.Total(p => p.Turns.Count) > 0 && Player.Table.winningsDatas.details.Count == 0, 120, "a dealt turn");
 
-    private void WaitForResults() => table.RunUntil(() => Player.Table.winningsDatas.details.Count == 2 && table.LogCount(": Winner: ") > 0, 60, "both results");
+    private void WaitForResults() => table.RunUntil(() => Player.Table.winningsDatas.details.Count == 2 && table.Total(p => p.Winners.Count) > 0, 60, "both results");
 
     private (string Status, string Total, int Points) ResultOf(string userId)
     {
@@ -88,10 +88,26 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         WaitForTheDeal();
         Player.Do(() => Player.Table.DropPlayer(false));
         WaitForResults();
-        table.RunUntil(() => table.LogCount("Send Game Status: ") == 2 && table.LogCount("Wallet Deduct: ") == 1, 30, "the host reports both seats");
+        table.RunUntil(() => table.Total(p => p.GameStatusAnswers.Count) == 2 && table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) == 1, 30, "the host reports both seats");
 
         var board = await table.Server.LeaderboardAsync(Player.Token);
         Assert.DoesNotContain(board, row => row.Name == "");
         await table.AssertBalancedAsync(finished: true, (Player, TableServer.SignupBonus - 20m, 0m));
+    }
+
+    [Fact]
+    public void APlayerWhoDropsAndSwitchesMidDealSitsAtAnotherTable()
+    {
+        table.OpenTable(style: "online", maxPlayers: 6);
+        WaitForTheDeal();
+        var first = Player.Room.CurrentRoom!.Name;
+        Player.Do(() => Player.Table.DropPlayer(false));
+        table.RunUntil(() => !Player.SeatOf(Player.PlayerId).IsActive, 10, "the drop");
+        Player.Do(() => Player.Table.SwitchTable());
+        Assert.True(Player.Table.switchPopUp!.ActiveSelf);
+        Player.Do(() => Player.Table.SwitchTable());
+
+        table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
+        Assert.Equal(0, table.LogCount("Creating next room failed"));
     }
 }

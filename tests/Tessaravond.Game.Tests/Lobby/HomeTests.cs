@@ -96,7 +96,7 @@ public sealed class HomeTests : IAsyncLifetime
         world.Host.Click(client, "ProfilePage/Details/Logout");
 
         world.WaitForScreen(client, ScreenManager.LOGIN_SCREEN);
-        Assert.Equal(("", "", 1), (client.Settings.GetString("token", ""), client.Settings.GetString("playerid", ""), client.Settings.GetInt("vibration", 1)));
+        Assert.Equal(("", "", 1), (client.Settings.GetString("token", ""), client.Settings.GetString(LocalPlayer.IdKey, ""), client.Settings.GetInt("vibration", 1)));
         Assert.False(LobbyWorld.Rooms(client).IsConnected);
     }
 

@@ -115,7 +115,7 @@ public sealed class MatchmakingTests : IAsyncLifetime
         world.PlayPoints(player, seats: 2);
         world.WaitForScreen(player, ScreenManager.GAME_SCREEN);
         var room = LobbyWorld.Rooms(player).CurrentRoom!.Name;
-        var userId = player.Settings.GetString("playerid", "");
+        var userId = player.Settings.GetString(LocalPlayer.IdKey, "");
         Assert.True(world.PostGameState(player, "game/create", new RequestForm().Add("gameId", room).Add("userId", userId)).Succeeded);
         Assert.True(world.PostGameState(player, "game/add-player", LobbyWorld.HumanSeat(room, userId)).Succeeded);
         if (started) Assert.True(world.PostGameState(player, "game/start", new RequestForm().Add("gameId", room)).Succeeded);

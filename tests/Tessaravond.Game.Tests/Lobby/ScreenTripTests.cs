@@ -85,7 +85,7 @@ public sealed class ScreenTripTests : IAsyncLifetime
     {
         var client = world.SignedUp("9876540031");
         TakeTrips(client);
-        var first = client.Settings.GetString("playerid", "");
+        var first = client.Settings.GetString(LocalPlayer.IdKey, "");
         world.Host.Click(client, "Footer/ProfileTab");
         world.Host.Click(client, "ProfilePage/Details/Logout");
         world.WaitForScreen(client, ScreenManager.LOGIN_SCREEN);
@@ -98,7 +98,7 @@ public sealed class ScreenTripTests : IAsyncLifetime
         var tables = TableLoads(client);
         SitDown(client, seats: 2);
 
-        var second = client.Settings.GetString("playerid", "");
+        var second = client.Settings.GetString(LocalPlayer.IdKey, "");
         Assert.NotEqual(first, second);
         var rooms = LobbyWorld.Rooms(client);
         Assert.Equal((second, "987654XXXX"), (rooms.UserId, rooms.NickName));
@@ -144,7 +144,7 @@ public sealed class ScreenTripTests : IAsyncLifetime
 
     private void StartedGameOf(ClientContext client, string room)
     {
-        var userId = client.Settings.GetString("playerid", "");
+        var userId = client.Settings.GetString(LocalPlayer.IdKey, "");
         Assert.True(world.PostGameState(client, "game/create", new RequestForm().Add("gameId", room).Add("userId", userId)).Succeeded);
         Assert.True(world.PostGameState(client, "game/add-player", LobbyWorld.HumanSeat(room, userId)).Succeeded);
         Assert.True(world.PostGameState(client, "game/start", new RequestForm().Add("gameId", room)).Succeeded);

@@ -24,7 +24,7 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.True(world.Host.RunUntil(() => LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Wallet/Total").Text == "1000.00", 5));
         Assert.Equal("+919876500001", LobbyWorld.Component<Tessaravond.Engine.Label>(client, "Header/Mobile").Text);
         Assert.NotEqual("", client.Settings.GetString("token", ""));
-        Assert.NotEqual("", client.Settings.GetString("playerid", ""));
+        Assert.NotEqual("", client.Settings.GetString(LocalPlayer.IdKey, ""));
         Assert.Empty(world.Host.Warnings);
     }
 
@@ -119,6 +119,24 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal("", client.Settings.GetString("token", ""));
     }
 
+    [Fact]
+    public void SigningUpAfterALoginWithTheSameUnregisteredNumberStartsWithAnEmptyCode()
+    {
+        var client = world.Launch();
+        world.WaitForScreen(client, ScreenManager.LOGIN_SCREEN);
+        world.Host.Type(client, "Form/LoginPage/Mobile", "9876500005");
+        world.Host.Click(client, "Form/LoginPage/GetOtp");
+        world.Host.RunUntil(() => LobbyWorld.IsShown(client, "OtpPanel"), 5);
+        world.Host.Type(client, "OtpPanel/Panel/Otp", world.LatestCode("9876500005") ?? "");
+        world.Host.Click(client, "OtpPanel/Panel/Verify");
+        world.Host.Advance(0.5);
+        Assert.Equal(ScreenManager.LOGIN_SCREEN, client.Screens.CurrentName);
+        world.Host.Click(client, "OtpPanel/Panel/Back");
+
+        world.SignUp(client, "9876500005");
+        world.WaitForScreen(client, ScreenManager.HOME_SCREEN);
+    }
+
     [Theory]
     [InlineData("", "", ScreenManager.LOGIN_SCREEN)]
     [InlineData("", "some-token", ScreenManager.HOME_SCREEN)]
@@ -127,7 +145,7 @@ public sealed class SignInTests : IAsyncLifetime
     {
         var folder = Path.Combine(Path.GetTempPath(), "tessaravond-route-" + Guid.NewGuid().ToString("N"));
         var stored = new Tessaravond.Engine.SettingsStore(folder);
-        if (playerId != "") stored.SetString("playerid", playerId);
+        if (playerId != "") stored.SetString(LocalPlayer.IdKey, playerId);
         if (token != "") stored.SetString("token", token);
 
         var client = world.Launch(dataFolder: folder);

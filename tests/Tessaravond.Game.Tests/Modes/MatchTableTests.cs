@@ -30,7 +30,7 @@ public sealed class MatchTableTests : IAsyncLifetime
 
     private bool MatchEnded() => table.Log.Any(EndsMatch);
 
-    private int PrizeRequestsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
+    private int PrizeRequestsBy(TablePlayer player) => player.Probe.WalletAnswers.Count(a => a.Move == WalletMove.Credit);
 
     [Fact]
     public async Task A_pool_101_match_plays_deal_after_deal_until_one_player_is_left_below_the_limit_who_alone_asks_for_the_prize()
@@ -44,7 +44,7 @@ public sealed class MatchTableTests : IAsyncLifetime
 
         Assert.True(table.Players.Max(p => p.Do(() => PoolModeManager.instance?.playedRounds ?? 0)) >= 2, "a pool 101 match takes two deals or more");
         Assert.All(table.Players, p => Assert.Equal(p.PlayerId == survivor.userId ? 1 : 0, PrizeRequestsBy(p)));
-        Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+        Assert.Equal(1, table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) / table.Players.Count);
         await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p.PlayerId == survivor.userId ? 27m : 0m)).ToArray());
     }
 
@@ -61,7 +61,7 @@ public sealed class MatchTableTests : IAsyncLifetime
         Assert.Single(chips.Distinct());
         Assert.NotEqual(string.Join(",", table.Players.OrderBy(p => p.PlayerId).Select(p => p.PlayerId + ":160")), chips[0]);
         Assert.Equal(1, table.Players.Sum(PrizeRequestsBy));
-        Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+        Assert.Equal(1, table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) / table.Players.Count);
         var winner = table.Players.Single(p => PrizeRequestsBy(p) == 1);
         await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p == winner ? 27m : 0m)).ToArray());
     }

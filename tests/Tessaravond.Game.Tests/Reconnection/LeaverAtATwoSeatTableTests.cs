@@ -9,7 +9,6 @@ namespace Tessaravond.Game.Tests.Reconnection;
 /// A private points table of two where one player goes in the middle of the deal, by Leave or by losing the link for
 /// good: the seat is out of the deal and the player who stayed wins it.
 /// </summary>
-[Collection(TableCollection.Name)]
 public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
 {
     private DroppingTable dropping = null!;
@@ -36,7 +35,7 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
     {
         dropping.RunUntil(() =>
         {
-            if (Stayer.Table.winningsDatas.details.Count == 2 && Table.LogCount(Stayer.Name + ": Winner: ") == 1) return true;
+            if (Stayer.Table.winningsDatas.details.Count == 2 && Stayer.Probe.Winners.Count == 1) return true;
             if (Stayer.Hand.myTurn && !Stayer.Table.WinnerDeclared && Stayer.Hand.GetCardsCounting() == 13)
             {
                 Table.DrawFromClosedDeck(Stayer);

@@ -30,7 +30,7 @@ public sealed class LoneHostReturnTests : IAsyncLifetime
     public async Task TheReturnerTakesTheBotsFromTheGameStateServerAndTheDealPlaysToItsEnd()
     {
         Table.OpenTable(style: "online", maxPlayers: 6);
-        dropping.RunUntil(() => Table.LogCount("Bots Added") >= 2 && Table.LogCount("Received Turn For: ") >= 2, 120, "bots join and the deal starts");
+        dropping.RunUntil(() => Table.Total(p => p.BotSeatings) >= 2 && Table.Total(p => p.Turns.Count) >= 2, 120, "bots join and the deal starts");
         var stayer = Table.Players[Stayer];
         stayer.Do(() => stayer.Hand.Node.AddComponent<AutoplaySeat>());
 

@@ -85,7 +85,8 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
     [Fact]
     public void ADropBeforeTheGameStartsGoesStraightHome()
     {
-        Table.OpenTable();
+        // A seat left free keeps the table waiting for players.
+        Table.OpenTable(maxPlayers: Table.Players.Count + 1);
         dropping.Advance(1);
         Assert.False(Dropper.Table.gameStarted);
         dropping.Cut();

@@ -31,13 +31,42 @@ public sealed class SplitTableTests : IAsyncLifetime
             return card;
         }).ToList();
 
-    private int CreditsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
+    private int CreditsBy(TablePlayer player) => player.Probe.WalletAnswers.Count(a => a.Move == WalletMove.Credit);
+
+    /// <summary>
+    /// The server pays a split from its own record, so the record must hold the match the result cards stand for: the
+    /// first player in the lower half below 201, the next two in the upper half, the fourth out by three wrong shows.
+    /// </summary>
+    private async Task RecordDealsBehindTheSplitAsync()
+    {
+        var host = table.Players[0];
+        Task<System.Text.Json.Nodes.JsonNode> Post(TablePlayer writer, string path, params (string, string)[] fields) =>
+            table.Server.PostAsync("game-state/game/" + path, writer.Token, [("gameId", table.RoomName), .. fields]);
+        for (var i = 0; i < table.Players.Count; i++)
+            await Post(table.Players[i], "add-player", ("userId", table.Players[i].PlayerId), ("name", table.Players[i].Name), ("index", i.ToString()),
+                ("isBot", "False"), ("isActive", "True"), ("turnCardNumber", (i + 1).ToString()), ("lastGameScore", "0"));
+        int[] valid = [1, 2, 3, 18, 19, 20, 21, 8, 22, 36, 51, 52, 53];
+        int[] seventeen = [4, 5, 6, 23, 24, 25, 13, 27, 41, 30, 45, 33, 49];
+        for (var deal = 0; deal < 3; deal++)
+        {
+            await Post(host, deal == 0 ? "start" : "create", ("userId", host.PlayerId));
+            await Post(host, "set-joker", ("dakId", "0"), ("cardId", "56"));
+            var dealt = new List<(TablePlayer Player, int[] Cards, string Deck)> { (host, valid, "0") };
+            if (deal == 2) dealt.AddRange([(table.Players[1], seventeen, "0"), (table.Players[2], seventeen, "1")]);
+            foreach (var (player, cards, deck) in dealt)
+                foreach (var card in cards) await Post(host, "add-card", ("userId", player.PlayerId), ("dakId", deck), ("cardId", card.ToString()), ("isJoker", "False"));
+            foreach (var player in table.Players.Skip(1).Where(p => dealt.All(d => d.Player != p)))
+                await Post(player, "drop-player", ("userId", player.PlayerId), ("wrongShow", "True"));
+            if (deal < 2) await Post(host, "winner");
+        }
+    }
 
     [Fact]
     public async Task Three_players_left_below_the_limit_all_accept_and_each_client_credits_its_own_share_once()
     {
         table.OpenTable(gameMode: "pool", subGameMode: "pool201", joiningFee: "100", maxPlayers: 6);
-        table.RunUntil(() => table.LogCount("Wallet Deduct Success") == 4, 10, "every entry fee");
+        table.RunUntil(() => table.Total(p => p.Accepted(WalletMove.Debit)) == 4, 10, "every entry fee");
+        await RecordDealsBehindTheSplitAsync();
         table.Players[0].Do(() => StateManager.instance!.WinnerDeclare());
         table.RunUntil(() => table.LogCount("Winner Declare: ") == 1, 10, "the deal's winner is declared on the server");
         foreach (var player in table.Players) player.Do(() => SplitOf(player).CalculateSplit(RemainingCards(player)));

@@ -42,16 +42,19 @@ public sealed class TableHarness : IAsyncDisposable
     /// <summary>Every client's debug lines, "client: line".</summary>
     public List<string> Log { get; } = new();
 
+    /// <summary>The server judges the recorded hands by the clients' own catalogue when the table plays a test one.</summary>
+    private static TableCatalogueJudge? JudgeOf(Func<RummyCards>? catalogue) => catalogue == null ? null : new TableCatalogueJudge(catalogue());
+
     public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        return new TableHarness(await TableServer.StartAsync(serverSettings), catalogue);
+        return new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue);
     }
 
     /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
     public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
         var time = new Reconnection.Support.TableTimeProvider();
-        var harness = new TableHarness(await TableServer.StartAsync(time, serverSettings), catalogue) { ServerClock = time };
+        var harness = new TableHarness(await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings), catalogue) { ServerClock = time };
         time.Follow(() => harness.Host.Time);
         return harness;
     }
@@ -129,7 +132,7 @@ public sealed class TableHarness : IAsyncDisposable
         GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
-        settings.SetString("playerid", player.PlayerId);
+        settings.SetString(LocalPlayer.IdKey, player.PlayerId);
         settings.SetString("name", player.Name);
         settings.SetString("ADMIN_COMMISSION", "10");
         GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
@@ -205,6 +208,9 @@ public sealed class TableHarness : IAsyncDisposable
     public string Recent() => string.Join("\n", Log.TakeLast(40).Concat(Host.Warnings.TakeLast(10)));
 
     public TablePlayer PlayerWithId(string userId) => Players.First(p => p.PlayerId == userId);
+
+    /// <summary>A figure summed over every client's probe: "turns received at the table", "accepted debits".</summary>
+    public int Total(Func<TableProbe, int> figure) => Players.Sum(p => figure(p.Probe));
 
     public int LogCount(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
 

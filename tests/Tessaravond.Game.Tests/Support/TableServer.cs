@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
+using Tessaravond.Server.Money;
 
 namespace Tessaravond.Game.Tests.Support;
 
@@ -45,7 +46,10 @@ public sealed class TableServer : IAsyncDisposable
     public static Task<TableServer> StartAsync(params string[] settings) => StartAsync(null, settings);
 
     /// <summary>As above, with <paramref name="time"/> as the server's clock.</summary>
-    public static async Task<TableServer> StartAsync(TimeProvider? time, params string[] settings)
+    public static Task<TableServer> StartAsync(TimeProvider? time, params string[] settings) => StartAsync(time, null, settings);
+
+    /// <summary>As above, the server judging recorded hands by <paramref name="judge"/> when the clients play a test catalogue.</summary>
+    public static async Task<TableServer> StartAsync(TimeProvider? time, IRecordedHandJudge? judge, params string[] settings)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-table-" + Guid.NewGuid().ToString("N"));
         var args = new List<string>
@@ -58,7 +62,11 @@ public sealed class TableServer : IAsyncDisposable
             "--Rooms:BotLevel", "classic",
         };
         args.AddRange(settings);
-        var app = ServerHost.Build(args.ToArray(), time == null ? null : services => services.AddSingleton(time));
+        var app = ServerHost.Build(args.ToArray(), services =>
+        {
+            if (time != null) services.AddSingleton(time);
+            if (judge != null) services.AddSingleton(judge);
+        });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         return new TableServer(app, dataDir);
@@ -95,6 +103,7 @@ public sealed class TableServer : IAsyncDisposable
         return rows.Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
     }
 
+    /// <summary>A form post as a client makes it, with the player's bearer token when given.</summary>
     public async Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path)

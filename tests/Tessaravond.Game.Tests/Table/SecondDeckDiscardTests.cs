@@ -20,7 +20,7 @@ public sealed class SecondDeckDiscardTests : IAsyncLifetime
     public void ASecondDeckCardDrawnFromThePileByTheHolderOfItsFirstDeckTwinStaysItsOwnRecordOnEveryClient()
     {
         table.OpenTable();
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
 
         var (drawer, name) = DiscardASecondDeckCardTheNextPlayerHoldsInTheFirstDeck();
 

@@ -32,7 +32,7 @@ public sealed class TableScreenshotTests : IAsyncLifetime
         table.Advance(6);
         Shoot(watched, folder, "waiting-panel.png");
 
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         var player = table.Current();
         table.DrawFromPile(player);
         table.Advance(2);

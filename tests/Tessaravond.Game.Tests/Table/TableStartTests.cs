@@ -11,17 +11,22 @@ public sealed class TableStartTests : IAsyncLifetime
     public async Task DisposeAsync() => await table.DisposeAsync();
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(6)]
-    public async Task APrivateTableWaitsItsFullCountdownThenTossesDealsAndGivesTheFirstTurn(int players)
+    [InlineData(3, 6)]
+    [InlineData(2, 2)]
+    [InlineData(6, 6)]
+    public async Task APrivateTableWaitsForPlayersUntilItIsFullThenTossesDealsAndGivesTheFirstTurn(int players, int seats)
     {
         await table.AddPlayersAsync(players);
-        table.OpenTable();
+        table.OpenTable(maxPlayers: seats);
         table.Advance(10);
-        Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
-        Assert.Equal(0, table.LogCount("Start Game"));
+        if (players < seats)
+        {
+            Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
+            Assert.Equal(0, table.LogCount("Start Game"));
+        }
+        else Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
 
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == players, 60, "the first turn reaches every client");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == players, 60, "the first turn reaches every client");
 
         Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
         var hostView = table.Players[0];

@@ -12,7 +12,7 @@ public sealed class TurnTimeoutTests : IAsyncLifetime
         await table.AddPlayersAsync(3);
         table.Host.FrameSeconds = 0.05;
         table.OpenTable();
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
     }
 
     public async Task DisposeAsync() => await table.DisposeAsync();

@@ -3,7 +3,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Table;
 
 /// <summary>A declaration is made only with the drawn card in hand, and a seat that is out runs no timer of its own.</summary>
-[Collection(TableCollection.Name)]
 public sealed class WrongShowFlowTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -50,13 +49,13 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
         table.RunUntil(() => dropper.Hand.waitingForTurn!.ActiveSelf, 40, "the turn runs into the waiting time");
         dropper.Do(() => dropper.Table.DropPlayer(false));
         table.RunUntil(() => table.Players.All(p => !p.SeatOf(dropper.PlayerId).IsActive), 10, "the drop reaches everyone");
-        var turnsBefore = table.LogCount("Received Turn For: ");
+        var turnsBefore = table.Total(p => p.Turns.Count);
         Assert.False(dropper.Hand.waitingForTurn!.ActiveSelf);
         Assert.False(dropper.Hand.myTurn);
 
         table.Advance(25);
         Assert.Equal("Dropped", dropper.SeatOf(dropper.PlayerId).deactivateText!.Text);
         Assert.False(dropper.Hand.waitingForTurn!.ActiveSelf);
-        Assert.Equal(turnsBefore, table.LogCount("Received Turn For: "));
+        Assert.Equal(turnsBefore, table.Total(p => p.Turns.Count));
     }
 }

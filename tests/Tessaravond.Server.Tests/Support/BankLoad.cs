@@ -66,8 +66,9 @@ public sealed class BankLoad(LiveServer server, int tables, int playersPerTable,
     {
         var table = await TestTable.OpenAsync(server, "points", "0.5", players.Count, players, name: $"p{players[0].Id}_{round}");
         await table.StartAsync();
-        await table.DeclareWinnerAsync();
         var winner = random.Next(players.Count);
+        await table.DealWinnerAsync(players[winner].UserId);
+        await table.DeclareWinnerAsync();
         var losses = players.Select(_ => random.Next(2, 81)).ToArray();
         var total = players.Where((_, i) => i != winner).Sum(p => losses[players.IndexOf(p)]) * 0.5m;
         var moves = new List<Func<Task<JsonNode>>>();
@@ -93,9 +94,10 @@ public sealed class BankLoad(LiveServer server, int tables, int playersPerTable,
             await Expect(Send(() => leaver.Debit("10", $"pe{round}b")), false, "entry fee after its refund");
         }
         await table.StartAsync();
-        await table.DeclareWinnerAsync();
         var paid = players.Count - (leaver == null ? 0 : 1);
         var winner = players.First(p => p != leaver);
+        await table.DealWinnerAsync(winner.UserId);
+        await table.DeclareWinnerAsync();
         await Expect(Send(() => winner.Credit((paid * 10 * 0.9m).ToString(CultureInfo.InvariantCulture), transactionId: $"pw{round}")), true, "pool winning");
         var (escrow, closed) = await table.EscrowAsync();
         if (escrow != 0 || !closed) problems.Enqueue($"pool game {table.Name} ended with escrow {escrow}, closed {closed}");

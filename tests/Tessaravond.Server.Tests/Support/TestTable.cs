@@ -57,8 +57,10 @@ public sealed class TestTable
         Ok(await Host.Post("game-state/game/create", ("gameId", Name), ("userId", Host.UserId)));
     }
 
-    public void Publish(string host) => Server.Rooms.Publish(new RoomView(Name, MaxPlayers, host, Players.Select(p => p.UserId).ToList().Contains,
-        new Dictionary<string, object?> { ["gameMode"] = Mode, ["joiningFee"] = Fee, ["gameType"] = GameType, ["subGameMode"] = "none" }));
+    public void Publish(string host, string style = "online") => Server.Rooms.Publish(new RoomView(Name, MaxPlayers, host, Players.Select(p => p.UserId).ToList().Contains,
+        new Dictionary<string, object?> { ["gameMode"] = Mode, ["joiningFee"] = Fee, ["gameType"] = GameType, ["subGameMode"] = SubMode, ["style"] = style }));
+
+    private string SubMode => Mode switch { "pool" => "pool101", "deals" => "bestOf2", _ => "none" };
 
     public async Task SeatBotsAsync()
     {
@@ -66,6 +68,32 @@ public sealed class TestTable
     }
 
     public async Task StartAsync() => Ok(await Host.Post("game-state/game/start", ("gameId", Name)));
+
+    /// <summary>A valid declaration: a pure run, a four-card run, a set and a second run; the printed jokers are the only wild cards.</summary>
+    public static readonly int[] ValidHand = [1, 2, 3, 18, 19, 20, 21, 8, 22, 36, 51, 52, 53];
+
+    /// <summary>A pure run, a run and a set of kings, none of whose cards the valid hand holds, and four loose cards of 2, 3, 5 and 7: 17 points.</summary>
+    public static readonly int[] SeventeenPointHand = [4, 5, 6, 23, 24, 25, 13, 27, 41, 30, 45, 33, 49];
+
+    /// <summary>Records the deal as the host would: the joker and each given seat's thirteen cards, from deck "0" or "1".</summary>
+    public async Task DealAsync(params (string UserId, int[] Slots, string Deck)[] hands)
+    {
+        Ok(await Host.Post("game-state/game/set-joker", ("gameId", Name), ("dakId", "0"), ("cardId", "56")));
+        foreach (var (userId, slots, deck) in hands)
+            foreach (var slot in slots)
+                Ok(await Host.Post("game-state/game/add-card", ("gameId", Name), ("userId", userId), ("dakId", deck),
+                    ("cardId", slot.ToString(CultureInfo.InvariantCulture)), ("isJoker", "False")));
+    }
+
+    /// <summary>Records a deal whose one seat dealt in holds a valid declaration, so the record makes that seat the winner.</summary>
+    public Task DealWinnerAsync(string userId) => DealAsync((userId, ValidHand, "0"));
+
+    /// <summary>A seat out of the deal by a wrong show, as its own client reports it.</summary>
+    public async Task WrongShowAsync(TestPlayer player) =>
+        Ok(await player.Post("game-state/game/drop-player", ("gameId", Name), ("userId", player.UserId), ("wrongShow", "True")));
+
+    /// <summary>The next deal of a pool or deals match, as the host starts it.</summary>
+    public async Task NextDealAsync() => Ok(await Host.Post("game-state/game/create", ("gameId", Name), ("userId", Host.UserId)));
 
     public async Task DeclareWinnerAsync() => Ok(await Host.Post("game-state/game/winner", ("gameId", Name)));
 

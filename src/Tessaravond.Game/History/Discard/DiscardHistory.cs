@@ -65,7 +65,7 @@ public class DiscardHistory : Component
 
     private void SetHeaders()
     {
-        var maxPlayers = TableRoom.Client.CurrentRoom?.MaxPlayers ?? 0;
+        var maxPlayers = TableRoom.Properties.Seats;
         for (var i = 0; i < nameTexts.Count; i++)
         {
             nameTexts[i].Text = i < playerControllers.Count ? playerControllers[i].PlayerName : "";

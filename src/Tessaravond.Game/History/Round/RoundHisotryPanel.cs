@@ -18,7 +18,7 @@ public sealed class RoundHisotryPanel : Component
     public override void Start()
     {
         if (Node.ChildCount > 0) menu = Node.GetChild(0);
-        if (TableRoom.Text("gameMode") == "points") Node.SetActive(false);
+        if (TableRoom.Properties.Rules.IsPoints) Node.SetActive(false);
     }
 
     public void ToogleMenu()

@@ -64,6 +64,7 @@ public static class AccountUi
         column.Padding = new Padding(0, 0, 8, 8);
         column.Spacing = 6;
         column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         view.AddComponent<ScrollView>().Content = content;
         return content;

@@ -14,7 +14,7 @@ public static class KycPanels
         var header = root.Find("Header")!;
         var reminder = Ui.Box(header, "KycReminder", Anchors.TopLeft, new Vector2(100, 84), new Vector2(240, 24));
         reminder.AddComponent<Image>().Color = Color.Clear;
-        AccountUi.Line(reminder, "Text", "⚠ Verify your identity ›", Anchors.TopLeft, Vector2.Zero, new Vector2(240, 24), KitText.Caption, KitColors.GoldLight, bold: true);
+        AccountUi.Line(reminder, "Text", "Verify your identity ›", Anchors.TopLeft, Vector2.Zero, new Vector2(240, 24), KitText.Caption, KitColors.GoldLight, bold: true);
         reminder.AddComponent<Button>().OnClick.AddListener(() => kyc.SetActive(true));
         reminder.SetActive(false);
         return reminder;

@@ -6,7 +6,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Bots.Strong;
 
-[Collection(TableCollection.Name)]
 public sealed class StrongBotTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -29,20 +28,20 @@ public sealed class StrongBotTableTests : IAsyncLifetime
     {
         table.OpenTable(style: "online", maxPlayers: 6);
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
-        table.RunUntil(() => table.LogCount("Received Turn For: _Bot_") >= 2, 400, "bots take turns");
+        table.RunUntil(() => table.Total(p => p.TurnsOf("_Bot_")) >= 2, 400, "bots take turns");
         var host = table.Players[0];
         Assert.All(table.Players, p => Assert.Equal(BotLevel.strong, p.Do(() => p.Table.controllers.First(c => c.IsBot).Node.GetComponent<BotPlayer>()!.Level)));
 
         var comparedAt = 0;
         table.RunUntil(() =>
         {
-            var moves = table.LogCount("Received Turn For: ");
+            var moves = table.Total(p => p.Turns.Count);
             if (moves > comparedAt)
             {
                 comparedAt = moves;
                 Assert.Equal(Replicas(host), Replicas(table.Players[1]));
             }
-            return table.LogCount(": Winner: ") >= 2;
+            return table.Total(p => p.Winners.Count) >= 2;
         }, 3000, "the deal ends with a winner on both clients");
 
         Assert.Equal(0, table.LogCount("Bot replica chose another discard"));

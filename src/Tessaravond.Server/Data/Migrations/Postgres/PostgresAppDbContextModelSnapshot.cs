@@ -253,6 +253,14 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                     b.Property<int>("MaxPlayers")
                         .HasColumnType("integer");
 
+                    b.Property<string>("RoomInstanceId")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("RoomName")
+                        .IsRequired()
+                        .HasColumnType("text");
+
                     b.Property<int>("Round")
                         .HasColumnType("integer");
 
@@ -261,6 +269,10 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
 
                     b.Property<bool>("Started")
                         .HasColumnType("boolean");
+
+                    b.Property<string>("SubGameMode")
+                        .IsRequired()
+                        .HasColumnType("text");
 
                     b.Property<int>("TurnOffset")
                         .HasColumnType("integer");
@@ -272,6 +284,10 @@ namespace Tessaravond.Server.Data.Migrations.Postgres
                         .HasColumnType("boolean");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("RoomInstanceId");
+
+                    b.HasIndex("RoomName");
 
                     b.HasIndex("Closed", "UpdatedAt");
 

@@ -239,6 +239,14 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                     b.Property<int>("MaxPlayers")
                         .HasColumnType("INTEGER");
 
+                    b.Property<string>("RoomInstanceId")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("RoomName")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
                     b.Property<int>("Round")
                         .HasColumnType("INTEGER");
 
@@ -247,6 +255,10 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
 
                     b.Property<bool>("Started")
                         .HasColumnType("INTEGER");
+
+                    b.Property<string>("SubGameMode")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
 
                     b.Property<int>("TurnOffset")
                         .HasColumnType("INTEGER");
@@ -258,6 +270,10 @@ namespace Tessaravond.Server.Data.Migrations.Sqlite
                         .HasColumnType("INTEGER");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("RoomInstanceId");
+
+                    b.HasIndex("RoomName");
 
                     b.HasIndex("Closed", "UpdatedAt");
 

@@ -1,40 +1,21 @@
-using System.Data;
-using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 
 namespace Tessaravond.Server.Data;
 
 /// <summary>
-/// Carries every SQLite write of this process on one connection. Writes that arrive while a transaction commits
-/// wait and then share the next one, and its one fsync: each runs in its own savepoint, in arrival order and
-/// seeing the earlier ones' changes, so a write that fails is undone alone, and each is answered only once the
-/// commit that holds it is durable.
+/// Writes that arrive while a transaction of theirs commits wait and then share the next one, and its one
+/// flush to disk: each runs in its own savepoint, in arrival order and seeing the earlier ones' changes, so a
+/// write that fails is undone alone, and each is answered only once the commit that holds it is durable.
 /// </summary>
-internal sealed class SqliteGroupCommit
+internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int writeAttempts, WriteCounters counters, Action<IReadOnlyCollection<long>> committed, object sync, Action? idle = null)
 {
-    /// <summary>Enough to spread one fsync over a burst, few enough that the first write of a batch is not kept long.</summary>
+    /// <summary>Enough to spread one flush over a burst, few enough that the first write of a batch is not kept long.</summary>
     private const int MaxBatch = 256;
 
-    private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
-
-    private readonly SqliteConnection connection;
-    private readonly DbContextOptions<SqliteAppDbContext> options;
-    private readonly int writeAttempts;
-    private readonly WriteCounters counters;
-    private readonly Action<IReadOnlyCollection<long>> committed;
-    private readonly object sync = new();
     private readonly List<IQueuedWrite> waiting = [];
     private bool draining;
 
-    public SqliteGroupCommit(string connectionString, int writeAttempts, WriteCounters counters, Action<IReadOnlyCollection<long>> committed)
-    {
-        connection = new SqliteConnection(connectionString);
-        options = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connection).Options;
-        this.writeAttempts = writeAttempts;
-        this.counters = counters;
-        this.committed = committed;
-    }
-
+    /// <summary>Queues a write; the caller holds no lock, or the <c>sync</c> this batcher shares.</summary>
     public Task<T> RunAsync<T>(Func<AppDbContext, Task<T?>>? settled, Func<AppDbContext, Task<T>> work)
     {
         var write = new QueuedWrite<T>(settled, work);
@@ -60,6 +41,7 @@ internal sealed class SqliteGroupCommit
                 if (take == 0)
                 {
                     draining = false;
+                    idle?.Invoke();
                     return;
                 }
                 batch.AddRange(waiting.GetRange(0, take));
@@ -79,27 +61,32 @@ internal sealed class SqliteGroupCommit
         var again = new List<IQueuedWrite>();
         var done = new List<IQueuedWrite>(batch.Count);
         var undone = new HashSet<IQueuedWrite>();
+        IBatchTransaction? shared = null;
+        // One context serves the batch's writes in turn, emptied before each, which spares building one per write.
+        AppDbContext? db = null;
         try
         {
-            OpenConnection();
-            await using var transaction = connection.BeginTransaction(deferred: false);
+            shared = await begin();
+            var transaction = shared.Transaction;
             foreach (var write in batch)
             {
-                transaction.Save("w");
+                await transaction.SaveAsync("w");
                 try
                 {
-                    await using var db = new SqliteAppDbContext(options);
-                    db.Database.AutoSavepointsEnabled = false;
-                    await db.Database.UseTransactionAsync(transaction);
+                    db ??= await ContextAsync(shared);
+                    db.ChangeTracker.Clear();
                     await write.RunAsync(db);
-                    transaction.Release("w");
+                    await transaction.ReleaseAsync("w");
                     done.Add(write);
                 }
                 catch (Exception e)
                 {
+                    // A write that failed may leave its context half-way, so the next write gets a fresh one.
+                    if (db != null) await db.DisposeAsync();
+                    db = null;
                     // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
-                    transaction.Rollback("w");
-                    transaction.Release("w");
+                    await transaction.RollbackAsync("w");
+                    await transaction.ReleaseAsync("w");
                     undone.Add(write);
                     Retry(write, e, again);
                 }
@@ -108,16 +95,29 @@ internal sealed class SqliteGroupCommit
         }
         catch (Exception e)
         {
-            connection.Close();
+            shared?.MarkBroken();
             // Nothing of this batch is durable: every write not yet answered goes again, or fails.
             foreach (var write in batch.Where(w => !undone.Contains(w))) Retry(write, e, again);
             return again;
+        }
+        finally
+        {
+            if (db != null) await db.DisposeAsync();
+            if (shared != null) await shared.DisposeAsync();
         }
         counters.Committed(done.Count);
         // Caches forget what changed before anyone hears the answer and asks again.
         foreach (var write in done) committed(write.TouchedPlayers);
         foreach (var write in done) write.Complete();
         return again;
+    }
+
+    private static async Task<AppDbContext> ContextAsync(IBatchTransaction shared)
+    {
+        var db = shared.NewContext();
+        db.Database.AutoSavepointsEnabled = false;
+        await db.Database.UseTransactionAsync(shared.Transaction);
+        return db;
     }
 
     /// <summary>A write that met a conflict runs again in the next batch until its attempts are spent; any other failure is its answer.</summary>
@@ -137,15 +137,6 @@ internal sealed class SqliteGroupCommit
             counters.Retried();
             again.Add(write);
         }
-    }
-
-    private void OpenConnection()
-    {
-        if (connection.State == ConnectionState.Open) return;
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = WriterPragmas;
-        command.ExecuteNonQuery();
     }
 
     private interface IQueuedWrite

@@ -1,0 +1,48 @@
+using System.Data;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+
+namespace Tessaravond.Server.Data;
+
+/// <summary>
+/// The one connection, kept open, that carries every SQLite write of this process, so its settings are made
+/// once; each batch of writes is one transaction on it, begun immediately so it never meets another writer midway.
+/// </summary>
+internal sealed class SqliteWriter(string connectionString)
+{
+    private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
+
+    private readonly SqliteConnection connection = new(connectionString);
+    private DbContextOptions<SqliteAppDbContext>? options;
+
+    public Task<IBatchTransaction> BeginAsync()
+    {
+        if (connection.State != ConnectionState.Open)
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = WriterPragmas;
+            command.ExecuteNonQuery();
+        }
+        options ??= new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connection).Options;
+        return Task.FromResult<IBatchTransaction>(new Batch(connection, connection.BeginTransaction(deferred: false), options));
+    }
+
+    private sealed class Batch(SqliteConnection connection, SqliteTransaction transaction, DbContextOptions<SqliteAppDbContext> options) : IBatchTransaction
+    {
+        private bool broken;
+
+        public DbTransaction Transaction => transaction;
+
+        public AppDbContext NewContext() => new SqliteAppDbContext(options);
+
+        public void MarkBroken() => broken = true;
+
+        public async ValueTask DisposeAsync()
+        {
+            await transaction.DisposeAsync();
+            if (broken) await connection.CloseAsync();
+        }
+    }
+}

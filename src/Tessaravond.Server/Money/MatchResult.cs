@@ -1,0 +1,69 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Rules;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.Money;
+
+/// <summary>
+/// A game's deals as the record settles them, for its money: the winner of the last deal takes a points deal or a
+/// deals match; a pool match is won by the one seat of the last deal still below the limit, and while two or three
+/// stay below it they may split the prize.
+/// </summary>
+public sealed class MatchResult
+{
+    private readonly GameRecord game;
+
+    private MatchResult(GameRecord game, IReadOnlyList<DealResult> deals, IReadOnlyList<string> belowPoolLimit)
+    {
+        this.game = game;
+        Deals = deals;
+        BelowPoolLimit = belowPoolLimit;
+    }
+
+    private int PoolLimit => new GameVariant(game.GameMode, game.SubGameMode).PoolLimit;
+
+    public IReadOnlyList<DealResult> Deals { get; }
+
+    public DealResult LastDeal => Deals[^1];
+
+    /// <summary>The seats of the last deal whose pool score stays below the limit.</summary>
+    public IReadOnlyList<string> BelowPoolLimit { get; }
+
+    /// <summary>The seat the whole prize (or a points deal's losses) belongs to, or null while the record names none.</summary>
+    public string? Winner => BelowPoolLimit.Count switch
+    {
+        0 => LastDeal.Winner,
+        1 => BelowPoolLimit[0],
+        _ => null,
+    };
+
+    /// <summary>A deals match is over once the record holds all its deals; the other games end with any deal the record settles.</summary>
+    public bool IsOver => game.GameMode != GameModes.Deals || Deals.Count >= new GameVariant(game.GameMode, game.SubGameMode).DealCount;
+
+    /// <summary>Whether a seat may take a share of a split: a pool table of three seats or more stands with two or three below the limit.</summary>
+    public bool MaySplit(string seat) => BelowPoolLimit.Count is 2 or 3 && game.MaxPlayers >= 3 && BelowPoolLimit.Contains(seat);
+
+    /// <summary>A seat's pool score: its points over every deal of the match.</summary>
+    public int ScoreOf(string seat) => Deals.Sum(d => d.PointsOf(seat));
+
+    /// <summary>The seat's share of the prize if the seats below the limit split it.</summary>
+    public long SplitShareOf(string seat, long prizeUnits) =>
+        MaySplit(seat) ? PoolSplit.ShareOf(seat, BelowPoolLimit.ToDictionary(s => s, ScoreOf, StringComparer.Ordinal), PoolLimit, game.FeeUnits, prizeUnits) : 0;
+
+    public static async Task<MatchResult> ReadAsync(AppDbContext db, GameRecord game, IRecordedHandJudge judge)
+    {
+        // Only the seats the server gave count: cards recorded for anyone else are no hand of this game.
+        var seated = (await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync()).ToHashSet(StringComparer.Ordinal);
+        var events = (await db.GameCardEvents.Where(e => e.GameId == game.Id).OrderBy(e => e.Deal).ThenBy(e => e.Sequence).ToListAsync())
+            .Where(e => e.UserId == "" || seated.Contains(e.UserId)).ToList();
+        var deals = events.GroupBy(e => e.Deal).OrderBy(g => g.Key).Select(g => DealResult.From(game, g.ToList(), judge)).ToList();
+        if (deals.Count == 0) deals.Add(DealResult.From(game, [], judge));
+        return new MatchResult(game, deals, game.GameMode == GameModes.Pool ? BelowLimit(game, deals) : []);
+    }
+
+    private static List<string> BelowLimit(GameRecord game, List<DealResult> deals)
+    {
+        var limit = new GameVariant(game.GameMode, game.SubGameMode).PoolLimit;
+        return deals[^1].Seats.Where(seat => !MatchRules.IsOutOfPool(deals.Sum(d => d.PointsOf(seat)), limit)).ToList();
+    }
+}

@@ -1,0 +1,87 @@
+using Microsoft.EntityFrameworkCore;
+using Tessaravond.Rules;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.Money;
+
+/// <summary>
+/// At a points table each seat's largest possible loss is held in the game's escrow when the deal starts, so a
+/// loser who leaves still pays. Settling a seat gives its hold back whole and takes the loss as a loss posting,
+/// from the deposit first as a debit would; a held seat is settled once. Held money that no seat has yet lost is
+/// nobody's winning, so it never covers a claim.
+/// </summary>
+public sealed class PointsHolds(TimeProvider time)
+{
+    public static long HoldUnits(GameRecord game) => MatchRules.LargestPointsLoss(game.FeeUnits);
+
+    /// <summary>Holds the largest loss of every seat of the game not held yet: a person's from their wallet, a bot's from the house.</summary>
+    public async Task HoldAllAsync(AppDbContext db, GameRecord game)
+    {
+        if (game.GameMode != GameModes.Points || !BotSeats.IsMoneyGame(game) || game.Closed) return;
+        var held = await db.Postings.Where(p => p.GameId == game.Id && p.Kind == PostingKinds.PointsHold).Select(p => p.SeatUserId).ToListAsync();
+        var seats = (await db.GameSeats.Where(s => s.GameId == game.Id).ToListAsync())
+            .Concat(db.GameSeats.Local.Where(s => s.GameId == game.Id && s.Id == 0))
+            .Where(s => !held.Contains(s.UserId)).DistinctBy(s => s.UserId).ToList();
+        var ledger = new Ledger(db, time);
+        var escrow = AccountKeys.Escrow(game.Id);
+        foreach (var seat in seats)
+        {
+            var units = HoldUnits(game);
+            if (seat.IsBot)
+            {
+                await ledger.PostAsync(new PostingRequest(PostingKinds.PointsHold, "Bot loss held for the deal", null, game.Id, seat.UserId), (AccountKeys.House, -units), (escrow, units));
+                continue;
+            }
+            if (!long.TryParse(seat.UserId, out var playerId)) continue;
+            var deposit = await ledger.BalanceAsync(AccountKeys.Deposit(playerId));
+            var winning = await ledger.BalanceAsync(AccountKeys.Winning(playerId));
+            var fromDeposit = Math.Min(deposit, units);
+            var fromWinning = Math.Min(winning, units - fromDeposit);
+            if (fromDeposit + fromWinning == 0) continue;
+            await ledger.PostAsync(new PostingRequest(PostingKinds.PointsHold, "Largest loss held for the deal", playerId, game.Id, seat.UserId),
+                (AccountKeys.Deposit(playerId), -fromDeposit), (AccountKeys.Winning(playerId), -fromWinning), (escrow, fromDeposit + fromWinning));
+        }
+    }
+
+    /// <summary>The seats whose hold is not settled yet, with what each holds.</summary>
+    public static async Task<Dictionary<string, long>> UnsettledAsync(AppDbContext db, GameRecord game)
+    {
+        var sums = await db.Postings.Where(p => p.GameId == game.Id && p.SeatUserId != null && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease))
+            .Select(p => new { Seat = p.SeatUserId!, p.Kind, p.AmountUnits }).ToListAsync();
+        var tracked = db.Postings.Local.Where(p => p.GameId == game.Id && p.Id == 0 && p.Kind is PostingKinds.PointsHold or PostingKinds.HoldRelease)
+            .Select(p => new { Seat = p.SeatUserId!, p.Kind, p.AmountUnits });
+        return sums.Concat(tracked).GroupBy(p => p.Seat)
+            .Where(g => g.All(p => p.Kind == PostingKinds.PointsHold))
+            .ToDictionary(g => g.Key, g => g.Sum(p => p.AmountUnits), StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Settles a held seat: gives the hold back to the accounts it came from and takes the loss from the same owner:
+    /// a bot's at most its hold, a player's at most the wallet. Returns the loss taken, or null when the seat holds nothing unsettled.
+    /// </summary>
+    public async Task<long?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
+    {
+        var db = ledger.Db;
+        var hold = await db.Postings.Include(p => p.Entries).ThenInclude(e => e.Account)
+            .FirstOrDefaultAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.PointsHold);
+        if (hold == null || await db.Postings.AnyAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
+        if (db.Postings.Local.Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
+        var back = hold.Entries.Select(e => (e.Account!.Key, -e.AmountUnits)).ToArray();
+        await ledger.PostAsync(new PostingRequest(PostingKinds.HoldRelease, "Hold of the deal given back", hold.PlayerId, game.Id, seatUserId), back);
+        var escrow = AccountKeys.Escrow(game.Id);
+        if (hold.PlayerId is not { } playerId)
+        {
+            var owed = Math.Clamp(lossUnits, 0, hold.AmountUnits);
+            if (owed > 0) await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, note, null, game.Id, seatUserId), (AccountKeys.House, -owed), (escrow, owed));
+            return owed;
+        }
+        // A player who could not cover the whole hold still pays what the wallet holds beyond it, as a debit would.
+        var deposit = await ledger.BalanceAsync(AccountKeys.Deposit(playerId));
+        var loss = Math.Clamp(lossUnits, 0, deposit + await ledger.BalanceAsync(AccountKeys.Winning(playerId)));
+        if (loss == 0) return 0;
+        var fromDeposit = Math.Min(deposit, loss);
+        await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, note, playerId, game.Id, seatUserId),
+            (AccountKeys.Deposit(playerId), -fromDeposit), (AccountKeys.Winning(playerId), fromDeposit - loss), (escrow, loss));
+        return loss;
+    }
+}

@@ -1,0 +1,137 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.Tests.Support;
+using static Tessaravond.Server.Tests.Support.TestTable;
+
+namespace Tessaravond.Server.Tests;
+
+/// <summary>
+/// Card steps a modified client posts to take what the deal did not give it: each is refused and leaves the game record as it was.
+/// The deal: the king of spades 0/13 is the joker indicator; the host holds 0/1, the guest 0/2 0/3 0/4, the bot 0/5; 0/40 lies open; the guest has drawn 0/9 and discarded 0/3.
+/// </summary>
+public sealed class HostileCardStepTests : IAsyncLifetime
+{
+    private LiveServer server = null!;
+    private TestTable table = null!;
+    private TestPlayer host = null!;
+    private TestPlayer guest = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = await LiveServer.StartAsync();
+        table = await OpenAsync(server, "points", "1", 3, [await server.SignUpAsync(), await server.SignUpAsync()], bots: 1);
+        (host, guest) = (table.Players[0], table.Players[1]);
+        await table.SeatBotsAsync();
+        await table.StartAsync();
+        Ok(await host.Post("game-state/game/set-joker", G(("dakId", "0"), ("cardId", "12"))));
+        foreach (var (seat, card) in new[] { (host.UserId, "1"), (guest.UserId, "2"), (guest.UserId, "3"), (guest.UserId, "4"), (table.Bots[0], "5") })
+            Ok(await host.Post("game-state/game/add-card", G(("userId", seat), ("dakId", "0"), ("cardId", card), ("isJoker", ""))));
+        Ok(await host.Post("game-state/game/add-drop-card", G(("dakId", "0"), ("cardId", "40"))));
+        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "9"), ("isJoker", ""), ("fromDrop", "0"))));
+        Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"))));
+    }
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Theory]
+    // A closed-deck draw of a card another seat holds, of the open card, of the joker indicator and of no card at all.
+    [InlineData("guest", "game/pick-card", "dakId=0 cardId=1 fromDrop=0")]
+    [InlineData("guest", "game/pick-card", "dakId=0 cardId=40 fromDrop=0")]
+    [InlineData("guest", "game/pick-card", "dakId=0 cardId=13 fromDrop=0")]
+    [InlineData("guest", "game/pick-card", "dakId=0 cardId=14 fromDrop=0")]
+    [InlineData("guest", "game/pick-card", "dakId=2 cardId=9 fromDrop=0")]
+    // A pile draw of the card below the top and of a card that is not on the pile.
+    [InlineData("guest", "game/pick-card", "dakId=0 cardId=40 fromDrop=1")]
+    [InlineData("guest", "game/pick-card", "dakId=0 cardId=5 fromDrop=1")]
+    // A discard of a card another seat holds, of a card already discarded, of the open card.
+    [InlineData("guest", "game/drop-card", "dakId=0 cardId=1")]
+    [InlineData("guest", "game/drop-card", "dakId=0 cardId=3")]
+    [InlineData("guest", "game/drop-card", "dakId=0 cardId=40")]
+    // The host writing for a seat is held to the same deal.
+    [InlineData("host", "game/drop-card", "userId=bot dakId=0 cardId=2")]
+    [InlineData("host", "game/pick-card", "userId=bot dakId=0 cardId=4 fromDrop=0")]
+    // Host steps from a member who is not the host.
+    [InlineData("guest", "game/add-card", "dakId=0 cardId=20 isJoker=")]
+    [InlineData("guest", "game/add-card", "userId=host dakId=0 cardId=20 isJoker=")]
+    [InlineData("guest", "game/add-drop-card", "dakId=0 cardId=20")]
+    [InlineData("guest", "game/change-round", "round=3 turnOffset=1")]
+    [InlineData("guest", "game/set-joker", "dakId=0 cardId=1")]
+    [InlineData("guest", "game/start", "")]
+    [InlineData("guest", "game/winner", "")]
+    [InlineData("guest", "game/add-player", "userId=_Bot_9 name=b index=4 isBot=True isActive=True turnCardNumber=0 lastGameScore=0")]
+    // A dealt card that is already out.
+    [InlineData("host", "game/add-card", "userId=guest dakId=0 cardId=1 isJoker=")]
+    public async Task IsRefusedAndLeavesTheRecordAsItWas(string writer, string path, string fields)
+    {
+        var before = await RecordAsync();
+        var poster = writer == "host" ? host : guest;
+        Refused(await poster.Post("game-state/" + path, G(Fields(fields, poster))));
+        Assert.Equal(before, await RecordAsync());
+    }
+
+    [Fact]
+    public async Task AfterADrawOnlyAHeldCardIsDiscarded()
+    {
+        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        var before = await RecordAsync();
+        Refused(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "20"))));
+        Assert.Equal(before, await RecordAsync());
+        Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"))));
+    }
+
+    /// <summary>The host keeps the bots' hands and may be ahead of the record; letting go of a closed-deck card is no more than drawing it first.</summary>
+    [Fact]
+    public async Task TheHostMayLetABotGoOfAClosedDeckCardButNotOfAnotherSeatsCard()
+    {
+        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        Refused(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "2"))));
+        Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "1"), ("cardId", "20"))));
+        var pile = (await host.Post("game-state/game/get-dropped-cards", G()))["dropped"]!.AsArray();
+        Assert.Equal("20", pile[^1]!["cardId"]!.GetValue<string>());
+        var bot = (await host.Post("game-state/game/get", G()))["players"]!.AsArray().Single(p => p!["userId"]!.GetValue<string>() == table.Bots[0])!;
+        Assert.Equal(["5", "6"], bot["cards"]!.AsArray().Select(c => c!["cardId"]!.GetValue<string>()));
+    }
+
+    [Fact]
+    public async Task AJokerIsTakenFromThePileOnlyAsTheFirstOpenCard()
+    {
+        // The indicator at index 12, the king of spades, makes kings wild; 0/27 is the king of hearts.
+        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "27"), ("isJoker", ""), ("fromDrop", "0"))));
+        Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "27"))));
+        Refused(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "27"), ("isJoker", "_joker"), ("fromDrop", "1"))));
+    }
+
+    [Fact]
+    public async Task APileDrawThatArrivesBeforeTheDiscardItTakesWaitsForIt()
+    {
+        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        var pileDraw = guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "1")));
+        await Task.Delay(200);
+        Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"))));
+        Ok(await pileDraw);
+
+        var hand = (await guest.Post("game-state/game/get-player", G(("userId", guest.UserId))))["player"]!["cards"]!.AsArray();
+        Assert.Equal(["2", "4", "9", "6"], hand.Select(c => c!["cardId"]!.GetValue<string>()));
+    }
+
+    /// <summary>Every recorded step and the game row's deal, round and flags.</summary>
+    private Task<string> RecordAsync() => server.Services.GetRequiredService<Database>().ReadAsync(async db =>
+    {
+        var game = await db.Games.SingleAsync(g => g.Id == table.Name);
+        var steps = await db.GameCardEvents.Where(e => e.GameId == table.Name).OrderBy(e => e.Sequence)
+            .Select(e => e.Kind + " " + e.UserId + " " + e.DakId + "/" + e.CardId + " " + e.FromDrop).ToListAsync();
+        var seats = await db.GameSeats.Where(s => s.GameId == table.Name).OrderBy(s => s.UserId).Select(s => s.UserId + " " + s.IsBot).ToListAsync();
+        return string.Join("\n", [$"{game.Deal} {game.Round} {game.TurnOffset} {game.Started} {game.WinnerDeclared} {game.JokerCard}", .. steps, .. seats]);
+    });
+
+    private (string, string)[] Fields(string text, TestPlayer poster)
+    {
+        var fields = text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f => (f[..f.IndexOf('=')], f[(f.IndexOf('=') + 1)..])).ToList();
+        var named = fields.Select(f => f.Item1 == "userId" ? (f.Item1, f.Item2 switch { "bot" => table.Bots[0], "host" => host.UserId, "guest" => guest.UserId, var id => id }) : f).ToList();
+        if (named.All(f => f.Item1 != "userId")) named.Add(("userId", poster.UserId));
+        return [.. named];
+    }
+
+    private (string, string)[] G(params (string, string)[] fields) => [("gameId", table.Name), .. fields];
+}
