@@ -1,4 +1,8 @@
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.Money;
 using Tessaravond.Server.Tests.Support;
 
 namespace Tessaravond.Server.Tests;
@@ -37,5 +41,24 @@ public sealed class PracticeChipsTests : IAsyncLifetime
         // The practice game's record stakes nothing, so the money service refuses it; the wallet never moved.
         Assert.False((await player.Debit("50"))["status"]!.GetValue<bool>());
         Assert.Equal((200m, 0m), await player.BalancesAsync());
+    }
+
+    [Fact]
+    public async Task A_practice_game_a_bot_won_closes_without_touching_the_money_ledger()
+    {
+        var player = await server.SignUpAsync();
+        var table = await TestTable.CreateAsync(server, "points", "50", "practice", [player]);
+        TestTable.Ok(await player.Post("game-state/game/add-player", table.Seat(player.UserId, 0, false)));
+        TestTable.Ok(await player.Post("game-state/game/add-player", table.Seat("_Bot_1", 1, true)));
+        await table.StartAsync();
+        await table.DealWinnerAsync("_Bot_1");
+        await table.DeclareWinnerAsync();
+
+        server.Clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(1, await server.Services.GetRequiredService<IdleGameCloser>().CloseIdleGamesAsync());
+        var database = server.Services.GetRequiredService<Database>();
+        Assert.Equal((0, 0), await database.ReadAsync(async db => (await db.Postings.CountAsync(p => p.GameId == table.Name),
+            await db.WalletTransactions.CountAsync(t => t.GameId == table.Name))));
+        Assert.True((await table.EscrowAsync()).Closed);
     }
 }

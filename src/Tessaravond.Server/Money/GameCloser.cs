@@ -16,6 +16,12 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
     public async Task CloseAsync(AppDbContext db, GameRecord game)
     {
         if (game.Closed) return;
+        // A game that stakes nothing (a practice table) has no money to settle; closing it must not post to the ledger.
+        if (!BotSeats.IsMoneyGame(game))
+        {
+            game.Closed = true;
+            return;
+        }
         await money.SettleFromRecordAsync(db, game);
         if (game.WinnerDeclared) await money.SettlePendingAsync(db, game);
         if (game.Closed) return;
