@@ -24,7 +24,8 @@ public sealed partial class HomeManager
         SetTexts(refundPolicyTexts, data.Text("refund_policy"));
         SetTexts(upiNameTexts, data.Text("upi_name"));
         SetTexts(upiIdTexts, data.Text("upi_id"));
-        if (depositQrImages.Count > 0) ImageLoaderNew.LoadImage(GameManager.imageBaseUrl + data.Text("qrcode"), depositQrImages);
+        var qrCode = data.Text("qrcode");
+        if (depositQrImages.Count > 0 && !string.IsNullOrWhiteSpace(qrCode)) ImageLoaderNew.LoadImage(GameManager.imageBaseUrl + qrCode, depositQrImages);
         ShowAccountDetails(HomeTexts.AccountDetails(data.Text("account_details")));
         ClientContext.Current.Settings.SetString("ADMIN_COMMISSION", data.Text("admin_commission"));
     }
