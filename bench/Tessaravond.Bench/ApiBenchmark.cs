@@ -9,7 +9,6 @@ using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
 using Tessaravond.Server.Data;
-
 using static Tessaravond.Bench.BenchHttp;
 
 namespace Tessaravond.Bench;

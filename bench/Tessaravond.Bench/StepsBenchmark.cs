@@ -28,7 +28,8 @@ public sealed class StepsBenchmark : IBenchmark
         ThreadPool.SetMinThreads(tables * 2, tables * 2);
         await using var server = await ServerHost.StartEmbeddedAsync(dataDir, new EmbeddedServerOptions
         {
-            ExtraArgs = ["--Server:OtpSendsPerAddressPerWindow", "100000", "--Server:OtpSendsPerAddressPerDay", "100000", "--Rooms:VerifyIdentity", "false"],
+            ExtraArgs = ["--Server:OtpSendsPerAddressPerWindow", "100000", "--Server:OtpSendsPerAddressPerDay", "100000", "--Rooms:VerifyIdentity", "false",
+                "--Server:GameStateWritesPerSecond", "100000", "--Server:GameStateWriteBurst", "100000"],
         });
         using var http = NewClient(server.BaseAddress, tables);
         var hosts = new List<(string Id, string Token, InProcessRoomClient Room)>();

@@ -14,11 +14,8 @@ public static class MatchRules
 
     public static bool DealsMatchEnded(int playedRounds, int dealCount) => playedRounds >= dealCount;
 
-    /// <summary>A pool prize: every seat's entry fee, bots' seats included, since the house stakes the bots.</summary>
-    public static T PoolPrize<T>(T joiningFee, int seats) where T : INumber<T> => joiningFee * T.CreateChecked(seats);
-
-    /// <summary>A deals prize: the fees of the people at the table; bots are not counted.</summary>
-    public static T DealsPrize<T>(T joiningFee, int people) where T : INumber<T> => joiningFee * T.CreateChecked(people);
+    /// <summary>A pool or deals prize: everything staked, every seat's entry fee, the house's for each bot included.</summary>
+    public static T Prize<T>(T joiningFee, int stakedSeats) where T : INumber<T> => joiningFee * T.CreateChecked(stakedSeats);
 
     /// <summary>The largest loss of one points player: the capped points times the point value.</summary>
     public static T LargestPointsLoss<T>(T pointValue) where T : INumber<T> => pointValue * T.CreateChecked(Scoring.PointsCap);

@@ -17,18 +17,23 @@ public sealed class MeldSearch
     /// <summary>A loose card costs its points times this and one more, so a joker still goes into a meld when one can take it.</summary>
     private const int LooseWeight = MaxCards + 2;
 
+    /// <summary>
+    /// The search's tables, one set per thread and reused by every search on it: a state is known when its stamp is the
+    /// current search's, so nothing is cleared between searches and nothing large is allocated for each.
+    /// </summary>
+    [ThreadStatic] private static int[]? memo;
+    [ThreadStatic] private static short[]? choice;
+    [ThreadStatic] private static int[]? stamps;
+    [ThreadStatic] private static int stamp;
+
     private readonly RuleCard[] cards;
     private readonly Meld[][] meldsByLowestCard;
-    private readonly int[] memo;
-    private readonly short[] choice;
 
     public MeldSearch(IReadOnlyList<RuleCard> hand)
     {
         if (hand.Count > MaxCards) throw new ArgumentException($"A hand holds at most {MaxCards} cards.", nameof(hand));
         cards = hand.ToArray();
         meldsByLowestCard = CandidateMelds(cards);
-        memo = new int[(1 << cards.Length) * StatesPerMask];
-        choice = new short[memo.Length];
     }
 
     private int Full => (1 << cards.Length) - 1;
@@ -53,14 +58,14 @@ public sealed class MeldSearch
 
     private int Solve(int start, bool setsExcused, out List<Meld> laid)
     {
-        Array.Fill(memo, -1);
+        BeginTables();
         laid = [];
         var cost = Cost(start, 0, 0, setsExcused);
         if (cost >= Unreachable) return Unreachable;
         int mask = start, pure = 0, sequences = 0;
         while (mask != Full)
         {
-            var chosen = choice[State(mask, pure, sequences)];
+            var chosen = choice![State(mask, pure, sequences)];
             if (chosen == 0)
             {
                 mask |= LowestUncovered(mask);
@@ -79,7 +84,7 @@ public sealed class MeldSearch
     {
         if (mask == Full) return pure >= 1 && (!setsExcused || sequences >= 2) ? 0 : Unreachable;
         var state = State(mask, pure, sequences);
-        if (memo[state] >= 0) return memo[state];
+        if (stamps![state] == stamp) return memo![state];
         var lowestBit = LowestUncovered(mask);
         var lowest = BitOperations.TrailingZeroCount(lowestBit);
         var best = Cost(mask | lowestBit, pure, sequences, setsExcused);
@@ -98,9 +103,24 @@ public sealed class MeldSearch
             best = cost;
             bestChoice = (short)(m + 1);
         }
-        memo[state] = best;
-        choice[state] = bestChoice;
+        stamps[state] = stamp;
+        memo![state] = best;
+        choice![state] = bestChoice;
         return best;
+    }
+
+    private static void BeginTables()
+    {
+        if (stamps == null)
+        {
+            var states = (1 << MaxCards) * StatesPerMask;
+            (memo, choice, stamps) = (new int[states], new short[states], new int[states]);
+        }
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            stamp = 1;
+        }
     }
 
     private static (int Pure, int Sequences) After(MeldKind kind, int pure, int sequences) =>
@@ -112,33 +132,53 @@ public sealed class MeldSearch
 
     private int[] PositionsOf(int mask) => Enumerable.Range(0, cards.Length).Where(i => (mask & (1 << i)) != 0).ToArray();
 
-    /// <summary>Every valid meld, filed under its lowest position, its cards in hand order with the jokers last.</summary>
+    /// <summary>
+    /// Every valid meld, filed under its lowest position, its cards in hand order with the jokers last. A group grows only
+    /// while its natural cards share a suit or a rank, which every meld's do.
+    /// </summary>
     private static Meld[][] CandidateMelds(RuleCard[] cards)
     {
         var byLowest = Enumerable.Range(0, cards.Length).Select(_ => new List<Meld>()).ToArray();
         var picked = new int[LargestMeldSearched];
         var group = new RuleCard[LargestMeldSearched];
-        for (var size = Melds.MinimumSize; size <= Math.Min(LargestMeldSearched, cards.Length); size++)
-            Choose(0, 0, size);
+        Grow(0, 0, null, 0);
         return byLowest.Select(list => list.ToArray()).ToArray();
 
-        void Choose(int from, int depth, int size)
+        void Grow(int from, int depth, string? suit, int rank)
         {
-            if (depth == size)
+            if (depth >= Melds.MinimumSize) Consider(depth);
+            if (depth == LargestMeldSearched) return;
+            for (var i = from; i < cards.Length; i++)
             {
-                var positions = picked.Take(size).OrderBy(i => cards[i].IsJoker).ToArray();
-                for (var k = 0; k < size; k++) group[k] = cards[positions[k]];
-                var kind = Melds.Classify(group.AsSpan(0, size));
-                if (kind == MeldKind.Invalid) return;
-                var mask = positions.Aggregate(0, (m, i) => m | (1 << i));
-                byLowest[picked[0]].Add(new Meld(mask, kind, Melds.Value(group.AsSpan(0, size)), positions));
-                return;
-            }
-            for (var i = from; i <= cards.Length - (size - depth); i++)
-            {
+                var card = cards[i];
+                var (nextSuit, nextRank) = (suit, rank);
+                if (!card.IsJoker)
+                {
+                    if (suit == null) (nextSuit, nextRank) = (card.Suit, card.Rank);
+                    else if (card.Suit != suit && card.Rank != rank) continue;
+                    else if (card.Suit != suit) nextSuit = "";
+                    else if (card.Rank != rank) nextRank = -1;
+                    if (nextSuit == "" && nextRank == -1) continue;
+                }
                 picked[depth] = i;
-                Choose(i + 1, depth + 1, size);
+                Grow(i + 1, depth + 1, nextSuit, nextRank);
             }
+        }
+
+        void Consider(int size)
+        {
+            var positions = new int[size];
+            var next = 0;
+            for (var k = 0; k < size; k++) if (!cards[picked[k]].IsJoker) positions[next++] = picked[k];
+            for (var k = 0; k < size; k++) if (cards[picked[k]].IsJoker) positions[next++] = picked[k];
+            var mask = 0;
+            for (var k = 0; k < size; k++)
+            {
+                group[k] = cards[positions[k]];
+                mask |= 1 << positions[k];
+            }
+            var kind = Melds.Classify(group.AsSpan(0, size));
+            if (kind != MeldKind.Invalid) byLowest[picked[0]].Add(new Meld(mask, kind, Melds.Value(group.AsSpan(0, size)), positions));
         }
     }
 

@@ -9,12 +9,12 @@ public static class Melds
     public const int MinimumSize = 3;
 
     /// <summary>
-    /// Consecutive ids of one suit block, jokers filling gaps, the ace read low or (in a run that reaches the
-    /// queen or king) high. A run uses each rank once, so it is never longer than a suit.
+    /// Consecutive ids of one suit, jokers filling gaps, the ace read low or (in a run that reaches the queen or king)
+    /// high. A run uses each rank once, so it is never longer than a suit, and never runs on from one suit into the next.
     /// </summary>
     public static bool IsSequence(ReadOnlySpan<RuleCard> cards)
     {
-        if (cards.Length < MinimumSize || cards.Length > CardCatalogue.RanksPerSuit) return false;
+        if (cards.Length < MinimumSize || cards.Length > CardCatalogue.RanksPerSuit || !NaturalsShareASuit(cards)) return false;
         Span<int> highestFirst = stackalloc int[cards.Length];
         OrderByIdDescending(cards, highestFirst);
         var top = RunTop(cards, highestFirst);
@@ -115,6 +115,18 @@ public static class Melds
     /// <summary>A sequence or set that counts no points in this hand: how a result record marks a group.</summary>
     public static bool IsExcusedMeld(RuleCard[] group, IReadOnlyList<RuleCard[]> otherGroups) =>
         Classify(group) != MeldKind.Invalid && GroupPoints(group, otherGroups) == 0;
+
+    private static bool NaturalsShareASuit(ReadOnlySpan<RuleCard> cards)
+    {
+        string? suit = null;
+        foreach (var card in cards)
+        {
+            if (card.IsJoker) continue;
+            suit ??= card.Suit;
+            if (card.Suit != suit) return false;
+        }
+        return true;
+    }
 
     private static bool SuitSeen(ReadOnlySpan<RuleCard> cards, ReadOnlySpan<int> seen, string suit)
     {

@@ -529,6 +529,21 @@ public abstract class RoomBehaviourTests : RoomTestBase
         Assert.Equal(Transport.Options.EventBurst - 1, results.Count(r => r.Ok));
     }
 
+    [Fact]
+    public async Task Guessing_room_names_is_cut_off_at_the_rate_limit()
+    {
+        Transport.Options.EventsPerSecond = 0.001;
+        await InRoom("6859831281005311609", Table(), "host");
+        var guesser = await Connected("guesser");
+
+        var codes = new List<int>();
+        for (var i = 0; i < Transport.Options.EventBurst + 20; i++) codes.Add((await guesser.Client.JoinRoom("68598312810053116" + i.ToString("D3"))).Code);
+
+        Assert.Equal(Transport.Options.EventBurst, codes.Count(c => c == RoomErrorCode.RoomNotFound));
+        Assert.Equal(RoomErrorCode.RateLimited, codes[^1]);
+        Assert.False(guesser.Client.InRoom);
+    }
+
     /// <summary>Cuts the client's connection and waits until the server has noticed, so the resume window starts now.</summary>
     private async Task CutAndAwaitNotice(TestRoomClient client)
     {

@@ -14,11 +14,13 @@ public class MeldsTests
     [InlineData("2s 3s 4s 5s 6s 7s 8s 9s 10s Js Qs Ks JK", 0, MeldKind.ImpureSequence)]
     [InlineData("Qs Ks As", 0, MeldKind.PureSequence)]
     [InlineData("Ks As 2s", 0, MeldKind.Invalid)]
+    [InlineData("Ks As Ah 2h", 0, MeldKind.Invalid)]
+    [InlineData("Kh Ah Ad 2d", 0, MeldKind.Invalid)]
     [InlineData("4s 9h 6s", 9, MeldKind.ImpureSequence)]
     [InlineData("4s 5s 6s", 5, MeldKind.PureSequence)]
     [InlineData("7s 7h 7d 7c JK", 0, MeldKind.Set)]
     [InlineData("7s 7s 7h", 0, MeldKind.Invalid)]
-    public void A_run_uses_each_rank_once(string group, int wildRank, MeldKind expected) =>
+    public void A_run_uses_each_rank_once_within_one_suit(string group, int wildRank, MeldKind expected) =>
         Assert.Equal(expected, Melds.Classify(Hands.Cards(group, wildRank)));
 
     [Theory]

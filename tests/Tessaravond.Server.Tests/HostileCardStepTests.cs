@@ -73,11 +73,24 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task AfterADrawOnlyAHeldCardIsDiscarded()
     {
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
         var before = await RecordAsync();
-        Refused(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "20"))));
+        Refused(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "20"))));
         Assert.Equal(before, await RecordAsync());
-        Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"))));
+        Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"))));
+    }
+
+    /// <summary>The host keeps the bots' hands and may be ahead of the record; letting go of a closed-deck card is no more than drawing it first.</summary>
+    [Fact]
+    public async Task TheHostMayLetABotGoOfAClosedDeckCardButNotOfAnotherSeatsCard()
+    {
+        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        Refused(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "2"))));
+        Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "1"), ("cardId", "20"))));
+        var pile = (await host.Post("game-state/game/get-dropped-cards", G()))["dropped"]!.AsArray();
+        Assert.Equal("20", pile[^1]!["cardId"]!.GetValue<string>());
+        var bot = (await host.Post("game-state/game/get", G()))["players"]!.AsArray().Single(p => p!["userId"]!.GetValue<string>() == table.Bots[0])!;
+        Assert.Equal(["5", "6"], bot["cards"]!.AsArray().Select(c => c!["cardId"]!.GetValue<string>()));
     }
 
     [Fact]

@@ -92,16 +92,28 @@ public sealed partial class CardGroup : Component, IDropHandler
 
     public void StartLayout() => StartTask(ActivateLayoutGroup);
 
+    /// <summary>The strip shows the group's kind at once, and again once a card still moving in has settled.</summary>
     public async Task CheckSequenced()
     {
         Classify();
-        strip?.ColorTo(Color.Clear, StripFadeSeconds);
+        ShowKind();
         await Wait.Seconds(RecheckPauseSeconds);
         Classify();
-        await Wait.Seconds(RecheckPauseSeconds);
+        if (IsSequenced) ReadAsRun();
         ShowKind();
         foreach (var other in otherGroups) other.ShowKindAgain();
         playerCards?.CalculatePoints();
+    }
+
+    /// <summary>A run is laid out as it reads (5 3 2 6 4 7 becomes 2 3 4 5 6 7); its validity does not depend on the order.</summary>
+    private void ReadAsRun()
+    {
+        var cards = Cards();
+        var ordered = MeldRules.RunReadingOrder(cards, c => c.cardDetail!);
+        if (ordered.SequenceEqual(cards)) return;
+        for (var i = 0; i < ordered.Count; i++) ordered[i].Node.SetSiblingIndex(i);
+        KeepStripLast();
+        StartTask(ActivateLayoutGroup);
     }
 
     /// <summary>A change elsewhere can excuse or count this group's cards: its strip shows the points again.</summary>
@@ -121,7 +133,8 @@ public sealed partial class CardGroup : Component, IDropHandler
         var cards = CardDetailsInOrder();
         var points = GetPoints();
         var (colour, hint) = StripLook(cards, points);
-        strip?.ColorTo(cards.Count == 0 ? Color.Clear : colour, StripFadeSeconds);
+        // A lone card is no meld yet: it gets no strip rather than an empty red one.
+        strip?.ColorTo(cards.Count <= 1 ? Color.Clear : colour, StripFadeSeconds);
         if (stripHint != null) stripHint.Text = cards.Count <= 1 ? "" : hint;
     }
 

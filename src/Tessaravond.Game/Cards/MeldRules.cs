@@ -41,6 +41,29 @@ public static class MeldRules
     public static bool GetSequence(IReadOnlyList<CardDetails> group, IReadOnlyList<IReadOnlyList<CardDetails>> otherGroups) =>
         Melds.IsExcusedMeld(Rule(group), Rule(otherGroups));
 
+    /// <summary>
+    /// A run's cards as it reads: natural cards by rank (the ace after a king), each joker in the first gap it
+    /// fills, the jokers left over at the end.
+    /// </summary>
+    public static List<T> RunReadingOrder<T>(IReadOnlyList<T> cards, Func<T, CardDetails> details)
+    {
+        bool IsWild(T card) => details(card).AsRuleCard is { } rule && (rule.IsJoker || rule.IsPrintedJoker);
+        var naturals = cards.Where(c => !IsWild(c)).ToList();
+        var aceHigh = naturals.Any(c => details(c).AsRuleCard.Rank == CardCatalogue.King);
+        int Place(T card) => details(card).AsRuleCard.Rank is var rank && rank == CardCatalogue.Ace && aceHigh ? CardCatalogue.King + 1 : details(card).AsRuleCard.Rank;
+        var jokers = new Queue<T>(cards.Where(IsWild));
+        var ordered = new List<T>();
+        foreach (var card in naturals.OrderBy(Place))
+        {
+            if (ordered.Count > 0)
+                for (var gap = Place(card) - Place(ordered.Last(c => !IsWild(c))) - 1; gap > 0 && jokers.Count > 0; gap--)
+                    ordered.Add(jokers.Dequeue());
+            ordered.Add(card);
+        }
+        ordered.AddRange(jokers);
+        return ordered;
+    }
+
     private static RuleCard[] Rule(IReadOnlyList<CardDetails> cards)
     {
         var rule = new RuleCard[cards.Count];

@@ -36,7 +36,7 @@ public sealed class LastDealPanel : Component
         card.SetPoints(CardIds.Parse(result.points));
         card.SetLastDealAmts(result.totalScore, result.winStatus);
         if (!string.IsNullOrEmpty(result.profilePic)) card.SetPlayerUI(result.name, result.profilePic, result.uid);
-        else card.SetPlayerUI(result.name, (botDetails ?? BotDetails.Of(Context)).RandomPicture(Context.CosmeticRandom), result.uid);
+        else card.SetPlayerUI(result.name, (botDetails ?? BotDetails.Of(Context)).PictureFor(result.uid), result.uid);
         var flags = result.GroupsSequenced;
         card.SetSequenced(flags[0], flags[1], flags[2], flags[3], flags[4], flags[5]);
         card.SetCards(cards[0], cards[1], cards[2], cards[3], cards[4], cards[5]);

@@ -11,5 +11,5 @@ public static class DealsMatchRules
     public static bool HasEnded(int playedRounds, int dealCount) => MatchRules.DealsMatchEnded(playedRounds, dealCount);
 
     /// <summary>Everything staked, as in pool: every seat's entry fee, the house's for each bot included.</summary>
-    public static decimal Prize(decimal joiningFee, int stakedSeats) => MatchRules.DealsPrize(joiningFee, stakedSeats);
+    public static decimal Prize(decimal joiningFee, int stakedSeats) => MatchRules.Prize(joiningFee, stakedSeats);
 }

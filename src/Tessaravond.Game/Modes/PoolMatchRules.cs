@@ -18,5 +18,5 @@ public static class PoolMatchRules
     }
 
     /// <summary>Every seat's entry fee, bots' seats included: the house stakes the bots.</summary>
-    public static decimal Prize(decimal joiningFee, int maxPlayers) => MatchRules.PoolPrize(joiningFee, maxPlayers);
+    public static decimal Prize(decimal joiningFee, int maxPlayers) => MatchRules.Prize(joiningFee, maxPlayers);
 }

@@ -14,7 +14,7 @@ public partial class GameplayNetworkManager
         if (exitPopUp is { ActiveSelf: false } && !ResultsShowing)
         {
             exitPopUp.SetActive(true);
-            SetText(exitText, TableTexts.ExitLoss(TableRoom.Properties.JoiningFee, LocalHand?.turnCounter ?? 0));
+            SetText(exitText, TableTexts.LeavingCost(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0, gameStarted && !WinnerDeclared && LocalSeat.IsActive));
             return;
         }
         if (!Room.InRoom)

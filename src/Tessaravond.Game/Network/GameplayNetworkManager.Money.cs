@@ -12,7 +12,7 @@ public partial class GameplayNetworkManager
     private decimal Commission => IsPractice ? 0 : MoneyText.Parse(ClientContext.Current.Settings.GetString("ADMIN_COMMISSION", "0"));
 
     /// <summary>A practice table moves play chips, never money.</summary>
-    private static bool IsPractice => TableRoom.Text("gameType") == PracticeChipsClient.GameType;
+    private static bool IsPractice => TableRoom.Properties.IsPractice;
 
     /// <summary>Debits the local player: the entry fee when no amount is given, else a points loss.</summary>
     public async Task MinusWalletAmount(decimal? amt)
@@ -25,7 +25,7 @@ public partial class GameplayNetworkManager
         }
         var form = WalletForms.Deduct(amt ?? table.JoiningFee, Backend.TransactionId(), table.GameMode, table.JoiningFeeText);
         var answer = await Backend.Post(TableUrls.Account("deduct-amount"), form);
-        LogMoneyAnswer(answer, "Wallet Deduct: ", "Wallet Deduct Success");
+        LogMoneyAnswer(answer, WalletMove.Debit, "Wallet Deduct: ", "Wallet Deduct Success");
     }
 
     public async Task PlusWalletAmount(RummyWinnerCard? rummyWinnerCard, decimal amt)
@@ -37,7 +37,7 @@ public partial class GameplayNetworkManager
             return;
         }
         var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Winning(amount, Backend.TransactionId()));
-        LogMoneyAnswer(answer, "Wallet Add: ", "Wallet Add Success");
+        LogMoneyAnswer(answer, WalletMove.Credit, "Wallet Add: ", "Wallet Add Success");
     }
 
     public async Task GiveRefund(decimal amtToRefund)
@@ -50,13 +50,14 @@ public partial class GameplayNetworkManager
             return;
         }
         var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Refund(amtToRefund, Backend.TransactionId()));
-        LogMoneyAnswer(answer, "Wallet Add: ", "Wallet Add Success");
+        LogMoneyAnswer(answer, WalletMove.Credit, "Wallet Add: ", "Wallet Add Success");
     }
 
     public async Task SendGameStatus(string point, string winAmt, string playerId)
     {
         var form = WalletForms.GameHistory(playerId, TableRoom.Name, Rules, TableRoom.Properties.JoiningFeeText, winAmt, RoomPlayerCount, point);
         var answer = await Backend.Post(TableUrls.Account("store-game-history"), form);
+        TableProbe.Current.GameStatusAnswers.Add(answer.Status);
         if (answer.IsFailure)
         {
             GameDebug.LogWarning("Send Game Status: " + answer.Error);
@@ -66,8 +67,9 @@ public partial class GameplayNetworkManager
         GameDebug.Log("Send Game Status: " + answer.Text);
     }
 
-    private static void LogMoneyAnswer(BackendResult answer, string label, string successLine)
+    private static void LogMoneyAnswer(BackendResult answer, WalletMove move, string label, string successLine)
     {
+        TableProbe.Current.WalletAnswers.Add((move, answer.Status));
         if (answer.IsFailure)
         {
             GameDebug.LogWarning(label + answer.Error);

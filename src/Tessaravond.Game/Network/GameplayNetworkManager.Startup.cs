@@ -70,9 +70,19 @@ public partial class GameplayNetworkManager
     {
         var table = TableRoom.Properties;
         SetText(hastagText, "#" + Room.CurrentRoom?.Name);
-        SetText(timeText, TableTexts.ClockTime(TableClock.LocalNow));
+        StartTask(KeepClock);
         SetText(pointValueText, TableTexts.Fee(table.JoiningFeeText));
         SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats));
+    }
+
+    /// <summary>The top bar's clock tells the time all deal long, not the time the table opened.</summary>
+    private async Task KeepClock()
+    {
+        while (true)
+        {
+            SetText(timeText, TableTexts.ClockTime(TableClock.LocalNow));
+            await Wait.Seconds(1);
+        }
     }
 
     /// <summary>A two-seat table keeps the seats at layout positions 0 and 3.</summary>
@@ -164,13 +174,13 @@ public partial class GameplayNetworkManager
         isActive = true,
         index = index,
         userId = player.UserId,
-        profilePic = RandomBotPicture(),
+        profilePic = PictureFor(player.UserId),
         profilePicUrl = player.Properties.TryGetValue("photo", out var photo) && photo is string url ? url : "",
         lastGameScore = Rules.StartingScore,
         turnCardNumber = MatchHolders.CarriedTurnCard(player.UserId),
     };
 
-    private Sprite? RandomBotPicture() => botDetails?.RandomPicture(ClientContext.Current.CosmeticRandom);
+    private Sprite? PictureFor(string userId) => botDetails?.PictureFor(userId);
 
     public void AddBots()
     {
@@ -181,11 +191,12 @@ public partial class GameplayNetworkManager
                 GameDebug.Log("Adding bot " + i);
                 if (!string.IsNullOrEmpty(playerDetails[i]?.name)) continue;
                 var bot = BotIdentity.Seat(i, Rules);
-                bot.profilePic = RandomBotPicture();
+                bot.profilePic = PictureFor(bot.userId);
                 playerDetails[i] = bot;
                 GameDebug.Log("Bot Details: " + playerDetails[i]!.name + " || Index: " + i);
             }
             GameDebug.Log("Bots Added");
+            TableProbe.Current.BotSeatings++;
             After(2, CheckPlayersAndStartGameAction);
         }
         catch (Exception e)
@@ -228,7 +239,7 @@ public partial class GameplayNetworkManager
     private void FillPlaceholders()
     {
         for (var i = 0; i < playerDetails.Count; i++)
-            playerDetails[i] ??= new PlayerDetail { name = "Null", userId = "0", profilePic = RandomBotPicture(), isActive = false };
+            playerDetails[i] ??= new PlayerDetail { name = "Null", userId = "0", profilePic = PictureFor("0"), isActive = false };
     }
 
     private void HideWaitingPanel()

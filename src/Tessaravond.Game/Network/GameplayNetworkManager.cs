@@ -39,6 +39,7 @@ public partial class GameplayNetworkManager : Component
     public Node? winningsPanelLoader;
     public Node? gamePanel;
     public Label? winnerTimerText;
+    public Label? matchSummaryText;
     public Label? winnerHeaderText;
     public Image? winningPanelJokerCard;
     public Node? switchTableButton;
@@ -51,6 +52,7 @@ public partial class GameplayNetworkManager : Component
     public Label? roundText;
     public Node? roundDivider;
     public Label? exitText;
+    public Label? dropText;
     public Node? exitPopUp;
     public Node? switchPopUp;
     public Node? dropConfirmation;

@@ -13,10 +13,10 @@ public static class TableTexts
     public static string ClockTime(DateTime localTime) => localTime.ToString("hh:mm", CultureInfo.InvariantCulture);
 
     public static string Bonus(VariantRules rules, decimal joiningFee, int maxPlayers) =>
-        rules.IsPoints ? "" : "Bonus: " + (joiningFee * maxPlayers * 0.85m).ToString("F2", CultureInfo.InvariantCulture);
+        rules.IsPoints ? "" : "Bonus: " + MoneyText.Rupees(joiningFee * maxPlayers * 0.85m);
 
     /// <summary>The room's fee or point value as the table shows it: always with two decimals, whichever way the room wrote it.</summary>
-    public static string Fee(string? joiningFee) => MoneyText.Parse(joiningFee).ToString("F2", CultureInfo.InvariantCulture);
+    public static string Fee(string? joiningFee) => MoneyText.Rupees(MoneyText.Parse(joiningFee));
 
     public static string WinnerHeader(VariantRules rules, string joiningFee, int turnOffset) =>
         rules.IsPoints ? "Score board | Points: " + Fee(joiningFee) : "Score board | " + rules.Label + " | Round: " + (turnOffset + 1);
@@ -28,9 +28,21 @@ public static class TableTexts
     public static string Countdown(bool goesOn, int seconds) =>
         (goesOn ? "The game will start in " : "The game will end in ") + seconds.ToString("00", CultureInfo.InvariantCulture) + " seconds";
 
-    /// <summary>What leaving would cost: a quarter of the fee before the second draw, half after.</summary>
-    public static string ExitLoss(decimal joiningFee, int cardsDrawn) =>
-        "Loss: " + MoneyText.Format(joiningFee * (cardsDrawn < 2 ? 0.25m : 0.5m));
+    /// <summary>A drop's cost: its points, and in a points table the money they take.</summary>
+    public static string DropPenalty(VariantRules rules, string joiningFee, int cardsDrawn)
+    {
+        var points = rules.DropValue(cardsDrawn);
+        if (rules.IsPoints) return "Drop now and lose " + points + " points: " + MoneyText.Rupees(points * MoneyText.Parse(joiningFee)) + ".";
+        return rules.IsPool ? "Drop now and add " + points + " points to your score." : "Drop now and count " + points + " points in this deal.";
+    }
+
+    /// <summary>What leaving costs: in the deal it is a drop; a pool or deals match's entry fee stays in the prize.</summary>
+    public static string LeavingCost(VariantRules rules, string joiningFee, int cardsDrawn, bool inTheDeal)
+    {
+        var fee = MoneyText.Rupees(MoneyText.Parse(joiningFee));
+        if (!rules.IsPoints) return "Loss: " + fee + ", the entry fee. You leave the match.";
+        return inTheDeal ? "Loss: " + MoneyText.Rupees(rules.DropValue(cardsDrawn) * MoneyText.Parse(joiningFee)) + ", a drop of " + rules.DropValue(cardsDrawn) + " points." : "Loss: " + MoneyText.Rupees(0);
+    }
 
     public static string TossWinner(string playerName) => playerName + " won the toss and will play first.";
 

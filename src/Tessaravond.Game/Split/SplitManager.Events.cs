@@ -20,12 +20,12 @@ public sealed partial class SplitManager
         GameDebug.Log("Received Split Response");
         if (roomEvent.Payload is not object?[] { Length: 3 } values || values[0] is not string userId || values[1] is not bool accepted)
         {
-            GameDebug.LogWarning("Refused a split response with an unexpected payload from " + roomEvent.SenderUserId);
+            TableProbe.Refuse("Refused a split response with an unexpected payload from " + roomEvent.SenderUserId);
             return;
         }
         if (!MaySpeakFor(roomEvent.SenderUserId, userId))
         {
-            GameDebug.LogWarning("Refused a split response for " + userId + " sent by " + roomEvent.SenderUserId);
+            TableProbe.Refuse("Refused a split response for " + userId + " sent by " + roomEvent.SenderUserId);
             return;
         }
         if (!accepted) return;
@@ -52,6 +52,7 @@ public sealed partial class SplitManager
         if (!proposal.TryClaimCredit()) return;
         var answer = await Backend.Post(TableUrls.Account("add-amount"), WalletForms.Winning(amount, Backend.TransactionId()));
         GameDebug.Log("Wallet Add: " + answer.Text);
+        TableProbe.Current.WalletAnswers.Add((WalletMove.Credit, answer.Status));
         if (answer.IsFailure) GameDebug.LogWarning(answer.Error);
         else if (answer.Status) GameDebug.Log("Wallet Add Success");
     }

@@ -17,6 +17,11 @@ public sealed class PlayLimitsManager : Component
     /// <summary>Makes one figures row under the container: period, deposits, winnings and losses texts.</summary>
     public Func<Node, Node>? periodRow;
     public Node? periodContainer;
+    /// <summary>Asks once more before a break starts, since a break cannot be cut short; its text says how long.</summary>
+    public Node? breakConfirm;
+    public Label? breakConfirmText;
+
+    private int askedDays;
 
     public const string NoBreak = "No break running. A break pauses deposits and paid tables; practice tables and your history stay open.";
 
@@ -28,7 +33,26 @@ public sealed class PlayLimitsManager : Component
 
     public void SetMonthlyLimit() => StartTask(() => SendLimit("monthly", monthlyLimitInput));
 
-    public void TakeBreak(int days) => StartTask(() => Send("take-break", new RequestForm().Add("days", days), "Take Break: "));
+    public void TakeBreak(int days)
+    {
+        if (breakConfirm == null)
+        {
+            StartBreak(days);
+            return;
+        }
+        askedDays = days;
+        if (breakConfirmText != null) breakConfirmText.Text = $"Take a break of {(days == 1 ? "1 day" : days + " days")}? Deposits and paid tables stay closed until it ends; it cannot be cut short.";
+        breakConfirm.SetActive(true);
+    }
+
+    public void ConfirmBreak()
+    {
+        breakConfirm?.SetActive(false);
+        if (askedDays > 0) StartBreak(askedDays);
+        askedDays = 0;
+    }
+
+    private void StartBreak(int days) => StartTask(() => Send("take-break", new RequestForm().Add("days", days), "Take Break: "));
 
     private async Task SendLimit(string period, InputField? input)
     {

@@ -30,6 +30,8 @@ public sealed class WalletManager : Component
     public InputField? upiInputField;
     public float selectedAmount;
 
+    private bool started;
+
     public override void Start()
     {
         if (instance != null && instance != this)
@@ -41,6 +43,15 @@ public sealed class WalletManager : Component
         amtInputField?.OnValueChanged.AddListener(OnValueChanged);
         amtInputField?.SetTextWithoutNotify("100");
         OnValueChanged("100");
+        RefreshHistory();
+        started = true;
+    }
+
+    /// <summary>Coming back to the wallet shows what the operator decided meanwhile.</summary>
+    public override void OnEnable()
+    {
+        if (!started) return;
+        HomeManager.instance?.RefreshDetails();
         RefreshHistory();
     }
 

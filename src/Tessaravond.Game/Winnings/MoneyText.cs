@@ -7,6 +7,10 @@ public static class MoneyText
 {
     public static string Format(decimal amount) => amount.ToString("0.############", CultureInfo.InvariantCulture);
 
+    /// <summary>An amount as players read it: the rupee sign and two decimals, the sign of a loss in front ("-₹3.00").</summary>
+    public static string Rupees(decimal amount) =>
+        (amount < 0 ? "-" : "") + "₹" + Math.Abs(amount).ToString("F2", CultureInfo.InvariantCulture);
+
     public static decimal Parse(string? text) =>
         decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var value) ? value : 0m;
 }

@@ -102,8 +102,12 @@ public class RummyWinnerCard : Component
         (group1, group2, group3, group4, group5, group6) = (g1, g2, g3, g4, g5, g6);
         var groups = new[] { g1, g2, g3, g4, g5, g6 };
         for (var i = 0; i < containers.Length; i++)
-            foreach (var card in i < groups.Length ? groups[i] : new List<CardDetails>())
-                AddCardPicture(containers[i], card);
+        {
+            var group = i < groups.Length ? groups[i] : new List<CardDetails>();
+            // An empty group takes no room on the card.
+            containers[i].SetActive(group.Count > 0);
+            foreach (var card in group) AddCardPicture(containers[i], card);
+        }
     }
 
     private void AddCardPicture(Node row, CardDetails card)
@@ -129,18 +133,26 @@ public class RummyWinnerCard : Component
         if (amt > 0)
         {
             MarkWin();
-            SetText(scoreText, MoneyText.Format(amt));
+            ShowScore(amt, MoneyText.Rupees(amt));
             return;
         }
         MarkLoss();
-        SetText(scoreText, "-" + MoneyText.Format(TableRoom.Properties.JoiningFee * points));
+        var loss = TableRoom.Properties.JoiningFee * points;
+        ShowScore(-loss, "-" + MoneyText.Rupees(loss));
     }
 
+    /// <summary>Pool and deals cards show the carried score, not money.</summary>
     public void SetWinAmt(decimal amt, bool winner)
     {
         if (winner) MarkWin();
         else MarkLoss();
-        SetText(scoreText, MoneyText.Format(amt));
+        ShowScore(amt, MoneyText.Format(amt));
+    }
+
+    private void ShowScore(decimal amount, string text)
+    {
+        ShownScore = amount;
+        SetText(scoreText, text);
     }
 
     public void SetLastDealAmts(string amt, string status)
@@ -151,7 +163,7 @@ public class RummyWinnerCard : Component
     }
 
     /// <summary>The shown amount or score as a number; what the stored result's total becomes.</summary>
-    public decimal ShownScore => MoneyText.Parse(scoreText?.Text);
+    public decimal ShownScore { get; private set; }
 
     public string StatusText => winText?.Text ?? "";
 

@@ -62,6 +62,8 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         var done = new List<IQueuedWrite>(batch.Count);
         var undone = new HashSet<IQueuedWrite>();
         IBatchTransaction? shared = null;
+        // One context serves the batch's writes in turn, emptied before each, which spares building one per write.
+        AppDbContext? db = null;
         try
         {
             shared = await begin();
@@ -71,15 +73,17 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                 await transaction.SaveAsync("w");
                 try
                 {
-                    await using var db = shared.NewContext();
-                    db.Database.AutoSavepointsEnabled = false;
-                    await db.Database.UseTransactionAsync(transaction);
+                    db ??= await ContextAsync(shared);
+                    db.ChangeTracker.Clear();
                     await write.RunAsync(db);
                     await transaction.ReleaseAsync("w");
                     done.Add(write);
                 }
                 catch (Exception e)
                 {
+                    // A write that failed may leave its context half-way, so the next write gets a fresh one.
+                    if (db != null) await db.DisposeAsync();
+                    db = null;
                     // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
                     await transaction.RollbackAsync("w");
                     await transaction.ReleaseAsync("w");
@@ -98,6 +102,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         }
         finally
         {
+            if (db != null) await db.DisposeAsync();
             if (shared != null) await shared.DisposeAsync();
         }
         counters.Committed(done.Count);
@@ -105,6 +110,14 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         foreach (var write in done) committed(write.TouchedPlayers);
         foreach (var write in done) write.Complete();
         return again;
+    }
+
+    private static async Task<AppDbContext> ContextAsync(IBatchTransaction shared)
+    {
+        var db = shared.NewContext();
+        db.Database.AutoSavepointsEnabled = false;
+        await db.Database.UseTransactionAsync(shared.Transaction);
+        return db;
     }
 
     /// <summary>A write that met a conflict runs again in the next batch until its attempts are spent; any other failure is its answer.</summary>

@@ -17,12 +17,12 @@ public sealed class GameReplay
     private readonly ClosedDeck closedDeck;
     private readonly List<GameCardEvent> pile = [];
     private readonly Dictionary<string, List<GameCardEvent>> hands = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> draws = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> drawsOutstanding = new(StringComparer.Ordinal);
     private readonly HashSet<(string Dak, string Card)> takenUnderTwinsName = [];
     private List<GameCardEvent> belowTopAtLastDraw = [];
 
     private readonly int wildRank;
+    private bool hostPlaysBot;
 
     private GameReplay(int maxPlayers, int jokerIndex)
     {
@@ -35,14 +35,8 @@ public sealed class GameReplay
     /// <summary>The pile, bottom first.</summary>
     public IReadOnlyList<GameCardEvent> Pile => pile;
 
-    /// <summary>The seats that were dealt or drew a card this deal.</summary>
-    public IEnumerable<string> Seats => hands.Keys;
-
     /// <summary>The cards a seat holds now, in the order it got them; once the winner is declared, the hand it declared or lost with.</summary>
     public IReadOnlyList<GameCardEvent> HandOf(string userId) => hands.TryGetValue(userId, out var hand) ? hand : [];
-
-    /// <summary>How many cards the seat has drawn this deal, which decides its drop value.</summary>
-    public int DrawsBy(string userId) => draws.GetValueOrDefault(userId);
 
     public static GameReplay Of(GameRecord game, IEnumerable<GameCardEvent> events)
     {
@@ -54,10 +48,11 @@ public sealed class GameReplay
     /// <summary>
     /// Why <paramref name="step"/> cannot follow the recorded <paramref name="events"/>, or null when it can. The step is
     /// judged at the place the turn order gives it, so a discard that arrives just before its own draw is judged after it.
+    /// With <paramref name="hostPlaysBot"/> the step is the host's for a bot seat, whose hand the host keeps ahead of the record.
     /// </summary>
-    public static string? Refusal(GameRecord game, IReadOnlyList<GameCardEvent> events, GameCardEvent step)
+    public static string? Refusal(GameRecord game, IReadOnlyList<GameCardEvent> events, GameCardEvent step, bool hostPlaysBot = false)
     {
-        var replay = new GameReplay(game.MaxPlayers, game.JokerCard);
+        var replay = new GameReplay(game.MaxPlayers, game.JokerCard) { hostPlaysBot = hostPlaysBot };
         foreach (var next in CardEventTurnOrder.InTurnOrder(events.Append(step)))
         {
             if (ReferenceEquals(next, step) && replay.RefusalOf(next) is { } refusal) return refusal;
@@ -90,9 +85,12 @@ public sealed class GameReplay
     private bool MissedRefillReturns(string cardId) =>
         closedDeck.Left <= MissedDrawsTolerated && belowTopAtLastDraw.Any(c => c.CardId == cardId && pile.Contains(c));
 
-    /// <summary>A held card; or, from a seat with no draw outstanding, a card still in the closed deck: its draw was lost or comes later.</summary>
+    /// <summary>
+    /// A held card; or a card still in the closed deck, from a seat with no draw outstanding (its draw was lost or comes
+    /// later) or from the host for a bot: the host could as well have drawn that card for the bot and let it go.
+    /// </summary>
     private bool CanDiscard(GameCardEvent step) =>
-        HeldIndex(step) >= 0 || (drawsOutstanding.GetValueOrDefault(step.UserId) <= 0 && InClosedDeck(step));
+        HeldIndex(step) >= 0 || ((hostPlaysBot || drawsOutstanding.GetValueOrDefault(step.UserId) <= 0) && InClosedDeck(step));
 
     private void Apply(GameCardEvent step)
     {
@@ -113,7 +111,6 @@ public sealed class GameReplay
                 if (step.FromDrop) TakeFromPile(step);
                 else DrawFromClosedDeck(step);
                 Hand(step.UserId).Add(step);
-                draws[step.UserId] = draws.GetValueOrDefault(step.UserId) + 1;
                 drawsOutstanding[step.UserId] = drawsOutstanding.GetValueOrDefault(step.UserId) + 1;
                 break;
         }

@@ -110,6 +110,7 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         Assert.Equal(0, await player.OperatorAsync(async a => await a.DecideAsync(await player.LatestPendingAsync(), approve: false)));
         player.Click("Deposit/Bar/Close");
         player.Click("ProfilePage/Account/WalletEntry");
+        player.Settle();
         player.Click("Wallet/Content/Tabs/HistoryTab");
         player.Click("Wallet/Content/HistoryPage/Refresh");
         player.Settle();
@@ -149,8 +150,15 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
 
         player.Click("Deposit/Bar/Close");
         player.Click("ProfilePage/Account/WalletEntry");
+        player.Settle();
         player.Click("Wallet/Content/Tabs/LimitsTab");
         player.Click("Wallet/Content/LimitsPage/Break/Days7");
+        Assert.StartsWith("Take a break of 7 days?", player.Text("Wallet/BreakConfirm/Panel/Body"));
+        player.Click("Wallet/BreakConfirm/Panel/Cancel");
+        player.Settle();
+        Assert.Equal(PlayLimitsManager.NoBreak, player.Text("Wallet/Content/LimitsPage/Break/State"));
+        player.Click("Wallet/Content/LimitsPage/Break/Days7");
+        player.Click("Wallet/BreakConfirm/Panel/Confirm");
         player.Settle();
         Assert.StartsWith("You are taking a break until ", player.Toasts.Last());
         Assert.Equal(player.Toasts.Last(), player.Text("Wallet/Content/LimitsPage/Break/State"));

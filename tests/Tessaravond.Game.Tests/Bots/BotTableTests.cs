@@ -30,23 +30,23 @@ public sealed class BotTableTests : IAsyncLifetime
         table.OpenTable(style: "online", maxPlayers: 6);
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
 
-        table.RunUntil(() => table.LogCount("Received Turn For: _Bot_") >= 2 * 8, 400, "bots take turns");
+        table.RunUntil(() => table.Total(p => p.TurnsOf("_Bot_")) >= 2 * 8, 400, "bots take turns");
 
         var host = table.Players[0];
         Assert.Equal(4, host.Table.controllers.Count(c => c.IsBot));
         var comparedAt = 0;
         table.RunUntil(() =>
         {
-            var discards = table.LogCount("Autoplay: ") + table.Log.Count(l => l.Contains("Received Turn For: _Bot_"));
-            if (discards > comparedAt)
+            var turns = table.Total(p => p.Turns.Count);
+            if (turns > comparedAt)
             {
-                comparedAt = discards;
+                comparedAt = turns;
                 Assert.Equal(Replicas(host), Replicas(table.Players[1]));
             }
-            return table.LogCount("Winner: ") >= 2;
+            return table.Total(p => p.Winners.Count) >= 2;
         }, 3000, "the deal ends with a winner on both clients");
         Assert.All(host.Table.controllers.Where(c => c.IsBot), seat => Assert.True(seat.Node.GetComponent<BotPlayer>()!.turnCounter > 0));
-        table.RunUntil(() => table.LogCount(": Winner: ") >= 2 && table.LogCount("Send Game Status: ") >= 6, 120, "the host records every seat's result");
+        table.RunUntil(() => table.Total(p => p.Winners.Count) >= 2 && table.Total(p => p.GameStatusAnswers.Count) >= 6, 120, "the host records every seat's result");
         var results = host.Table.winningsDatas.details.ToDictionary(d => d.uid);
         decimal Loss(string uid) => decimal.Parse(results[uid].points, System.Globalization.CultureInfo.InvariantCulture) * 0.5m;
         var gross = results.Values.Where(d => d.winStatus != "WIN").Sum(d => Loss(d.uid));
@@ -59,13 +59,13 @@ public sealed class BotTableTests : IAsyncLifetime
     public void A_bot_one_card_short_takes_the_completing_open_card_and_wins_the_deal_by_declaring()
     {
         table.OpenTable(style: "online", maxPlayers: 6);
-        table.RunUntil(() => table.LogCount("Received Turn For: ") >= 2, 120, "the deal starts");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) >= 2, 120, "the deal starts");
         var host = table.Players[0];
         var (bot, wanted) = OneCardShortBot.Arrange(table, table.RunUntil);
 
         var botName = host.Do(() => host.SeatOf(bot).PlayerName);
-        table.RunUntil(() => table.LogCount(": Winner: ") >= table.Players.Count, 120, "the bot's declaration ends the deal");
-        Assert.All(table.Log.Where(l => l.Contains(": Winner: ", StringComparison.Ordinal)), line => Assert.EndsWith("|| " + botName, line));
+        table.RunUntil(() => table.Total(p => p.Winners.Count) >= table.Players.Count, 120, "the bot's declaration ends the deal");
+        Assert.All(table.Players.SelectMany(p => p.Probe.Winners), winner => Assert.Equal(botName, winner.Name));
         Assert.All(table.Players, p => p.Do(() =>
         {
             var hand = OneCardShortBot.HandOf(p, bot);

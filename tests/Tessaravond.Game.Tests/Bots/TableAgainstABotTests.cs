@@ -1,3 +1,4 @@
+using Rummy.Network;
 using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Bots;
@@ -20,9 +21,9 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
     private string BotId => Player.Table.controllers.Single(c => c.IsBot).UserId;
 
     private void WaitForTheDeal() =>
-        table.RunUntil(() => Player.Hand.cardDetails.Count == 13 && table.LogCount("Received Turn For: ") > 0 && Player.Table.winningsDatas.details.Count == 0, 120, "a dealt turn");
+        table.RunUntil(() => Player.Hand.cardDetails.Count == 13 && table.Total(p => p.Turns.Count) > 0 && Player.Table.winningsDatas.details.Count == 0, 120, "a dealt turn");
 
-    private void WaitForResults() => table.RunUntil(() => Player.Table.winningsDatas.details.Count == 2 && table.LogCount(": Winner: ") > 0, 60, "both results");
+    private void WaitForResults() => table.RunUntil(() => Player.Table.winningsDatas.details.Count == 2 && table.Total(p => p.Winners.Count) > 0, 60, "both results");
 
     private (string Status, string Total, int Points) ResultOf(string userId)
     {
@@ -78,6 +79,7 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Assert.Equal(("DROPPED", "120", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "200", 0), ResultOf(BotId));
         Assert.StartsWith("The game will end in ", Player.Table.winnerTimerText!.Text);
+        Assert.Equal("Match over: " + Player.SeatOf(BotId).PlayerName + " wins the prize of ₹18.00.", Player.Table.matchSummaryText!.Text);
     }
 
     [Fact]
@@ -87,7 +89,7 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         WaitForTheDeal();
         Player.Do(() => Player.Table.DropPlayer(false));
         WaitForResults();
-        table.RunUntil(() => table.LogCount("Send Game Status: ") == 2 && table.LogCount("Wallet Deduct: ") == 1, 30, "the host reports both seats");
+        table.RunUntil(() => table.Total(p => p.GameStatusAnswers.Count) == 2 && table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) == 1, 30, "the host reports both seats");
 
         var board = await table.Server.LeaderboardAsync(Player.Token);
         Assert.DoesNotContain(board, row => row.Name == "");
@@ -107,6 +109,6 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Player.Do(() => Player.Table.SwitchTable());
 
         table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
-        Assert.Equal(0, table.LogCount("Creating next room failed"));
+        Assert.Equal(0, LobbyProbe.Of(Player.Context).RoomCreationsFailed);
     }
 }

@@ -103,14 +103,14 @@ public class HandEditingTests
         hand.Host.Click(hand.Client, hand.Get(() => hand.Area.GroupButton.Node.Path));
         hand.Advance(1.5);
 
-        Assert.Equal("2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s |  | Kh Qh Jh", hand.Groups());
+        Assert.Equal("2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s |  | Jh Qh Kh", hand.Groups());
         Assert.False(hand.Get(() => hand.Area.GroupButton.Interactable));
     }
 
     [Theory]
     [InlineData(new[] { "9s" }, "2c 3c 8c | 5d 10d | 4h Jh Qh Kh | As 2s 7s 9s |  | ")]
     [InlineData(new[] { "2c", "3c", "8c", "5d", "10d" }, "2c 3c 8c | 5d 10d | 4h Jh Qh Kh | As 2s 7s 9s |  | ")]
-    [InlineData(new[] { "Jh", "Qh", "Kh" }, "2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s |  | Kh Qh Jh")]
+    [InlineData(new[] { "Jh", "Qh", "Kh" }, "2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s |  | Jh Qh Kh")]
     [InlineData(new[] { "As", "10d" }, "2c 3c 8c | 5d | 4h Jh Qh Kh | 2s 7s 9s |  | As 10d")]
     public void Grouping_gathers_two_to_four_selected_cards_into_the_last_empty_group(string[] selected, string expected)
     {
@@ -133,13 +133,13 @@ public class HandEditingTests
         hand.Select("Jh", "Qh", "Kh");
         hand.Do(() => hand.Area.CreateGroup.DoCreateGroup());
         hand.Advance(1.5);
-        Assert.Equal("2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s | 6c | Kh Qh Jh", hand.Groups());
+        Assert.Equal("2c 3c 8c | 5d 10d | 4h | As 2s 7s 9s | 6c | Jh Qh Kh", hand.Groups());
 
         hand.Select("5d", "10d");
         hand.Do(() => hand.Area.CreateGroup.DoCreateGroup());
         hand.Advance(1.5);
 
-        Assert.Equal("10d 5d | 8c 3c 2c | 4h | As 2s 7s 9s | 6c | Kh Qh Jh", hand.Groups());
+        Assert.Equal("10d 5d | 8c 3c 2c | 4h | As 2s 7s 9s | 6c | Jh Qh Kh", hand.Groups());
         Assert.Equal("Invalid (15) | Invalid (13) |  | Invalid (28) |  | Pure Sequence (0)", hand.Hints());
     }
 
@@ -157,7 +157,7 @@ public class HandEditingTests
         hand.Do(() => hand.Area.CreateGroup.DoCreateGroup());
         hand.Advance(1.5);
 
-        Assert.Equal("2c 4c 7c 10c | 3d 5d |  | 3s | Ks Qs Js | JK 9h 8h", hand.Groups());
+        Assert.Equal("2c 4c 7c 10c | 3d 5d |  | 3s | Js Qs Ks | 8h 9h JK", hand.Groups());
         Assert.Equal("Invalid (23) | Invalid (8) |  |  | Pure Sequence (0) | Sequence (0)", hand.Hints());
         Assert.Equal(34, hand.Get(() => hand.Hand.points));
     }

@@ -32,6 +32,20 @@ public class MeldRulesTests
     }
 
     [Theory]
+    [InlineData("5s 3s 2s 6s 4s 7s", null, "2s 3s 4s 5s 6s 7s")]
+    [InlineData("As Ks Qs", null, "Qs Ks As")]
+    [InlineData("3s As 2s", null, "As 2s 3s")]
+    [InlineData("8s JK 5s", null, "5s JK 8s")]
+    [InlineData("JK 9h 10h", null, "9h 10h JK")]
+    [InlineData("7h 6s 8s", "7", "6s 7h 8s")]
+    public void A_run_is_laid_out_as_it_reads_with_jokers_in_its_gaps(string group, string? jokerRank, string expected)
+    {
+        var cards = new TestHands(jokerRank).Group(group);
+        var order = MeldRules.RunReadingOrder(cards, c => c);
+        Assert.Equal(new TestHands(jokerRank).Group(expected).Select(c => c.Id), order.Select(c => c.Id));
+    }
+
+    [Theory]
     [InlineData("Ac 2c JK JK'")]
     [InlineData("Ad 2d JK JK'")]
     [InlineData("Ah 2h JK JK'")]

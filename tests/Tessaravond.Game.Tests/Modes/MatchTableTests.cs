@@ -25,12 +25,12 @@ public sealed class MatchTableTests : IAsyncLifetime
         return done();
     }
 
-    private static bool EndsMatch(string line) =>
-        line.EndsWith("Lower than pool count is 1", StringComparison.Ordinal) || line.EndsWith("Lower than pool count is 0", StringComparison.Ordinal);
+    /// <summary>A pool deal after which one player or none is left below the limit ends the match.</summary>
+    private static bool EndsMatch(TablePlayer player) => player.Probe.PlayersBelowPoolLimit.Any(below => below <= 1);
 
-    private bool MatchEnded() => table.Log.Any(EndsMatch);
+    private bool MatchEnded() => table.Players.Any(EndsMatch);
 
-    private int PrizeRequestsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
+    private int PrizeRequestsBy(TablePlayer player) => player.Probe.WalletAnswers.Count(a => a.Move == WalletMove.Credit);
 
     [Fact]
     public async Task A_pool_101_match_plays_deal_after_deal_until_one_player_is_left_below_the_limit_who_alone_asks_for_the_prize()
@@ -38,13 +38,13 @@ public sealed class MatchTableTests : IAsyncLifetime
         table.OpenTable(gameMode: "pool", subGameMode: "pool101", joiningFee: "10");
 
         table.RunUntil(() => PlayOn(MatchEnded), 4000, "the match ends");
-        var finalist = table.Players.First(p => table.Log.Any(l => l.StartsWith(p.Name + ": ", StringComparison.Ordinal) && EndsMatch(l)));
+        var finalist = table.Players.First(EndsMatch);
         var survivor = finalist.Table.playerDetails.OfType<PlayerDetail>().Where(d => d.isActive && d.lastGameScore < 101).DistinctBy(d => d.userId).Single();
         table.Host.Advance(25);
 
         Assert.True(table.Players.Max(p => p.Do(() => PoolModeManager.instance?.playedRounds ?? 0)) >= 2, "a pool 101 match takes two deals or more");
         Assert.All(table.Players, p => Assert.Equal(p.PlayerId == survivor.userId ? 1 : 0, PrizeRequestsBy(p)));
-        Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+        Assert.Equal(1, table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) / table.Players.Count);
         await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p.PlayerId == survivor.userId ? 27m : 0m)).ToArray());
     }
 
@@ -54,14 +54,14 @@ public sealed class MatchTableTests : IAsyncLifetime
     {
         table.OpenTable(gameMode: "deals", subGameMode: "bestOf2", joiningFee: "10");
 
-        table.RunUntil(() => PlayOn(() => table.LogCount("|| Played Games: 2") >= table.Players.Count), 4000, "both deals end on every client");
+        table.RunUntil(() => PlayOn(() => table.Total(p => p.DealsPlayed.Count(played => played == 2)) >= table.Players.Count), 4000, "both deals end on every client");
         var chips = table.Players.Select(p => string.Join(",", p.Table.playerDetails.OfType<PlayerDetail>().OrderBy(d => d.userId).Select(d => d.userId + ":" + d.lastGameScore))).ToList();
         table.Host.Advance(25);
 
         Assert.Single(chips.Distinct());
         Assert.NotEqual(string.Join(",", table.Players.OrderBy(p => p.PlayerId).Select(p => p.PlayerId + ":160")), chips[0]);
         Assert.Equal(1, table.Players.Sum(PrizeRequestsBy));
-        Assert.Equal(1, table.LogCount("Deduct: ") / table.Players.Count);
+        Assert.Equal(1, table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) / table.Players.Count);
         var winner = table.Players.Single(p => PrizeRequestsBy(p) == 1);
         await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p == winner ? 27m : 0m)).ToArray());
     }

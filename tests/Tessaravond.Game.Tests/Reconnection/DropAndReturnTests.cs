@@ -39,10 +39,10 @@ public sealed class DropAndReturnTests : IAsyncLifetime
 
         dropping.Cut(serverUnreachable: false);
         if (overNetwork && seconds > 10) dropping.UntilSessionGone();
-        var turnsBefore = Table.LogCount(dropping.Witness.Name + ": Received Turn For: ");
+        var turnsBefore = dropping.Witness.Probe.Turns.Count;
         KeepPlayingWithoutTheDropper(seconds);
-        if (seconds > 60) Assert.True(Table.LogCount(dropping.Witness.Name + ": Received Turn For: ") > turnsBefore + 2, "turns go round while the player is away");
-        if (who == Host && seconds > 10) Assert.Equal(1, Table.LogCount("Became host client"));
+        if (seconds > 60) Assert.True(dropping.Witness.Probe.Turns.Count > turnsBefore + 2, "turns go round while the player is away");
+        if (who == Host && seconds > 10) Assert.Equal(1, Table.Total(p => p.HostTakeovers));
         var resumed = dropping.Restore();
 
         Assert.Equal(seconds < 10, resumed);
@@ -70,7 +70,7 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         host.Do(() => host.Context.Service<BackendSession>().Client = new BackendClient(new HttpClient(new UnreachableServerHandler())));
 
         dropping.RunUntil(() => Table.Players.Any(p => p != Dropper && p.Hand.myTurn), 60, "the timed-out turn passes on");
-        Assert.Contains(Table.Log, l => l.StartsWith(host.Name + ": Warning: Get last pick card: ", StringComparison.Ordinal));
+        Assert.Contains(host.Probe.TimedOutTurns, turn => turn.DrewBy == null);
         Assert.All(Table.Players.Where(p => p != Dropper), p => Assert.True(p.SeatOf(Dropper.PlayerId).IsActive));
     }
 
@@ -92,7 +92,7 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         var declarer = Table.PlayTurnsUntilSomeoneCanDeclare(AssertEveryClientAgrees);
         Table.Declare(declarer);
         Table.RunUntil(() => Table.Players.All(p => p.Table.winningsDatas.details.Count == 3), 40, "every result on every client");
-        Table.RunUntil(() => Table.LogCount("Wallet Add Success") + Table.LogCount("Wallet Deduct Success") == 3, 10, "each client's own money request");
+        Table.RunUntil(() => Table.Total(p => p.Accepted(WalletMove.Credit)) + Table.Total(p => p.Accepted(WalletMove.Debit)) == 3, 10, "each client's own money request");
 
         var results = dropping.Witness.Table.winningsDatas.details;
         Assert.All(Table.Players, p => Assert.Equal(results.Select(d => (d.uid, d.points)).Order(), p.Table.winningsDatas.details.Select(d => (d.uid, d.points)).Order()));

@@ -26,7 +26,7 @@ public sealed class HostDropBeforeBotDeclaresTests : IAsyncLifetime
     public void TheNewHostFinishesTheDeclarationOfTheBotWhoseHandTheOldHostSawComplete(bool oldHostMuted)
     {
         Table.OpenTable(style: "online", maxPlayers: 6);
-        dropping.RunUntil(() => Table.LogCount("Bots Added") >= 3 && Table.LogCount("Received Turn For: ") >= 3, 120, "bots join and the deal starts");
+        dropping.RunUntil(() => Table.Total(p => p.BotSeatings) >= 3 && Table.Total(p => p.Turns.Count) >= 3, 120, "bots join and the deal starts");
         var (bot, wanted) = OneCardShortBot.Arrange(Table, dropping.RunUntil);
         var oldHost = dropping.Dropper;
         dropping.RunUntil(() => oldHost.Do(() => OneCardShortBot.HandOf(oldHost, bot) is { AllSequenced: true, HoldsPickedCard: false }), 30, "the host's copy of the bot completes its hand");
@@ -34,14 +34,14 @@ public sealed class HostDropBeforeBotDeclaresTests : IAsyncLifetime
         dropping.DropperRoom.Muted = oldHostMuted;
         dropping.Cut(serverUnreachable: false);
         dropping.UntilSessionGone();
-        dropping.RunUntil(() => Table.LogCount("Became host client") == 1, 30, "another client becomes host");
+        dropping.RunUntil(() => Table.Total(p => p.HostTakeovers) == 1, 30, "another client becomes host");
 
         var stayed = Table.Players.Where(p => p != oldHost).ToList();
         var witness = dropping.Witness;
         var botName = witness.Do(() => witness.SeatOf(bot).PlayerName);
         var botNames = witness.Do(() => witness.Table.controllers.Where(c => c.IsBot).Select(c => c.PlayerName).ToList());
-        dropping.RunUntil(() => stayed.All(p => botNames.All(name => Table.LogCount(p.Name + ": Received Add Data: " + name) == 1)), 60, "every bot's result reaches the players who stayed");
-        Assert.All(stayed, p => Assert.Equal(1, Table.LogCount(p.Name + ": Received from " + botName + " ")));
+        dropping.RunUntil(() => stayed.All(p => botNames.All(name => p.Probe.Results.Count(n => n == name) == 1)), 60, "every bot's result reaches the players who stayed");
+        Assert.All(stayed, p => Assert.Equal(1, p.Probe.Declarations.Count(name => name == botName)));
         dropping.RunUntil(() => stayed.All(p => p.Do(() => p.Screen!.Hand.DiscardPile.droppedCards[^1].Id) == wanted.Id + 2), 5, "the bot's stray card lands on the pile");
     }
 }

@@ -20,17 +20,17 @@ public sealed class HostDropDuringBotTurnTests : IAsyncLifetime
     public void TheNewHostTakesOverTheBotWhoseTurnItIsAndItDiscardsOnce()
     {
         Table.OpenTable(style: "online", maxPlayers: 6);
-        dropping.RunUntil(() => Table.LogCount("Bots Added") >= 3 && Table.LogCount("Received Turn For: ") >= 3, 120, "bots join and the deal starts");
+        dropping.RunUntil(() => Table.Total(p => p.BotSeatings) >= 3 && Table.Total(p => p.Turns.Count) >= 3, 120, "bots join and the deal starts");
         var witness = dropping.Witness;
         PlayHumansUntilABotsTurn(witness);
         var pileBefore = witness.Do(witness.DiscardPile).Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
-        var turnsBefore = Table.LogCount(witness.Name + ": Received Turn For: ");
+        var turnsBefore = witness.Probe.Turns.Count;
 
         dropping.Cut(serverUnreachable: false);
         dropping.UntilSessionGone();
-        dropping.RunUntil(() => Table.LogCount("Became host client") == 1, 30, "another client becomes host");
-        Assert.Equal(turnsBefore, Table.LogCount(witness.Name + ": Received Turn For: "));
-        dropping.RunUntil(() => Table.LogCount(witness.Name + ": Received Turn For: ") > turnsBefore, 60, "the bot's turn ends");
+        dropping.RunUntil(() => Table.Total(p => p.HostTakeovers) == 1, 30, "another client becomes host");
+        Assert.Equal(turnsBefore, witness.Probe.Turns.Count);
+        dropping.RunUntil(() => witness.Probe.Turns.Count > turnsBefore, 60, "the bot's turn ends");
         dropping.Advance(1);
 
         var stayed = Table.Players.Where(p => p != dropping.Dropper).ToList();
@@ -46,21 +46,21 @@ public sealed class HostDropDuringBotTurnTests : IAsyncLifetime
         AssertAgree(Table.Players);
 
         // The copies the old host was given keep step with the bots' next moves.
-        var linesBefore = Table.Log.Count;
-        turnsBefore = Table.LogCount(witness.Name + ": Received Turn For: ");
+        var refusalsBefore = back.Probe.Refusals.Count;
+        turnsBefore = witness.Probe.Turns.Count;
         PlayHumansUntilABotsTurn(witness);
-        dropping.RunUntil(() => Table.LogCount(witness.Name + ": Received Turn For: ") > turnsBefore + 1, 60, "the bot's next turn ends");
+        dropping.RunUntil(() => witness.Probe.Turns.Count > turnsBefore + 1, 60, "the bot's next turn ends");
         dropping.Advance(2);
         AssertAgree(Table.Players);
-        Assert.DoesNotContain(Table.Log.Skip(linesBefore), l => l.StartsWith(back.Name + ": Warning: Refused", StringComparison.Ordinal));
+        Assert.Empty(back.Probe.Refusals.Skip(refusalsBefore));
     }
 
     private void PlayHumansUntilABotsTurn(TablePlayer witness)
     {
-        var botTurns = Table.LogCount(witness.Name + ": Received Turn For: _Bot_");
+        var botTurns = witness.Probe.TurnsOf("_Bot_");
         dropping.RunUntil(() =>
         {
-            if (Table.LogCount(witness.Name + ": Received Turn For: _Bot_") > botTurns) return true;
+            if (witness.Probe.TurnsOf("_Bot_") > botTurns) return true;
             var mover = Table.Players.FirstOrDefault(p => p.Hand.myTurn);
             if (mover != null)
             {

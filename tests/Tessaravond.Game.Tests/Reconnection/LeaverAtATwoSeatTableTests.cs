@@ -35,7 +35,7 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
     {
         dropping.RunUntil(() =>
         {
-            if (Stayer.Table.winningsDatas.details.Count == 2 && Table.LogCount(Stayer.Name + ": Winner: ") == 1) return true;
+            if (Stayer.Table.winningsDatas.details.Count == 2 && Stayer.Probe.Winners.Count == 1) return true;
             if (Stayer.Hand.myTurn && !Stayer.Table.WinnerDeclared && Stayer.Hand.GetCardsCounting() == 13)
             {
                 Table.DrawFromClosedDeck(Stayer);
@@ -76,7 +76,7 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
         dropping.UntilSessionGone();
 
         StayerPlaysUntilTheDealEnds(400);
-        Assert.Equal(1, Table.LogCount(Stayer.Name + ": Dropping absent player: " + Leaver.PlayerId));
+        Assert.Equal([Leaver.PlayerId], Stayer.Probe.AbsentDrops);
         Assert.Equal((true, 20, "DROPPED"), ResultOf(Leaver));
         Assert.Equal((false, 0, "WIN"), ResultOf(Stayer));
     }

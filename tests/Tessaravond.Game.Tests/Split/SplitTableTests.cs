@@ -31,7 +31,7 @@ public sealed class SplitTableTests : IAsyncLifetime
             return card;
         }).ToList();
 
-    private int CreditsBy(TablePlayer player) => table.Log.Count(l => l.StartsWith(player.Name + ": Wallet Add: ", StringComparison.Ordinal));
+    private int CreditsBy(TablePlayer player) => player.Probe.WalletAnswers.Count(a => a.Move == WalletMove.Credit);
 
     /// <summary>
     /// The server pays a split from its own record, so the record must hold the match the result cards stand for: the
@@ -65,10 +65,10 @@ public sealed class SplitTableTests : IAsyncLifetime
     public async Task Three_players_left_below_the_limit_all_accept_and_each_client_credits_its_own_share_once()
     {
         table.OpenTable(gameMode: "pool", subGameMode: "pool201", joiningFee: "100", maxPlayers: 6);
-        table.RunUntil(() => table.LogCount("Wallet Deduct Success") == 4, 10, "every entry fee");
+        table.RunUntil(() => table.Total(p => p.Accepted(WalletMove.Debit)) == 4, 10, "every entry fee");
         await RecordDealsBehindTheSplitAsync();
         table.Players[0].Do(() => StateManager.instance!.WinnerDeclare());
-        table.RunUntil(() => table.LogCount("Winner Declare: ") == 1, 10, "the deal's winner is declared on the server");
+        table.RunUntil(() => table.Total(p => p.GameStateSteps.Count(path => path == "game/winner")) == 1, 10, "the deal's winner is declared on the server");
         foreach (var player in table.Players) player.Do(() => SplitOf(player).CalculateSplit(RemainingCards(player)));
         var outsider = table.Players[3];
 

@@ -8,14 +8,14 @@ namespace Tessaravond.Game.Tests.Support;
 /// <summary>The server's own view of a table's money: every answer accepted, the ledger reconciled, each wallet as expected.</summary>
 public static class TableMoney
 {
-    private static readonly string[] MoneyAnswerLabels = ["Wallet Deduct: ", "Wallet Add: ", "Send Game Status: "];
-
     /// <summary>Asserts that no money request of the table was refused, the ledger reconciles and each player holds the given balances.</summary>
     public static async Task AssertBalancedAsync(this TableHarness table, bool finished, params (TablePlayer Player, decimal Deposit, decimal Winning)[] expected)
     {
-        var refused = table.Log.Where(l => MoneyAnswerLabels.Any(label => l.Contains(label, StringComparison.Ordinal))
-            && (l.Contains("\"status\":false", StringComparison.Ordinal) || l.Contains("Warning", StringComparison.Ordinal))).ToList();
-        Assert.True(refused.Count == 0, "refused money requests:\n" + string.Join("\n", refused));
+        var refused = table.Players
+            .SelectMany(p => p.Probe.WalletAnswers.Where(a => !a.Accepted).Select(a => $"{p.Name}: {a.Move}")
+                .Concat(p.Probe.GameStatusAnswers.Where(accepted => !accepted).Select(_ => p.Name + ": game status")))
+            .ToList();
+        Assert.True(refused.Count == 0, "refused money requests:\n" + string.Join("\n", refused) + "\n" + table.Recent());
 
         var database = table.Server.Services.GetRequiredService<Database>();
         var judge = table.Server.Services.GetRequiredService<IRecordedHandJudge>();

@@ -43,6 +43,9 @@ public sealed class TablePlayer
 
     public List<string> Log { get; } = new();
 
+    /// <summary>What this client's table has been through: turns, results, winners, wallet answers, host takeovers.</summary>
+    public TableProbe Probe => TableProbe.Of(Context);
+
     /// <summary>Runs <paramref name="action"/> as this client's own code, with its context current.</summary>
     public T Do<T>(Func<T> action) => Context.Invoke(action);
 

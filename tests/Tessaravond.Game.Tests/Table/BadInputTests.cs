@@ -13,7 +13,7 @@ public sealed class BadInputTests : IAsyncLifetime
         table = await TableHarness.StartAsync();
         await table.AddPlayersAsync(3);
         table.OpenTable();
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         table.Advance(1);
     }
 

@@ -25,7 +25,7 @@ public sealed class ClosedDeckRefillTableTests : IAsyncLifetime
     public void EveryRefillGivesBackOneDrawableCardForEachRestoredPileCardOnEveryClient()
     {
         table.OpenTable();
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         var cardsInPlay = ClosedDeck(table.Players[0]).Count() + CardsOut(table.Players[0]);
 
         var refills = 0;

@@ -12,7 +12,7 @@ public sealed class DropAndShowTests : IAsyncLifetime
         table = await TableHarness.StartAsync();
         await table.AddPlayersAsync(2);
         table.OpenTable();
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 2, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 2, 60, "the first turn");
     }
 
     public async Task DisposeAsync() => await table.DisposeAsync();

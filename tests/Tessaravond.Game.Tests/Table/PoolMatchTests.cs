@@ -19,7 +19,7 @@ public sealed class PoolMatchTests : IAsyncLifetime
     public async Task APoolDealCarriesScoresIntoTheNextDealOfTheSameRoomAndTheFeeIsPaidOnce()
     {
         table.OpenTable(gameMode: "pool", joiningFee: "10", subGameMode: "pool101");
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.LogCount("Received Turn For: ") == 2, 60, "the first turn");
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 2, 60, "the first turn");
         var dropper = table.Players.First(p => !p.Hand.myTurn);
         dropper.Do(() => dropper.Table.DropPlayer(false));
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 2), 40, "both results");

@@ -40,11 +40,22 @@ public class TableFormsAndTextsTests
         var pool = new VariantRules("pool", "pool101");
         Assert.Equal("Estimate Time: 00:07\nPlayers Joined: 2", TableTexts.Finding(7, 2));
         Assert.Equal("02:05", TableTexts.ClockTime(new DateTime(2026, 12, 18, 14, 5, 9)));
-        Assert.Equal(("", "Bonus: 510.00"), (TableTexts.Bonus(points, 100m, 6), TableTexts.Bonus(pool, 100m, 6)));
+        Assert.Equal(("", "Bonus: ₹510.00"), (TableTexts.Bonus(points, 100m, 6), TableTexts.Bonus(pool, 100m, 6)));
         Assert.Equal("Score board | 101 Pool | Round: 3", TableTexts.WinnerHeader(pool, "100", 2));
-        Assert.Equal("Score board | Points: 0.50", TableTexts.WinnerHeader(points, "0.5", 0));
-        Assert.Equal(("0.10", "0.10", "100.00", "0.00"), (TableTexts.Fee("0.1"), TableTexts.Fee("0.10"), TableTexts.Fee("100"), TableTexts.Fee(null)));
+        Assert.Equal("Score board | Points: ₹0.50", TableTexts.WinnerHeader(points, "0.5", 0));
+        Assert.Equal(("₹0.10", "₹0.10", "₹100.00", "₹0.00"), (TableTexts.Fee("0.1"), TableTexts.Fee("0.10"), TableTexts.Fee("100"), TableTexts.Fee(null)));
         Assert.Equal(("The game will start in 19 seconds", "The game will end in 00 seconds"), (TableTexts.Countdown(true, 19), TableTexts.Countdown(false, 0)));
-        Assert.Equal(("Loss: 25", "Loss: 50"), (TableTexts.ExitLoss(100m, 1), TableTexts.ExitLoss(100m, 2)));
+        Assert.Equal(("-₹3.00", "₹0.05"), (MoneyText.Rupees(-3m), MoneyText.Rupees(0.05m)));
+    }
+
+    [Theory]
+    [InlineData("points", "none", 0, true, "Drop now and lose 20 points: ₹10.00.", "Loss: ₹10.00, a drop of 20 points.")]
+    [InlineData("points", "none", 1, true, "Drop now and lose 40 points: ₹20.00.", "Loss: ₹20.00, a drop of 40 points.")]
+    [InlineData("points", "none", 1, false, "Drop now and lose 40 points: ₹20.00.", "Loss: ₹0.00")]
+    [InlineData("pool", "pool61", 0, true, "Drop now and add 15 points to your score.", "Loss: ₹0.50, the entry fee. You leave the match.")]
+    public void DropAndLeaveDialogsNameThePenalty(string mode, string subMode, int cardsDrawn, bool inTheDeal, string drop, string leave)
+    {
+        var rules = new VariantRules(mode, subMode);
+        Assert.Equal((drop, leave), (TableTexts.DropPenalty(rules, "0.5", cardsDrawn), TableTexts.LeavingCost(rules, "0.5", cardsDrawn, inTheDeal)));
     }
 }

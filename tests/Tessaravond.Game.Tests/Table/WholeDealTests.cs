@@ -1,3 +1,4 @@
+using Rummy.Network;
 using System.Globalization;
 using Rummy.Winnings;
 using Tessaravond.Game.Tests.Support;
@@ -22,13 +23,13 @@ public sealed class WholeDealTests : IAsyncLifetime
     public async Task AThreePlayerPointsDealIsPlayedDeclaredSettledAndMovesToTheNextRoom()
     {
         table.OpenTable(joiningFee: "0.5");
-        table.RunUntil(() => table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         Assert.All(table.Players, p => Assert.Equal(SevensCatalogue.JokerRank, p.Do(() => p.Table.GetJokerCards()!.groupNumber)));
 
         var declarer = table.PlayTurnsUntilSomeoneCanDeclare(AssertEveryClientAgrees);
         table.Declare(declarer);
 
-        table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 3) && table.LogCount(": Winner: ") == 3, 40, "every result on every client");
+        table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 3) && table.Total(p => p.Winners.Count) == 3, 40, "every result on every client");
         var results = table.Players[0].Table.winningsDatas.details;
         Assert.All(table.Players, p => Assert.Equal(results.Select(d => (d.uid, d.points)).OrderBy(r => r.uid), p.Table.winningsDatas.details.Select(d => (d.uid, d.points)).OrderBy(r => r.uid)));
         Assert.Equal("0", results.Single(d => d.uid == declarer.PlayerId).points);
@@ -36,7 +37,7 @@ public sealed class WholeDealTests : IAsyncLifetime
 
         var losses = results.Where(d => d.uid != declarer.PlayerId).ToDictionary(d => d.uid, d => int.Parse(d.points, CultureInfo.InvariantCulture));
         var gross = losses.Values.Sum() * PointValue;
-        table.RunUntil(() => table.LogCount("Wallet Add Success") + table.LogCount("Wallet Deduct Success") == 3, 10, "each client's own money request");
+        table.RunUntil(() => table.Total(p => p.Accepted(WalletMove.Credit)) + table.Total(p => p.Accepted(WalletMove.Debit)) == 3, 10, "each client's own money request");
         Assert.Equal((TableServer.SignupBonus, gross - gross * Commission / 100), await table.Server.BalancesAsync(declarer.Token));
         foreach (var (uid, points) in losses)
             Assert.Equal((TableServer.SignupBonus - points * PointValue, 0m), await table.Server.BalancesAsync(table.PlayerWithId(uid).Token));

@@ -37,7 +37,7 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
         Assert.False(second.Screen!.Hand.FinishButton.Interactable);
         PressDeclare(second);
         table.Advance(8);
-        Assert.Equal(0, table.LogCount("Wrong Show: "));
+        Assert.Equal(0, table.Total(p => p.WrongShows));
         Assert.True(second.Hand.myTurn);
         Assert.All(table.Players, p => Assert.True(p.SeatOf(second.PlayerId).IsActive));
     }
@@ -49,13 +49,13 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
         table.RunUntil(() => dropper.Hand.waitingForTurn!.ActiveSelf, 40, "the turn runs into the waiting time");
         dropper.Do(() => dropper.Table.DropPlayer(false));
         table.RunUntil(() => table.Players.All(p => !p.SeatOf(dropper.PlayerId).IsActive), 10, "the drop reaches everyone");
-        var turnsBefore = table.LogCount("Received Turn For: ");
+        var turnsBefore = table.Total(p => p.Turns.Count);
         Assert.False(dropper.Hand.waitingForTurn!.ActiveSelf);
         Assert.False(dropper.Hand.myTurn);
 
         table.Advance(25);
         Assert.Equal("Dropped", dropper.SeatOf(dropper.PlayerId).deactivateText!.Text);
         Assert.False(dropper.Hand.waitingForTurn!.ActiveSelf);
-        Assert.Equal(turnsBefore, table.LogCount("Received Turn For: "));
+        Assert.Equal(turnsBefore, table.Total(p => p.Turns.Count));
     }
 }

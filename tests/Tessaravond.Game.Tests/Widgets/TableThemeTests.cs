@@ -32,11 +32,13 @@ public class TableThemeTests
     }
 
     [Fact]
-    public void A_painted_table_is_opaque_everywhere()
+    public void A_painted_table_is_opaque_inside_its_rail_and_clear_past_its_rounded_corners()
     {
-        var canvas = TableThemePainter.Paint(TableThemes.All[0], 27, 48);
+        var canvas = TableThemePainter.Paint(TableThemes.All[0], 270, 480);
+        byte Alpha(int x, int y) => canvas.Pixels[(y * canvas.Width + x) * 4 + 3];
 
-        Assert.All(Enumerable.Range(0, canvas.Width * canvas.Height), i => Assert.Equal(255, canvas.Pixels[i * 4 + 3]));
+        Assert.All(new[] { (0, 0), (269, 0), (0, 479), (269, 479), (3, 3) }, p => Assert.Equal(0, Alpha(p.Item1, p.Item2)));
+        Assert.All(new[] { (135, 240), (135, 12), (12, 240), (60, 60) }, p => Assert.Equal(255, Alpha(p.Item1, p.Item2)));
     }
 
     [Theory]

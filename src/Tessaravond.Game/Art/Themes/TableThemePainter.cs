@@ -12,17 +12,25 @@ public static class TableThemePainter
         var centre = new Vector2(width * 0.5f, height * 0.45f);
         var reach = MathF.Sqrt(width * width + height * height) * 0.55f;
         var scale = width / 270f;
+        var middle = new Vector2(width / 2f, height / 2f);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
+                // The felt ends at the rail: nothing of it shows past the rounded corners.
+                var inside = Math.Clamp(0.5f - RailDistance(new Vector2(x, y) - middle, width, height, scale), 0f, 1f);
+                if (inside <= 0) continue;
                 var t = Vector2.Distance(new Vector2(x, y), centre) / reach;
-                canvas.Blend(x, y, Rgba.Lerp(theme.FeltCentre, theme.FeltEdge, t * t), 1f);
+                canvas.Blend(x, y, Rgba.Lerp(theme.FeltCentre, theme.FeltEdge, t * t), inside);
                 var ink = PatternCoverage(theme.Pattern, x / scale, y / scale);
-                if (ink > 0) canvas.Blend(x, y, theme.PatternInk, ink);
+                if (ink > 0) canvas.Blend(x, y, theme.PatternInk, ink * inside);
             }
         PaintRail(canvas, theme.Rail, width, height, scale);
         return canvas;
     }
+
+    /// <summary>How far a point (from the centre) lies outside the rail's outer edge; negative inside.</summary>
+    private static float RailDistance(Vector2 fromCentre, int width, int height, float scale) =>
+        RoundedBox(fromCentre, new Vector2(width / 2f - RailInset * scale, height / 2f - RailInset * scale), RailRadius * scale) - RailThickness * scale / 2f;
 
     /// <summary>How much pattern ink a point of the felt takes, from 0 to 1, in units of a 270-pixel-wide table.</summary>
     public static float PatternCoverage(FeltPattern pattern, float x, float y) => pattern switch
@@ -40,11 +48,15 @@ public static class TableThemePainter
     /// <summary>A one-pixel line at the start of each period, softened.</summary>
     private static float Line(float offset, float period) => Math.Clamp(1.2f - MathF.Min(offset, period - offset), 0f, 1f);
 
+    private const float RailInset = 6f;
+    private const float RailThickness = 5f;
+    private const float RailRadius = 40f;
+
     private static void PaintRail(PixelCanvas canvas, Rgba rail, int width, int height, float scale)
     {
-        var inset = 6f * scale;
-        var thickness = 5f * scale;
-        var radius = 40f * scale;
+        var inset = RailInset * scale;
+        var thickness = RailThickness * scale;
+        var radius = RailRadius * scale;
         var half = new Vector2(width / 2f - inset, height / 2f - inset);
         var middle = new Vector2(width / 2f, height / 2f);
         canvas.Paint(p => MathF.Abs(RoundedBox(p - middle, half, radius)) - thickness / 2f, rail, canvas.Everything);

@@ -10,12 +10,27 @@ public static class WalletLimitsPage
 {
     private static readonly float[] Columns = { 16, 146, 262, 378 };
 
-    public static Node Build(Node page, PlayLimitsManager limits)
+    public static Node Build(Node page, Node sheet, PlayLimitsManager limits)
     {
         Limits(page, limits);
         Break(page, limits);
         Figures(page, limits);
+        Confirm(sheet, limits);
         return page;
+    }
+
+    private static void Confirm(Node sheet, PlayLimitsManager limits)
+    {
+        var panel = HomeWidgets.Overlay(sheet, "BreakConfirm", new Vector2(460, 250), out var overlay).Node;
+        AccountUi.Line(panel, "Title", "Take a break", Anchors.TopCenter, new Vector2(0, 22), new Vector2(420, 36), KitText.Title - 6, KitColors.Gold, bold: true,
+            alignment: Alignment.Center);
+        limits.breakConfirmText = AccountUi.Line(panel, "Body", "", Anchors.TopCenter, new Vector2(0, 66), new Vector2(410, 90), KitText.Body - 1, KitColors.Text,
+            wrap: true, alignment: Alignment.Center);
+        Ui.Button(panel, "Confirm", "Start the break", Anchors.BottomLeft, new Vector2(24, -22), new Vector2(220, 50), ButtonStyle.Danger)
+            .OnClick.AddListener(limits.ConfirmBreak);
+        Ui.Button(panel, "Cancel", "Cancel", Anchors.BottomRight, new Vector2(-24, -22), new Vector2(170, 50), ButtonStyle.Secondary)
+            .OnClick.AddListener(() => overlay.SetActive(false));
+        limits.breakConfirm = overlay;
     }
 
     private static void Limits(Node page, PlayLimitsManager limits)

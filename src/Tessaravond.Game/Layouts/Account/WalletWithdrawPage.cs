@@ -11,7 +11,7 @@ public static class WalletWithdrawPage
 {
     public static Node Build(Node page, HomeManager home, WalletManager wallet, Node? bank)
     {
-        var card = AccountUi.Card(page, "Withdraw", 0, 370);
+        var card = AccountUi.Card(page, "Withdraw", 0, 340);
         AccountUi.Heading(card, "Title", "Withdraw winnings", 12);
         AccountUi.Line(card, "Hint", "Winnings only, ₹100 or more. The operator pays it out and the history shows when.", Anchors.TopLeft, new Vector2(20, 44),
             new Vector2(AccountUi.FieldWidth, 40), KitText.Caption, KitColors.TextMuted, wrap: true);
@@ -25,14 +25,14 @@ public static class WalletWithdrawPage
 
     private static void BankAccount(Node page, HomeManager home, Node? bank)
     {
-        var card = AccountUi.Card(page, "BankAccount", 384, 200);
+        var card = AccountUi.Card(page, "BankAccount", 354, 214);
         AccountUi.Heading(card, "Title", "Bank account", 12);
         Row(card, "Status", "Status", 52, home.accountStatusTexts);
         Row(card, "Number", "Account", 84, home.accountNumberTexts);
         Row(card, "Ifsc", "IFSC", 116, home.accountIfscTexts);
-        Ui.Button(card, "Edit", "Add or change", Anchors.TopLeft, new Vector2(20, 146), new Vector2(220, 42), ButtonStyle.Secondary)
+        Ui.Button(card, "Edit", "Add or change", Anchors.TopLeft, new Vector2(20, 158), new Vector2(220, 42), ButtonStyle.Secondary)
             .OnClick.AddListener(() => AccountSheets.Open(bank));
-        AccountUi.Line(card, "Hint", "A bank payout needs a verified account.", Anchors.TopLeft, new Vector2(252, 146), new Vector2(228, 42), KitText.Caption,
+        AccountUi.Line(card, "Hint", "A bank payout needs a verified account.", Anchors.TopLeft, new Vector2(252, 158), new Vector2(228, 42), KitText.Caption,
             KitColors.TextMuted, wrap: true);
     }
 

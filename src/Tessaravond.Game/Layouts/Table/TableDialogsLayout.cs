@@ -43,7 +43,7 @@ public static class TableDialogsLayout
 
     public static void BuildConfirmations(Node parent, GameplayNetworkManager table)
     {
-        table.dropConfirmation = TableControls.Confirm(parent, "DropConfirmation", "Drop", "Do you want to drop from this deal?", "Drop", () => table.DropPlayer(true)).Dialog;
+        (table.dropConfirmation, table.dropText) = TableControls.Confirm(parent, "DropConfirmation", "Drop", "Do you want to drop from this deal?", "Drop", () => table.DropPlayer(true));
         table.turnConfirmation = TableControls.Dialog(parent, "TurnConfirmation", "Not your turn", "Please wait for your turn.", new Vector2(340, 140), 120).Dialog;
         var (exit, exitText) = TableControls.Confirm(parent, "ExitPopUp", "Leave table", "Loss: 0", "Leave", table.LeaveRoom);
         table.exitPopUp = exit;

@@ -55,7 +55,7 @@ public sealed class DroppingTable : IAsyncDisposable
     public void OpenAndDeal()
     {
         Table.OpenTable();
-        RunUntil(() => Table.Players.Count(p => p.Hand.myTurn) == 1 && Table.LogCount("Received Turn For: ") == 3, 60, "the first turn");
+        RunUntil(() => Table.Players.Count(p => p.Hand.myTurn) == 1 && Table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
     }
 
     /// <summary>The link goes down with the network, as on a phone that loses its signal.</summary>
