@@ -62,6 +62,22 @@ public sealed class AfterTheDeclarationAttacks : IAsyncLifetime
         await Audit.AssertCleanAsync(server);
     }
 
+    [Fact]
+    public async Task APointsLossPostedBeforeTheDealIsDecidedIsMadeUpToTheRecordedHandAtTheDeclaration()
+    {
+        await using var table = await PointsTableAsync();
+        var (winner, loser) = (table.Players[0], table.Players[1]);
+        Ok(await loser.Debit("0.0001"));
+        await table.DealAsync((winner, ValidHand, "0"), (loser, HopelessHand, "1"));
+        await table.DeclareWinnerAsync();
+
+        Refused(await loser.Debit("0.0001", "26122026050100"));
+        Ok(await winner.Credit("72"));
+        Assert.Equal((20m, 0m), await loser.BalancesAsync());
+        Assert.Equal((100m, 72m), await winner.BalancesAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
     private async Task<HubTable> PointsTableAsync()
     {
         var players = new List<TestPlayer>();
