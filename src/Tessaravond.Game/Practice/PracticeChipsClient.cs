@@ -21,6 +21,7 @@ public static class PracticeChipsClient
     private static async Task<BackendResult> Ask(string path, RequestForm form)
     {
         var answer = await Backend.Post(TableUrls.Account(path), form);
+        TableProbe.Current.PracticeChipAnswers.Add(answer.Status);
         if (answer.IsFailure)
         {
             GameDebug.LogWarning("Practice chips: " + answer.Error);
