@@ -337,9 +337,24 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         var seat = claim.SeatUserId ?? "";
         if (!match.IsDecided || !match.Entitles(seat)) return false;
+        if (match.Winner != seat && !await EverySharerClaimedAsync(ledger.Db, game, match)) return false;
         claim.AmountUnits = Math.Min(claim.AmountUnits, await ClaimUnitsAsync(ledger.Db, game, match, seat, claim.AmountUnits));
         await holds.SettleAsync(ledger, game, seat, 0, "Winner's hold");
         return true;
+    }
+
+    /// <summary>
+    /// A split is the agreement of the players still below the limit, which the server sees only as their claims: a share
+    /// is paid once every person among them has claimed theirs (a bot's share stays with the house), never while the
+    /// others play on.
+    /// </summary>
+    private static async Task<bool> EverySharerClaimedAsync(AppDbContext db, GameRecord game, MatchResult match)
+    {
+        var people = await db.GameSeats.Where(s => s.GameId == game.Id && !s.IsBot).Select(s => s.UserId).ToListAsync();
+        var stored = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId).ToListAsync();
+        var claimed = stored.Concat(db.WalletTransactions.Local.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId))
+            .ToHashSet(StringComparer.Ordinal);
+        return match.BelowPoolLimit.Where(people.Contains).All(claimed.Contains);
     }
 
     /// <summary>
