@@ -44,7 +44,9 @@ public static class HomeProfilePage
     {
         var box = Ui.Box(row, name, Anchors.TopLeft, new Vector2(column * 154, 0), new Vector2(150, 50));
         Ui.Text(box, "Caption", caption, Anchors.TopLeft, Vector2.Zero, new Vector2(150, 20), KitText.Caption, KitColors.TextMuted, alignment: Alignment.Left);
-        return Ui.Text(box, "Value", "0.00", Anchors.TopLeft, new Vector2(0, 20), new Vector2(150, 28), KitText.Heading - 2, KitColors.Gold, bold: true,
+        Ui.Text(box, "Rupee", "₹", Anchors.TopLeft, new Vector2(0, 20), new Vector2(18, 28), KitText.Heading - 2, KitColors.Gold, bold: true,
+            alignment: Alignment.Left);
+        return Ui.Text(box, "Value", "0.00", Anchors.TopLeft, new Vector2(18, 20), new Vector2(132, 28), KitText.Heading - 2, KitColors.Gold, bold: true,
             alignment: Alignment.Left);
     }
 

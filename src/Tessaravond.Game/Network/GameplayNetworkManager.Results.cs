@@ -62,14 +62,14 @@ public partial class GameplayNetworkManager
     {
         if (!WinningsData.TryParse(json, out var record) || record.details.Count == 0)
         {
-            GameDebug.LogWarning("Refused a result record that is not one");
+            TableProbe.Refuse("Refused a result record that is not one");
             return;
         }
         var details = record.details[0];
         if (details.uid == "") return;
         if (winningsDatas.details.Any(d => d.uid == details.uid))
         {
-            GameDebug.LogWarning("Refused a second result for " + details.uid);
+            TableProbe.Refuse("Refused a second result for " + details.uid);
             return;
         }
         AddWinningData(details, points);
@@ -205,6 +205,7 @@ public partial class GameplayNetworkManager
         if (Rules.IsPool) return DecidePoolMatch();
         if (!Rules.IsDeals) return true;
         GameDebug.Log("Selected Mode: " + Rules.SubGameMode + " || Played Games: " + MatchHolders.PlayedRoundsOf(Rules));
+        TableProbe.Current.DealsPlayed.Add(MatchHolders.PlayedRoundsOf(Rules));
         if (MatchHolders.PlayedRoundsOf(Rules) < Rules.DealCount) return true;
         if (winner?.userId == LocalUserId) StartTask(() => PlusWalletAmount(winner, DealsPrize));
         return false;
@@ -235,6 +236,7 @@ public partial class GameplayNetworkManager
             || playerDetails.OfType<PlayerDetail>().Any(d => d.userId == LocalUserId && !d.isActive);
         if (localOut) splitManager?.ToogleButtonOff();
         GameDebug.Log("Lower than pool count is " + below);
+        TableProbe.Current.PlayersBelowPoolLimit.Add(below);
         var cards = winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!).ToList();
         if (below >= 2)
         {
@@ -257,7 +259,8 @@ public partial class GameplayNetworkManager
             if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
-                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Properties.JoiningFeeText;
+                // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
+                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
                 StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
             }
         }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Rummy;
 using Rummy.Home;
 using Tessaravond.Engine;
 using Tessaravond.Game.Tests.Lobby;
@@ -19,12 +20,15 @@ public sealed class AccountSteps(LobbyWorld world, ClientContext client)
 
     public List<string> Toasts => world.Toasts(client);
 
-    public string PlayerId => client.Settings.GetString("playerid", "");
+    public string PlayerId => client.Settings.GetString(LocalPlayer.IdKey, "");
 
     public void Click(string path) => world.Host.Click(client, path);
 
     /// <summary>Sets a field's text as typing would, change listeners included.</summary>
     public void Type(string path, string text) => client.Invoke(() => LobbyWorld.Component<InputField>(client, path).Text = text);
+
+    /// <summary>Clicks the field and types into it, as a player at the keyboard does.</summary>
+    public void KeyIn(string path, string text) => world.Host.Type(client, path, text);
 
     public string Text(string path) => LobbyWorld.Component<Label>(client, path).Text;
 

@@ -59,7 +59,7 @@ public sealed class SupportPageTests : IAsyncLifetime
         player.Settle();
         Assert.Equal("Deposit missing", player.Text("SupportDetails/Content/Ticket/Subject"));
         player.Click("SupportDetails/Content/Send");
-        player.Type("SupportDetails/Content/Comment", "Any news?");
+        player.KeyIn("SupportDetails/Content/Comment", "Any news?");
         player.Click("SupportDetails/Content/Send");
         player.Settle();
         var ticketId = player.Client.Invoke(() => LobbyWorld.Component<SupportDetails>(player.Client, "SupportDetails").ticketId);

@@ -109,6 +109,6 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Player.Do(() => Player.Table.SwitchTable());
 
         table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
-        Assert.Equal(0, table.LogCount("Creating next room failed"));
+        Assert.Equal(0, LobbyProbe.Of(Player.Context).RoomCreationsFailed);
     }
 }
