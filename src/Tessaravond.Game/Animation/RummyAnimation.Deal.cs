@@ -149,7 +149,7 @@ public partial class RummyAnimation
         var card = CardAt(deck, slot);
         if (card == null)
         {
-            GameDebug.LogWarning("Refused a dealt card outside the catalogue: " + deck + "/" + slot);
+            TableProbe.Refuse("Refused a dealt card outside the catalogue: " + deck + "/" + slot);
             return;
         }
         card.distributed = true;
@@ -172,7 +172,7 @@ public partial class RummyAnimation
         var card = CardAt(deck, slot);
         if (card == null)
         {
-            GameDebug.LogWarning("Refused a first open card outside the catalogue: " + deck + "/" + slot);
+            TableProbe.Refuse("Refused a first open card outside the catalogue: " + deck + "/" + slot);
             return;
         }
         card.distributed = true;

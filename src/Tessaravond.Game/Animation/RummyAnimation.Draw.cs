@@ -84,7 +84,7 @@ public partial class RummyAnimation
         var seat = SeatNodeOf(userId);
         if (card == null || seat == null)
         {
-            GameDebug.LogWarning("Refused a draw outside the catalogue: " + deck + "/" + slot);
+            TableProbe.Refuse("Refused a draw outside the catalogue: " + deck + "/" + slot);
             return;
         }
         card.distributed = true;
@@ -154,7 +154,7 @@ public partial class RummyAnimation
         var card = rummyCards?.FindCard(dakName, cardName);
         if (card == null)
         {
-            GameDebug.LogWarning("Refused a discard of an unknown card: " + dakName + "/" + cardName);
+            TableProbe.Refuse("Refused a discard of an unknown card: " + dakName + "/" + cardName);
             return;
         }
         LastCardDroppedBy = userId;

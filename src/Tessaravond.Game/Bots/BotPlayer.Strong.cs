@@ -38,6 +38,7 @@ public sealed partial class BotPlayer
     private void SendDrop()
     {
         GameDebug.Log("Bot drops: " + UserId);
+        TableProbe.Current.BotDrops.Add(UserId);
         Send(GameplayNetworkManager.DROP_PLAYER, UserId, false);
     }
 
@@ -55,13 +56,17 @@ public sealed partial class BotPlayer
     {
         if (!StrongBotMoves.IsValidChoice(hand, group, index))
         {
-            GameDebug.LogWarning("Refused a bot discard that does not fit its hand: " + group + "/" + index);
+            TableProbe.Refuse("Refused a bot discard that does not fit its hand: " + group + "/" + index);
             return;
         }
         if (!IsHost)
         {
             var own = StrongBotMoves.ChooseDiscard(hand, NextSeatSightings());
-            if (own != (group, index)) GameDebug.LogWarning("Bot replica chose another discard: " + UserId + " " + own + " against " + (group, index));
+            if (own != (group, index))
+            {
+                GameDebug.LogWarning("Bot replica chose another discard: " + UserId + " " + own + " against " + (group, index));
+                TableProbe.Current.BotReplicaMismatches++;
+            }
         }
         var (discarded, declares) = StrongBotMoves.Apply(hand, group, index);
         unannouncedDiscard = discarded;

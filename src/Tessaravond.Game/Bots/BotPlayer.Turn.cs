@@ -78,7 +78,7 @@ public sealed partial class BotPlayer
         }
         if (!hand.HoldsPickedCard || !BotDiscard.IsValidPair(hand, firstRand, secRand))
         {
-            GameDebug.LogWarning("Refused a bot discard that does not fit its hand: " + firstRand + "/" + secRand + " groups " + string.Join(",", Enumerable.Range(1, 4).Select(g => hand.Group(g).Count + (hand.IsSequenced(g) ? "s" : ""))));
+            TableProbe.Refuse("Refused a bot discard that does not fit its hand: " + firstRand + "/" + secRand + " groups " + string.Join(",", Enumerable.Range(1, 4).Select(g => hand.Group(g).Count + (hand.IsSequenced(g) ? "s" : ""))));
             return;
         }
         unannouncedDiscard = BotDiscard.Apply(hand, firstRand, secRand);

@@ -1,3 +1,4 @@
+using Rummy.Network;
 using Tessaravond.Engine;
 
 namespace Rummy.Cards;
@@ -16,6 +17,7 @@ public sealed partial class PlayerCards
     public void OnShowCardsReceived(string name)
     {
         GameDebug.Log("Received from " + name + " || My Name: " + table?.LocalNickname);
+        TableProbe.Current.Declarations.Add(name);
         VibrateIfWanted();
         if (name == table?.LocalNickname || table is { LocalSeatDropped: true })
         {

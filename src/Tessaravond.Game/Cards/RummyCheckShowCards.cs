@@ -104,6 +104,7 @@ public class RummyCheckShowCards : Component
         LoaderController.instance?.ToggleLoader(false);
         var wrongShow = IsWrongShow();
         GameDebug.Log("Wrong Show: " + wrongShow);
+        TableProbe.Current.WrongShows++;
         if (LocalSeat != null && LocalSeat.UserId == LocalUserId) LocalSeat.SetWrongShow(wrongShow);
         return wrongShow;
     }

@@ -1,3 +1,4 @@
+using Rummy.Network;
 using Rummy.Web;
 using Tessaravond.Engine;
 
@@ -86,6 +87,7 @@ public sealed class RummyDroppedDak : Component, IDropCardHandler
         var form = new RequestForm().Add("gameId", table.RoomName);
         var result = await Backend.Post(table.GameServerUrl + HistoryPath, form);
         GameDebug.Log("Get Discarded History: " + (result.IsFailure ? result.Error : result.Text));
+        TableProbe.Current.PileReloads++;
         if (!result.Succeeded) return;
         ReplacePile(result.Json.Items("dropped").Select(entry => (entry.Text("dakId"), entry.Text("cardId"))));
     }

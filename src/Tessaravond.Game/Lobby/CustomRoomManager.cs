@@ -110,6 +110,7 @@ public sealed class CustomRoomManager : Component
     {
         if (GameManager.joiningStyle != Network.LobbyRooms.PersonalStyle) return;
         GameDebug.Log("Joining Random Failed: " + message + " || " + code);
+        Network.LobbyProbe.Current.RandomSearchesFailed++;
         Backend.Toast(code == Network.LobbyRooms.NoRandomMatch ? "Room not found." : "Please try again later.");
     }
 

@@ -96,6 +96,7 @@ public sealed class RummyNetworkManager : Component
     private void OnConnectedToMaster()
     {
         GameDebug.Log("Connected to master");
+        LobbyProbe.Current.MasterConnections++;
         GameDebug.Log("We're now connected to the local server!");
         if (rooms == null || rooms.InLobby) return;
         rooms.NickName = GameManager.MyName ?? "";
@@ -114,6 +115,7 @@ public sealed class RummyNetworkManager : Component
             .Add("gameId", ClientContext.Current.Settings.GetString("LAST_ROOM", ""))
             .Add("userId", rooms?.UserId ?? "");
         var result = await Backend.Post(GameManager.gameServerUrl + "game/get", form);
+        LobbyProbe.Current.LastGameChecks++;
         if (result.IsFailure)
         {
             GameDebug.LogWarning("Get Game: " + result.Error);
@@ -128,6 +130,7 @@ public sealed class RummyNetworkManager : Component
     {
         if (GameManager.joiningStyle is not ("online" or "offline")) return;
         GameDebug.Log("Joining Random Failed: " + message + " || " + code);
+        LobbyProbe.Current.RandomSearchesFailed++;
         if (code == LobbyRooms.NoRandomMatch)
         {
             CreateRoom();
@@ -141,6 +144,7 @@ public sealed class RummyNetworkManager : Component
     {
         if (rooms == null) return;
         GameDebug.Log("Creating Room...");
+        LobbyProbe.Current.RoomsCreated++;
         _ = rooms.CreateRoom(Backend.GenerateTimeBasedRoomId(), LobbyRooms.PublicOptions(selectedPlayer, LobbyProperties()));
     }
 

@@ -31,7 +31,7 @@ public partial class GameplayNetworkManager
         if (roomEvent.Code > SPLIT_RESPONSE || IsDestroyed) return;
         if (!TableEventShapes.Fits(roomEvent.Code, roomEvent.Payload))
         {
-            GameDebug.LogWarning("Refused room event " + roomEvent.Code + " with an unexpected payload from " + roomEvent.SenderUserId);
+            TableProbe.Refuse("Refused room event " + roomEvent.Code + " with an unexpected payload from " + roomEvent.SenderUserId);
             return;
         }
         var values = roomEvent.Payload as object?[];
@@ -72,6 +72,7 @@ public partial class GameplayNetworkManager
                 break;
             case START_GAME:
                 GameDebug.Log("Start Game");
+                TableProbe.Current.GameStarts++;
                 StartTask(CheckPlayersAndStartGame);
                 break;
             case FORWARD_WAIT_TURN:

@@ -29,7 +29,7 @@ public partial class GameplayNetworkManager
         var card = CardOfDeckZero(index);
         if (card == null)
         {
-            GameDebug.LogWarning("Refused joker card index " + index);
+            TableProbe.Refuse("Refused joker card index " + index);
             return;
         }
         selectedJokerCard = index;

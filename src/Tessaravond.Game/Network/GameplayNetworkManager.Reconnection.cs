@@ -50,6 +50,7 @@ public partial class GameplayNetworkManager
             {
                 networkError?.SetActive(false);
                 GameDebug.Log("Attempting reconnection. Retry count: " + retryCount);
+                TableProbe.Current.ReconnectionAttempts.Add(retryCount);
                 var attempt = ClientContext.Current.TrackIo(Room.ReconnectAndRejoin());
                 await Wait.Seconds(retryDelay);
                 // An attempt slower than its delay is still under way, not failed; a second session for the same user would end it.
@@ -67,6 +68,7 @@ public partial class GameplayNetworkManager
         }
         if (IsBackInRoom) return;
         GameDebug.Log("Reconnection failed after maximum retries.");
+        TableProbe.Current.ReconnectionsAbandoned++;
         isReconnecting = false;
         ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
     }

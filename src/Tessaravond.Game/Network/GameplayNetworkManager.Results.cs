@@ -62,14 +62,14 @@ public partial class GameplayNetworkManager
     {
         if (!WinningsData.TryParse(json, out var record) || record.details.Count == 0)
         {
-            GameDebug.LogWarning("Refused a result record that is not one");
+            TableProbe.Refuse("Refused a result record that is not one");
             return;
         }
         var details = record.details[0];
         if (details.uid == "") return;
         if (winningsDatas.details.Any(d => d.uid == details.uid))
         {
-            GameDebug.LogWarning("Refused a second result for " + details.uid);
+            TableProbe.Refuse("Refused a second result for " + details.uid);
             return;
         }
         AddWinningData(details, points);
@@ -145,6 +145,7 @@ public partial class GameplayNetworkManager
         foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
         StoreTotalsAndStatus(outcome.Display);
         var goesOn = DecideWhatComesNext(winner);
+        if (!goesOn && !Rules.IsPoints) SetText(matchSummaryText, MatchSummary(winner));
         if (Room.IsHost) ReportGameHistory(winner);
         var stored = winningsDatas.ToJson();
         ClientContext.Current.Settings.SetString("LastDeal", stored);
@@ -204,9 +205,23 @@ public partial class GameplayNetworkManager
         if (Rules.IsPool) return DecidePoolMatch();
         if (!Rules.IsDeals) return true;
         GameDebug.Log("Selected Mode: " + Rules.SubGameMode + " || Played Games: " + MatchHolders.PlayedRoundsOf(Rules));
+        TableProbe.Current.DealsPlayed.Add(MatchHolders.PlayedRoundsOf(Rules));
         if (MatchHolders.PlayedRoundsOf(Rules) < Rules.DealCount) return true;
         if (winner?.userId == LocalUserId) StartTask(() => PlusWalletAmount(winner, DealsPrize));
         return false;
+    }
+
+    /// <summary>Who won a finished pool or deals match and the prize, less the commission, as the winner is paid it.</summary>
+    private string MatchSummary(RummyWinnerCard? dealWinner)
+    {
+        var cards = winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!).ToList();
+        var (champion, prize) = Rules.IsDeals
+            ? (dealWinner, DealsPrize)
+            : (MatchCarry.PlayersBelowLimit(playerDetails.OfType<PlayerDetail>(), Rules.PoolLimit) <= 1 ? cards.FirstOrDefault(c => c.totalScore < Rules.PoolLimit) : null,
+                TableRoom.Properties.JoiningFee * MaxPlayers);
+        if (champion == null) return "You are out of the match.";
+        var name = champion.userId == LocalUserId ? "You win" : champion.playerController?.PlayerName + " wins";
+        return "Match over: " + name + " the prize of " + MoneyText.Rupees(PointsSettlement.LessCommission(prize, Commission)) + ".";
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
@@ -221,6 +236,7 @@ public partial class GameplayNetworkManager
             || playerDetails.OfType<PlayerDetail>().Any(d => d.userId == LocalUserId && !d.isActive);
         if (localOut) splitManager?.ToogleButtonOff();
         GameDebug.Log("Lower than pool count is " + below);
+        TableProbe.Current.PlayersBelowPoolLimit.Add(below);
         var cards = winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!).ToList();
         if (below >= 2)
         {
@@ -243,7 +259,8 @@ public partial class GameplayNetworkManager
             if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
-                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Properties.JoiningFeeText;
+                // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
+                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
                 StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
             }
         }

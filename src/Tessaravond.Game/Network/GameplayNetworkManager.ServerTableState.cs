@@ -33,7 +33,7 @@ public partial class GameplayNetworkManager
         var bots = game.Items("players").Where(p => p.Flag("isBot")).Select(p => (UserId: p.Text("userId"), Cards: ResolveRecorded(p.Items("cards")))).ToList();
         if (rummyCards == null || outOfDeck == null || ResolveRecorded(outOfDeck) is not { } outCards || bots.Any(b => b.Cards == null))
         {
-            GameDebug.LogWarning("Refused a recorded table that does not fit this table");
+            TableProbe.Refuse("Refused a recorded table that does not fit this table");
             return;
         }
         awaitingTableState = false;
@@ -42,11 +42,12 @@ public partial class GameplayNetworkManager
         foreach (var (userId, cards) in bots)
         {
             var bot = SeatedBots.FirstOrDefault(seat => seat.UserId == userId).Bot;
-            if (bot != null && !bot.RebuildHand(cards!)) GameDebug.LogWarning("Refused the recorded hand of " + userId);
+            if (bot != null && !bot.RebuildHand(cards!)) TableProbe.Refuse("Refused the recorded hand of " + userId);
         }
         // A bot whose turn it is may have been due to draw while this client was not yet the host.
         if (SeatOf(TableRoom.Text("CurrentTurnIndex")) is { IsBot: true } current) current.Node.GetComponent<ITurnHandler>()?.OnTurnReceived(null);
         GameDebug.Log("Table state rebuilt from the game-state server");
+        TableProbe.Current.ServerRebuilds++;
     }
 
     /// <summary>The recorded cards, each the copy of its deck; null when one is not in the catalogue.</summary>

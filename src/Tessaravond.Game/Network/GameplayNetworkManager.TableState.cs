@@ -71,7 +71,7 @@ public partial class GameplayNetworkManager
         if (state == null || state.Length == 0 || state[0] as string != LocalUserId) return;
         if (rummyCards == null || !TableStateFits(state))
         {
-            GameDebug.LogWarning("Refused a table state that does not fit this table");
+            TableProbe.Refuse("Refused a table state that does not fit this table");
             return;
         }
         awaitingTableState = false;
@@ -103,7 +103,7 @@ public partial class GameplayNetworkManager
         foreach (var entry in hands.Cast<object?[]>())
         {
             var bot = SeatedBots.FirstOrDefault(seat => seat.UserId == (string)entry[0]!).Bot;
-            if (bot != null && !bot.TakeHandState(entry[1], rummyCards!)) GameDebug.LogWarning("Refused the hand of " + entry[0] + " that does not fit this table");
+            if (bot != null && !bot.TakeHandState(entry[1], rummyCards!)) TableProbe.Refuse("Refused the hand of " + entry[0] + " that does not fit this table");
         }
     }
 

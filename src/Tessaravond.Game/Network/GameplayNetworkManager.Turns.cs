@@ -107,11 +107,13 @@ public partial class GameplayNetworkManager
         if (answer.IsFailure)
         {
             GameDebug.LogWarning("Get last pick card: " + answer.Error);
+            TableProbe.Current.TimedOutTurns.Add((userId, null));
             _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
             return;
         }
         GameDebug.Log("Get last pick card: " + answer.Text);
         var lastPick = answer.Json.Child("lastPickCard");
+        TableProbe.Current.TimedOutTurns.Add((userId, lastPick.Text("pickBy")));
         var drewThisTurn = answer.Succeeded && lastPick.Text("pickBy") == userId && userId != RummyAnimation.instance?.LastCardDroppedBy;
         var cardName = lastPick.Child("card").Text("cardId");
         var dakName = lastPick.Child("card").Text("dakId");
@@ -131,6 +133,7 @@ public partial class GameplayNetworkManager
         absentTimeouts[userId] = absentTimeouts.GetValueOrDefault(userId) + 1;
         if (absentTimeouts[userId] < 2) return false;
         GameDebug.Log("Dropping absent player: " + userId);
+        TableProbe.Current.AbsentDrops.Add(userId);
         _ = Room.RaiseEvent(DROP_PLAYER, new object?[] { userId, false }, ReceiverGroup.All);
         return true;
     }
@@ -147,7 +150,7 @@ public partial class GameplayNetworkManager
     {
         if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
         {
-            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0));
+            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0));
             dropConfirmation.SetActive(true);
             return;
         }

@@ -81,5 +81,6 @@ public class StateManager : Component
     {
         var answer = await Backend.Post(TableUrls.GameServer(path), form);
         GameDebug.Log(label + (answer.IsFailure ? answer.Error : answer.Text) + suffix);
+        TableProbe.Current.GameStateSteps.Add(path);
     }
 }

@@ -86,6 +86,7 @@ public class SwitchTable : Component
     {
         await WaitUntilReady();
         GameDebug.Log("Creating Room...");
+        LobbyProbe.Current.RoomsCreated++;
         if (string.IsNullOrWhiteSpace(roomId)) roomId = Backend.GenerateTimeBasedRoomId();
         await Room.CreateRoom(roomId, LobbyRooms.PublicOptions(selectedPlayer, LobbyProperties()));
     }
@@ -123,6 +124,7 @@ public class SwitchTable : Component
     private void OnJoinRandomFailed(int code, string message)
     {
         GameDebug.Log("Joining Random Failed: " + message + " || " + code);
+        LobbyProbe.Current.RandomSearchesFailed++;
         if (!Switching || code != NoRandomMatch) return;
         if (retryCount < 5)
         {
@@ -152,6 +154,7 @@ public class SwitchTable : Component
     {
         if (!Switching) return;
         GameDebug.LogWarning("Creating next room failed: " + message + " || " + code);
+        LobbyProbe.Current.RoomCreationsFailed++;
         ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
     }
 }

@@ -8,8 +8,6 @@ namespace Rummy.Practice;
 /// <summary>The play chips on the server: read, refilled, and moved by a practice table; each answer carries the new balance.</summary>
 public static class PracticeChipsClient
 {
-    public const string GameType = "practice";
-
     public static Task<BackendResult> Refresh() => Ask("practice-chips", new RequestForm());
 
     public static Task<BackendResult> Refill() => Ask("practice-chips/refill", new RequestForm());
@@ -21,6 +19,7 @@ public static class PracticeChipsClient
     private static async Task<BackendResult> Ask(string path, RequestForm form)
     {
         var answer = await Backend.Post(TableUrls.Account(path), form);
+        TableProbe.Current.PracticeChipAnswers.Add(answer.Status);
         if (answer.IsFailure)
         {
             GameDebug.LogWarning("Practice chips: " + answer.Error);

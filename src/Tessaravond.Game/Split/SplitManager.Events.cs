@@ -20,12 +20,12 @@ public sealed partial class SplitManager
         GameDebug.Log("Received Split Response");
         if (roomEvent.Payload is not object?[] { Length: 3 } values || values[0] is not string userId || values[1] is not bool accepted)
         {
-            GameDebug.LogWarning("Refused a split response with an unexpected payload from " + roomEvent.SenderUserId);
+            TableProbe.Refuse("Refused a split response with an unexpected payload from " + roomEvent.SenderUserId);
             return;
         }
         if (!MaySpeakFor(roomEvent.SenderUserId, userId))
         {
-            GameDebug.LogWarning("Refused a split response for " + userId + " sent by " + roomEvent.SenderUserId);
+            TableProbe.Refuse("Refused a split response for " + userId + " sent by " + roomEvent.SenderUserId);
             return;
         }
         if (!accepted) return;

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Rummy;
 using Rummy.Home;
 using Tessaravond.Engine;
 using Tessaravond.Game.Tests.Lobby;
@@ -19,7 +20,7 @@ public sealed class AccountSteps(LobbyWorld world, ClientContext client)
 
     public List<string> Toasts => world.Toasts(client);
 
-    public string PlayerId => client.Settings.GetString("playerid", "");
+    public string PlayerId => client.Settings.GetString(LocalPlayer.IdKey, "");
 
     public void Click(string path) => world.Host.Click(client, path);
 

@@ -79,6 +79,7 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Assert.Equal(("DROPPED", "120", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "200", 0), ResultOf(BotId));
         Assert.StartsWith("The game will end in ", Player.Table.winnerTimerText!.Text);
+        Assert.Equal("Match over: " + Player.SeatOf(BotId).PlayerName + " wins the prize of ₹18.00.", Player.Table.matchSummaryText!.Text);
     }
 
     [Fact]
@@ -108,6 +109,6 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Player.Do(() => Player.Table.SwitchTable());
 
         table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
-        Assert.Equal(0, table.LogCount("Creating next room failed"));
+        Assert.Equal(0, LobbyProbe.Of(Player.Context).RoomCreationsFailed);
     }
 }

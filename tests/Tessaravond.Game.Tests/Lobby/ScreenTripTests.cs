@@ -25,20 +25,20 @@ public sealed class ScreenTripTests : IAsyncLifetime
     {
         var player = world.SignedUp("9876540001", "player");
         var friend = world.SignedUp("9876540002", "friend");
-        using var log = new ClientLog(player);
+        var probe = new LobbyCountsSince(player);
         var tables = TableLoads(player);
 
         for (var trip = 1; trip <= Trips; trip++)
         {
             SitDown(player, seats: 2);
-            Assert.Equal((trip, trip, trip), (tables(), log.Count("Joining Random Failed"), log.Count("Creating Room...")));
+            Assert.Equal((trip, trip, trip), (tables(), probe.RandomSearchesFailed, probe.RoomsCreated));
             LeaveTable(player);
         }
         SitDown(player, seats: 6);
         SitDown(friend, seats: 6);
 
         Assert.Equal(LobbyWorld.Rooms(player).CurrentRoom!.Name, LobbyWorld.Rooms(friend).CurrentRoom!.Name);
-        Assert.Equal((Trips + 1, Trips + 1), (tables(), log.Count("Creating Room...")));
+        Assert.Equal((Trips + 1, Trips + 1), (tables(), probe.RoomsCreated));
         Assert.Empty(world.Toasts(player));
         Assert.Empty(world.Toasts(friend));
     }
@@ -66,7 +66,7 @@ public sealed class ScreenTripTests : IAsyncLifetime
         var room = LobbyWorld.Rooms(player).CurrentRoom!.Name;
         StartedGameOf(player, room);
         player.Settings.SetString("LAST_ROOM", room);
-        using var log = new ClientLog(player);
+        var probe = new LobbyCountsSince(player);
 
         // A table that gave up on its connection goes home, which connects again and checks the last game.
         player.Invoke(() =>
@@ -75,9 +75,9 @@ public sealed class ScreenTripTests : IAsyncLifetime
             ScreenManager.LoadHome();
         });
 
-        Assert.True(world.Host.RunUntil(() => LobbyWorld.IsShown(player, "RejoinPanel"), 5), log.ToString());
+        Assert.True(world.Host.RunUntil(() => LobbyWorld.IsShown(player, "RejoinPanel"), 5), probe.ToString());
         world.Host.Advance(2);
-        Assert.Equal((1, 1), (log.Count("Connected to master"), log.Count("Get Game: ")));
+        Assert.Equal((1, 1), (probe.MasterConnections, probe.LastGameChecks));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class ScreenTripTests : IAsyncLifetime
         world.SignUp(client, "9876540032");
         world.WaitForScreen(client, ScreenManager.HOME_SCREEN);
         Assert.True(world.Host.RunUntil(() => !LobbyWorld.IsShown(client, "Loader/Spinner"), 5));
-        using var log = new ClientLog(client);
+        var probe = new LobbyCountsSince(client);
         var tables = TableLoads(client);
         SitDown(client, seats: 2);
 
@@ -104,7 +104,7 @@ public sealed class ScreenTripTests : IAsyncLifetime
         Assert.Equal((second, "987654XXXX"), (rooms.UserId, rooms.NickName));
         var seated = Assert.Single(rooms.CurrentRoom!.Players);
         Assert.Equal((second, "987654XXXX"), (seated.UserId, seated.NickName));
-        Assert.Equal((1, 1, 1), (tables(), log.Count("Joining Random Failed"), log.Count("Creating Room...")));
+        Assert.Equal((1, 1, 1), (tables(), probe.RandomSearchesFailed, probe.RoomsCreated));
         Assert.Empty(world.Toasts(client));
     }
 

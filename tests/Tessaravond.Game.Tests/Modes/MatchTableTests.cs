@@ -25,10 +25,10 @@ public sealed class MatchTableTests : IAsyncLifetime
         return done();
     }
 
-    private static bool EndsMatch(string line) =>
-        line.EndsWith("Lower than pool count is 1", StringComparison.Ordinal) || line.EndsWith("Lower than pool count is 0", StringComparison.Ordinal);
+    /// <summary>A pool deal after which one player or none is left below the limit ends the match.</summary>
+    private static bool EndsMatch(TablePlayer player) => player.Probe.PlayersBelowPoolLimit.Any(below => below <= 1);
 
-    private bool MatchEnded() => table.Log.Any(EndsMatch);
+    private bool MatchEnded() => table.Players.Any(EndsMatch);
 
     private int PrizeRequestsBy(TablePlayer player) => player.Probe.WalletAnswers.Count(a => a.Move == WalletMove.Credit);
 
@@ -38,7 +38,7 @@ public sealed class MatchTableTests : IAsyncLifetime
         table.OpenTable(gameMode: "pool", subGameMode: "pool101", joiningFee: "10");
 
         table.RunUntil(() => PlayOn(MatchEnded), 4000, "the match ends");
-        var finalist = table.Players.First(p => table.Log.Any(l => l.StartsWith(p.Name + ": ", StringComparison.Ordinal) && EndsMatch(l)));
+        var finalist = table.Players.First(EndsMatch);
         var survivor = finalist.Table.playerDetails.OfType<PlayerDetail>().Where(d => d.isActive && d.lastGameScore < 101).DistinctBy(d => d.userId).Single();
         table.Host.Advance(25);
 
@@ -54,7 +54,7 @@ public sealed class MatchTableTests : IAsyncLifetime
     {
         table.OpenTable(gameMode: "deals", subGameMode: "bestOf2", joiningFee: "10");
 
-        table.RunUntil(() => PlayOn(() => table.LogCount("|| Played Games: 2") >= table.Players.Count), 4000, "both deals end on every client");
+        table.RunUntil(() => PlayOn(() => table.Total(p => p.DealsPlayed.Count(played => played == 2)) >= table.Players.Count), 4000, "both deals end on every client");
         var chips = table.Players.Select(p => string.Join(",", p.Table.playerDetails.OfType<PlayerDetail>().OrderBy(d => d.userId).Select(d => d.userId + ":" + d.lastGameScore))).ToList();
         table.Host.Advance(25);
 

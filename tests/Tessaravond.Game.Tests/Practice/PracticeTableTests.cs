@@ -7,7 +7,6 @@ using Tessaravond.Server.Data;
 
 namespace Tessaravond.Game.Tests.Practice;
 
-[Collection(TableCollection.Name)]
 public sealed class PracticeTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;
@@ -25,7 +24,7 @@ public sealed class PracticeTableTests : IAsyncLifetime
     {
         table.OpenTable(style: "online", maxPlayers: 6, gameType: "practice", joiningFee: "2");
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
-        table.RunUntil(() => table.LogCount("Received Turn For: ") >= 1, 400, "the deal starts");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) >= 1, 400, "the deal starts");
 
         // A modified client asks for money at the practice table: the server has none for it.
         var cheat = table.Players[1];
@@ -34,7 +33,7 @@ public sealed class PracticeTableTests : IAsyncLifetime
         var tooMany = await table.Server.PostAsync("api/practice-chips/move", cheat.Token, ("amount", "100000"));
         Assert.All(new[] { deduct, credit, tooMany }, answer => Assert.False(answer["status"]!.GetValue<bool>(), answer.ToJsonString()));
 
-        table.RunUntil(() => table.LogCount(": Winner: ") >= 2 && table.LogCount("Send Game Status: ") >= 6, 3000, "the deal ends and every result is recorded");
+        table.RunUntil(() => table.Total(p => p.Winners.Count) >= 2 && table.Total(p => p.GameStatusAnswers.Count) >= 6, 3000, "the deal ends and every result is recorded");
         var results = table.Players[0].Table.winningsDatas.details.ToDictionary(d => d.uid);
         foreach (var player in table.Players)
         {
@@ -43,7 +42,7 @@ public sealed class PracticeTableTests : IAsyncLifetime
             if (results[player.PlayerId].winStatus == "WIN") Assert.True(chips >= 10_000m, player.Name + " won and holds " + chips);
             else Assert.Equal(10_000m - points * 2, chips);
         }
-        Assert.DoesNotContain(table.Log, line => line.Contains("Practice chips: ", StringComparison.Ordinal) && line.Contains("\"status\":false", StringComparison.Ordinal));
+        Assert.DoesNotContain(table.Players.SelectMany(p => p.Probe.PracticeChipAnswers), accepted => !accepted);
 
         var database = table.Server.Services.GetRequiredService<Database>();
         var postings = await database.SnapshotReadAsync(db => db.Postings.CountAsync(p => p.GameId == table.RoomName));

@@ -70,7 +70,7 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         host.Do(() => host.Context.Service<BackendSession>().Client = new BackendClient(new HttpClient(new UnreachableServerHandler())));
 
         dropping.RunUntil(() => Table.Players.Any(p => p != Dropper && p.Hand.myTurn), 60, "the timed-out turn passes on");
-        Assert.Contains(Table.Log, l => l.StartsWith(host.Name + ": Warning: Get last pick card: ", StringComparison.Ordinal));
+        Assert.Contains(host.Probe.TimedOutTurns, turn => turn.DrewBy == null);
         Assert.All(Table.Players.Where(p => p != Dropper), p => Assert.True(p.SeatOf(Dropper.PlayerId).IsActive));
     }
 

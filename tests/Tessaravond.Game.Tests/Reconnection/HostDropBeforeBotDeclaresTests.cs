@@ -41,7 +41,7 @@ public sealed class HostDropBeforeBotDeclaresTests : IAsyncLifetime
         var botName = witness.Do(() => witness.SeatOf(bot).PlayerName);
         var botNames = witness.Do(() => witness.Table.controllers.Where(c => c.IsBot).Select(c => c.PlayerName).ToList());
         dropping.RunUntil(() => stayed.All(p => botNames.All(name => p.Probe.Results.Count(n => n == name) == 1)), 60, "every bot's result reaches the players who stayed");
-        Assert.All(stayed, p => Assert.Equal(1, Table.LogCount(p.Name + ": Received from " + botName + " ")));
+        Assert.All(stayed, p => Assert.Equal(1, p.Probe.Declarations.Count(name => name == botName)));
         dropping.RunUntil(() => stayed.All(p => p.Do(() => p.Screen!.Hand.DiscardPile.droppedCards[^1].Id) == wanted.Id + 2), 5, "the bot's stray card lands on the pile");
     }
 }

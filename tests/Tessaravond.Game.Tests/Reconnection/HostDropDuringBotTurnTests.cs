@@ -46,13 +46,13 @@ public sealed class HostDropDuringBotTurnTests : IAsyncLifetime
         AssertAgree(Table.Players);
 
         // The copies the old host was given keep step with the bots' next moves.
-        var linesBefore = Table.Log.Count;
+        var refusalsBefore = back.Probe.Refusals.Count;
         turnsBefore = witness.Probe.Turns.Count;
         PlayHumansUntilABotsTurn(witness);
         dropping.RunUntil(() => witness.Probe.Turns.Count > turnsBefore + 1, 60, "the bot's next turn ends");
         dropping.Advance(2);
         AssertAgree(Table.Players);
-        Assert.DoesNotContain(Table.Log.Skip(linesBefore), l => l.StartsWith(back.Name + ": Warning: Refused", StringComparison.Ordinal));
+        Assert.Empty(back.Probe.Refusals.Skip(refusalsBefore));
     }
 
     private void PlayHumansUntilABotsTurn(TablePlayer witness)

@@ -47,7 +47,7 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
         dropping.RunUntil(() => Stayed.All(p => p.Probe.Winners.Count == 1), 40, "the deal completes for the players who stayed");
         if (who == Host) Assert.Equal(1, Table.Total(p => p.HostTakeovers));
         var results = AssertTheOthersAgreeTheLeaverDropped(declarer);
-        Assert.DoesNotContain(Table.Log, l => l.Contains("Warning: Refused a second result", StringComparison.Ordinal));
+        Assert.DoesNotContain(Table.Players.SelectMany(p => p.Probe.Refusals), r => r.StartsWith("Refused a second result", StringComparison.Ordinal));
         Assert.All(Stayed, p => Assert.False(p.Table.winningsPanelLoader!.ActiveSelf));
         dropping.RunUntil(() => Stayed.All(p => p.Table.winnerTimerText!.Text == "The game will start in 15 seconds"), 10, "the countdown runs");
 
@@ -77,7 +77,7 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
         // A record of the player's own, as a client still in the deal would send it, comes after the host's.
         var own = new WinningsData { details = { new Details { uid = Leaver.PlayerId, name = Leaver.Name, points = "2" } } };
         Leaver.Do(() => Leaver.Room.RaiseEvent(GameplayNetworkManager.ADD_WINNER_DATA, new object?[] { own.ToJson(), 2 }, ReceiverGroup.All));
-        dropping.RunUntil(() => Stayed.All(p => Table.LogCount(p.Name + ": Warning: Refused a second result for " + Leaver.PlayerId) == 1), 5, "the late record reaches the others");
+        dropping.RunUntil(() => Stayed.All(p => p.Probe.Refusals.Count(r => r == "Refused a second result for " + Leaver.PlayerId) == 1), 5, "the late record reaches the others");
         dropping.RunUntil(() => Stayed.All(p => p.Probe.Winners.Count == 1), 20, "the deal completes for the players who stayed");
         AssertTheOthersAgreeTheLeaverDropped(declarer);
     }
@@ -88,7 +88,7 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
         dropping.OpenAndDeal();
         var declarer = Table.PlayTurnsUntilSomeoneCanDeclare(() => { }, mayDeclare: p => p != Leaver);
         Table.Declare(declarer);
-        Assert.DoesNotContain(Table.Log, l => l.Contains("Received Add Data: " + Leaver.Name, StringComparison.Ordinal));
+        Assert.DoesNotContain(Table.Players.SelectMany(p => p.Probe.Results), name => name == Leaver.Name);
         return declarer;
     }
 

@@ -76,7 +76,7 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
         dropping.UntilSessionGone();
 
         StayerPlaysUntilTheDealEnds(400);
-        Assert.Equal(1, Table.LogCount(Stayer.Name + ": Dropping absent player: " + Leaver.PlayerId));
+        Assert.Equal([Leaver.PlayerId], Stayer.Probe.AbsentDrops);
         Assert.Equal((true, 20, "DROPPED"), ResultOf(Leaver));
         Assert.Equal((false, 0, "WIN"), ResultOf(Stayer));
     }

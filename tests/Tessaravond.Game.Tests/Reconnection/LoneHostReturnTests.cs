@@ -39,13 +39,13 @@ public sealed class LoneHostReturnTests : IAsyncLifetime
         Assert.False(dropping.Restore());
         dropping.DropperRoom.ServerUnreachable = true;
         dropping.RunUntil(() => Back.Screen == null, 80, "the returner is sent home");
-        Assert.True(Table.LogCount("PlayerA: Received Turn For: _Bot_") > 4, "the bots play on while the returner is away");
+        Assert.True(Table.Named("PlayerA").Probe.TurnsOf("_Bot_") > 4, "the bots play on while the returner is away");
 
         LoseForGood(stayer);
         dropping.DropperRoom.ServerUnreachable = false;
         Table.Await(Back.Do(() => dropping.DropperRoom.Reconnect()));
         Assert.True(Table.Await(Back.Do(() => dropping.DropperRoom.RejoinRoom(Table.RoomName))).Ok);
-        dropping.RunUntil(() => Table.LogCount("PlayerB: Table state rebuilt from the game-state server") == 1, 30, "the returner becomes host and rebuilds the bots");
+        dropping.RunUntil(() => Table.Named("PlayerB").Probe.ServerRebuilds == 1, 30, "the returner becomes host and rebuilds the bots");
         Assert.True(Back.Room.IsHost);
         Back.Do(() => Back.Hand.Node.AddComponent<AutoplaySeat>());
         AssertTheCardsAddUp();
@@ -54,9 +54,9 @@ public sealed class LoneHostReturnTests : IAsyncLifetime
         Assert.Equal(4, bots.Count);
         dropping.RunUntil(() => bots.All(b => b.turnCounter >= 2), 600, "every bot draws and discards after the return");
         AssertTheCardsAddUp();
-        dropping.RunUntil(() => Table.LogCount("PlayerB: Winner: ") >= 1, 3000, "the deal ends");
-        Assert.DoesNotContain(Table.Log, l => l.StartsWith("PlayerB: Warning: Refused", StringComparison.Ordinal));
-        dropping.RunUntil(() => Table.LogCount("PlayerB: Send Game Status: ") >= 6, 120, "the new host records every seat's result");
+        dropping.RunUntil(() => Table.Named("PlayerB").Probe.Winners.Count >= 1, 3000, "the deal ends");
+        Assert.Empty(Table.Named("PlayerB").Probe.Refusals);
+        dropping.RunUntil(() => Table.Named("PlayerB").Probe.GameStatusAnswers.Count >= 6, 120, "the new host records every seat's result");
         await Table.AssertBalancedAsync(false);
     }
 

@@ -32,9 +32,8 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
 
         // Waits of 2, 4, 8, 16 and 32 s, each followed by one more second.
         Assert.InRange(Table.Host.Time - lostAt, 67, 68);
-        Assert.Equal(Enumerable.Range(0, 5).Select(i => "PlayerC: Attempting reconnection. Retry count: " + i),
-            Table.Log.Where(l => l.StartsWith("PlayerC: Attempting reconnection", StringComparison.Ordinal)));
-        Assert.Equal(1, Table.LogCount("PlayerC: Reconnection failed after maximum retries."));
+        Assert.Equal(Enumerable.Range(0, 5), Table.Named("PlayerC").Probe.ReconnectionAttempts);
+        Assert.Equal(1, Table.Named("PlayerC").Probe.ReconnectionsAbandoned);
         Assert.Equal(Table.RoomName, Dropper.Do(() => Dropper.Context.Settings.GetString("LAST_ROOM", "")));
 
         dropping.DropperRoom.ServerUnreachable = false;
@@ -56,11 +55,11 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         Assert.True(Dropper.Table.isReconnecting);
         Assert.Equal(0, Dropper.Table.retryCount);
         Assert.True(Dropper.Table.networkError!.ActiveSelf);
-        Assert.Equal(0, Table.LogCount("PlayerC: Attempting reconnection"));
+        Assert.Equal(0, Table.Named("PlayerC").Probe.ReconnectionAttempts.Count);
 
         dropping.DropperNetwork.IsReachable = true;
         dropping.RunUntil(() => Dropper.Table.gameStarted && !dropping.OthersSeeDropperOffline(), 10, "the first attempt brings the player back");
-        Assert.Equal(1, Table.LogCount("PlayerC: Attempting reconnection. Retry count: 0"));
+        Assert.Equal(1, Table.Named("PlayerC").Probe.ReconnectionAttempts.Count(n => n == 0));
         Assert.False(Dropper.Table.networkError!.ActiveSelf);
     }
 
@@ -77,7 +76,7 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         Assert.False(dropping.Restore());
         dropping.RunUntil(() => Dropper.Table.gameStarted && !Dropper.Table.isReconnecting && !dropping.OthersSeeDropperOffline(), 10, "the first attempt brings the player back");
 
-        Assert.Equal(["PlayerC: Attempting reconnection. Retry count: 0"], Table.Log.Where(l => l.StartsWith("PlayerC: Attempting reconnection", StringComparison.Ordinal)));
+        Assert.Equal([0], Table.Named("PlayerC").Probe.ReconnectionAttempts);
         Assert.True(Table.Host.Time - lostAt < 2, "the table's time stood still while the attempt was under way");
         Assert.NotNull(Dropper.Screen);
     }
@@ -93,7 +92,7 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         dropping.UntilSessionGone();
         dropping.Restore();
         dropping.RunUntil(() => Dropper.Screen == null, 1, "home at once");
-        Assert.Equal(0, Table.LogCount("PlayerC: Attempting reconnection"));
+        Assert.Equal(0, Table.Named("PlayerC").Probe.ReconnectionAttempts.Count);
         Assert.False(Table.Players[0].Table.playerDetails.Any(d => d?.userId == Dropper.PlayerId && d.isOffline));
     }
 
@@ -115,7 +114,7 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
         });
         dropping.Advance(40);
 
-        Assert.Equal(0, Table.LogCount("PlayerC: Attempting reconnection"));
+        Assert.Equal(0, Table.Named("PlayerC").Probe.ReconnectionAttempts.Count);
         Assert.False(Dropper.Screen?.Table.isReconnecting ?? false);
         if (how == "leave") Assert.Equal("", Dropper.Do(() => Dropper.Context.Settings.GetString("LAST_ROOM", "x")));
     }

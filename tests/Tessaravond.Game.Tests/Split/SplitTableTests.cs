@@ -68,7 +68,7 @@ public sealed class SplitTableTests : IAsyncLifetime
         table.RunUntil(() => table.Total(p => p.Accepted(WalletMove.Debit)) == 4, 10, "every entry fee");
         await RecordDealsBehindTheSplitAsync();
         table.Players[0].Do(() => StateManager.instance!.WinnerDeclare());
-        table.RunUntil(() => table.LogCount("Winner Declare: ") == 1, 10, "the deal's winner is declared on the server");
+        table.RunUntil(() => table.Total(p => p.GameStateSteps.Count(path => path == "game/winner")) == 1, 10, "the deal's winner is declared on the server");
         foreach (var player in table.Players) player.Do(() => SplitOf(player).CalculateSplit(RemainingCards(player)));
         var outsider = table.Players[3];
 

@@ -39,7 +39,7 @@ public sealed class TableHarness : IAsyncDisposable
 
     public string RoomName { get; private set; } = "";
 
-    /// <summary>Every client's debug lines, "client: line".</summary>
+    /// <summary>Every client's debug lines, "client: line", for the message of a failure; tests wait on probes, not on these.</summary>
     public List<string> Log { get; } = new();
 
     /// <summary>The server judges the recorded hands by the clients' own catalogue when the table plays a test one.</summary>
@@ -209,10 +209,10 @@ public sealed class TableHarness : IAsyncDisposable
 
     public TablePlayer PlayerWithId(string userId) => Players.First(p => p.PlayerId == userId);
 
+    public TablePlayer Named(string name) => Players.First(p => p.Name == name);
+
     /// <summary>A figure summed over every client's probe: "turns received at the table", "accepted debits".</summary>
     public int Total(Func<TableProbe, int> figure) => Players.Sum(p => figure(p.Probe));
-
-    public int LogCount(string text) => Log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
 

@@ -75,6 +75,6 @@ public static class TableMoves
         table.RunUntil(() => declarer.Hand.GetCardsCounting() == 13, 5, "the declaration's card is shown");
         table.Advance(1.2);
         declarer.GroupIntoMelds();
-        table.RunUntil(() => table.LogCount("Received from " + declarer.Name) == table.Players.Count, 15, "the declaration reaches every client");
+        table.RunUntil(() => table.Total(p => p.Declarations.Count(name => name == declarer.Name)) == table.Players.Count, 15, "the declaration reaches every client");
     }
 }

@@ -2,7 +2,6 @@ using Tessaravond.Game.Tests.Support;
 
 namespace Tessaravond.Game.Tests.Table;
 
-[Collection(TableCollection.Name)]
 public sealed class OpenPileJokerTests : IAsyncLifetime
 {
     private TableHarness table = null!;

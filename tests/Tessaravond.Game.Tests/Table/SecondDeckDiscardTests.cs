@@ -69,9 +69,9 @@ public sealed class SecondDeckDiscardTests : IAsyncLifetime
 
     private void ReloadEveryPile()
     {
-        var reloads = table.LogCount("Get Discarded History: ");
+        var reloads = table.Total(p => p.PileReloads);
         foreach (var player in table.Players) player.Do(player.Screen!.Hand.DiscardPile.RefreshData);
-        table.RunUntil(() => table.LogCount("Get Discarded History: ") >= reloads + table.Players.Count, 10, "every pile reloads");
+        table.RunUntil(() => table.Total(p => p.PileReloads) >= reloads + table.Players.Count, 10, "every pile reloads");
     }
 
     private static string PileRecords(TablePlayer player) =>

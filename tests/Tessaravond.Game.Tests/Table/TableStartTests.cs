@@ -22,13 +22,13 @@ public sealed class TableStartTests : IAsyncLifetime
         if (players < seats)
         {
             Assert.All(table.Players, p => Assert.StartsWith("Estimate Time: 00:2", p.Table.findingTimer!.Text));
-            Assert.Equal(0, table.LogCount("Start Game"));
+            Assert.Equal(0, table.Total(p => p.GameStarts));
         }
-        else Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
+        else Assert.Equal(players, table.Total(p => p.GameStarts));
 
         table.RunUntil(() => table.Total(p => p.Turns.Count) == players, 60, "the first turn reaches every client");
 
-        Assert.Equal(players, table.Log.Count(l => l.EndsWith(": Start Game")));
+        Assert.Equal(players, table.Total(p => p.GameStarts));
         var hostView = table.Players[0];
         Assert.All(table.Players, p => Assert.Equal(13, p.Hand.cardDetails.Count));
         Assert.All(table.Players, p => Assert.Equal(hostView.CatalogueFlags(), p.CatalogueFlags()));
@@ -37,7 +37,7 @@ public sealed class TableStartTests : IAsyncLifetime
         var tossNumbers = table.Players.Select(p => hostView.SeatOf(p.PlayerId).TurnCardNumber).ToList();
         Assert.Equal(players, tossNumbers.Distinct().Count());
         var highest = table.Players[tossNumbers.IndexOf(tossNumbers.Max())];
-        Assert.Contains(table.Log, l => l.EndsWith("Received Turn For: " + highest.PlayerId));
+        Assert.Contains(table.Players, p => p.Probe.Turns.Contains(highest.PlayerId));
         Assert.True(highest.Hand.myTurn);
     }
 }

@@ -56,7 +56,7 @@ public sealed class TurnTimeoutTests : IAsyncLifetime
         table.RunUntil(() => !sleeper.Hand.myTurn && table.Players.Any(p => p.Hand.myTurn), 60, "the host settles the timed-out turn");
         table.Advance(1);
 
-        Assert.Contains(table.Log, l => l.StartsWith("PlayerA: Get last pick card: ") && l.Contains("\"pickBy\":\"" + sleeper.PlayerId + "\""));
+        Assert.Contains((sleeper.PlayerId, sleeper.PlayerId), table.Named("PlayerA").Probe.TimedOutTurns);
         Assert.Equal(13, sleeper.Hand.GetCardsCounting());
         Assert.All(table.Players, p => Assert.EndsWith(drawn, p.DiscardPile()));
         Assert.All(table.Players, p => Assert.Equal(table.Players[0].CatalogueFlags(), p.CatalogueFlags()));

@@ -37,7 +37,7 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
         Assert.False(second.Screen!.Hand.FinishButton.Interactable);
         PressDeclare(second);
         table.Advance(8);
-        Assert.Equal(0, table.LogCount("Wrong Show: "));
+        Assert.Equal(0, table.Total(p => p.WrongShows));
         Assert.True(second.Hand.myTurn);
         Assert.All(table.Players, p => Assert.True(p.SeatOf(second.PlayerId).IsActive));
     }

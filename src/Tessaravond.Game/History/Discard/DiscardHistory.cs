@@ -93,6 +93,7 @@ public class DiscardHistory : Component
     {
         var answer = await Backend.Post(TableUrls.GameServer("game/get-discarded-history"), GameStateForms.Game(TableRoom.Name));
         GameDebug.Log("Get Discarded History: " + (answer.IsFailure ? answer.Error : answer.Text));
+        TableProbe.Current.PileReloads++;
         if (!answer.Succeeded) return;
         discardHistoryDetails = new List<DiscardHistoryDetail>();
         foreach (var entry in answer.Json.Items("history"))

@@ -44,7 +44,7 @@ public sealed class StrongBotTableTests : IAsyncLifetime
             return table.Total(p => p.Winners.Count) >= 2;
         }, 3000, "the deal ends with a winner on both clients");
 
-        Assert.Equal(0, table.LogCount("Bot replica chose another discard"));
+        Assert.Equal(0, table.Total(p => p.BotReplicaMismatches));
         var winner = host.Table.winningsDatas.details.Single(d => d.winStatus == "WIN");
         if (!BotIdentity.IsBotUserId(winner.uid)) return;
         var hand = host.Do(() => host.SeatOf(winner.uid).Node.GetComponent<BotPlayer>()!.Hand);
@@ -58,7 +58,7 @@ public sealed class StrongBotTableTests : IAsyncLifetime
     {
         table.OpenTable(style: "online", maxPlayers: 6);
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
-        table.RunUntil(() => table.LogCount("Received Turn For: ") >= 1, 400, "the deal starts");
+        table.RunUntil(() => table.Total(p => p.Turns.Count) >= 1, 400, "the deal starts");
         var host = table.Players[0];
         var bots = host.Do(() => host.Table.controllers.Where(c => c.IsBot).Select(c => c.UserId).ToList());
         // Every client gives every bot the same hopeless cards before any bot's first draw is due.
@@ -71,9 +71,9 @@ public sealed class StrongBotTableTests : IAsyncLifetime
                         new bool[4], []);
             });
 
-        table.RunUntil(() => table.LogCount(": Winner: ") >= 2, 3000, "the deal ends");
+        table.RunUntil(() => table.Total(p => p.Winners.Count) >= 2, 3000, "the deal ends");
 
-        Assert.True(table.LogCount("Bot drops: ") >= 1);
+        Assert.True(table.Total(p => p.BotDrops.Count) >= 1);
         var results = host.Table.winningsDatas.details.Where(d => BotIdentity.IsBotUserId(d.uid)).ToList();
         Assert.NotEmpty(results);
         Assert.All(results, result =>
