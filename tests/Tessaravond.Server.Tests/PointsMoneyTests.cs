@@ -76,6 +76,26 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
+    public async Task AWinningClaimedBeforeTheDeclarersLastDiscardArrivesIsPaidWhenTheDiscardLands()
+    {
+        var table = await StartedTableAsync("1", 2);
+        var (winner, loser) = (table.Players[0], table.Players[1]);
+        await table.DealAsync((winner.UserId, ValidHand, "0"), (loser.UserId, SeventeenPointHand, "0"));
+        Ok(await winner.Post("game-state/game/pick-card", ("gameId", table.Name), ("userId", winner.UserId), ("dakId", "0"), ("cardId", "9"), ("isJoker", "False"), ("fromDrop", "0")));
+        await table.DeclareWinnerAsync();
+
+        Ok(await winner.Credit("15.3"));
+        Ok(await loser.Debit("17"));
+        // Fourteen recorded cards decide nothing yet: the claim waits, and so does the claimant's hold.
+        Assert.Equal((20m, 0m), await winner.BalancesAsync());
+        Ok(await winner.Post("game-state/game/drop-card", ("gameId", table.Name), ("userId", winner.UserId), ("dakId", "0"), ("cardId", "9")));
+
+        Assert.Equal((100m, 15.3m), await winner.BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(Server);
+    }
+
+    [SkippableFact]
     public async Task AFullTablesLossesAndWinningArrivingTogetherAllApplyWithoutAConflict()
     {
         var table = await StartedTableAsync("1", 6);

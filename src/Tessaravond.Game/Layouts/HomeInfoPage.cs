@@ -5,7 +5,7 @@ using Tessaravond.Engine;
 
 namespace Rummy.Layouts;
 
-/// <summary>The app texts page: about, contact, terms, privacy and refund policy, one below the other.</summary>
+/// <summary>The Info page: the switches and how to play, then the app texts (about, contact, terms, privacy, refund policy).</summary>
 public static class HomeInfoPage
 {
     private const float Width = 500f;
@@ -19,9 +19,12 @@ public static class HomeInfoPage
         column.Spacing = 14;
         column.Padding = new Padding(0, 0, 6, 24);
         column.ChildControlWidth = true;
+        // Every text takes the page's width and wraps in it, instead of running on at its unwrapped length.
+        column.ChildForceExpandWidth = true;
         column.ChildControlHeight = true;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         view.AddComponent<ScrollView>().Content = content;
+        HomeHowToPlay.Build(content, (name, heading) => Section(content, name, heading));
         home.aboutTexts.Add(Section(content, "About", "About us"));
         home.contactTexts.Add(Section(content, "Contact", "Contact us"));
         home.tmcTexts.Add(Section(content, "Terms", "Terms and conditions"));

@@ -145,6 +145,7 @@ public partial class GameplayNetworkManager
         foreach (var card in outcome.Display) ShowSettledCard(card, winner, total);
         StoreTotalsAndStatus(outcome.Display);
         var goesOn = DecideWhatComesNext(winner);
+        if (!goesOn && !Rules.IsPoints) SetText(matchSummaryText, MatchSummary(winner));
         if (Room.IsHost) ReportGameHistory(winner);
         var stored = winningsDatas.ToJson();
         ClientContext.Current.Settings.SetString("LastDeal", stored);
@@ -207,6 +208,19 @@ public partial class GameplayNetworkManager
         if (MatchHolders.PlayedRoundsOf(Rules) < Rules.DealCount) return true;
         if (winner?.userId == LocalUserId) StartTask(() => PlusWalletAmount(winner, DealsPrize));
         return false;
+    }
+
+    /// <summary>Who won a finished pool or deals match and the prize, less the commission, as the winner is paid it.</summary>
+    private string MatchSummary(RummyWinnerCard? dealWinner)
+    {
+        var cards = winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!).ToList();
+        var (champion, prize) = Rules.IsDeals
+            ? (dealWinner, DealsPrize)
+            : (MatchCarry.PlayersBelowLimit(playerDetails.OfType<PlayerDetail>(), Rules.PoolLimit) <= 1 ? cards.FirstOrDefault(c => c.totalScore < Rules.PoolLimit) : null,
+                TableRoom.Properties.JoiningFee * MaxPlayers);
+        if (champion == null) return "You are out of the match.";
+        var name = champion.userId == LocalUserId ? "You win" : champion.playerController?.PlayerName + " wins";
+        return "Match over: " + name + " the prize of " + MoneyText.Rupees(PointsSettlement.LessCommission(prize, Commission)) + ".";
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>

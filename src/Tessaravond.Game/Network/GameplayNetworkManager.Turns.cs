@@ -147,7 +147,7 @@ public partial class GameplayNetworkManager
     {
         if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
         {
-            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Text("joiningFee"), LocalHand?.turnCounter ?? 0));
+            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0));
             dropConfirmation.SetActive(true);
             return;
         }

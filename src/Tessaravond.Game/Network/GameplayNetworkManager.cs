@@ -39,6 +39,7 @@ public partial class GameplayNetworkManager : Component
     public Node? winningsPanelLoader;
     public Node? gamePanel;
     public Label? winnerTimerText;
+    public Label? matchSummaryText;
     public Label? winnerHeaderText;
     public Image? winningPanelJokerCard;
     public Node? switchTableButton;

@@ -32,9 +32,8 @@ public static class TableTexts
     public static string DropPenalty(VariantRules rules, string joiningFee, int cardsDrawn)
     {
         var points = rules.DropValue(cardsDrawn);
-        return rules.IsPoints
-            ? "Drop now and lose " + points + " points: " + MoneyText.Rupees(points * MoneyText.Parse(joiningFee)) + "."
-            : "Drop now and add " + points + " points to your score.";
+        if (rules.IsPoints) return "Drop now and lose " + points + " points: " + MoneyText.Rupees(points * MoneyText.Parse(joiningFee)) + ".";
+        return rules.IsPool ? "Drop now and add " + points + " points to your score." : "Drop now and count " + points + " points in this deal.";
     }
 
     /// <summary>What leaving costs: in the deal it is a drop; a pool or deals match's entry fee stays in the prize.</summary>

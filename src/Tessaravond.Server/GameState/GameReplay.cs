@@ -17,7 +17,6 @@ public sealed class GameReplay
     private readonly ClosedDeck closedDeck;
     private readonly List<GameCardEvent> pile = [];
     private readonly Dictionary<string, List<GameCardEvent>> hands = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> draws = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> drawsOutstanding = new(StringComparer.Ordinal);
     private readonly HashSet<(string Dak, string Card)> takenUnderTwinsName = [];
     private List<GameCardEvent> belowTopAtLastDraw = [];
@@ -36,14 +35,8 @@ public sealed class GameReplay
     /// <summary>The pile, bottom first.</summary>
     public IReadOnlyList<GameCardEvent> Pile => pile;
 
-    /// <summary>The seats that were dealt or drew a card this deal.</summary>
-    public IEnumerable<string> Seats => hands.Keys;
-
     /// <summary>The cards a seat holds now, in the order it got them; once the winner is declared, the hand it declared or lost with.</summary>
     public IReadOnlyList<GameCardEvent> HandOf(string userId) => hands.TryGetValue(userId, out var hand) ? hand : [];
-
-    /// <summary>How many cards the seat has drawn this deal, which decides its drop value.</summary>
-    public int DrawsBy(string userId) => draws.GetValueOrDefault(userId);
 
     public static GameReplay Of(GameRecord game, IEnumerable<GameCardEvent> events)
     {
@@ -118,7 +111,6 @@ public sealed class GameReplay
                 if (step.FromDrop) TakeFromPile(step);
                 else DrawFromClosedDeck(step);
                 Hand(step.UserId).Add(step);
-                draws[step.UserId] = draws.GetValueOrDefault(step.UserId) + 1;
                 drawsOutstanding[step.UserId] = drawsOutstanding.GetValueOrDefault(step.UserId) + 1;
                 break;
         }

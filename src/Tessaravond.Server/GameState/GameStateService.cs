@@ -9,7 +9,7 @@ namespace Tessaravond.Server.GameState;
 /// Records every step of a room's game. Writes come only from members of the room; host-only writes
 /// only from the room's current host; a write about a seat only from that player or from the host.
 /// </summary>
-public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, TimeProvider time)
+public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, DealRecordCache deals, TimeProvider time)
 {
     private const int EarlyStepAttempts = 30;
     private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
@@ -95,7 +95,17 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         for (var attempt = 1; ; attempt++)
         {
             var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
-                (db, game, _) => RecordCardAsync(db, game, writer, card));
+                async (db, game, _) =>
+                {
+                    var recorded = await RecordCardAsync(db, game, writer, card);
+                    // A declarer's last discard, or a seat leaving the deal, can arrive after the claims it decides.
+                    if (recorded.Success && game.WinnerDeclared)
+                    {
+                        await db.SaveChangesAsync();
+                        await money.SettlePendingAsync(db, game);
+                    }
+                    return recorded;
+                });
             if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
             await Task.Delay(EarlyStepPause);
         }
@@ -104,7 +114,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
         db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
 
-    private static async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
+    private async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
         var step = new GameCardEvent
         {
@@ -118,13 +128,14 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             IsJoker = card.IsJoker,
             FromDrop = card.FromDrop,
         };
-        var events = await GameViews.DealEventsAsync(db, game);
+        var events = await deals.EventsAsync(db, game);
         var refusal = GameReplay.Refusal(game, events, step);
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
             refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
+        deals.Remember(game, events, step);
         return GameWriteResult.Ok();
     }
 

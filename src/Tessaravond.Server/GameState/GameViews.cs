@@ -7,7 +7,7 @@ namespace Tessaravond.Server.GameState;
 public static class GameViews
 {
     public static Task<List<GameCardEvent>> DealEventsAsync(AppDbContext db, GameRecord game) =>
-        db.GameCardEvents.Where(c => c.GameId == game.Id && c.Deal == game.Deal).OrderBy(c => c.Sequence).ToListAsync();
+        db.GameCardEvents.AsNoTracking().Where(c => c.GameId == game.Id && c.Deal == game.Deal).OrderBy(c => c.Sequence).ToListAsync();
 
     public static List<object> Hand(GameReplay replay, string userId) => Named(replay.HandOf(userId));
 

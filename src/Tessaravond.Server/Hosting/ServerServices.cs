@@ -32,6 +32,7 @@ public static class ServerServices
         services.AddSingleton<GameMoneyService>();
         services.AddSingleton<Practice.PracticeChips>();
         services.AddSingleton<GameStateService>();
+        services.AddSingleton<DealRecordCache>();
         services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();
         services.AddSingleton<ServerRoomRegistry>();

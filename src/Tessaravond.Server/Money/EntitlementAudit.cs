@@ -38,7 +38,7 @@ public static class EntitlementAudit
                     if (seated == null) report.Violation($"game {game.Id} paid a winning to {seat}, who has no seat");
                     else if (seated.IsBot != (posting.Kind == PostingKinds.HouseWin) || (!seated.IsBot && posting.PlayerId?.ToString() != seat))
                         report.Violation($"game {game.Id} paid the winning of seat {seat} to someone else");
-                    if (match.Winner != seat && !match.MaySplit(seat)) report.Violation($"game {game.Id} paid a winning to {seat}, whom its record does not make the winner");
+                    if (!match.Entitles(seat)) report.Violation($"game {game.Id} paid a winning to {seat}, whom its record does not make the winner");
                     if (game.GameMode != GameModes.Points && seated is { IsBot: false } && FeePaid(postings, seat) < game.FeeUnits)
                         report.Violation($"game {game.Id} paid a winning to {seat}, who did not pay its fee");
                     break;

@@ -76,7 +76,6 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         refusal ??= await ClaimRefusalAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount));
         if (refusal != null) return MoneyAnswer.Refused(refusal);
         var ledger = new Ledger(db, time);
-        await holds.SettleAsync(ledger, game, seat, 0, "Winner's hold");
         var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, await ClaimUnitsAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount)), game.Id, seat, null);
         db.WalletTransactions.Add(claim);
         await SettleAsync(ledger, game, claim);
@@ -135,7 +134,6 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         {
             var refusal = await ClaimRefusalAsync(db, game, match, botUserId, winningUnits);
             if (refusal != null) return MoneyAnswer.Refused(refusal);
-            await holds.SettleAsync(ledger, game, botUserId, 0, "Winner's hold");
             var claim = Line(HouseSeatOwner, "", PostingKinds.Win, "credit", WalletStatuses.Pending, "Bot winning", await ClaimUnitsAsync(db, game, match, botUserId, winningUnits), game.Id, botUserId, null);
             db.WalletTransactions.Add(claim);
             await SettleAsync(ledger, game, claim);
@@ -157,8 +155,10 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         var ledger = new Ledger(db, time);
         var escrowKey = AccountKeys.Escrow(game.Id);
+        var match = await MatchResult.ReadAsync(db, game, judge);
         foreach (var claim in await PendingWinClaimsAsync(db, game))
         {
+            if (!await EntitledAsync(ledger, game, match, claim)) continue;
             var gross = await ledger.BalanceAsync(escrowKey);
             if (gross <= 0) return;
             var net = gross - Rake(gross, game.CommissionUnits);
@@ -201,7 +201,8 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var decided = game.WinnerDeclared && match.LastDeal.Winner != null;
         foreach (var seat in (await PointsHolds.UnsettledAsync(db, game)).Keys)
             await holds.SettleAsync(ledger, game, seat, decided ? match.LastDeal.PointsOf(seat) * game.FeeUnits : 0, "Loss settled from the record");
-        if (!game.WinnerDeclared || !match.IsOver || match.Winner is not { } winner || await db.WalletTransactions.AnyAsync(t => t.GameId == game.Id && t.Kind == PostingKinds.Win)) return;
+        if (!game.WinnerDeclared || !match.IsOver || match.Winner is not { } winner
+            || await db.WalletTransactions.AnyAsync(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.SeatUserId == winner)) return;
         var seated = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == winner);
         if (seated == null) return;
         var owner = seated.IsBot ? HouseSeatOwner : long.TryParse(winner, out var id) ? id : HouseSeatOwner;
@@ -218,7 +219,8 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var seatLedger = await SeatLedger.ReadAsync(db, game.Id, seat);
         if (seatLedger.HasClaim) return "The winning of this game is already credited.";
         if (game.GameMode == GameModes.Points && seatLedger.Has(PostingKinds.Loss)) return "You lost this game.";
-        if (match.Winner != seat && !match.MaySplit(seat)) return "You did not win this game.";
+        // Until the record settles the deal (the declarer's last discard may still be on its way) a claim waits; it is paid only if the record then entitles it.
+        if (match.IsDecided && !match.Entitles(seat)) return "You did not win this game.";
         if (!match.IsOver) return "The match is not over yet.";
         if (await db.GameHistory.AnyAsync(h => h.GameId == game.Id && h.PlayerId == seat && h.WinningStatus != "win")) return "You did not win this game.";
         if (units > MaxPayoutUnits(game)) return "The amount is above what this game can pay.";
@@ -246,7 +248,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var staked = await StakedUnitsAsync(db, game);
         var prize = staked - Rake(staked, game.CommissionUnits);
         if (game.GameMode == GameModes.Deals) return prize;
-        return Math.Min(claimedUnits, match.Winner == seat ? prize : match.SplitShareOf(seat, prize));
+        return Math.Min(claimedUnits, match.Winner == seat || !match.IsDecided ? prize : match.SplitShareOf(seat, prize));
     }
 
     /// <summary>Everything staked on a pool or deals match: the fees and the house's stakes, less what went back.</summary>
@@ -271,12 +273,14 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var db = ledger.Db;
         var pending = await PendingWinClaimsAsync(db, game);
         if (newClaim != null) pending.Add(newClaim);
+        if (pending.Count == 0) return;
         var escrowKey = AccountKeys.Escrow(game.Id);
-        var held = (await PointsHolds.UnsettledAsync(db, game)).Values.Sum();
+        var match = await MatchResult.ReadAsync(db, game, judge);
         foreach (var claim in pending)
         {
+            if (!await EntitledAsync(ledger, game, match, claim)) continue;
             var gross = GrossOf(claim.AmountUnits, game.CommissionUnits);
-            var escrow = await ledger.BalanceAsync(escrowKey) - held;
+            var escrow = await ledger.BalanceAsync(escrowKey) - (await PointsHolds.UnsettledAsync(db, game)).Values.Sum();
             if (gross > escrow && gross - escrow <= RoundingToleranceUnits && escrow >= claim.AmountUnits) gross = escrow;
             if (gross > escrow) continue;
             await PayClaimAsync(ledger, claim, escrowKey, gross, claim.AmountUnits);
@@ -284,6 +288,19 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         if (pending.Count == 0 || pending.Any(c => c.Status != WalletStatuses.Success)) return;
         await TakeRoundingRemainderAsync(ledger, game, pending.Count);
         if (await ledger.BalanceAsync(escrowKey) == 0) game.Closed = true;
+    }
+
+    /// <summary>
+    /// Whether the record, as it stands, entitles a waiting claim; if so the claim is brought down to what the record
+    /// gives and the claimant's own points hold goes back.
+    /// </summary>
+    private async Task<bool> EntitledAsync(Ledger ledger, GameRecord game, MatchResult match, WalletTransaction claim)
+    {
+        var seat = claim.SeatUserId ?? "";
+        if (!match.IsDecided || !match.Entitles(seat)) return false;
+        claim.AmountUnits = Math.Min(claim.AmountUnits, await ClaimUnitsAsync(ledger.Db, game, match, seat, claim.AmountUnits));
+        await holds.SettleAsync(ledger, game, seat, 0, "Winner's hold");
+        return true;
     }
 
     /// <summary>

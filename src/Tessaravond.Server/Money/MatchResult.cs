@@ -37,6 +37,12 @@ public sealed class MatchResult
         _ => null,
     };
 
+    /// <summary>Whether the record settles the last deal: it names a winner, a valid declarer or the one seat left.</summary>
+    public bool IsDecided => LastDeal.Winner != null;
+
+    /// <summary>Whether the record gives the seat a winning: the whole of it, or a share of a pool split.</summary>
+    public bool Entitles(string seat) => Winner == seat || MaySplit(seat);
+
     /// <summary>A deals match is over once the record holds all its deals; the other games end with any deal the record settles.</summary>
     public bool IsOver => game.GameMode != GameModes.Deals || Deals.Count >= new GameVariant(game.GameMode, game.SubGameMode).DealCount;
 

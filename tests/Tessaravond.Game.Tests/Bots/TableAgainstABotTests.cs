@@ -79,6 +79,7 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         Assert.Equal(("DROPPED", "120", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "200", 0), ResultOf(BotId));
         Assert.StartsWith("The game will end in ", Player.Table.winnerTimerText!.Text);
+        Assert.Equal("Match over: " + Player.SeatOf(BotId).PlayerName + " wins the prize of ₹18.00.", Player.Table.matchSummaryText!.Text);
     }
 
     [Fact]

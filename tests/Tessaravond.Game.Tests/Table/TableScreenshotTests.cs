@@ -30,25 +30,63 @@ public sealed class TableScreenshotTests : IAsyncLifetime
         var watched = table.Watched!;
         table.OpenTable(joiningFee: "0.5");
         table.Advance(6);
-        Shoot(watched, folder, "waiting-panel.png");
+        Shoot(table, watched, folder, "waiting-panel.png");
 
         table.RunUntil(() => table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         var player = table.Current();
         table.DrawFromPile(player);
         table.Advance(2);
-        Shoot(watched, folder, "dealt-table.png");
+        Shoot(table, watched, folder, "dealt-table.png");
+        watched.Do(() => watched.Table.DropPlayer(true));
+        table.Advance(0.5);
+        Shoot(table, watched, folder, "drop-dialog-points.png");
+        watched.Do(() => watched.Table.dropConfirmation!.SetActive(false));
 
         var declarer = table.PlayTurnsUntilSomeoneCanDeclare(() => { });
         table.Declare(declarer);
         table.RunUntil(() => watched.Table.winningsPanel!.ActiveSelf && watched.Table.winningsDatas.details.Count == 3, 40, "the watched client's result panel");
         table.Advance(3);
-        Shoot(watched, folder, "result-panel.png");
+        Shoot(table, watched, folder, "result-panel.png");
     }
 
-    private void Shoot(TablePlayer watched, string folder, string name)
+    [Fact]
+    public void AWatchedDealsMatchAgainstABotDrawsTheHandTheDropDialogAndTheMatchSummary()
+    {
+        // The standard cards, one person and the bot that fills the other seat.
+        var look = TableHarness.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            if (!look.AddWatchedPlayerAsync().GetAwaiter().GetResult()) return;
+            var folder = Environment.GetEnvironmentVariable("TESSARAVOND_SCREENSHOTS") ?? Path.Combine(look.Server.DataDir, "screens");
+            Directory.CreateDirectory(folder);
+            var watched = look.Watched!;
+            look.OpenTable(gameMode: "deals", joiningFee: "10", style: "online", maxPlayers: 2, subGameMode: "bestOf2");
+            for (var deal = 1; deal <= 2; deal++)
+            {
+                look.RunUntil(() => watched.Hand.cardDetails.Count == 13 && watched.Table.winningsDatas.details.Count == 0 && watched.Table.gameStarted, 120, "deal " + deal);
+                look.Advance(3);
+                if (deal == 1) Shoot(look, watched, folder, "hand.png");
+                watched.Do(() => watched.Table.DropPlayer(true));
+                look.Advance(0.5);
+                if (deal == 1) Shoot(look, watched, folder, "drop-dialog.png");
+                watched.Do(() => watched.Table.DropPlayer(true));
+                look.RunUntil(() => watched.Table.winningsPanel!.ActiveSelf && watched.Table.winningsDatas.details.Count == 2, 40, "the results of deal " + deal);
+                look.Advance(2);
+                if (deal == 1) Shoot(look, watched, folder, "deals-result.png");
+            }
+            Assert.StartsWith("Match over: ", watched.Table.matchSummaryText!.Text);
+            Shoot(look, watched, folder, "match-summary.png");
+        }
+        finally
+        {
+            look.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static void Shoot(TableHarness harness, TablePlayer watched, string folder, string name)
     {
         var path = Path.Combine(folder, name);
-        Assert.True(table.Window!.Screenshot(watched.Context, path), "the window saves " + name);
+        Assert.True(harness.Window!.Screenshot(watched.Context, path), "the window saves " + name);
         Assert.True(DistinctColours(path) > 100, name + " holds a drawn picture, not an empty window");
     }
 

@@ -22,6 +22,12 @@ public static class RoundHistoryLayout
         var header = TableSheet.Row(sheet, "Headers", Columns + 1, Width, RowHeight, KitColors.GoldLight, 60);
         header.Rect.AnchoredPosition = new Vector2(20, 60);
         panel.headers = CellsOf(header).Skip(1).ToList();
+        // A player's name, often a masked number ("987654XXXX"), shrinks to its column rather than breaking in two.
+        foreach (var cell in panel.headers)
+        {
+            cell.Wrap = false;
+            cell.Overflow = TextOverflow.Shrink;
+        }
         CellsOf(header)[0].Text = "Deal";
         var rows = Ui.Box(sheet, "Rows", Anchors.TopLeft, new Vector2(20, 92), new Vector2(Width, 250));
         rows.AddComponent<VerticalLayoutGroup>().Spacing = 2;

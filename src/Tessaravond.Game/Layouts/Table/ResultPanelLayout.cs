@@ -22,7 +22,7 @@ public static class ResultPanelLayout
         joker.CornerRadius = 4;
         table.winningPanelJokerCard = joker;
         ColumnHeadings(panel);
-        var container = Ui.Box(panel, "Results", Anchors.TopCenter, new Vector2(0, 76), new Vector2(CardSize.X, 6 * (CardSize.Y + 8)));
+        var container = Ui.Box(panel, "Results", Anchors.TopCenter, new Vector2(0, 90), new Vector2(CardSize.X, 6 * (CardSize.Y + 8)));
         var rows = container.AddComponent<VerticalLayoutGroup>();
         rows.Spacing = 8;
         rows.ChildAlignment = Alignment.Top;
@@ -36,6 +36,7 @@ public static class ResultPanelLayout
         spinner.FillAmount = 0.75f;
         loader.AddComponent<Spin>();
         table.winningsPanelLoader = loader;
+        table.matchSummaryText = TableControls.Caption(panel, "MatchSummary", "", Anchors.BottomCenter, new Vector2(0, -64), new Vector2(500, 30), KitText.Heading, KitColors.GoldLight, bold: true);
         table.winnerTimerText = TableControls.Caption(panel, "Countdown", "", Anchors.BottomCenter, new Vector2(0, -24), new Vector2(480, 30), KitText.Body, KitColors.Text, bold: true);
         panel.SetActive(false);
         table.winningsPanel = panel;
@@ -47,12 +48,12 @@ public static class ResultPanelLayout
         var left = (540 - CardSize.X) / 2;
         foreach (var (name, text, x, width, alignment) in new[]
                  {
-                     ("PlayerHeading", "Player / points", left, 96f, Alignment.Center),
-                     ("GroupsHeading", "Groups at the show", left + 96, CardSize.X - 196, Alignment.Left),
-                     ("ResultHeading", "Result", left + CardSize.X - 100, 92f, Alignment.Center),
+                     ("PlayerHeading", "Player", left, 90f, Alignment.Center),
+                     ("GroupsHeading", "Groups at the show", left + 92, CardSize.X - 196, Alignment.Left),
+                     ("ResultHeading", "Result", left + CardSize.X - 98, 90f, Alignment.Center),
                  })
         {
-            TableControls.Caption(panel, name, text, Anchors.TopLeft, new Vector2(x, 56), new Vector2(width, 18), KitText.Caption - 2, KitColors.TextMuted, alignment, bold: true);
+            TableControls.Caption(panel, name, text, Anchors.TopLeft, new Vector2(x, 68), new Vector2(width, 18), KitText.Caption - 2, KitColors.TextMuted, alignment, bold: true);
         }
     }
 

@@ -1,0 +1,31 @@
+using System.Collections.Concurrent;
+using Tessaravond.Server.Data;
+
+namespace Tessaravond.Server.GameState;
+
+/// <summary>
+/// The steps of each game's current deal as its last card write left them, so the next write checks its step without
+/// reading the deal again. An entry answers only for the deal and step count the game's row shows, so a write that was
+/// never committed leaves an entry nothing asks for.
+/// </summary>
+public sealed class DealRecordCache
+{
+    private const int MaxGames = 10_000;
+
+    private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    public async Task<IReadOnlyList<GameCardEvent>> EventsAsync(AppDbContext db, GameRecord game)
+    {
+        if (entries.TryGetValue(game.Id, out var entry) && entry.Deal == game.Deal && entry.Sequence == game.Sequence) return entry.Events;
+        return await GameViews.DealEventsAsync(db, game);
+    }
+
+    /// <summary>The deal's steps once <paramref name="step"/> is recorded and the game's row counts it.</summary>
+    public void Remember(GameRecord game, IReadOnlyList<GameCardEvent> before, GameCardEvent step)
+    {
+        if (entries.Count >= MaxGames) entries.Clear();
+        entries[game.Id] = new Entry(game.Deal, game.Sequence, [.. before, step]);
+    }
+
+    private sealed record Entry(int Deal, long Sequence, IReadOnlyList<GameCardEvent> Events);
+}
