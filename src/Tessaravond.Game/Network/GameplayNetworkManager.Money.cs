@@ -12,7 +12,7 @@ public partial class GameplayNetworkManager
     private decimal Commission => IsPractice ? 0 : MoneyText.Parse(ClientContext.Current.Settings.GetString("ADMIN_COMMISSION", "0"));
 
     /// <summary>A practice table moves play chips, never money.</summary>
-    private static bool IsPractice => TableRoom.Text("gameType") == PracticeChipsClient.GameType;
+    private static bool IsPractice => TableRoom.Properties.IsPractice;
 
     /// <summary>Debits the local player: the entry fee when no amount is given, else a points loss.</summary>
     public async Task MinusWalletAmount(decimal? amt)

@@ -259,7 +259,8 @@ public partial class GameplayNetworkManager
             if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
-                var amount = details.uid == winner?.userId ? MoneyText.Format(DealsPrize) : "-" + TableRoom.Properties.JoiningFeeText;
+                // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
+                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
                 StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
             }
         }

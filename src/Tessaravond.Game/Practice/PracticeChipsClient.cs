@@ -8,8 +8,6 @@ namespace Rummy.Practice;
 /// <summary>The play chips on the server: read, refilled, and moved by a practice table; each answer carries the new balance.</summary>
 public static class PracticeChipsClient
 {
-    public const string GameType = "practice";
-
     public static Task<BackendResult> Refresh() => Ask("practice-chips", new RequestForm());
 
     public static Task<BackendResult> Refill() => Ask("practice-chips/refill", new RequestForm());

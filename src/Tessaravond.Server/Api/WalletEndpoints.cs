@@ -82,8 +82,9 @@ public static class WalletEndpoints
             db.GameHistory.Add(report.ToRecord(game.Id, playerId, time.GetUtcNow()));
             var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == report.PlayerId);
             if (seat == null) return MoneyAnswer.Refused("That player is not seated at this game.");
-            // A practice game stakes nothing: its bots' results are history, not money.
-            return seat.IsBot && game.FeeUnits > 0 ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
+            // A practice game stakes nothing, and a pool or deals bot that lost has lost the stake the house paid in: their results are history, not money.
+            var settles = seat.IsBot && game.FeeUnits > 0 && (report.WinningUnits > 0 || game.GameMode == GameModes.Points || !game.Closed);
+            return settles ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
         }, report.GameId);
     }
 

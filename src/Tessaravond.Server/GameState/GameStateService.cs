@@ -95,17 +95,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         for (var attempt = 1; ; attempt++)
         {
             var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
-                async (db, game, _) =>
-                {
-                    var recorded = await RecordCardAsync(db, game, writer, card);
-                    // A declarer's last discard, or a seat leaving the deal, can arrive after the claims it decides.
-                    if (recorded.Success && game.WinnerDeclared)
-                    {
-                        await db.SaveChangesAsync();
-                        await money.SettlePendingAsync(db, game);
-                    }
-                    return recorded;
-                });
+                (db, game, _) => RecordCardAsync(db, game, writer, card));
             if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
             await Task.Delay(EarlyStepPause);
         }

@@ -33,13 +33,14 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             if (seatLedger.Has(PostingKinds.Loss) || seatLedger.Has(PostingKinds.HoldRelease)) return MoneyAnswer.Refused("This game is already settled for you.");
             if (seatLedger.HasClaim) return MoneyAnswer.Refused("You won this game.");
             if (units > PointsHolds.HoldUnits(game)) return MoneyAnswer.Refused("The amount is above this table's limit.");
-            var recorded = (await MatchResult.ReadAsync(db, game, judge)).LastDeal.PointsOf(seat) * game.FeeUnits;
+            var match = await MatchResult.ReadAsync(db, game, judge);
+            var recorded = match.LastDeal.PointsOf(seat) * game.FeeUnits;
             units = Math.Max(units, recorded);
             if (await holds.SettleAsync(ledger, game, seat, units, note) is { } loss)
             {
                 var lossPosting = db.Postings.Local.LastOrDefault(p => p.Id == 0 && p.Kind == PostingKinds.Loss && p.SeatUserId == seat && p.GameId == game.Id);
                 db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Loss, "debit", WalletStatuses.Success, note, loss, game.Id, seat, lossPosting));
-                await SettleAsync(ledger, game);
+                await SettleAsync(ledger, game, match: match);
                 return MoneyAnswer.Done("Amount deducted.");
             }
             return await DebitWalletAsync(ledger, game, playerId, PostingKinds.Loss, units, clientTransactionId, note);
@@ -78,7 +79,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var ledger = new Ledger(db, time);
         var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, await ClaimUnitsAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount)), game.Id, seat, null);
         db.WalletTransactions.Add(claim);
-        await SettleAsync(ledger, game, claim);
+        await SettleAsync(ledger, game, claim, match);
         return MoneyAnswer.Done(claim.Status == WalletStatuses.Success ? "Winning credited." : "Winning recorded; it is credited as soon as the game's stakes arrive.");
     }
 
@@ -136,10 +137,10 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             if (refusal != null) return MoneyAnswer.Refused(refusal);
             var claim = Line(HouseSeatOwner, "", PostingKinds.Win, "credit", WalletStatuses.Pending, "Bot winning", await ClaimUnitsAsync(db, game, match, botUserId, winningUnits), game.Id, botUserId, null);
             db.WalletTransactions.Add(claim);
-            await SettleAsync(ledger, game, claim);
+            await SettleAsync(ledger, game, claim, match);
             return MoneyAnswer.Done("Recorded.");
         }
-        await SettleAsync(ledger, game);
+        await SettleAsync(ledger, game, match: match);
         return MoneyAnswer.Done("Recorded.");
     }
 
@@ -310,7 +311,8 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         return gross - Rake(gross, game.CommissionUnits);
     }
 
-    private async Task SettleAsync(Ledger ledger, GameRecord game, WalletTransaction? newClaim = null)
+    /// <summary>Pays what the escrow covers of the waiting claims the record entitles; <paramref name="match"/> is the record as the caller read it, if it did.</summary>
+    private async Task SettleAsync(Ledger ledger, GameRecord game, WalletTransaction? newClaim = null, MatchResult? match = null)
     {
         if (game.Closed || !game.WinnerDeclared) return;
         var db = ledger.Db;
@@ -318,7 +320,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         if (newClaim != null) pending.Add(newClaim);
         if (pending.Count == 0) return;
         var escrowKey = AccountKeys.Escrow(game.Id);
-        var match = await MatchResult.ReadAsync(db, game, judge);
+        match ??= await MatchResult.ReadAsync(db, game, judge);
         foreach (var claim in pending)
         {
             if (!await EntitledAsync(ledger, game, match, claim)) continue;
