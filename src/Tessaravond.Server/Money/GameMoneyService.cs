@@ -144,6 +144,10 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         return MoneyAnswer.Done("Recorded.");
     }
 
+    /// <summary>A points deal declared on a show its recorded cards do not bear out: no one won it, so no one owes a loss to it.</summary>
+    public async Task<bool> DeclaredWithoutWinnerAsync(AppDbContext db, GameRecord game) =>
+        game.GameMode == GameModes.Points && game.WinnerDeclared && !(await MatchResult.ReadAsync(db, game, judge)).IsDecided;
+
     /// <summary>Pays every pending claim of the game that its escrow now covers, then closes a game whose escrow is empty.</summary>
     public async Task SettlePendingAsync(AppDbContext db, GameRecord game)
     {

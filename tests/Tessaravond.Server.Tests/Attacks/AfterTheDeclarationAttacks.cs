@@ -78,6 +78,26 @@ public sealed class AfterTheDeclarationAttacks : IAsyncLifetime
         await Audit.AssertCleanAsync(server);
     }
 
+    [Fact]
+    public async Task ADeclarationTheRecordDoesNotBearOutTakesNoLosersMoney()
+    {
+        await using var table = await PointsTableAsync();
+        var (declarer, loser) = (table.Players[0], table.Players[1]);
+        // The declarer's show is a bluff: its recorded cards make no declaration, yet the table takes it as the result.
+        await table.DealAsync((declarer, HopelessHand, "0"), (loser, SeventeenPointHand, "1"));
+        await table.DeclareWinnerAsync();
+
+        await loser.Debit("17");
+        // The bluffer's claim may wait for a discard still on its way, but the record never bears it out.
+        await declarer.Credit("15.3");
+        server.Clock.Advance(TimeSpan.FromMinutes(11));
+        await server.Services.GetRequiredService<IdleGameCloser>().CloseIdleGamesAsync();
+
+        Assert.Equal((100m, 0m), await loser.BalancesAsync());
+        Assert.Equal((100m, 0m), await declarer.BalancesAsync());
+        await Audit.AssertCleanAsync(server);
+    }
+
     private async Task<HubTable> PointsTableAsync()
     {
         var players = new List<TestPlayer>();
