@@ -98,6 +98,9 @@ public sealed class ApiBenchmark : IBenchmark
                 await rooms[c].Host.CreateRoom(name, new RoomOptions { MaxPlayers = 2, CustomRoomProperties = properties, CustomRoomPropertiesForLobby = [.. properties.Keys] });
                 await rooms[c].Guest.JoinRoom(name);
                 await Post(http, winner.Token, "game-state/game/create", ("gameId", name), ("userId", Id(winner)));
+                foreach (var (seated, index) in new[] { (winner, "0"), (loser, "1") })
+                    await Post(http, seated.Token, "game-state/game/add-player", ("gameId", name), ("userId", Id(seated)), ("name", "Player " + index), ("index", index),
+                        ("isBot", "False"), ("isActive", "True"), ("turnCardNumber", index), ("lastGameScore", "0"));
                 await Post(http, winner.Token, "game-state/game/start", ("gameId", name));
                 await Post(http, winner.Token, "game-state/game/winner", ("gameId", name));
                 return async () =>

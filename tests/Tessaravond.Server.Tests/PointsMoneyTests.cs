@@ -76,7 +76,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
     }
 
     [SkippableFact]
-    public async Task AWinningClaimedBeforeTheDeclarersLastDiscardArrivesIsPaidWhenTheDiscardLands()
+    public async Task AWinningClaimedBeforeTheDeclarersLastDiscardArrivesIsPaidOnceTheRecordSettlesTheDeal()
     {
         var table = await StartedTableAsync("1", 2);
         var (winner, loser) = (table.Players[0], table.Players[1]);
@@ -89,6 +89,8 @@ public abstract class PointsMoneyTests(DatabaseKind database) : IAsyncLifetime
         // Fourteen recorded cards decide nothing yet: the claim waits, and so does the claimant's hold.
         Assert.Equal((20m, 0m), await winner.BalancesAsync());
         Ok(await winner.Post("game-state/game/drop-card", ("gameId", table.Name), ("userId", winner.UserId), ("dakId", "0"), ("cardId", "9")));
+        Server.Clock.Advance(TimeSpan.FromMinutes(11));
+        Assert.Equal(1, await Server.Services.GetRequiredService<Tessaravond.Server.Money.IdleGameCloser>().CloseIdleGamesAsync());
 
         Assert.Equal((100m, 15.3m), await winner.BalancesAsync());
         Assert.Equal((0L, true), await table.EscrowAsync());

@@ -3,14 +3,16 @@ using System.Globalization;
 using Rummy.Network;
 using Rummy.Web;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Tessaravond.Bench.Server;
 
 /// <summary>
 /// One six-seat points table played deal after deal as the game's clients play it: the host opens a room and
 /// records the game, deals thirteen cards a seat and the open card, each seat draws and discards in turn (the
-/// host for the bots), and at the end the host declares, losers pay their points, the host reports every seat's
-/// result (the house pays a bot's loss) and the winner claims the pot less the commission. Room events carry
+/// host for the bots), and at the end every seat but one drops, the host declares the one left the winner, losers
+/// pay their drops, the host reports every seat's result (the house pays a bot's loss) and the winner claims the
+/// pot less the commission. Room events carry
 /// a number so their delivery to every other member is timed.
 /// </summary>
 internal sealed class PlayedTable
@@ -19,6 +21,8 @@ internal sealed class PlayedTable
     private const int CardsPerHand = 13;
     private const string Fee = "1.00";
     private const decimal Commission = 0.10m;
+    private const int FirstDrop = 20;
+    private const int MiddleDrop = 40;
     private readonly int index;
     private readonly (string Id, string Token)[] humans;
     private readonly NetworkRoomClient[] clients;
@@ -79,7 +83,7 @@ internal sealed class PlayedTable
     private async Task PlayDealAsync(string game, CancellationToken stop)
     {
         var host = humans[0].Token;
-        var properties = new Dictionary<string, object?> { ["gameMode"] = "points", ["joiningFee"] = Fee, ["subGameMode"] = "none" };
+        var properties = new Dictionary<string, object?> { ["gameMode"] = "points", ["joiningFee"] = Fee, ["subGameMode"] = "none", ["style"] = "online" };
         await Room(clients[0].CreateRoom(game, new RoomOptions { MaxPlayers = Seats, CustomRoomProperties = properties, CustomRoomPropertiesForLobby = [.. properties.Keys] }), game);
         await Task.WhenAll(clients.Skip(1).Select(c => Room(c.JoinRoom(game), game)));
 
@@ -90,45 +94,53 @@ internal sealed class PlayedTable
             userId = seats[seat], name = IsBot(seat) ? "Bot " + seat : "Player " + seat, index = seat, isBot = IsBot(seat), isActive = true, turnCardNumber = seat + 1,
         }))));
         await calls.GameStateAsync(host, "start", GameStateForms.Game(game));
-        await Task.WhenAll(calls.GameStateAsync(host, "set-joker", GameStateForms.SetJoker(game, 0, random.Next(52))), RaiseAsync(0, GameplayNetworkManager.SELECT_JOKER, ReceiverGroup.All));
+        var deck = new Queue<(string Dak, string Card)>(ShuffledDeck(out var jokerIndex));
+        await Task.WhenAll(calls.GameStateAsync(host, "set-joker", GameStateForms.SetJoker(game, 0, jokerIndex)), RaiseAsync(0, GameplayNetworkManager.SELECT_JOKER, ReceiverGroup.All));
 
         // The host deals every card at once, as the table's deal does: a room event and a recorded card each.
         var dealt = new List<Task>();
         for (var round = 0; round < CardsPerHand; round++)
         for (var seat = 0; seat < Seats; seat++)
         {
-            var card = (round * Seats + seat).ToString(CultureInfo.InvariantCulture);
+            var (dak, card) = deck.Dequeue();
             dealt.Add(RaiseAsync(0, GameplayNetworkManager.SET_DISTRIBUTED, ReceiverGroup.All));
-            dealt.Add(calls.GameStateAsync(host, "add-card", GameStateForms.AddCard(game, seats[seat], "0", card, "")));
+            dealt.Add(calls.GameStateAsync(host, "add-card", GameStateForms.AddCard(game, seats[seat], dak, card, "")));
         }
         await Task.WhenAll(dealt);
-        await Task.WhenAll(calls.GameStateAsync(host, "add-drop-card", GameStateForms.AddDropCard(game, "1", "0")), RaiseAsync(0, GameplayNetworkManager.ADD_CARD_TO_DROP, ReceiverGroup.All));
+        var open = deck.Dequeue();
+        await Task.WhenAll(calls.GameStateAsync(host, "add-drop-card", GameStateForms.AddDropCard(game, open.Dak, open.Card)), RaiseAsync(0, GameplayNetworkManager.ADD_CARD_TO_DROP, ReceiverGroup.All));
 
+        var picks = new int[Seats];
         for (var step = 0; step < turnsPerDeal && !stop.IsCancellationRequested; step++)
         {
             var seat = step % Seats;
+            picks[seat]++;
             var sender = IsBot(seat) ? 0 : seat;
-            var card = (100 + step).ToString(CultureInfo.InvariantCulture);
+            // Each seat draws from the closed deck and lets the same card go.
+            var (dak, card) = deck.Dequeue();
             await Task.Delay(turn * (0.4 + 0.4 * random.NextDouble()), CancellationToken.None);
-            await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "pick-card", GameStateForms.PickCard(game, seats[seat], "1", card, "", null)),
+            await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "pick-card", GameStateForms.PickCard(game, seats[seat], dak, card, "", null)),
                 RaiseAsync(sender, GameplayNetworkManager.PICK_CARD_EVENT, ReceiverGroup.Others));
             await Task.Delay(turn * (0.1 + 0.1 * random.NextDouble()), CancellationToken.None);
-            await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "drop-card", GameStateForms.DropCard(game, seats[seat], "1", card)),
+            await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "drop-card", GameStateForms.DropCard(game, seats[seat], dak, card)),
                 RaiseAsync(sender, GameplayNetworkManager.DROP_CARD_EVENT, ReceiverGroup.Others),
                 RaiseAsync(0, GameplayNetworkManager.GIVE_TURN_EVENT, ReceiverGroup.All));
         }
 
+        // Every seat but the winner drops, so the record leaves one seat in the deal; each drop counts by the cards it drew.
+        var winner = random.Next(humans.Length);
+        await Task.WhenAll(Enumerable.Range(0, Seats).Where(seat => seat != winner).Select(seat => Task.WhenAll(
+            calls.GameStateAsync(WriterOf(seat), "drop-player", GameStateForms.DropPlayer(game, seats[seat], false)),
+            RaiseAsync(IsBot(seat) ? 0 : seat, GameplayNetworkManager.DROP_PLAYER, ReceiverGroup.Others))));
         await Task.WhenAll(calls.GameStateAsync(host, "winner", GameStateForms.Game(game)), RaiseAsync(0, GameplayNetworkManager.SHOW_WINNER, ReceiverGroup.All));
-        await SettleAsync(game, seats);
+        await SettleAsync(game, seats, winner, Enumerable.Range(0, Seats).Select(seat => seat == winner ? 0 : picks[seat] > 0 ? MiddleDrop : FirstDrop).ToArray());
         await Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None);
         await Task.WhenAll(clients.Select(c => Room(c.LeaveRoom(false), game)));
     }
 
-    /// <summary>A human wins; every other seat loses its points (a drop, twenty), all sent at once as the clients do.</summary>
-    private Task SettleAsync(string game, string[] seats)
+    /// <summary>Every loser's points are paid (the house pays a bot's, on the host's report) and the winner claims them less the commission, all at once as the clients send them.</summary>
+    private Task SettleAsync(string game, string[] seats, int winner, int[] points)
     {
-        var winner = random.Next(humans.Length);
-        var points = Enumerable.Range(0, Seats).Select(seat => seat == winner ? 0 : random.Next(4) == 0 ? 20 : random.Next(2, 81)).ToArray();
         var net = points.Sum() * (1 - Commission);
         var money = new List<Task>();
         for (var seat = 0; seat < Seats; seat++)
@@ -142,6 +154,20 @@ internal sealed class PlayedTable
             else if (!IsBot(seat)) money.Add(calls.MoneyAsync(humans[seat].Token, "deduct-amount", WalletForms.Deduct(points[seat], $"{game}-{seat}", "Points", Fee)));
         }
         return Task.WhenAll(money);
+    }
+
+    /// <summary>Every card of the table's decks in a random order, less the joker indicator (the first deck's copy of the card at that slot).</summary>
+    private List<(string Dak, string Card)> ShuffledDeck(out int jokerIndex)
+    {
+        var decks = CardCatalogue.DecksInPlay(Seats);
+        var slots = Enumerable.Range(1, CardCatalogue.SlotsPerDeck).Where(CardCatalogue.IsCardSlot).ToList();
+        var indicator = slots[random.Next(slots.Count)];
+        jokerIndex = indicator - 1;
+        var cards = decks.SelectMany(dak => slots.Select(slot => (Dak: dak, Card: CardCatalogue.IdOf(slot))))
+            .Where(c => c != (decks[0], CardCatalogue.IdOf(indicator)))
+            .ToList();
+        random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards));
+        return cards;
     }
 
     private bool IsBot(int seat) => seat >= humans.Length;

@@ -39,6 +39,8 @@ public sealed partial class BotPlayer
     {
         GameDebug.Log("Bot drops: " + UserId);
         TableProbe.Current.BotDrops.Add(UserId);
+        // The game-state record is what the server settles the bot's drop from.
+        StateManager.instance?.DropPlayer(UserId, wrongShow: false);
         Send(GameplayNetworkManager.DROP_PLAYER, UserId, false);
     }
 

@@ -11,6 +11,9 @@ namespace Rummy.Cards;
 /// </summary>
 public static class HandLayout
 {
+    /// <summary>The hand is drawn this much larger than the table's cards, laid out in the width that leaves.</summary>
+    public const float Scale = 1.2f;
+
     public const float MaxStep = 34f;
     public const float MinStep = 12f;
 

@@ -36,7 +36,7 @@ public sealed partial class PlayerCards
         foreach (var group in cardGroups) group.SetActive(true);
         handControls?.SetActive(true);
         pickedCard = GetCardsCounting() > HandSize;
-        HandContainer?.ScaleTo(Vector2.One, StretchSeconds).SetEase(Ease.InOutCirc);
+        HandContainer?.ScaleTo(new Vector2(HandLayout.Scale), StretchSeconds).SetEase(Ease.InOutCirc);
         GroupAt(FifthGroup)?.StartSetGroup(1);
         GroupAt(FifthGroup)?.StartLayout();
         CalculatePoints();
@@ -52,7 +52,7 @@ public sealed partial class PlayerCards
             Rebuild(replacement);
             return;
         }
-        HandContainer.ScaleTo(new Vector2(0, 1), ShrinkSeconds).SetEase(Ease.InOutCirc).OnComplete(() => Rebuild(replacement));
+        HandContainer.ScaleTo(new Vector2(0, HandLayout.Scale), ShrinkSeconds).SetEase(Ease.InOutCirc).OnComplete(() => Rebuild(replacement));
     }
 
     public void SetLastPickedCard(string cardName) => StartTask(() => SetLastPickedCardAfterRebuild(cardName));

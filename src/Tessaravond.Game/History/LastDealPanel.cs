@@ -34,7 +34,9 @@ public sealed class LastDealPanel : Component
         var card = node.GetComponent<RummyWinnerCard>();
         if (card == null) return;
         card.SetPoints(CardIds.Parse(result.points));
-        card.SetLastDealAmts(result.totalScore, result.winStatus);
+        // At a points table the stored total is money; in pool and deals it is the carried score.
+        var amount = Network.TableRoom.Properties.Rules.IsPoints ? MoneyText.Rupees(MoneyText.Parse(result.totalScore)) : result.totalScore;
+        card.SetLastDealAmts(amount, result.winStatus);
         if (!string.IsNullOrEmpty(result.profilePic)) card.SetPlayerUI(result.name, result.profilePic, result.uid);
         else card.SetPlayerUI(result.name, (botDetails ?? BotDetails.Of(Context)).PictureFor(result.uid), result.uid);
         var flags = result.GroupsSequenced;

@@ -134,6 +134,7 @@ public partial class GameplayNetworkManager
         if (absentTimeouts[userId] < 2) return false;
         GameDebug.Log("Dropping absent player: " + userId);
         TableProbe.Current.AbsentDrops.Add(userId);
+        StateManager.instance?.DropPlayer(userId, wrongShow: false);
         _ = Room.RaiseEvent(DROP_PLAYER, new object?[] { userId, false }, ReceiverGroup.All);
         return true;
     }

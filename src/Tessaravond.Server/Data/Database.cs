@@ -18,7 +18,7 @@ namespace Tessaravond.Server.Data;
 /// </summary>
 public sealed class Database
 {
-    public const int DefaultConcurrentWrites = 16;
+    public const int DefaultConcurrentWrites = 32;
 
     public const int DefaultWriteAttempts = 100;
 
@@ -32,7 +32,7 @@ public sealed class Database
     public Database(DatabaseProvider provider, string connectionString, int concurrentWrites = DefaultConcurrentWrites, int writeAttempts = DefaultWriteAttempts)
     {
         this.writeAttempts = Math.Max(1, writeAttempts);
-        // More writers than this only queue inside PostgreSQL, and each one holds a connection.
+        // Game writes no longer conflict, so more run at once than when all were serialisable; each holds a connection.
         postgresWriters = new SemaphoreSlim(Math.Max(1, concurrentWrites));
         Provider = provider;
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;

@@ -48,7 +48,17 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                 waiting.RemoveRange(0, take);
             }
             if (failedRounds > 0) await Task.Delay(Random.Shared.Next(1, 2 << Math.Min(failedRounds, 6)));
-            var again = await CommitBatchAsync(batch);
+            List<IQueuedWrite> again;
+            try
+            {
+                again = await CommitBatchAsync(batch);
+            }
+            catch (Exception e)
+            {
+                // Only a listener told of a commit can throw here; the writes it left unanswered hear of it, and the queue goes on.
+                foreach (var write in batch) write.Fail(e);
+                again = [];
+            }
             lock (sync) waiting.InsertRange(0, again);
             failedRounds = again.Count > 0 ? failedRounds + 1 : 0;
             batch.Clear();

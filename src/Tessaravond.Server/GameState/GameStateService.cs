@@ -95,17 +95,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         for (var attempt = 1; ; attempt++)
         {
             var result = await WriteAsync(writer, gameId, hostStep ? GameWrite.HostOnly : GameWrite.SelfOrHost, hostStep ? null : card.UserId,
-                async (db, game, _) =>
-                {
-                    var recorded = await RecordCardAsync(db, game, writer, card);
-                    // A declarer's last discard, or a seat leaving the deal, can arrive after the claims it decides.
-                    if (recorded.Success && game.WinnerDeclared)
-                    {
-                        await db.SaveChangesAsync();
-                        await money.SettlePendingAsync(db, game);
-                    }
-                    return recorded;
-                });
+                (db, game, _) => RecordCardAsync(db, game, writer, card));
             if (!result.MayFitLater || attempt >= EarlyStepAttempts) return result;
             await Task.Delay(EarlyStepPause);
         }
@@ -129,6 +119,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             FromDrop = card.FromDrop,
         };
         var events = await deals.EventsAsync(db, game);
+        if (game.WinnerDeclared && AfterDeclarationRefusal(game, events, writer, card) is { } late) return GameWriteResult.Refused(late);
         var refusal = GameReplay.Refusal(game, events, step);
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
             refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
@@ -138,6 +129,17 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         deals.Remember(game, events, step);
         return GameWriteResult.Ok();
     }
+
+    /// <summary>
+    /// Once the winner is declared a seat's hand is what it is scored by: only the discard that ends a turn still in
+    /// flight, and the host's drop of a seat that went offline, may follow; no card comes into a hand any more.
+    /// </summary>
+    private static string? AfterDeclarationRefusal(GameRecord game, IReadOnlyList<GameCardEvent> events, string writer, CardEvent card) => card.Kind switch
+    {
+        CardEventKinds.Drop when GameReplay.Of(game, events).HandOf(card.UserId).Count > DealResult.HandSize => null,
+        CardEventKinds.Fold when writer != card.UserId => null,
+        _ => "The winner of this deal is declared.",
+    };
 
     public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
         WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, _) =>

@@ -11,7 +11,7 @@ namespace Tessaravond.Server.Money;
 /// </summary>
 public sealed class DealResult
 {
-    private const int HandSize = 13;
+    public const int HandSize = 13;
     private readonly Dictionary<string, int> points;
 
     private DealResult(string? winner, Dictionary<string, int> points)

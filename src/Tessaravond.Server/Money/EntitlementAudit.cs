@@ -48,8 +48,9 @@ public static class EntitlementAudit
                 case PostingKinds.Loss when game.GameMode == GameModes.Points && game.WinnerDeclared && match.LastDeal.Winner != null:
                     var recorded = match.LastDeal.PointsOf(seat) * game.FeeUnits;
                     var heldFor = postings.Where(p => p.SeatUserId == seat && p.Kind == PostingKinds.PointsHold).Sum(p => p.AmountUnits);
-                    if (posting.AmountUnits < Math.Min(recorded, heldFor == 0 ? recorded : heldFor))
-                        report.Violation($"game {game.Id}: seat {seat} lost {MoneyUnits.Text(posting.AmountUnits)}, below the {MoneyUnits.Text(recorded)} its recorded cards count");
+                    var lost = postings.Where(p => p.SeatUserId == seat && p.Kind is PostingKinds.Loss or PostingKinds.LossRest).Sum(p => p.AmountUnits);
+                    if (lost < Math.Min(recorded, heldFor == 0 ? recorded : heldFor))
+                        report.Violation($"game {game.Id}: seat {seat} lost {MoneyUnits.Text(lost)}, below the {MoneyUnits.Text(recorded)} its recorded cards count");
                     break;
             }
         }

@@ -5,7 +5,8 @@ namespace Tessaravond.Server.Money;
 
 /// <summary>
 /// Closes a game that has gone quiet, so that its escrow ends at zero: what no client settled (a points loss, a
-/// winning never claimed) is settled from the record; before the start every stake goes back to whoever paid it; after it, claims the escrow can pay are paid, a claim it can pay only in part
+/// winning never claimed) is settled from the record; before the start, or after a points deal the record gives no winner,
+/// every stake goes back to whoever paid it; after it, claims the escrow can pay are paid, a claim it can pay only in part
 /// (a loser never paid) gets what the escrow holds, the others fail, and what is left (the bots' winnings
 /// or an unclaimed prize) goes to the house.
 /// </summary>
@@ -27,6 +28,12 @@ public sealed class GameCloser(GameMoneyService money, TimeProvider time)
         if (game.Closed) return;
         var ledger = new Ledger(db, time);
         if (!game.EverStarted) await ReturnStakesAsync(db, ledger, game);
+        else if (await money.DeclaredWithoutWinnerAsync(db, game))
+        {
+            // The holds given back above are read from the store with the rest of the seat's postings.
+            await db.SaveChangesAsync();
+            await ReturnStakesAsync(db, ledger, game);
+        }
         if (game.WinnerDeclared) await money.PayShortClaimsAsync(db, game);
         await FailPendingClaimsAsync(db, game);
         var left = await ledger.BalanceAsync(AccountKeys.Escrow(game.Id));

@@ -33,13 +33,14 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             if (seatLedger.Has(PostingKinds.Loss) || seatLedger.Has(PostingKinds.HoldRelease)) return MoneyAnswer.Refused("This game is already settled for you.");
             if (seatLedger.HasClaim) return MoneyAnswer.Refused("You won this game.");
             if (units > PointsHolds.HoldUnits(game)) return MoneyAnswer.Refused("The amount is above this table's limit.");
-            var recorded = (await MatchResult.ReadAsync(db, game, judge)).LastDeal.PointsOf(seat) * game.FeeUnits;
+            var match = await MatchResult.ReadAsync(db, game, judge);
+            var recorded = match.LastDeal.PointsOf(seat) * game.FeeUnits;
             units = Math.Max(units, recorded);
             if (await holds.SettleAsync(ledger, game, seat, units, note) is { } loss)
             {
                 var lossPosting = db.Postings.Local.LastOrDefault(p => p.Id == 0 && p.Kind == PostingKinds.Loss && p.SeatUserId == seat && p.GameId == game.Id);
                 db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Loss, "debit", WalletStatuses.Success, note, loss, game.Id, seat, lossPosting));
-                await SettleAsync(ledger, game);
+                await SettleAsync(ledger, game, match: match);
                 return MoneyAnswer.Done("Amount deducted.");
             }
             return await DebitWalletAsync(ledger, game, playerId, PostingKinds.Loss, units, clientTransactionId, note);
@@ -78,7 +79,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var ledger = new Ledger(db, time);
         var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, await ClaimUnitsAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount)), game.Id, seat, null);
         db.WalletTransactions.Add(claim);
-        await SettleAsync(ledger, game, claim);
+        await SettleAsync(ledger, game, claim, match);
         return MoneyAnswer.Done(claim.Status == WalletStatuses.Success ? "Winning credited." : "Winning recorded; it is credited as soon as the game's stakes arrive.");
     }
 
@@ -136,15 +137,58 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             if (refusal != null) return MoneyAnswer.Refused(refusal);
             var claim = Line(HouseSeatOwner, "", PostingKinds.Win, "credit", WalletStatuses.Pending, "Bot winning", await ClaimUnitsAsync(db, game, match, botUserId, winningUnits), game.Id, botUserId, null);
             db.WalletTransactions.Add(claim);
-            await SettleAsync(ledger, game, claim);
+            await SettleAsync(ledger, game, claim, match);
             return MoneyAnswer.Done("Recorded.");
         }
-        await SettleAsync(ledger, game);
+        await SettleAsync(ledger, game, match: match);
         return MoneyAnswer.Done("Recorded.");
     }
 
+    /// <summary>A points deal declared on a show its recorded cards do not bear out: no one won it, so no one owes a loss to it.</summary>
+    public async Task<bool> DeclaredWithoutWinnerAsync(AppDbContext db, GameRecord game) =>
+        game.GameMode == GameModes.Points && game.WinnerDeclared && !(await MatchResult.ReadAsync(db, game, judge)).IsDecided;
+
     /// <summary>Pays every pending claim of the game that its escrow now covers, then closes a game whose escrow is empty.</summary>
-    public Task SettlePendingAsync(AppDbContext db, GameRecord game) => SettleAsync(new Ledger(db, time), game);
+    public async Task SettlePendingAsync(AppDbContext db, GameRecord game)
+    {
+        var ledger = new Ledger(db, time);
+        await SettleEarlyLossesAsync(ledger, game);
+        await SettleAsync(ledger, game);
+    }
+
+    /// <summary>
+    /// A points loss posted before the winner was declared was settled from the hand as it stood then; once the deal is
+    /// decided the seat pays the rest of what its recorded cards count, capped as ever: a bot from the house, a person
+    /// from the wallet as far as it holds.
+    /// </summary>
+    private async Task SettleEarlyLossesAsync(Ledger ledger, GameRecord game)
+    {
+        if (game.GameMode != GameModes.Points || game.Closed || !game.WinnerDeclared) return;
+        var db = ledger.Db;
+        var losses = await db.Postings.Where(p => p.GameId == game.Id && (p.Kind == PostingKinds.Loss || p.Kind == PostingKinds.LossRest) && p.SeatUserId != null)
+            .GroupBy(p => new { Seat = p.SeatUserId!, p.PlayerId }).Select(g => new { g.Key.Seat, g.Key.PlayerId, Units = g.Sum(p => p.AmountUnits) }).ToListAsync();
+        if (losses.Count == 0) return;
+        var deal = (await MatchResult.ReadAsync(db, game, judge)).LastDeal;
+        if (deal.Winner == null) return;
+        var escrow = AccountKeys.Escrow(game.Id);
+        foreach (var loss in losses)
+        {
+            var owed = Math.Min(deal.PointsOf(loss.Seat) * game.FeeUnits, PointsHolds.HoldUnits(game)) - loss.Units;
+            if (owed <= 0) continue;
+            if (loss.PlayerId is not { } playerId)
+            {
+                await ledger.PostAsync(new PostingRequest(PostingKinds.LossRest, "Bot loss from the record", null, game.Id, loss.Seat), (AccountKeys.House, -owed), (escrow, owed));
+                continue;
+            }
+            var deposit = await ledger.BalanceAsync(AccountKeys.Deposit(playerId));
+            owed = Math.Min(owed, deposit + await ledger.BalanceAsync(AccountKeys.Winning(playerId)));
+            if (owed <= 0) continue;
+            var fromDeposit = Math.Min(deposit, owed);
+            var posting = await ledger.PostAsync(new PostingRequest(PostingKinds.LossRest, "Rest of the loss from the record", playerId, game.Id, loss.Seat),
+                (AccountKeys.Deposit(playerId), -fromDeposit), (AccountKeys.Winning(playerId), fromDeposit - owed), (escrow, owed));
+            db.WalletTransactions.Add(Line(playerId, "", PostingKinds.Loss, "debit", WalletStatuses.Success, "Rest of the loss from the record", owed, game.Id, loss.Seat, posting));
+        }
+    }
 
     /// <summary>
     /// At the close of a declared game: the claims its escrow could not cover in full, because a loser who left
@@ -267,7 +311,8 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         return gross - Rake(gross, game.CommissionUnits);
     }
 
-    private async Task SettleAsync(Ledger ledger, GameRecord game, WalletTransaction? newClaim = null)
+    /// <summary>Pays what the escrow covers of the waiting claims the record entitles; <paramref name="match"/> is the record as the caller read it, if it did.</summary>
+    private async Task SettleAsync(Ledger ledger, GameRecord game, WalletTransaction? newClaim = null, MatchResult? match = null)
     {
         if (game.Closed || !game.WinnerDeclared) return;
         var db = ledger.Db;
@@ -275,7 +320,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         if (newClaim != null) pending.Add(newClaim);
         if (pending.Count == 0) return;
         var escrowKey = AccountKeys.Escrow(game.Id);
-        var match = await MatchResult.ReadAsync(db, game, judge);
+        match ??= await MatchResult.ReadAsync(db, game, judge);
         foreach (var claim in pending)
         {
             if (!await EntitledAsync(ledger, game, match, claim)) continue;
@@ -298,9 +343,24 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         var seat = claim.SeatUserId ?? "";
         if (!match.IsDecided || !match.Entitles(seat)) return false;
+        if (match.Winner != seat && !await EverySharerClaimedAsync(ledger.Db, game, match)) return false;
         claim.AmountUnits = Math.Min(claim.AmountUnits, await ClaimUnitsAsync(ledger.Db, game, match, seat, claim.AmountUnits));
         await holds.SettleAsync(ledger, game, seat, 0, "Winner's hold");
         return true;
+    }
+
+    /// <summary>
+    /// A split is the agreement of the players still below the limit, which the server sees only as their claims: a share
+    /// is paid once every person among them has claimed theirs (a bot's share stays with the house), never while the
+    /// others play on.
+    /// </summary>
+    private static async Task<bool> EverySharerClaimedAsync(AppDbContext db, GameRecord game, MatchResult match)
+    {
+        var people = await db.GameSeats.Where(s => s.GameId == game.Id && !s.IsBot).Select(s => s.UserId).ToListAsync();
+        var stored = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId).ToListAsync();
+        var claimed = stored.Concat(db.WalletTransactions.Local.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId))
+            .ToHashSet(StringComparer.Ordinal);
+        return match.BelowPoolLimit.Where(people.Contains).All(claimed.Contains);
     }
 
     /// <summary>

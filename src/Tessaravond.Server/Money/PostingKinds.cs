@@ -9,6 +9,9 @@ public static class PostingKinds
     public const string WithdrawalVoid = "withdrawal-void";
     public const string EntryFee = "entry-fee";
     public const string Loss = "loss";
+
+    /// <summary>The rest of a points loss settled before the deal was decided, taken once the record decides it.</summary>
+    public const string LossRest = "loss-rest";
     public const string Win = "win";
     public const string Refund = "refund";
     public const string HouseStake = "house-stake";

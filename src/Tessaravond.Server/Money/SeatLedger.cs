@@ -23,7 +23,7 @@ public sealed class SeatLedger
     /// <summary>The entry fee the seat's own player has in the game: what was paid less what went back.</summary>
     public long FeePaidInUnits => Units(PostingKinds.EntryFee) - Units(PostingKinds.Refund) - Units(PostingKinds.StakeReturn);
 
-    public long PaidInUnits => Units(PostingKinds.EntryFee) + Units(PostingKinds.Loss) + Units(PostingKinds.HouseStake) + Units(PostingKinds.PointsHold)
+    public long PaidInUnits => Units(PostingKinds.EntryFee) + Units(PostingKinds.Loss) + Units(PostingKinds.LossRest) + Units(PostingKinds.HouseStake) + Units(PostingKinds.PointsHold)
         - Units(PostingKinds.HoldRelease) - Units(PostingKinds.Refund) - Units(PostingKinds.StakeReturn);
 
     public static async Task<SeatLedger> ReadAsync(AppDbContext db, string gameId, string seatUserId)

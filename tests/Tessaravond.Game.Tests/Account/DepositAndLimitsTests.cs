@@ -172,7 +172,6 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         player.Settle(2);
         Assert.Equal(new[] { breakMessage }, player.Toasts);
         Assert.Equal(ScreenManager.HOME_SCREEN, player.Client.Screens.CurrentName);
-        player.Client.Invoke(() => Assert.Null(PlayBreak.Refusal(GameManager.GameType.practice)));
 
         player.Click("Footer/ProfileTab");
         player.Click("ProfilePage/Account/DepositEntry");
@@ -181,6 +180,13 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         player.Settle();
         Assert.Equal(breakMessage, player.Toasts.Last());
         Assert.Equal(1, await player.WalletLinesAsync());
+
+        player.Click("Deposit/Bar/Close");
+        player.Click("Footer/PlayTab");
+        player.Click("PlayPage/GameType/Practice");
+        player.Settle();
+        world.PlayPoints(player.Client, 2);
+        Assert.True(world.Host.RunUntil(() => player.Client.Screens.CurrentName == ScreenManager.GAME_SCREEN, 20), string.Join(" | ", player.Toasts));
     }
 
     private static async Task<string[]> PendingLinesAsync(AccountSteps player)

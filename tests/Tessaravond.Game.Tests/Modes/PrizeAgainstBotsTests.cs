@@ -7,7 +7,6 @@ using Tessaravond.Game.Tests.Support;
 namespace Tessaravond.Game.Tests.Modes;
 
 /// <summary>A person who beats a bot in pool or deals is paid everything staked, the house's stake for the bot included, less the commission.</summary>
-[Collection(TableCollection.Name)]
 public sealed class PrizeAgainstBotsTests : IAsyncLifetime
 {
     private TableHarness table = null!;

@@ -13,7 +13,7 @@ namespace Rummy.Layouts.Hand;
 public static class HandAreaLayout
 {
     public const int GroupCount = 6;
-    public static readonly Vector2 HandCentre = new(270, 838);
+    public static readonly Vector2 HandCentre = new(270, 830);
     public static readonly Vector2 HandSize = new(540, 106);
     public static readonly Vector2 ClosedDeckCentre = new(196, 468);
     public static readonly Vector2 DiscardCentre = new(274, 468);
@@ -74,7 +74,7 @@ public static class HandAreaLayout
         hand.droppedCatcher = catcher;
         hand.turnInteractableButton = [buttons.Drop, buttons.Finish];
         hand.handControls = controls;
-        hand.pointsText = HandWidgets.Text(controls, "Points", new Vector2(462, 766), new Vector2(140, 24), "", 15, Alignment.Right);
+        hand.pointsText = HandWidgets.Text(controls, "Points", new Vector2(462, 750), new Vector2(140, 24), "", 15, Alignment.Right);
         hand.pointsText.Bold = true;
         hand.turnIndicator = BuildTurnRing(localSeat ?? root, localSeat == null ? DefaultSeatCentre : null);
         hand.waitingForTurn = HandWidgets.Panel(root, "WaitingForTurn", BesideLocalSeat(706), new Vector2(PanelBesideSeatWidth, 62), "", out var waitingText);
@@ -151,8 +151,8 @@ public static class HandAreaLayout
 
     private static Node BuildContainer(Node root)
     {
-        var container = HandWidgets.Box(root, "Hand", HandCentre, HandSize);
-        container.Rect.LocalScale = new Vector2(0, 1);
+        var container = HandWidgets.Box(root, "Hand", HandCentre, new Vector2(HandSize.X / HandLayout.Scale, HandSize.Y));
+        container.Rect.LocalScale = new Vector2(0, HandLayout.Scale);
         var layout = container.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = GroupGap;
         layout.ChildAlignment = Alignment.Left;
