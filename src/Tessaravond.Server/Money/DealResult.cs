@@ -14,9 +14,10 @@ public sealed class DealResult
     public const int HandSize = 13;
     private readonly Dictionary<string, int> points;
 
-    private DealResult(string? winner, Dictionary<string, int> points)
+    private DealResult(string? winner, Dictionary<string, int> points, IReadOnlyCollection<string> stillIn)
     {
         Winner = winner;
+        StillIn = stillIn;
         this.points = points;
     }
 
@@ -24,6 +25,9 @@ public sealed class DealResult
     public string? Winner { get; }
 
     public IReadOnlyCollection<string> Seats => points.Keys;
+
+    /// <summary>The seats dealt in that neither dropped nor showed wrong.</summary>
+    public IReadOnlyCollection<string> StillIn { get; }
 
     /// <summary>The points the seat counts in this deal; 0 for the winner and for a seat that was not dealt in.</summary>
     public int PointsOf(string seat) => points.GetValueOrDefault(seat);
@@ -60,6 +64,6 @@ public sealed class DealResult
         }
         var winner = validDeclarers.Count > 0 ? validDeclarers.MaxBy(d => d.Last).Seat : stillIn.Count == 1 ? stillIn[0] : null;
         if (winner != null) scored[winner] = 0;
-        return new DealResult(winner, scored);
+        return new DealResult(winner, scored, stillIn);
     }
 }

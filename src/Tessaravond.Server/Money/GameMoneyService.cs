@@ -242,9 +242,17 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         var ledger = new Ledger(db, time);
         var match = await MatchResult.ReadAsync(db, game, judge);
-        var decided = game.WinnerDeclared && match.LastDeal.Winner != null;
+        var deal = match.LastDeal;
+        var decided = game.WinnerDeclared && deal.Winner != null;
+        // A deal the people left to the house's bots never ends, so those who dropped or showed wrong owe what the rules say,
+        // as they would had the bots played on; the house takes it with what is left in the escrow.
+        var stillIn = deal.StillIn.ToList();
+        var leftToBots = !decided && game.GameMode == GameModes.Points && await db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.IsBot && stillIn.Contains(s.UserId));
         foreach (var seat in (await PointsHolds.UnsettledAsync(db, game)).Keys)
-            await holds.SettleAsync(ledger, game, seat, decided ? match.LastDeal.PointsOf(seat) * game.FeeUnits : 0, "Loss settled from the record");
+        {
+            var owes = decided || (leftToBots && !stillIn.Contains(seat));
+            await holds.SettleAsync(ledger, game, seat, owes ? deal.PointsOf(seat) * game.FeeUnits : 0, "Loss settled from the record");
+        }
         if (!game.WinnerDeclared || !match.IsOver || match.Winner is not { } winner
             || await db.WalletTransactions.AnyAsync(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.SeatUserId == winner)) return;
         var seated = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == winner);
