@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
 
@@ -8,8 +9,9 @@ using static Tessaravond.Bench.BenchHttp;
 namespace Tessaravond.Bench;
 
 /// <summary>
-/// Card steps on the game-state server under concurrent tables on loopback: each table deals two hands of 13 and
-/// plays closed-deck draws and discards until its closed deck is empty, one timed post per step.
+/// Card steps on the game-state server under concurrent tables on loopback: each table deals two hands of 13 and its
+/// host draws from the closed deck (the server hands out the card) and lets that card go until the closed deck is
+/// empty, one timed post per step.
 /// </summary>
 public sealed class StepsBenchmark : IBenchmark
 {
@@ -61,6 +63,8 @@ public sealed class StepsBenchmark : IBenchmark
         var properties = new Dictionary<string, object?> { ["gameMode"] = "points", ["joiningFee"] = "1.00" };
         await host.Room.CreateRoom(name, new RoomOptions { MaxPlayers = 2, CustomRoomProperties = properties, CustomRoomPropertiesForLobby = [.. properties.Keys] });
         await Post(http, host.Token, "game-state/game/create", ("gameId", name), ("userId", host.Id));
+        await Post(http, host.Token, "game-state/game/add-player", ("gameId", name), ("userId", host.Id), ("name", "h"), ("index", "0"), ("isBot", "False"),
+            ("isActive", "True"), ("turnCardNumber", "1"), ("lastGameScore", "0"));
         await Post(http, host.Token, "game-state/game/start", ("gameId", name));
         await Post(http, host.Token, "game-state/game/set-joker", ("gameId", name), ("dakId", "0"), ("cardId", JokerIndex.ToString(CultureInfo.InvariantCulture)));
         var stock = Enumerable.Range(1, 57).Where(slot => slot % 14 != 0 && slot != JokerIndex + 1).Select(slot => slot.ToString(CultureInfo.InvariantCulture)).ToList();
@@ -68,12 +72,12 @@ public sealed class StepsBenchmark : IBenchmark
         for (var card = 0; card < HandSize * seats.Length; card++)
             await Post(http, host.Token, "game-state/game/add-card", ("gameId", name), ("userId", seats[card % seats.Length]), ("dakId", "0"), ("cardId", Take(stock)), ("isJoker", ""));
         await Post(http, host.Token, "game-state/game/add-drop-card", ("gameId", name), ("dakId", "0"), ("cardId", Take(stock)));
-        for (var turn = 0; stock.Count > 0 && Stopwatch.GetTimestamp() < deadline; turn++)
+        for (var left = stock.Count; left > 0 && Stopwatch.GetTimestamp() < deadline; left--)
         {
-            var seat = seats[turn % seats.Length];
-            var card = Take(stock);
-            await Timed(times, () => Post(http, host.Token, "game-state/game/pick-card", ("gameId", name), ("userId", seat), ("dakId", "0"), ("cardId", card), ("isJoker", ""), ("fromDrop", "0")));
-            await Timed(times, () => Post(http, host.Token, "game-state/game/drop-card", ("gameId", name), ("userId", seat), ("dakId", "0"), ("cardId", card)));
+            JsonNode drawn = null!;
+            await Timed(times, async () => drawn = (await Post(http, host.Token, "game-state/game/draw-card", ("gameId", name), ("userId", host.Id), ("isJoker", "")))["lastPickCard"]!["card"]!);
+            await Timed(times, () => Post(http, host.Token, "game-state/game/drop-card", ("gameId", name), ("userId", host.Id),
+                ("dakId", drawn["dakId"]!.GetValue<string>()), ("cardId", drawn["cardId"]!.GetValue<string>())));
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class GameStateTests : IAsyncLifetime
     public async Task AReturningPlayerGetsTheirHandTheJokerAndTheLastDrawButNoOtherHand()
     {
         await DealAsync();
-        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "1"), ("cardId", "9"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(guest, guest.UserId, "1", "9");
         Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"))));
         Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"), ("isJoker", "_joker"), ("fromDrop", "1"))));
 
@@ -60,7 +60,7 @@ public sealed class GameStateTests : IAsyncLifetime
         foreach (var card in new[] { "5", "6" }) Ok(await host.Post("game-state/game/add-card", G(("userId", bot), ("dakId", "1"), ("cardId", card), ("isJoker", ""))));
         Ok(await host.Post("game-state/game/pick-card", G(("userId", bot), ("dakId", "0"), ("cardId", "40"), ("isJoker", ""), ("fromDrop", "1"))));
         Ok(await host.Post("game-state/game/drop-card", G(("userId", bot), ("dakId", "1"), ("cardId", "5"))));
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", bot), ("dakId", "1"), ("cardId", "7"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, bot, "1", "7");
 
         var hosts = await Read(host, "game/get");
         Assert.Equal(["6", "40", "7"], Cards(Seat(hosts, bot)));

@@ -28,7 +28,7 @@ public sealed class HostileCardStepTests : IAsyncLifetime
         foreach (var (seat, card) in new[] { (host.UserId, "1"), (guest.UserId, "2"), (guest.UserId, "3"), (guest.UserId, "4"), (table.Bots[0], "5") })
             Ok(await host.Post("game-state/game/add-card", G(("userId", seat), ("dakId", "0"), ("cardId", card), ("isJoker", ""))));
         Ok(await host.Post("game-state/game/add-drop-card", G(("dakId", "0"), ("cardId", "40"))));
-        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "9"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(guest, guest.UserId, "0", "9");
         Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"))));
     }
 
@@ -73,7 +73,7 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task AfterADrawOnlyAHeldCardIsDiscarded()
     {
-        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(guest, guest.UserId, "0", "6");
         var before = await RecordAsync();
         Refused(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "20"))));
         Assert.Equal(before, await RecordAsync());
@@ -84,7 +84,7 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task TheHostMayLetABotGoOfAClosedDeckCardButNotOfAnotherSeatsCard()
     {
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, table.Bots[0], "0", "6");
         Refused(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "2"))));
         Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "1"), ("cardId", "20"))));
         var pile = (await host.Post("game-state/game/get-dropped-cards", G()))["dropped"]!.AsArray();
@@ -97,7 +97,7 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     public async Task AJokerIsTakenFromThePileOnlyAsTheFirstOpenCard()
     {
         // The indicator at index 12, the king of spades, makes kings wild; 0/27 is the king of hearts.
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "27"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, table.Bots[0], "0", "27");
         Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "27"))));
         Refused(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "27"), ("isJoker", "_joker"), ("fromDrop", "1"))));
     }
@@ -105,7 +105,7 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task APileDrawThatArrivesBeforeTheDiscardItTakesWaitsForIt()
     {
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, table.Bots[0], "0", "6");
         var pileDraw = guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "1")));
         await Task.Delay(200);
         Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"))));

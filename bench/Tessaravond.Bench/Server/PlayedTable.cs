@@ -116,11 +116,12 @@ internal sealed class PlayedTable
             var seat = step % Seats;
             picks[seat]++;
             var sender = IsBot(seat) ? 0 : seat;
-            // Each seat draws from the closed deck and lets the same card go.
-            var (dak, card) = deck.Dequeue();
+            // Each seat draws from the closed deck, the server handing out the card, which the client then announces, and lets it go.
             await Task.Delay(turn * (0.4 + 0.4 * random.NextDouble()), CancellationToken.None);
-            await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "pick-card", GameStateForms.PickCard(game, seats[seat], dak, card, "", null)),
-                RaiseAsync(sender, GameplayNetworkManager.PICK_CARD_EVENT, ReceiverGroup.Others));
+            var drawn = (await calls.GameStateAsync(WriterOf(seat), "draw-card", GameStateForms.DrawCard(game, seats[seat], "")))?["lastPickCard"]?["card"];
+            if (drawn == null) continue;
+            var (dak, card) = (drawn["dakId"]!.GetValue<string>(), drawn["cardId"]!.GetValue<string>());
+            await RaiseAsync(sender, GameplayNetworkManager.PICK_CARD_EVENT, ReceiverGroup.Others);
             await Task.Delay(turn * (0.1 + 0.1 * random.NextDouble()), CancellationToken.None);
             await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "drop-card", GameStateForms.DropCard(game, seats[seat], dak, card)),
                 RaiseAsync(sender, GameplayNetworkManager.DROP_CARD_EVENT, ReceiverGroup.Others),

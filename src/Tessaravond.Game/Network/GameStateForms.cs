@@ -33,6 +33,8 @@ public static class GameStateForms
     public static RequestForm PickCard(string gameId, string userId, string dakId, string cardId, string isJoker, int? fromDrop) =>
         Game(gameId).Add("userId", userId).Add("dakId", dakId).Add("cardId", cardId).Add("isJoker", isJoker).Add("fromDrop", fromDrop ?? 0);
 
+    public static RequestForm DrawCard(string gameId, string userId, string isJoker) => Game(gameId).Add("userId", userId).Add("isJoker", isJoker);
+
     public static RequestForm AddCard(string gameId, string userId, string dakId, string cardId, string isJoker) =>
         Game(gameId).Add("userId", userId).Add("dakId", dakId).Add("cardId", cardId).Add("isJoker", isJoker);
 

@@ -62,6 +62,18 @@ public class StateManager : Component
     public void PickCard(string userId, string dakId, string cardId, string isJoker, int? fromDrop = null) =>
         Send("game/pick-card", GameStateForms.PickCard(GameId, userId, dakId, cardId, isJoker, fromDrop), "Pick Card: ", " || " + isJoker);
 
+    /// <summary>The closed-deck card the server hands the seat, recorded there as its draw; null when it refuses or cannot be reached.</summary>
+    public async Task<(string Dak, string Card)?> DrawFromClosedDeck(string userId, string isJoker)
+    {
+        const string path = "game/draw-card";
+        var answer = await Backend.Post(TableUrls.GameServer(path), GameStateForms.DrawCard(GameId, userId, isJoker));
+        GameDebug.Log("Draw Card: " + (answer.IsFailure ? answer.Error : answer.Text));
+        TableProbe.Current.GameStateSteps.Add(path);
+        if (!answer.Succeeded) return null;
+        var card = answer.Json.Child("lastPickCard").Child("card");
+        return (card.Text("dakId"), card.Text("cardId"));
+    }
+
     public void AddCard(string userId, string dakId, string cardId, string isJoker) =>
         Send("game/add-card", GameStateForms.AddCard(GameId, userId, dakId, cardId, isJoker), "Add Card: ", " || " + isJoker);
 

@@ -86,11 +86,10 @@ public sealed class GameReplay
         closedDeck.Left <= MissedDrawsTolerated && belowTopAtLastDraw.Any(c => c.CardId == cardId && pile.Contains(c));
 
     /// <summary>
-    /// A held card; or a card still in the closed deck, from a seat with no draw outstanding (its draw was lost or comes
-    /// later) or from the host for a bot: the host could as well have drawn that card for the bot and let it go.
+    /// A held card; or, from the host for a bot, a card still in the closed deck: the host keeps the bot's hand ahead of the
+    /// record. A person's closed-deck draw is recorded by the server as it hands the card out, so it is never missing.
     /// </summary>
-    private bool CanDiscard(GameCardEvent step) =>
-        HeldIndex(step) >= 0 || ((hostPlaysBot || drawsOutstanding.GetValueOrDefault(step.UserId) <= 0) && InClosedDeck(step));
+    private bool CanDiscard(GameCardEvent step) => HeldIndex(step) >= 0 || (hostPlaysBot && InClosedDeck(step));
 
     private void Apply(GameCardEvent step)
     {

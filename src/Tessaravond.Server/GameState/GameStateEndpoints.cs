@@ -16,6 +16,9 @@ public static class GameStateEndpoints
         Write(group, "game/add-drop-card", (s, w, g, f) => Card(f, CardEventKinds.Open, w) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/drop-card", (s, w, g, f) => Card(f, CardEventKinds.Drop, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/pick-card", (s, w, g, f) => Card(f, CardEventKinds.Pick, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
+        Write(group, "game/draw-card", (s, w, g, f) => Id(f.Text("userId")) is { } user && f.Text("isJoker") is { Length: <= 16 } mark
+            ? s.DrawFromClosedDeckAsync(w, g, user, mark)
+            : Malformed());
         Write(group, "game/add-card", (s, w, g, f) => Card(f, CardEventKinds.Dealt, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/drop-player", (s, w, g, f) => Id(f.Text("userId")) is { } user && Bool(f, "wrongShow") is { } wrong
             ? s.AddCardEventAsync(w, g, new CardEvent(wrong ? CardEventKinds.WrongShow : CardEventKinds.Fold, user, "", ""))

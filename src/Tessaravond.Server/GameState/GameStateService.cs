@@ -9,7 +9,7 @@ namespace Tessaravond.Server.GameState;
 /// Records every step of a room's game. Writes come only from members of the room; host-only writes
 /// only from the room's current host; a write about a seat only from that player or from the host.
 /// </summary>
-public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, DealRecordCache deals, TimeProvider time)
+public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, DealRecordCache deals, ICardSource cards, TimeProvider time)
 {
     private const int EarlyStepAttempts = 30;
     private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
@@ -101,34 +101,83 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         }
     }
 
+    /// <summary>
+    /// A closed-deck draw: the server takes a card of its own closed deck for the seat, records it and answers it. A seat
+    /// asks for itself; the host asks for a bot or for a player who has left the room. Asked again before any other step
+    /// (a retried post, a second tap), it answers the card it drew.
+    /// </summary>
+    public Task<GameWriteResult> DrawFromClosedDeckAsync(string writer, string gameId, string userId, string isJoker) =>
+        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, room) =>
+        {
+            if (game.WinnerDeclared) return GameWriteResult.Refused("The winner of this deal is declared.");
+            var seat = await db.GameSeats.AsNoTracking().FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
+            if (seat == null) return GameWriteResult.Refused("That player is not seated.");
+            if (writer != userId && !seat.IsBot && room.IsMember(userId)) return GameWriteResult.Refused("Only that player draws for a seat in the room.");
+            var events = await deals.EventsAsync(db, game);
+            if (LatestDrawOf(events, userId) is { } drawn)
+                return drawn.FromDrop ? GameWriteResult.Refused("That seat has drawn this turn.") : Drawn(drawn);
+            var deck = GameReplay.Of(game, events).ClosedDeck.Cards();
+            if (deck.Count == 0) return GameWriteResult.Refused("The closed deck is empty.");
+            var (dak, card) = deck[cards.Choose(new CardChoice(game.Id, CardEventKinds.Pick, userId), deck)];
+            var step = Record(db, game, events, new CardEvent(CardEventKinds.Pick, userId, dak, card, isJoker));
+            return Drawn(step);
+        });
+
+    /// <summary>The seat's draw when it is the deal's latest step: the turn it was drawn in is still being played.</summary>
+    private static GameCardEvent? LatestDrawOf(IReadOnlyList<GameCardEvent> events, string userId) =>
+        events.Count > 0 && events[^1] is { Kind: CardEventKinds.Pick } last && last.UserId == userId ? last : null;
+
+    private static GameWriteResult Drawn(GameCardEvent draw) => new(true, "Success", GameViews.LastPickCard([draw]));
+
     private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
         db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
 
     private async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
-        var step = new GameCardEvent
-        {
-            GameId = game.Id,
-            Deal = game.Deal,
-            Sequence = game.Sequence + 1,
-            Kind = card.Kind,
-            UserId = card.UserId,
-            DakId = card.DakId,
-            CardId = card.CardId,
-            IsJoker = card.IsJoker,
-            FromDrop = card.FromDrop,
-        };
+        var step = NewStep(game, card);
         var events = await deals.EventsAsync(db, game);
         if (game.WinnerDeclared && AfterDeclarationRefusal(game, events, writer, card) is { } late) return GameWriteResult.Refused(late);
+        if (card.Kind == CardEventKinds.Pick && !card.FromDrop) return ServerDrawConfirmed(events, card);
         var refusal = GameReplay.Refusal(game, events, step);
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
             refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
+        Append(db, game, events, step);
+        return GameWriteResult.Ok();
+    }
+
+    /// <summary>A closed-deck card is the server's to hand out: a draw step stands only for the card it has just handed that seat, already recorded.</summary>
+    private static GameWriteResult ServerDrawConfirmed(IReadOnlyList<GameCardEvent> events, CardEvent card) =>
+        LatestDrawOf(events, card.UserId) is { FromDrop: false } drawn && drawn.DakId == card.DakId && drawn.CardId == card.CardId
+            ? GameWriteResult.Ok()
+            : GameWriteResult.Refused("The server did not hand that card to that seat.");
+
+    private GameCardEvent Record(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, CardEvent card)
+    {
+        var step = NewStep(game, card);
+        Append(db, game, events, step);
+        return step;
+    }
+
+    private void Append(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, GameCardEvent step)
+    {
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
         deals.Remember(game, events, step);
-        return GameWriteResult.Ok();
     }
+
+    private static GameCardEvent NewStep(GameRecord game, CardEvent card) => new()
+    {
+        GameId = game.Id,
+        Deal = game.Deal,
+        Sequence = game.Sequence + 1,
+        Kind = card.Kind,
+        UserId = card.UserId,
+        DakId = card.DakId,
+        CardId = card.CardId,
+        IsJoker = card.IsJoker,
+        FromDrop = card.FromDrop,
+    };
 
     /// <summary>
     /// Once the winner is declared a seat's hand is what it is scored by: only the discard that ends a turn still in

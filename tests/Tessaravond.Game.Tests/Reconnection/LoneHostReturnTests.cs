@@ -22,7 +22,7 @@ public sealed class LoneHostReturnTests : IAsyncLifetime
 
     private TablePlayer Back => dropping.Dropper;
 
-    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync(Returner, players: 2);
+    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync(Returner, players: 2, seed: 4);
 
     public async Task DisposeAsync() => await dropping.DisposeAsync();
 

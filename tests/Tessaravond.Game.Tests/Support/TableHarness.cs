@@ -170,7 +170,11 @@ public sealed class TableHarness : IAsyncDisposable
     /// Steps without moving virtual time until the room service's notices have arrived: over the network they
     /// travel in real time, however fast the table's clock could run ahead of them.
     /// </summary>
-    private void RunUntilDelivered(Func<bool> condition, string what)
+    private void RunUntilDelivered(Func<bool> condition, string what) =>
+        Assert.True(StepUntilDelivered(condition), what + " (within 20 s of real time)\n" + Recent());
+
+    /// <summary>As <see cref="RunUntilDelivered"/>, answering whether the condition came true rather than failing the test.</summary>
+    public bool StepUntilDelivered(Func<bool> condition)
     {
         var frame = Host.FrameSeconds;
         Host.FrameSeconds = 0;
@@ -179,10 +183,11 @@ public sealed class TableHarness : IAsyncDisposable
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!condition())
             {
-                Assert.True(DateTime.UtcNow < deadline, what + " (within 20 s of real time)\n" + Recent());
+                if (DateTime.UtcNow >= deadline) return false;
                 Step();
                 Thread.Sleep(1);
             }
+            return true;
         }
         finally
         {

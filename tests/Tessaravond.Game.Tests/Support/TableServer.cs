@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
+using Tessaravond.Server.GameState;
 using Tessaravond.Server.Money;
 
 namespace Tessaravond.Game.Tests.Support;
@@ -66,6 +67,7 @@ public sealed class TableServer : IAsyncDisposable
         {
             if (time != null) services.AddSingleton(time);
             if (judge != null) services.AddSingleton(judge);
+            services.AddSingleton<ICardSource>(new SeededCardSource(1));
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();

@@ -44,6 +44,9 @@ public sealed class LiveServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <summary>The server's card source, which deals and draws the cards a test names.</summary>
+    public ScriptedCardSource Cards => (ScriptedCardSource)app.Services.GetRequiredService<ICardSource>();
+
     public IReadOnlyCollection<string> ServerErrors => errorLog.Errors;
 
     public static Task<LiveServer> StartAsync(params string[] settings) => StartAsync(publishRoomsByHand: true, DatabaseKind.Sqlite, settings);
@@ -64,6 +67,7 @@ public sealed class LiveServer : IAsyncDisposable
         {
             services.AddSingleton<ILoggerProvider>(errorLog);
             services.AddSingleton<TimeProvider>(clock);
+            services.AddSingleton<ICardSource, ScriptedCardSource>();
             if (publishRoomsByHand) services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         });
         await ServerHost.PrepareAsync(app);

@@ -85,6 +85,15 @@ public sealed class TestTable
                     ("cardId", slot.ToString(CultureInfo.InvariantCulture)), ("isJoker", "False")));
     }
 
+    /// <summary>A closed-deck draw for <paramref name="userId"/>, which the server answers with the named card.</summary>
+    public async Task DrawAsync(TestPlayer writer, string userId, string dak, string card)
+    {
+        Server.Cards.Next(Name, userId, dak, card);
+        var answer = await writer.Post("game-state/game/draw-card", ("gameId", Name), ("userId", userId), ("isJoker", ""));
+        Ok(answer);
+        Assert.Equal(dak + "/" + card, answer["lastPickCard"]!["card"]!["dakId"]!.GetValue<string>() + "/" + answer["lastPickCard"]!["card"]!["cardId"]!.GetValue<string>());
+    }
+
     /// <summary>Records a deal whose one seat dealt in holds a valid declaration, so the record makes that seat the winner.</summary>
     public Task DealWinnerAsync(string userId) => DealAsync((userId, ValidHand, "0"));
 

@@ -38,13 +38,14 @@ public sealed class DroppingTable : IAsyncDisposable
 
     public FakeNetwork DropperNetwork => Table.Host.DeviceOf(Dropper.Context).FakeNetwork;
 
-    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null, int players = 3)
+    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null, int players = 3,
+        long seed = 1)
     {
         var table = overNetwork
             ? await TableHarness.StartAsync(catalogue, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
             : await TableHarness.StartInTableTimeAsync(catalogue);
         var dropping = new DroppingTable(table, dropperIndex, overNetwork);
-        await table.AddPlayersAsync(players, overNetwork: overNetwork);
+        await table.AddPlayersAsync(players, seed, overNetwork);
         table.Host.FrameSeconds = 0.05;
         var dropper = dropping.Dropper;
         dropping.DropperRoom = new UnreachableServerRoomClient(dropper.Room, dropper.Context);
