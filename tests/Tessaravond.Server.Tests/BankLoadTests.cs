@@ -16,7 +16,10 @@ public abstract class BankLoadTests(DatabaseKind database, Xunit.Abstractions.IT
     public async Task SixtyFourClientsForAMinuteLeaveNoViolation()
     {
         Skip.If(database == DatabaseKind.Postgres && PostgresTestDatabase.BaseConnectionString == null, "TESSARAVOND_TEST_POSTGRES is not set");
-        await using var server = await LiveServer.StartAsync(database, "--Server:OtpSendsPerAddressPerWindow", "1000", "--Server:OtpSendsPerAddressPerDay", "1000");
+        // The tables play their deals as fast as the server answers, far above table speed, so the per-player
+        // limit on game steps, which honest hosts never meet, is lifted here.
+        await using var server = await LiveServer.StartAsync(database, "--Server:OtpSendsPerAddressPerWindow", "1000", "--Server:OtpSendsPerAddressPerDay", "1000",
+            "--Server:GameStateWritesPerSecond", "100000", "--Server:GameStateWriteBurst", "100000");
         var load = new BankLoad(server, tables: 16, playersPerTable: 4, seed: 5);
         await load.RunAsync(Duration);
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Admin;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.Money;
@@ -49,8 +50,9 @@ public abstract class CrashSafetyTests(DatabaseKind kind)
         Assert.True(acknowledged.Count > 0);
         foreach (var (id, token) in tokens)
         {
-            var history = await GetAsync(http, token, "api/all-wallet-transaction");
-            var holds = history["transactions"]!.AsArray().Where(t => t!["note"]!.GetValue<string>() == "Withdraw of ₹1").Select(t => t!["transaction_id"]!.GetValue<string>()).ToList();
+            // The whole record, not the history page, which shows only the newest lines.
+            var holds = await database.ReadAsync(db => db.WalletTransactions
+                .Where(t => t.PlayerId == id && t.Note == "Withdraw of ₹1").Select(t => t.ClientTransactionId).ToListAsync());
             Assert.Equal(holds.Count, holds.Distinct().Count());
             Assert.All(acknowledged.Where(a => a.Value == id), a => Assert.Contains(a.Key, holds));
             var winning = (await GetAsync(http, token, "api/player-details"))["player"]!["winning_balance"]!.GetValue<decimal>();
