@@ -138,7 +138,7 @@ public class RummyWinnerCard : Component
         }
         MarkLoss();
         var loss = TableRoom.Properties.JoiningFee * points;
-        ShowScore(-loss, TableTexts.Amount(-loss, TableRoom.Properties.IsPractice));
+        ShowScore(-loss, "-" + TableTexts.Amount(loss, TableRoom.Properties.IsPractice));
     }
 
     /// <summary>Pool and deals cards show the carried score, not money.</summary>
