@@ -118,7 +118,7 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
             var table = await OpenAsync(server, "points", "1", seatCount, [await server.SignUpAsync()], bots: seatCount - 1);
             await table.SeatBotsAsync();
             await table.StartAsync();
-            Ok(await table.Host.Post("game-state/game/set-joker", ("gameId", table.Name), ("dakId", "0"), ("cardId", JokerIndex.ToString(CultureInfo.InvariantCulture))));
+            server.Cards.Name(table.Name, CardEventKinds.Joker, "", "0", (JokerIndex + 1).ToString(CultureInfo.InvariantCulture));
             var stock = StockInCatalogueOrder(seatCount);
             var seats = new[] { table.Host.UserId }.Concat(table.Bots).ToList();
             var hostDealt = new List<string>();
@@ -127,10 +127,11 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
             {
                 var card = Take(stock, 0);
                 if (seat == table.Host.UserId) hostDealt.Add(card);
-                Ok(await table.Host.Post("game-state/game/add-card", ("gameId", table.Name), ("userId", seat), ("dakId", Dak(card)), ("cardId", Id(card)), ("isJoker", "")));
+                server.Cards.Name(table.Name, CardEventKinds.Dealt, seat, Dak(card), Id(card));
             }
             var open = Take(stock, 0);
-            Ok(await table.Host.Post("game-state/game/add-drop-card", ("gameId", table.Name), ("dakId", Dak(open)), ("cardId", Id(open))));
+            server.Cards.Name(table.Name, CardEventKinds.Open, "", Dak(open), Id(open));
+            Ok(await table.Host.Post("game-state/game/deal", ("gameId", table.Name), ("userIds", string.Join(",", seats))));
             var deal = new RefillDeal(table, stock, hostDealt);
             deal.discards[0] = open;
             deal.OraclePile.Add(open);
@@ -152,7 +153,7 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
             Take(closedDeck, closedDeck.IndexOf(card));
             if (closedDeck.Count == 0) RefillLikeTheClient();
             await table.DrawAsync(table.Host, seat, Dak(card), Id(card));
-            if (step == "s") await table.DrawAsync(table.Host, seat, Dak(card), Id(card));
+            if (step == "s") Assert.Equal(card, await table.AskDrawAsync(table.Host, seat));
             await DiscardAsync(seat, card);
         }
 

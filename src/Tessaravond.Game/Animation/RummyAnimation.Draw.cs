@@ -87,18 +87,8 @@ public partial class RummyAnimation
     /// <summary>Asks the server for the seat's closed-deck card and takes it out of this client's closed deck; null when none comes.</summary>
     private async Task<(int Deck, int Slot, CardDetails Card)?> DrawFromServer(string userId, string openCardJoker)
     {
-        if (rummyCards == null || StateManager.instance is not { } state) return null;
-        var named = await state.DrawFromClosedDeck(userId, openCardJoker);
-        if (named == null) return null;
-        var deck = rummyCards.cardDaks.FindIndex(d => d.name == named.Value.Dak);
-        var card = deck < 0 ? null : rummyCards.cardDaks[deck].Find(named.Value.Card);
-        if (card == null)
-        {
-            TableProbe.Refuse("Refused a drawn card outside the catalogue: " + named.Value.Dak + "/" + named.Value.Card);
-            return null;
-        }
-        card.distributed = true;
-        return (deck, rummyCards.cardDaks[deck].cardDetails.IndexOf(card), card);
+        if (StateManager.instance is not { } state || await state.DrawFromClosedDeck(userId, openCardJoker) is not { } named) return null;
+        return TakeNamedCard(named);
     }
 
     /// <summary>The local player's own discard, which the room does not send back to this client.</summary>

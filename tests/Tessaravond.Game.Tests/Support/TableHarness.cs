@@ -47,14 +47,30 @@ public sealed class TableHarness : IAsyncDisposable
 
     public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        return new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue);
+        var server = await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings);
+        PreferJokersOfTheLargestRank(server, catalogue);
+        return new TableHarness(server, catalogue);
+    }
+
+    /// <summary>
+    /// A test catalogue is built around one rank that most of its cards carry (the sevens of <see cref="SevensCatalogue"/>):
+    /// the server names the joker with a card of that rank, as the deals such a catalogue is written for need.
+    /// </summary>
+    private static void PreferJokersOfTheLargestRank(TableServer server, Func<RummyCards>? catalogue)
+    {
+        if (catalogue == null) return;
+        var cards = catalogue();
+        var rank = cards.cardDaks[0].cardDetails.Where(c => c.HasFace).GroupBy(c => c.groupNumber).MaxBy(g => g.Count())!.Key;
+        server.Cards.Prefer(Tessaravond.Server.GameState.CardEventKinds.Joker, card => cards.FindCard(card.Dak, card.Card)?.groupNumber == rank);
     }
 
     /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
     public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
         var time = new Reconnection.Support.TableTimeProvider();
-        var harness = new TableHarness(await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings), catalogue) { ServerClock = time };
+        var server = await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings);
+        PreferJokersOfTheLargestRank(server, catalogue);
+        var harness = new TableHarness(server, catalogue) { ServerClock = time };
         time.Follow(() => harness.Host.Time);
         return harness;
     }

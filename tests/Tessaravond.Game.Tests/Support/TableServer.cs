@@ -44,6 +44,9 @@ public sealed class TableServer : IAsyncDisposable
 
     public RoomServerCore Rooms => app.Services.GetRequiredService<RoomServerCore>();
 
+    /// <summary>The server's card source: seeded, and dealing the cards a test names.</summary>
+    public ScriptedCardSource Cards => (ScriptedCardSource)app.Services.GetRequiredService<ICardSource>();
+
     public static Task<TableServer> StartAsync(params string[] settings) => StartAsync(null, settings);
 
     /// <summary>As above, with <paramref name="time"/> as the server's clock.</summary>
@@ -67,7 +70,7 @@ public sealed class TableServer : IAsyncDisposable
         {
             if (time != null) services.AddSingleton(time);
             if (judge != null) services.AddSingleton(judge);
-            services.AddSingleton<ICardSource>(new SeededCardSource(1));
+            services.AddSingleton<ICardSource>(new ScriptedCardSource(1));
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();

@@ -18,7 +18,8 @@ public class TableFormsAndTextsTests
 
         Assert.EndsWith("isJoker=&fromDrop=0", Fields(GameStateForms.PickCard("R1", "7", "0", "12", "", null)));
         Assert.EndsWith("isJoker=_joker&fromDrop=1", Fields(GameStateForms.PickCard("R1", "7", "0", "12", "_joker", 1)));
-        Assert.Equal("gameId=R1&dakId=0&cardId=33", Fields(GameStateForms.SetJoker("R1", 0, 33)));
+        Assert.Equal("gameId=R1&userIds=2,_Bot_1,5", Fields(GameStateForms.Deal("R1", ["2", "_Bot_1", "5"])));
+        Assert.Equal("gameId=R1&userId=7&isJoker=_joker", Fields(GameStateForms.DrawCard("R1", "7", "_joker")));
     }
 
     [Fact]

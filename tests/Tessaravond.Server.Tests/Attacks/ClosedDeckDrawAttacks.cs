@@ -40,10 +40,10 @@ public sealed class ClosedDeckDrawAttacks : IAsyncLifetime
 
     [Theory]
     // The guest names the closed-deck card it wants, before any draw and after the server handed it another.
-    [InlineData("guest", false, "game/pick-card", "userId=guest dakId=0 cardId=10 isJoker= fromDrop=0")]
-    [InlineData("guest", true, "game/pick-card", "userId=guest dakId=0 cardId=10 isJoker= fromDrop=0")]
+    [InlineData("guest", false, "game/pick-card", "userId=guest dakId=0 cardId=9 isJoker= fromDrop=0")]
+    [InlineData("guest", true, "game/pick-card", "userId=guest dakId=0 cardId=9 isJoker= fromDrop=0")]
     // It lets go of a closed-deck card it never drew, which would lay the card a partner wants on the pile.
-    [InlineData("guest", false, "game/drop-card", "userId=guest dakId=0 cardId=10")]
+    [InlineData("guest", false, "game/drop-card", "userId=guest dakId=0 cardId=9")]
     // A member who is not the host asks for the bot's card, or for another person's.
     [InlineData("guest", false, "game/draw-card", "userId=bot isJoker=")]
     [InlineData("guest", false, "game/draw-card", "userId=host isJoker=")]

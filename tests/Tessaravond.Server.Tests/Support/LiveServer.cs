@@ -67,7 +67,7 @@ public sealed class LiveServer : IAsyncDisposable
         {
             services.AddSingleton<ILoggerProvider>(errorLog);
             services.AddSingleton<TimeProvider>(clock);
-            services.AddSingleton<ICardSource, ScriptedCardSource>();
+            services.AddSingleton<ICardSource>(new ScriptedCardSource(1));
             if (publishRoomsByHand) services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
         });
         await ServerHost.PrepareAsync(app);
