@@ -100,10 +100,9 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
         if (wrongShow)
         {
             Table.DrawFromClosedDeck(Leaver);
-            Leaver.Do(() => Leaver.Screen!.Hand.FinishButton.OnClick.Invoke());
-            Leaver.Do(() => Leaver.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+            Table.PressDeclare(Leaver);
         }
-        else Leaver.Do(() => Leaver.Table.DropPlayer(false));
+        else Table.Drop(Leaver);
         dropping.RunUntil(() => !Stayer.SeatOf(Leaver.PlayerId).IsActive, 20, "the others see the seat out");
         dropping.Cut(serverUnreachable: false);
         dropping.UntilSessionGone();

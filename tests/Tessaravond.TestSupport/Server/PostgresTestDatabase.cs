@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace Tessaravond.Server.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>A throwaway PostgreSQL database on the server named by TESSARAVOND_TEST_POSTGRES; tests skip without it.</summary>
 public static class PostgresTestDatabase

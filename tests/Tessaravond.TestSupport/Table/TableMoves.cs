@@ -1,34 +1,74 @@
 using Rummy.Cards;
 using Tessaravond.Engine;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
-/// <summary>A player's moves at the table, made through the hand's and the table's own operations.</summary>
+/// <summary>
+/// A player's moves at the table, made as a player makes them: the test host's clicks and drags on the table's own
+/// nodes, so a covered spot, a disabled button or a dialog that never opens fails the move.
+/// </summary>
 public static class TableMoves
 {
     public static TablePlayer Current(this TableHarness table) => table.Players.Single(p => p.Hand.myTurn);
 
+    /// <summary>Taps the closed deck.</summary>
+    public static void ClickClosedDeck(this TableHarness table, TablePlayer player) => table.Click(player, player.Do(() => player.Screen!.Hand.ClosedDeckSpot.Path));
+
+    /// <summary>Taps the open pile.</summary>
+    public static void ClickOpenPile(this TableHarness table, TablePlayer player) => table.Click(player, player.Do(() => player.Screen!.Hand.DiscardSpot.Path));
+
     public static void DrawFromClosedDeck(this TableHarness table, TablePlayer player)
     {
-        player.Do(player.Engine.PickCard);
+        table.ClickClosedDeck(player);
         table.RunUntil(() => player.Hand.GetCardsCounting() == 14, 5, player + " takes the closed deck's card");
     }
 
     public static void DrawFromPile(this TableHarness table, TablePlayer player)
     {
-        player.Do(player.Engine.PickCardFromDropped);
+        table.ClickOpenPile(player);
         table.RunUntil(() => player.Hand.GetCardsCounting() == 14, 5, player + " takes the open card");
     }
 
-    /// <summary>Selects the card and presses the discard button, as a player would.</summary>
+    /// <summary>Drags the card onto the open pile, as a player sheds a card.</summary>
     public static void Discard(this TableHarness table, TablePlayer player, Card card)
     {
-        player.Do(() =>
-        {
-            card.DoSelectCard();
-            player.Screen!.Hand.DiscardButton.OnClick.Invoke();
-        });
+        table.DragCard(player, card, player.Do(() => player.Screen!.Hand.DiscardSpot.Rect.WorldRect.Center));
         table.RunUntil(() => player.Hand.GetCardsCounting() == 13 && !player.Hand.myTurn, 5, player + " discards " + card.cardDetail!.name);
+    }
+
+    /// <summary>Presses Drop and confirms it in the dialog, once the player's turn offers the button.</summary>
+    public static void Drop(this TableHarness table, TablePlayer player)
+    {
+        table.PressDrop(player);
+        table.ConfirmDrop(player);
+    }
+
+    /// <summary>Waits for the player's turn to offer Drop (before the draw), presses it and waits for the dialog that asks to confirm.</summary>
+    public static void PressDrop(this TableHarness table, TablePlayer player)
+    {
+        var drop = player.Do(() => player.Screen!.Hand.DropButton);
+        table.RunUntil(() => player.Hand.myTurn && drop.Interactable, 120, player + " may drop");
+        table.Click(player, player.Do(() => drop.Node.Path));
+        table.RunUntil(() => player.Table.dropConfirmation!.ActiveSelf, 5, player + " is asked to confirm the drop");
+    }
+
+    public static void ConfirmDrop(this TableHarness table, TablePlayer player) =>
+        table.Click(player, player.Do(() => player.Table.dropConfirmation!.Path + "/Yes"));
+
+    /// <summary>Presses Declare and, when the hand asks, confirms it: the selected card, or else the card drawn last, goes to the show.</summary>
+    public static void PressDeclare(this TableHarness table, TablePlayer player)
+    {
+        table.Click(player, player.Do(() => player.Screen!.Hand.FinishButton.Node.Path));
+        var confirmation = player.Do(() => player.Hand.finishConfirmation);
+        if (player.Do(() => confirmation is { ActiveSelf: true })) table.Click(player, player.Do(() => confirmation!.Path + "/Yes"));
+    }
+
+    /// <summary>Taps the card, once the hand has laid it out, so that it rises as the selected one.</summary>
+    public static void SelectCard(this TableHarness table, TablePlayer player, Card card)
+    {
+        table.Advance(1);
+        table.ClickAt(player, CardDrag.GripOf(player.Context, card));
+        table.RunUntil(() => card.selected, 2, player + " selects " + card.cardDetail!.name);
     }
 
     /// <summary>The card to shed: a natural card when the hand holds one, else the card drawn last.</summary>
@@ -37,13 +77,19 @@ public static class TableMoves
 
     public static int NaturalCount(this TablePlayer player) => player.Hand.AllCards().Count(c => SevensCatalogue.IsNatural(c.cardDetail!));
 
-    /// <summary>Moves the hand's cards into groups of three, the last taking four: every group a valid meld of wild cards.</summary>
-    public static void GroupIntoMelds(this TablePlayer player) => player.Do(() =>
+    /// <summary>Drags the hand's cards into groups of three, the last taking four: every group a valid meld of wild cards.</summary>
+    public static void GroupIntoMelds(this TableHarness table, TablePlayer player)
     {
-        var cards = player.Hand.AllCards();
-        var groups = player.Hand.Groups.ToList();
-        for (var i = 0; i < cards.Count; i++) groups[Math.Min(i / 3, 3)].OnDrop(cards[i].Node);
-    });
+        var cards = player.Do(() => player.Hand.AllCards());
+        var groups = player.Do(() => player.Hand.Groups.ToList());
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var group = groups[Math.Min(i / 3, 3)];
+            if (player.Do(() => cards[i].Group) == group) continue;
+            table.DragCard(player, cards[i], player.Do(() => group.Rect.WorldRect.Center));
+            table.Advance(0.3);
+        }
+    }
 
     /// <summary>
     /// Each player in turn draws (the first two from the open pile, then from the closed deck) and sheds a natural
@@ -69,12 +115,11 @@ public static class TableMoves
     /// <summary>Finishes with the card to shed, then groups the rest into melds while the show is checked.</summary>
     public static void Declare(this TableHarness table, TablePlayer declarer)
     {
-        declarer.Do(() => declarer.CardToShed().DoSelectCard());
-        declarer.Do(() => declarer.Screen!.Hand.FinishButton.OnClick.Invoke());
-        declarer.Do(() => declarer.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+        table.SelectCard(declarer, declarer.Do(declarer.CardToShed));
+        table.PressDeclare(declarer);
         table.RunUntil(() => declarer.Hand.GetCardsCounting() == 13, 5, "the declaration's card is shown");
         table.Advance(1.2);
-        declarer.GroupIntoMelds();
+        table.GroupIntoMelds(declarer);
         table.RunUntil(() => table.Total(p => p.Declarations.Count(name => name == declarer.Name)) == table.Players.Count, 15, "the declaration reaches every client");
     }
 }

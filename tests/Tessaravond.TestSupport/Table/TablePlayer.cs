@@ -5,7 +5,7 @@ using Rummy.Network;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>One signed-in game client at the table: its context, its room client and the table screen it shows.</summary>
 public sealed class TablePlayer
