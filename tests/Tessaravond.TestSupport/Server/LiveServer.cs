@@ -96,8 +96,7 @@ public sealed class LiveServer : IAsyncDisposable
 
     public string NewMobile() => "98" + Interlocked.Increment(ref nextMobile).ToString("D8");
 
-    public string LastOtp(string mobile) =>
-        File.ReadAllLines(Path.Combine(DataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
+    public string LastOtp(string mobile) => OtpSignUp.LatestCode(DataDir, mobile);
 
     public async Task<JsonNode> PostAsync(string path, IEnumerable<KeyValuePair<string, string>> fields, string? token = null)
     {
@@ -127,13 +126,8 @@ public sealed class LiveServer : IAsyncDisposable
     public async Task<TestPlayer> SignUpAsync(string? name = null)
     {
         var mobile = NewMobile();
-        var sent = await PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile)));
-        Assert.True(sent["status"]!.GetValue<bool>(), sent.ToJsonString());
-        var answer = await PostAsync("api/register", Fields.Of(
-            ("name", name ?? mobile[..6] + "XXXX"), ("email", mobile + "@example.test"), ("mobile", mobile), ("address", "Not Provided"),
-            ("device_type", "android"), ("device_id", "n/a"), ("otp", LastOtp(mobile))));
-        Assert.True(answer["status"]!.GetValue<bool>(), answer.ToJsonString());
-        return new TestPlayer(this, answer["player"]!["id"]!.GetValue<long>(), answer["token"]!.GetValue<string>(), mobile);
+        var (id, token) = await OtpSignUp.SignUpAsync(Http, DataDir, mobile, name);
+        return new TestPlayer(this, id, token, mobile);
     }
 
     /// <summary>The deposit and winning balances the server holds for a player.</summary>
