@@ -103,9 +103,9 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         var first = Player.Room.CurrentRoom!.Name;
         table.Drop(Player);
         table.RunUntil(() => !Player.SeatOf(Player.PlayerId).IsActive, 10, "the drop");
-        Player.Do(() => Player.Table.SwitchTable());
+        table.PressSwitch(Player);
         Assert.True(Player.Table.switchPopUp!.ActiveSelf);
-        Player.Do(() => Player.Table.SwitchTable());
+        table.ConfirmSwitch(Player);
 
         table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
         Assert.Equal(0, LobbyProbe.Of(Player.Context).RoomCreationsFailed);

@@ -95,8 +95,7 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
     /// <summary>Leave, confirmed on the exit pop-up, as a player would.</summary>
     private void LeaveTheTable()
     {
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
+        Table.Leave(Leaver);
         dropping.RunUntil(() => Leaver.Screen == null, 10, "the player who leaves is home");
     }
 

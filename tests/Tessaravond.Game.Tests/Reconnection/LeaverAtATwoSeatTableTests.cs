@@ -57,9 +57,9 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
     public async Task APlayerWhoLeavesMidDealIsDroppedAndTheOtherWins(int leaver)
     {
         await DealAsync(leaver);
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
+        Table.PressLeave(Leaver);
         Assert.StartsWith("Loss: ", Leaver.Table.exitText!.Text);
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
+        Table.ConfirmLeave(Leaver);
         dropping.RunUntil(() => Leaver.Screen == null, 10, "the player who leaves is home");
 
         StayerPlaysUntilTheDealEnds(40);

@@ -55,6 +55,33 @@ public static class TableMoves
     public static void ConfirmDrop(this TableHarness table, TablePlayer player) =>
         table.Click(player, player.Do(() => player.Table.dropConfirmation!.Path + "/Yes"));
 
+    /// <summary>Presses Leave and waits for the pop-up that tells what leaving costs.</summary>
+    public static void PressLeave(this TableHarness table, TablePlayer player)
+    {
+        table.Click(player, player.Do(() => player.Table.leaveTableButton!.Path));
+        table.RunUntil(() => player.Table.exitPopUp!.ActiveSelf, 5, player + " is asked to confirm leaving");
+    }
+
+    public static void ConfirmLeave(this TableHarness table, TablePlayer player) =>
+        table.Click(player, player.Do(() => player.Table.exitPopUp!.Path + "/Yes"));
+
+    /// <summary>Presses Leave and confirms it on the pop-up.</summary>
+    public static void Leave(this TableHarness table, TablePlayer player)
+    {
+        table.PressLeave(player);
+        table.ConfirmLeave(player);
+    }
+
+    /// <summary>Presses Switch and waits for the pop-up that asks to confirm the move to another table.</summary>
+    public static void PressSwitch(this TableHarness table, TablePlayer player)
+    {
+        table.Click(player, player.Do(() => player.Table.switchTableButton!.Path));
+        table.RunUntil(() => player.Table.switchPopUp!.ActiveSelf, 5, player + " is asked to confirm the switch");
+    }
+
+    public static void ConfirmSwitch(this TableHarness table, TablePlayer player) =>
+        table.Click(player, player.Do(() => player.Table.switchPopUp!.Path + "/Yes"));
+
     /// <summary>Presses Declare and, when the hand asks, confirms it: the selected card, or else the card drawn last, goes to the show.</summary>
     public static void PressDeclare(this TableHarness table, TablePlayer player)
     {

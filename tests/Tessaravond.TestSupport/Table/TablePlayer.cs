@@ -41,8 +41,6 @@ public sealed class TablePlayer
 
     public RummyCards Catalogue => Screen!.Catalogue;
 
-    public List<string> Log { get; } = new();
-
     /// <summary>What this client's table has been through: turns, results, winners, wallet answers, host takeovers.</summary>
     public TableProbe Probe => TableProbe.Of(Context);
 
