@@ -26,10 +26,11 @@ public sealed class DesktopLaunch : IDisposable
 
     public Process Process => process;
 
-    public static DesktopLaunch Start(bool storedPlayer, double exitAfterSeconds)
+    public static DesktopLaunch Start(bool storedPlayer, double exitAfterSeconds, params string[] options)
     {
         var dataDir = NewDataDir(storedPlayer);
-        var info = BuiltProgram.StartInfo("Tessaravond.Desktop.dll", ["--data-dir", dataDir, "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var info = BuiltProgram.StartInfo("Tessaravond.Desktop.dll",
+            ["--data-dir", dataDir, "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
         var clock = Stopwatch.StartNew();
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
