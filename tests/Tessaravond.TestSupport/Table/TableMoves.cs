@@ -1,5 +1,4 @@
 using Rummy.Cards;
-using Tessaravond.Engine;
 
 namespace Tessaravond.TestSupport;
 
