@@ -20,39 +20,40 @@ public sealed class TestClock : TimeProvider, IDisposable
     private Func<TimeSpan> moving;
     private TimeSpan jumped;
 
-    private TestClock(DateTimeOffset start, Func<TimeSpan> moving, bool ownTimers, bool pumped)
+    /// <param name="pumpMilliseconds">How often a running clock fires its due timers by itself; 0 for a clock that only moves by hand.</param>
+    private TestClock(DateTimeOffset start, Func<TimeSpan> moving, bool ownTimers, int pumpMilliseconds)
     {
         this.start = start;
         this.moving = moving;
         this.ownTimers = ownTimers;
-        if (pumped) pump = new Timer(_ => CatchUp(), null, 2, 2);
+        if (pumpMilliseconds > 0) pump = new Timer(_ => CatchUp(), null, pumpMilliseconds, pumpMilliseconds);
     }
 
     /// <summary>Time that only <see cref="Advance"/> moves, timers included.</summary>
-    public static TestClock StandingStill() => new(DefaultStart, () => TimeSpan.Zero, ownTimers: true, pumped: false);
+    public static TestClock StandingStill() => new(DefaultStart, () => TimeSpan.Zero, ownTimers: true, pumpMilliseconds: 0);
 
     /// <summary>Time that runs with the real clock and still jumps on <see cref="Advance"/>.</summary>
     public static TestClock InRealTime()
     {
         var real = Stopwatch.StartNew();
-        return new TestClock(DefaultStart, () => real.Elapsed, ownTimers: true, pumped: true);
+        return new TestClock(DefaultStart, () => real.Elapsed, ownTimers: true, pumpMilliseconds: 5);
     }
 
     /// <summary>
     /// Time that follows virtual seconds given later by <see cref="Follow"/>, from the real instant it was made, so
     /// resume windows, turn timestamps and a test host's timers all run on one clock.
     /// </summary>
-    public static TestClock FollowingVirtualTime() => new(DateTimeOffset.UtcNow, () => TimeSpan.Zero, ownTimers: true, pumped: true);
+    public static TestClock FollowingVirtualTime() => new(DateTimeOffset.UtcNow, () => TimeSpan.Zero, ownTimers: true, pumpMilliseconds: 2);
 
     /// <summary>The machine's clock, durations, timers and timestamps included, which <see cref="Advance"/> can still move on.</summary>
     public static TestClock MachineTime()
     {
         var real = Stopwatch.StartNew();
-        return new TestClock(DateTimeOffset.UtcNow, () => real.Elapsed, ownTimers: false, pumped: false);
+        return new TestClock(DateTimeOffset.UtcNow, () => real.Elapsed, ownTimers: false, pumpMilliseconds: 0);
     }
 
     /// <summary>A calendar moved by hand: the date moves only by <see cref="Advance"/>; durations, timers and timestamps are the machine's.</summary>
-    public static TestClock DateByHand() => new(DefaultStart, () => TimeSpan.Zero, ownTimers: false, pumped: false);
+    public static TestClock DateByHand() => new(DefaultStart, () => TimeSpan.Zero, ownTimers: false, pumpMilliseconds: 0);
 
     public TimeSpan Now
     {
