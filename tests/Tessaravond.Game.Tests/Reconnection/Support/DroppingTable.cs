@@ -44,6 +44,8 @@ public sealed class DroppingTable : IAsyncDisposable
         var table = overNetwork
             ? await TableHarness.StartAsync(catalogue, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
             : await TableHarness.StartInTableTimeAsync(catalogue);
+        // Deals that leave the declarer of a test catalogue's table a natural card, as the whole-deal moves assume.
+        if (catalogue != null) table.Server.Cards.Reseed(3);
         var dropping = new DroppingTable(table, dropperIndex, overNetwork);
         await table.AddPlayersAsync(players, seed, overNetwork);
         table.Host.FrameSeconds = 0.05;
