@@ -84,8 +84,8 @@ public sealed class RoomServerCore
         lock (session.OperationGate)
         {
             var refusal = CheckCanEnter(session);
-            if (refusal == RoomErrorCode.Ok && (string.IsNullOrEmpty(name) || name.Length > MaxRoomNameLength)) refusal = RoomErrorCode.InvalidArgument;
-            if (refusal == RoomErrorCode.Ok && !TryCopyOptions(options, out options)) refusal = RoomErrorCode.InvalidPayload;
+            if (refusal == RoomErrorCode.Ok && !RoomRequestChecks.IsValidRoomName(name)) refusal = RoomErrorCode.InvalidArgument;
+            if (refusal == RoomErrorCode.Ok && !RoomRequestChecks.TryCopyOptions(options, Options, out options)) refusal = RoomErrorCode.InvalidPayload;
             // Every room costs the server memory until it empties, so creating them is paced like events.
             if (refusal == RoomErrorCode.Ok && !session.Limiter.TryTake()) refusal = RoomErrorCode.RateLimited;
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.CreateRoomFailed, refusal);
@@ -161,9 +161,8 @@ public sealed class RoomServerCore
 
     public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
     {
-        if (code is < 0 or > 199) return RoomResult.Fail(RoomErrorCode.InvalidEventCode);
-        if (!Enum.IsDefined(group)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
-        var refusal = CheckPayload(session, payload);
+        var refusal = RoomRequestChecks.CheckEvent(code, group);
+        if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
         if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
         return WithRoom(session, room => RoomActions.Raise(room, session, code, payload, group));
     }
@@ -194,31 +193,6 @@ public sealed class RoomServerCore
         }
     }
 
-    /// <summary>The room keeps its own copy of the caller's properties, checked to be payload values.</summary>
-    private bool TryCopyOptions(RoomOptions options, out RoomOptions copy)
-    {
-        copy = options;
-        if (!PayloadCodec.TryEncode(options.CustomRoomProperties, out var bytes, out _) || bytes.Length > Options.MaxPayloadBytes
-            || !PayloadCodec.TryDecodeTable(bytes, out var properties))
-        {
-            return false;
-        }
-        properties[BotLevelProperty] = Options.BotLevel;
-        copy = new RoomOptions
-        {
-            MaxPlayers = options.MaxPlayers,
-            IsVisible = options.IsVisible,
-            IsOpen = options.IsOpen,
-            PublishUserId = options.PublishUserId,
-            CustomRoomProperties = properties,
-            CustomRoomPropertiesForLobby = [.. options.CustomRoomPropertiesForLobby],
-            PlayerTtlMs = options.PlayerTtlMs,
-            EmptyRoomTtlMs = options.EmptyRoomTtlMs,
-            CleanupCacheOnLeave = options.CleanupCacheOnLeave,
-        };
-        return true;
-    }
-
     private static int CheckCanEnter(RoomSession session)
     {
         if (session.IsClosed) return RoomErrorCode.NotConnected;
@@ -234,18 +208,9 @@ public sealed class RoomServerCore
 
     private bool TryReadChanges(RoomSession session, byte[] encodedChanges, out Dictionary<string, object?> changes, out RoomResult refusal)
     {
-        changes = [];
-        var code = CheckPayload(session, encodedChanges);
-        if (code == RoomErrorCode.Ok && !PayloadCodec.TryDecodeTable(encodedChanges, out changes)) code = RoomErrorCode.InvalidPayload;
+        var code = RoomRequestChecks.ReadChanges(encodedChanges, Options, session.Limiter, out changes);
         refusal = RoomResult.Fail(code);
         return code == RoomErrorCode.Ok;
-    }
-
-    private int CheckPayload(RoomSession session, byte[]? payload)
-    {
-        if (payload == null || payload.Length > Options.MaxPayloadBytes) return RoomErrorCode.PayloadTooLarge;
-        if (!PayloadCodec.TryDecode(payload, out _)) return RoomErrorCode.InvalidPayload;
-        return session.Limiter.TryTake() ? RoomErrorCode.Ok : RoomErrorCode.RateLimited;
     }
 
     private static RoomResult WithRoom(RoomSession session, Func<Room, int> act)

@@ -187,7 +187,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
         await Advance(TimeSpan.FromSeconds(30));
 
-        Assert.Equal(0, Transport.Core.RoomCount);
+        await Until(() => Transport.RoomCount == 0, "every room gone");
     }
 
     [Fact]
@@ -398,9 +398,9 @@ public abstract class RoomBehaviourTests : RoomTestBase
     {
         var a = await Connected("a");
 
-        var before = Transport.Core.ServerTime;
+        var before = Transport.ServerTime;
         var seen = a.Client.ServerTime;
-        var after = Transport.Core.ServerTime;
+        var after = Transport.ServerTime;
 
         Assert.InRange(seen, before - 0.001, after + 0.001);
         Assert.InRange(a.Client.ServerTimeError, 0, 0.001);
@@ -435,7 +435,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         Assert.True(back.Ok);
         Assert.Equal(["a", "b"], b.Client.CurrentRoom!.Players.Select(p => p.UserId));
         Assert.Equal("b", a.Client.HostUserId);
-        Assert.Equal(2, Transport.Core.SessionCount);
+        Assert.Equal(2, Transport.SessionCount);
     }
 
     [Fact]
@@ -548,7 +548,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
     private async Task CutAndAwaitNotice(TestRoomClient client)
     {
         Transport.CutConnection(client, resume: false);
-        await Until(() => Transport.Core.IsWaitingToResume(client.UserId), $"server noticed {client.UserId} is gone");
+        await Until(() => Transport.IsWaitingToResume(client.UserId), $"server noticed {client.UserId} is gone");
     }
 
     protected async Task<(TestRoomClient, TestRoomClient)> Two(string room, RoomOptions options)

@@ -2,7 +2,7 @@ using Tessaravond.Rooms;
 namespace Tessaravond.Rooms.Core;
 
 /// <summary>A user's place in one room; inactive while it has no session.</summary>
-internal sealed class RoomMember(string userId, string nickName, Dictionary<string, object?> properties, IRoomOccupant session)
+internal sealed class RoomMember(string userId, string nickName, Dictionary<string, object?> properties, IRoomOccupant? session)
 {
     public string UserId { get; } = userId;
 

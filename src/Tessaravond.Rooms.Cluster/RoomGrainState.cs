@@ -1,0 +1,9 @@
+namespace Tessaravond.Rooms.Cluster;
+
+/// <summary>A room's lasting part as grain storage keeps it: the room's own payload table, encoded.</summary>
+[GenerateSerializer]
+public sealed class RoomGrainState
+{
+    [Id(0)]
+    public byte[] Lasting { get; set; } = [];
+}
