@@ -55,11 +55,19 @@ public sealed class ClusterTransport() : RoomTransport(timeRunsInRealTime: true)
     public override TestRoomClient NewClient(string? accessToken = null)
     {
         var url = Urls[nextNode++ % hubs.Count];
-        return NewClientOn(url, accessToken);
+        return new(post => new NetworkRoomClient(url, post, () => accessToken));
     }
 
-    public static TestRoomClient NewClientOn(Uri url, string? accessToken = null) =>
-        new(post => new NetworkRoomClient(url, post, () => accessToken));
+    /// <summary>The next client connects to this node; the ones after take turns again from there.</summary>
+    public void NextClientOn(int node) => nextNode = node;
+
+    /// <summary>Kills a silo without warning and takes its node's hub down with it, as when the machine dies.</summary>
+    public async Task KillNode(int node)
+    {
+        var silo = Cluster.Silos[node];
+        await hubs[node].StopAsync();
+        await Cluster.KillSiloAsync(silo);
+    }
 
     public override void CutConnection(TestRoomClient client, bool resume) =>
         ((NetworkRoomClient)client.Client).SimulateConnectionLoss(holdReconnect: !resume);

@@ -63,9 +63,9 @@ public abstract class RoomTestBase : IAsyncLifetime
         return [.. members];
     }
 
-    protected async Task Until(Func<bool> condition, string what)
+    protected async Task Until(Func<bool> condition, string what, TimeSpan? within = null)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var deadline = DateTime.UtcNow + (within ?? TimeSpan.FromSeconds(10));
         while (true)
         {
             PumpAll();

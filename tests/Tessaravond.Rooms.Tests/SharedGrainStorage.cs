@@ -11,6 +11,10 @@ namespace Tessaravond.Rooms.Tests;
 public sealed class SharedGrainStorage(Serializer serializer, string clusterId) : IGrainStorage
 {
     private static readonly ConcurrentDictionary<string, (byte[] State, string ETag)> Stored = new();
+    private static readonly ConcurrentDictionary<string, int> Writes = new();
+
+    /// <summary>How many times state of the cluster was written.</summary>
+    public static int WritesIn(string clusterId) => Writes.GetValueOrDefault(clusterId);
 
     public Task ReadStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
@@ -27,6 +31,7 @@ public sealed class SharedGrainStorage(Serializer serializer, string clusterId) 
     {
         var etag = Guid.NewGuid().ToString("N");
         Stored[Key(stateName, grainId)] = (serializer.SerializeToArray(grainState.State), etag);
+        Writes.AddOrUpdate(clusterId, 1, (_, count) => count + 1);
         grainState.ETag = etag;
         grainState.RecordExists = true;
         return Task.CompletedTask;
