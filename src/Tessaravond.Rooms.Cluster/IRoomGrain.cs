@@ -41,6 +41,9 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Whether the session still holds its place; a room brought back on another silo knows none of its old sessions.</summary>
     Task<bool> Holds(string sessionId);
 
+    /// <summary>The room as the game-state server reads it; null when there is no such room.</summary>
+    Task<RoomDescription?> Describe();
+
     /// <summary>Applies what a room's timers changed: a member's time to live or the empty room's end.</summary>
     Task Settle();
 }

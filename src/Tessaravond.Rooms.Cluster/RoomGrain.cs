@@ -34,7 +34,11 @@ public sealed class RoomGrain(
         if (!state.RecordExists || !PayloadCodec.TryDecodeTable(state.State.Lasting, out var table)) return;
         room = Room.FromLastingTable(table, context.Time, context.Options.ResumeWindow, _ => SettleOutsideTurn());
         if (room == null) log.LogWarning("Room {Room} could not be brought back from its stored state", Name);
-        else log.LogInformation("Room {Room} is back with {Members} inactive members", Name, room.Listing.MemberCount);
+        else
+        {
+            log.LogInformation("Room {Room} is back with {Members} inactive members", Name, room.Listing.MemberCount);
+            await IndexMembers([], MemberIds(table));
+        }
         await Settle();
     }
 
@@ -46,6 +50,7 @@ public sealed class RoomGrain(
             return RoomErrorCode.InvalidPayload;
         }
         room = new Room(Name, roomOptions, context.Time);
+        state.State.InstanceId = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
         Admitted(RoomActions.Found(room, Occupy(creator)));
         return RoomErrorCode.Ok;
     });
@@ -115,6 +120,14 @@ public sealed class RoomGrain(
 
     public Task Settle() => Turn(() => true);
 
+    public Task<RoomDescription?> Describe()
+    {
+        if (room == null || room.IsRemoved) return Task.FromResult<RoomDescription?>(null);
+        var lasting = room.LastingTable();
+        return Task.FromResult<RoomDescription?>(new RoomDescription(state.State.InstanceId, room.CapacityOf(), room.HostOf(),
+            MemberIds(lasting), PayloadCodec.Encode(lasting["props"])));
+    }
+
     private RemoteOccupant Occupy(RoomEntry entry)
     {
         var occupant = new RemoteOccupant(entry, outbox, context.Options.ReplayCapacity);
@@ -160,11 +173,14 @@ public sealed class RoomGrain(
             await Retire();
             return;
         }
-        var lasting = PayloadCodec.Encode(room.LastingTable());
+        var table = room.LastingTable();
+        var lasting = PayloadCodec.Encode(table);
         if (!lasting.AsSpan().SequenceEqual(state.State.Lasting))
         {
+            var before = PayloadCodec.TryDecodeTable(state.State.Lasting, out var stored) ? MemberIds(stored) : [];
             state.State.Lasting = lasting;
             await state.WriteStateAsync();
+            await IndexMembers(before, MemberIds(table));
         }
         var listing = room.Listing;
         if (ReferenceEquals(listing, published)) return;
@@ -175,6 +191,7 @@ public sealed class RoomGrain(
 
     private async Task Retire()
     {
+        if (PayloadCodec.TryDecodeTable(state.State.Lasting, out var stored)) await IndexMembers(MemberIds(stored), []);
         room = null;
         published = null;
         occupants.Clear();
@@ -182,6 +199,15 @@ public sealed class RoomGrain(
         await Lobby.Remove(Name);
         DeactivateOnIdle();
     }
+
+    private static string[] MemberIds(Dictionary<string, object?> lasting) =>
+        lasting.GetValueOrDefault("members") is object?[] members
+            ? [.. members.OfType<Dictionary<string, object?>>().Select(m => m.GetValueOrDefault("id") as string ?? "")]
+            : [];
+
+    private Task IndexMembers(string[] before, string[] after) => Task.WhenAll(
+        after.Except(before).Select(id => grains.GetGrain<IMemberRoomsGrain>(id).Joined(Name))
+            .Concat(before.Except(after).Select(id => grains.GetGrain<IMemberRoomsGrain>(id).Left(Name))));
 
     /// <summary>A room timer sent a message or ended the room between operations: a turn of its own delivers and stores that.</summary>
     private void SettleOutsideTurn()

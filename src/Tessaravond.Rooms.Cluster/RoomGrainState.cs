@@ -6,4 +6,8 @@ public sealed class RoomGrainState
 {
     [Id(0)]
     public byte[] Lasting { get; set; } = [];
+
+    /// <summary>Made when the room is created: a room created again under an old name is another instance.</summary>
+    [Id(1)]
+    public string InstanceId { get; set; } = "";
 }

@@ -1,25 +1,37 @@
 using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Npgsql;
 using Tessaravond.Server;
 
 namespace Tessaravond.Rooms.Tests;
 
-/// <summary>The room hub as the real server host serves it.</summary>
+/// <summary>The room hub as the real server host serves it: alone, as a one-silo cluster, and as two nodes of a PostgreSQL cluster.</summary>
+[Collection(ClusterTests.Name)]
 public sealed class ServerHostRoomTests
 {
-    [Fact]
-    public async Task Two_players_meet_in_a_room_on_the_server_host()
+    [SkippableTheory]
+    [InlineData("None", 1)]
+    [InlineData("Localhost", 1)]
+    [InlineData("PostgreSQL", 2)]
+    public async Task Two_players_meet_in_a_room_on_the_server_host(string cluster, int nodes)
     {
-        var dataDir = Directory.CreateTempSubdirectory("rooms-host-").FullName;
-        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false"]);
-        await ServerHost.PrepareAsync(app);
-        await app.StartAsync();
+        var database = cluster == "PostgreSQL" ? NewPostgresDatabase() : null;
+        var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
         try
         {
-            var url = new Uri(app.Urls.First());
+            for (var node = 0; node < nodes; node++)
+            {
+                var app = ServerHost.Build([.. Arguments(cluster, database)]);
+                await ServerHost.PrepareAsync(app);
+                await app.StartAsync();
+                apps.Add(app);
+            }
+            var urls = apps.Select(a => new Uri(a.Urls.First())).ToArray();
             var mainThread = new ConcurrentQueue<Action>();
             var received = new TaskCompletionSource<RoomEvent>();
-            var host = new NetworkRoomClient(url, mainThread.Enqueue);
-            var guest = new NetworkRoomClient(url, mainThread.Enqueue);
+            var host = new NetworkRoomClient(urls[0], mainThread.Enqueue);
+            var guest = new NetworkRoomClient(urls[^1], mainThread.Enqueue);
             guest.EventReceived += e => received.TrySetResult(e);
 
             Assert.True((await host.ConnectAsync("1", "Host")).Ok);
@@ -41,7 +53,46 @@ public sealed class ServerHostRoomTests
         }
         finally
         {
-            await app.DisposeAsync();
+            foreach (var app in apps) await app.DisposeAsync();
+            if (database != null) await DropAsync(database);
         }
+    }
+
+    private static List<string> Arguments(string cluster, string? database)
+    {
+        var arguments = new List<string>
+        {
+            "--urls", "http://127.0.0.1:0", "--data-dir", Directory.CreateTempSubdirectory("rooms-host-").FullName,
+            "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false", "--Rooms:Cluster", cluster,
+            "--Rooms:SiloPort", FreePort().ToString(), "--Rooms:GatewayPort", FreePort().ToString(),
+        };
+        if (database != null) arguments.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", database]);
+        return arguments;
+    }
+
+    private static string NewPostgresDatabase()
+    {
+        var server = Environment.GetEnvironmentVariable("TESSARAVOND_TEST_POSTGRES");
+        Skip.If(string.IsNullOrEmpty(server), "TESSARAVOND_TEST_POSTGRES is not set");
+        return new NpgsqlConnectionStringBuilder(server) { Database = "tessaravond_test_" + Guid.NewGuid().ToString("N")[..16] }.ConnectionString;
+    }
+
+    private static async Task DropAsync(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var name = builder.Database!;
+        NpgsqlConnection.ClearAllPools();
+        builder.Database = "postgres";
+        await using var connection = new NpgsqlConnection(builder.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)", connection);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }
