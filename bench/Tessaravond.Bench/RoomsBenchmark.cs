@@ -15,12 +15,13 @@ public sealed class RoomsBenchmark : IBenchmark
 {
     private const int SlotMs = 1;
     private const double SweepCeilingMs = 50;
+    private const string ClusterSetting = "Rooms:Cluster";
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
     public string Name => "rooms";
 
-    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S]]";
+    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S]] [--Rooms:Cluster Localhost]";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
@@ -33,7 +34,9 @@ public sealed class RoomsBenchmark : IBenchmark
         var fileLimit = FileDescriptorLimit.RaiseTo(1 << 20);
         Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit} cores={Environment.ProcessorCount} load_average={Machine.LoadAverage()}");
 
-        var serverArguments = sweep ? new[] { "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000" } : [];
+        var serverArguments = new List<string>(sweep ? ["--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000"] : []);
+        // --Rooms:Cluster Localhost puts the same load on a one-silo room cluster instead of the in-process core.
+        if (args.String(ClusterSetting) is { } cluster) serverArguments.AddRange(["--" + ClusterSetting, cluster]);
         using var server = await LoadServerProcess.StartAsync(serverArguments);
         var tables = Enumerable.Range(0, tableCount).Select(i => new LoadTable(i, server.Url, () => current)).ToArray();
         await SeatAll(tables);
@@ -78,7 +81,7 @@ public sealed class RoomsBenchmark : IBenchmark
         {
             "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false",
         };
-        foreach (var name in new[] { "Rooms:EventsPerSecond", "Rooms:EventBurst" })
+        foreach (var name in new[] { "Rooms:EventsPerSecond", "Rooms:EventBurst", ClusterSetting })
         {
             if (args.String(name) is { } value) settings.AddRange(["--" + name, value]);
         }
