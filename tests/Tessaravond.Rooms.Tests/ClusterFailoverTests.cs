@@ -40,6 +40,32 @@ public sealed class ClusterFailoverTests : RoomTestBase
     }
 
     [Fact]
+    public async Task A_client_given_both_nodes_moves_to_the_other_when_its_node_goes_and_misses_nothing()
+    {
+        Transport.Options.EventBurst = 1000;
+        var a = NewClient(Cluster.Urls);
+        Assert.True((await a.Client.ConnectAsync("a", "A")).Ok);
+        Assert.True((await a.Client.CreateRoom("t", Table())).Ok);
+        Cluster.NextClientOn(1);
+        var b = await Connected("b");
+        Assert.True((await b.Client.JoinRoom("t")).Ok);
+        await Until(() => a.Saw("entered b"), "a sees b");
+
+        for (var i = 0; i < 100; i++)
+        {
+            if (i == 30) await Cluster.StopHub(0);
+            await b.Client.RaiseEvent(4, i, ReceiverGroup.Others);
+        }
+        await Until(() => a.Events.Count == 100, "every event on the other node", TimeSpan.FromSeconds(30));
+        await Quiet();
+
+        var client = (NetworkRoomClient)a.Client;
+        Assert.Equal(Enumerable.Range(0, 100), a.Events.Select(e => (int)e.Payload!));
+        Assert.Equal((1, 0L, 0L), (client.Resumes, client.GapsSeen, client.DuplicatesDropped));
+        Assert.DoesNotContain("player left a", b.Notices);
+    }
+
+    [Fact]
     public async Task The_room_stores_its_lasting_part_on_each_change_of_it_and_never_for_events()
     {
         var (a, b) = await Pair("t");
@@ -90,6 +116,8 @@ public sealed class ClusterFailoverTests : RoomTestBase
         var client = (RoomClientBase)b.Client;
         Assert.Equal((0L, 0L), (client.GapsSeen, client.DuplicatesDropped));
     }
+
+    private TestRoomClient NewClient(IReadOnlyList<Uri> nodes) => Adopt(new TestRoomClient(post => new NetworkRoomClient(nodes, post)));
 
     private int Writes() => SharedGrainStorage.WritesIn(Cluster.Cluster.Options.ClusterId);
 

@@ -61,11 +61,14 @@ public sealed class ClusterTransport() : RoomTransport(timeRunsInRealTime: true)
     /// <summary>The next client connects to this node; the ones after take turns again from there.</summary>
     public void NextClientOn(int node) => nextNode = node;
 
+    /// <summary>Takes a node's hub down and leaves its silo running, as when a server stops taking connections.</summary>
+    public Task StopHub(int node) => hubs[node].StopAsync();
+
     /// <summary>Kills a silo without warning and takes its node's hub down with it, as when the machine dies.</summary>
     public async Task KillNode(int node)
     {
         var silo = Cluster.Silos[node];
-        await hubs[node].StopAsync();
+        await StopHub(node);
         await Cluster.KillSiloAsync(silo);
     }
 
