@@ -1,6 +1,12 @@
+using Orleans.Concurrency;
+
 namespace Tessaravond.Rooms.Cluster;
 
-/// <summary>A user's rooms in the order they joined them; rooms report joins and leaves when they store their members.</summary>
+/// <summary>
+/// A user's rooms in the order they joined them; rooms report joins and leaves when they store their members.
+/// It lives while the user is in a room and goes when the last room lets them go.
+/// </summary>
+[KeepAlive]
 public sealed class MemberRoomsGrain : Grain, IMemberRoomsGrain
 {
     private readonly List<string> rooms = [];

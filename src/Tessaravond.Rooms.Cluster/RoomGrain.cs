@@ -122,7 +122,11 @@ public sealed class RoomGrain(
 
     public Task<RoomDescription?> Describe()
     {
-        if (room == null || room.IsRemoved) return Task.FromResult<RoomDescription?>(null);
+        if (room == null || room.IsRemoved)
+        {
+            if (room == null) DeactivateOnIdle();
+            return Task.FromResult<RoomDescription?>(null);
+        }
         var lasting = room.LastingTable();
         return Task.FromResult<RoomDescription?>(new RoomDescription(state.State.InstanceId, room.CapacityOf(), room.HostOf(),
             MemberIds(lasting), PayloadCodec.Encode(lasting["props"])));
@@ -167,7 +171,12 @@ public sealed class RoomGrain(
 
     private async Task Store()
     {
-        if (room == null) return;
+        if (room == null)
+        {
+            // A name that was only asked about holds nothing worth keeping in memory.
+            DeactivateOnIdle();
+            return;
+        }
         if (room.IsRemoved)
         {
             await Retire();
