@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms.Core;
 using Tessaravond.Rooms.Protocol;
@@ -47,8 +49,7 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ClusterRoomContext con
     {
         if (sessions.TryGetValue(sessionId, out var local))
         {
-            return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(
-                System.Text.Encoding.UTF8.GetBytes(local.ResumeKey), System.Text.Encoding.UTF8.GetBytes(resumeKey))
+            return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(local.ResumeKey), Encoding.UTF8.GetBytes(resumeKey))
                 ? await Reattach(local, lastReceived, sink)
                 : null;
         }

@@ -8,7 +8,10 @@ public interface ISessionGrain : IGrainWithStringKey
 {
     Task Open(SessionTicket ticket, string nodeId);
 
-    /// <summary>Hands the session to a node that shows its resume key; null when the key is wrong or the session is gone.</summary>
+    /// <summary>
+    /// Hands a session in a room to a node that shows its resume key; null when the key is wrong or the session is gone.
+    /// A session in no room stays with its node, which still holds its stream.
+    /// </summary>
     Task<SessionTicket?> Claim(string resumeKey, string nodeId);
 
     /// <summary>Records the room the session is in; ignored unless it comes from the node that holds the session.</summary>

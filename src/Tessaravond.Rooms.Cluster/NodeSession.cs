@@ -182,13 +182,9 @@ public sealed class NodeSession
         while (early.Count > 0)
         {
             var (next, waiting) = early.First();
+            if (next > lastDelivered + 1) break;
             early.Remove(next);
             if (next == lastDelivered + 1) Hand(next, waiting);
-            else if (next > lastDelivered) 
-            {
-                early[next] = waiting;
-                break;
-            }
         }
     }
 

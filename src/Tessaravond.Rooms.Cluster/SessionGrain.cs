@@ -24,7 +24,8 @@ public sealed class SessionGrain : Grain, ISessionGrain
         {
             return Task.FromResult<SessionTicket?>(null);
         }
-        nodeId = node;
+        // Only a session in a room can move: its stream is the room's. One in no room stays with its node.
+        if (ticket.Room != null) nodeId = node;
         return Task.FromResult<SessionTicket?>(ticket);
     }
 
