@@ -12,13 +12,14 @@ namespace Tessaravond.Rooms.Cluster;
 /// each checked here and carried out by the room's grain, which sends this node one delivery per operation for all of
 /// its local members. A session whose connection comes back on another node resumes there from the room's replay buffer.
 /// </summary>
-public sealed class ClusterRoomNode(IGrainFactory grains, ClusterRoomContext context, ILogger<ClusterRoomNode> log) : IRoomNodeObserver
+public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo, ClusterRoomContext context, ILogger<ClusterRoomNode> log)
+    : IRoomNodeObserver
 {
     private readonly ConcurrentDictionary<string, NodeSession> sessions = new(StringComparer.Ordinal);
     private IRoomNodeObserver? self;
 
-    /// <summary>This node's name in the cluster; each process start is a new node.</summary>
-    public string NodeId { get; } = Convert.ToHexString(Guid.NewGuid().ToByteArray());
+    /// <summary>This node's name in the cluster: its silo's address, so rooms can tell when the node is gone. Each start is a new node.</summary>
+    public string NodeId { get; } = silo.SiloAddress.ToParsableString();
 
     public RoomServiceOptions Options => context.Options;
 
@@ -177,19 +178,23 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ClusterRoomContext con
     {
         foreach (var session in sessions.Values.Where(s => s.RoomName != null).ToArray())
         {
-            bool held;
-            try
-            {
-                held = await Room(session.RoomName!).Holds(session.Id);
-            }
-            catch (Exception e)
-            {
-                log.LogWarning(e, "Room {Room} did not answer after a silo left", session.RoomName);
-                held = false;
-            }
-            if (held) continue;
+            if (await Holds(session)) continue;
             session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired));
             sessions.TryRemove(new KeyValuePair<string, NodeSession>(session.Id, session));
+        }
+    }
+
+    /// <summary>A room that cannot say counts as lost: its members resync, which is always safe.</summary>
+    private async Task<bool> Holds(NodeSession session)
+    {
+        try
+        {
+            return await Room(session.RoomName!).Holds(session.Id);
+        }
+        catch (Exception e)
+        {
+            log.LogWarning(e, "Room {Room} did not answer after a silo left", session.RoomName);
+            return false;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Tessaravond.Rooms.Cluster;
 /// its body once and the numbers of the node's receivers; flushes run one at a time, so a node hears a room in order.
 /// The owner hears of each message added, so that one sent by a timer between operations is flushed too.
 /// </summary>
-internal sealed class NodeOutbox(ILogger log, Action added)
+internal sealed class NodeOutbox(ILogger log, Action added, Func<string, bool> isGone)
 {
     private readonly object gate = new();
     private readonly List<Item> queue = [];
@@ -32,7 +32,8 @@ internal sealed class NodeOutbox(ILogger log, Action added)
                 queue.Clear();
             }
             if (batch.Length == 0) return;
-            await Task.WhenAll(batch.GroupBy(i => i.NodeId).Select(node => Send(node.First().Node, node.ToList())));
+            // A node known to be gone is not called; its sessions pick these up from the replay buffer elsewhere.
+            await Task.WhenAll(batch.GroupBy(i => i.NodeId).Where(node => !isGone(node.Key)).Select(node => Send(node.First().Node, node.ToList())));
         }
         finally
         {

@@ -44,6 +44,24 @@ internal sealed class RemoteOccupant : IRoomOccupant
 
     public Dictionary<string, object?> PlayerProperties { get; }
 
+    /// <summary>When the room found the occupant's node gone; it waits a resume window for the session to come back elsewhere.</summary>
+    public DateTimeOffset? LostSince { get; private set; }
+
+    private ITimer? lostTimer;
+
+    public void Lost(DateTimeOffset now, ITimer timer)
+    {
+        LostSince = now;
+        lostTimer = timer;
+    }
+
+    public void Found()
+    {
+        LostSince = null;
+        lostTimer?.Dispose();
+        lostTimer = null;
+    }
+
     public void Send(RoomMessage message)
     {
         lock (gate)
@@ -71,6 +89,7 @@ internal sealed class RemoteOccupant : IRoomOccupant
         lock (gate)
         {
             if (!replay.CanResumeFrom(lastReceived)) return null;
+            Found();
             NodeId = nodeId;
             Node = node;
             return Bodies(replay.After(lastReceived));

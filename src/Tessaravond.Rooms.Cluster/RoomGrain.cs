@@ -13,7 +13,7 @@ namespace Tessaravond.Rooms.Cluster;
 [KeepAlive]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterRoomHosting.StorageName)] IPersistentState<RoomGrainState> state,
-    ClusterRoomContext context, IGrainFactory grains, ILogger<RoomGrain> log) : Grain, IRoomGrain
+    ClusterRoomContext context, IGrainFactory grains, IClusterMembershipService membership, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     private readonly Dictionary<string, RemoteOccupant> occupants = new(StringComparer.Ordinal);
     private NodeOutbox outbox = null!;
@@ -30,7 +30,7 @@ public sealed class RoomGrain(
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         _ = Name;
-        outbox = new NodeOutbox(log, SettleOutsideTurn);
+        outbox = new NodeOutbox(log, SettleOutsideTurn, IsGone);
         if (!state.RecordExists || !PayloadCodec.TryDecodeTable(state.State.Lasting, out var table)) return;
         room = Room.FromLastingTable(table, context.Time, context.Options.ResumeWindow, _ => SettleOutsideTurn());
         if (room == null) log.LogWarning("Room {Room} could not be brought back from its stored state", Name);
@@ -116,7 +116,30 @@ public sealed class RoomGrain(
     public Task<SequencedBody[]?> Resume(string sessionId, string nodeId, IRoomNodeObserver node, long lastReceived) =>
         Task.FromResult(occupants.TryGetValue(sessionId, out var occupant) ? occupant.MoveTo(nodeId, node, lastReceived) : null);
 
-    public Task<bool> Holds(string sessionId) => Task.FromResult(room != null && occupants.ContainsKey(sessionId));
+    public Task<bool> Holds(string sessionId)
+    {
+        // Asked after a silo left: the lobby and the members' room index may have been on it, so the room tells
+        // them again, and looks for members of nodes that went, in a turn after this answer.
+        if (room != null)
+        {
+            published = null;
+            _ = IndexAgain(MemberIds(room.LastingTable()));
+            _ = SettleAsync();
+        }
+        return Task.FromResult(room != null && occupants.ContainsKey(sessionId));
+    }
+
+    private async Task IndexAgain(string[] members)
+    {
+        try
+        {
+            await IndexMembers([], members);
+        }
+        catch (Exception e)
+        {
+            log.LogWarning(e, "Room {Room} could not tell its members' index again", Name);
+        }
+    }
 
     public Task Settle() => Turn(() => true);
 
@@ -159,6 +182,7 @@ public sealed class RoomGrain(
         try
         {
             result = act();
+            ReleaseOccupantsOfLostNodes();
         }
         finally
         {
@@ -217,6 +241,32 @@ public sealed class RoomGrain(
     private Task IndexMembers(string[] before, string[] after) => Task.WhenAll(
         after.Except(before).Select(id => grains.GetGrain<IMemberRoomsGrain>(id).Joined(Name))
             .Concat(before.Except(after).Select(id => grains.GetGrain<IMemberRoomsGrain>(id).Left(Name))));
+
+    /// <summary>
+    /// A member whose node is gone stays active for a resume window, in which its client may resume on another
+    /// node; after it, the member leaves as inactive, as a session whose connection dropped for good.
+    /// </summary>
+    private void ReleaseOccupantsOfLostNodes()
+    {
+        if (room == null) return;
+        var now = context.Time.GetUtcNow();
+        foreach (var occupant in occupants.Values.ToArray())
+        {
+            if (!IsGone(occupant.NodeId)) continue;
+            if (occupant.LostSince is not { } since)
+            {
+                occupant.Lost(now, context.Time.CreateTimer(_ => SettleOutsideTurn(), null, context.Options.ResumeWindow, Timeout.InfiniteTimeSpan));
+                continue;
+            }
+            if (now - since < context.Options.ResumeWindow) continue;
+            occupant.Found();
+            RoomActions.Leave(room, occupant, becomeInactive: true, _ => SettleOutsideTurn());
+            occupants.Remove(occupant.SessionId);
+        }
+    }
+
+    private bool IsGone(string nodeId) =>
+        SiloAddress.FromParsableString(nodeId) is var silo && membership.CurrentSnapshot.GetSiloStatus(silo) is SiloStatus.Dead;
 
     /// <summary>A room timer sent a message or ended the room between operations: a turn of its own delivers and stores that.</summary>
     private void SettleOutsideTurn()

@@ -119,6 +119,26 @@ public sealed class ClusterFailoverTests : RoomTestBase
 
     private TestRoomClient NewClient(IReadOnlyList<Uri> nodes) => Adopt(new TestRoomClient(post => new NetworkRoomClient(nodes, post)));
 
+    [Fact]
+    public async Task A_member_whose_node_dies_and_who_never_comes_back_leaves_after_the_resume_window()
+    {
+        var name = await RoomNameHeldBy(Cluster.Cluster.Silos[0]);
+        Cluster.NextClientOn(1);
+        var (a, b) = await Pair(name);
+
+        await Cluster.KillNode(1);
+        // Until the cluster notices, the room counts a as present; from then on a has one resume window.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!b.Saw("player left a") && DateTime.UtcNow < deadline)
+        {
+            await b.Client.RaiseEvent(4, 0, ReceiverGroup.Others);
+            await Advance(Transport.Options.ResumeWindow);
+        }
+
+        Assert.Equal([("a", true), ("b", false)], b.Client.CurrentRoom!.Players.Select(p => (p.UserId, p.IsInactive)));
+        Assert.Equal("b", b.Client.HostUserId);
+    }
+
     private int Writes() => SharedGrainStorage.WritesIn(Cluster.Cluster.Options.ClusterId);
 
     private async Task<(TestRoomClient, TestRoomClient)> Pair(string room)

@@ -114,7 +114,8 @@ public abstract class RoomBehaviourTests : RoomTestBase
         await Until(() => c.Events.Count == 1, "event while b is away");
 
         var rejoined = await b.Client.RejoinRoom("t");
-        await Until(() => b.Client.InRoom && a.Saw("entered b") && c.Saw("entered b"), "b back");
+        // "entered b" was already seen when b first came in, so the wait is for b active again in everyone's view.
+        await Until(() => b.Client.InRoom && new[] { a, c }.All(m => m.Client.CurrentRoom!.Players.All(p => !p.IsInactive)), "b back");
 
         Assert.True(rejoined.Ok);
         Assert.Equal(2, countWhileAway);
