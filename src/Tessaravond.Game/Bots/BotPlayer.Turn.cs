@@ -25,7 +25,7 @@ public sealed partial class BotPlayer
         // A turn handed again replaces the draw still waiting from the first time.
         drawTask?.Stop();
         drawTask = StartTask(InvokeTurnReceived);
-        if (!runningTimer) timerTask = StartTask(StartTurnTimer);
+        StartTurnTimer();
     }
 
     public async Task InvokeTurnReceived()

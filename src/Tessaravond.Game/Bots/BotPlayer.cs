@@ -32,8 +32,6 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
     public List<List<CardDetails>> cardGroupList => hand.UnsequencedGroups();
 
     public bool canPlay = true;
-    public bool runningTimer;
-    public int timer = 60;
     public int turnCounter;
 
     public BotHand Hand => hand;

@@ -67,9 +67,8 @@ public partial class GameplayNetworkManager : Component
     public bool manuallyDisconnected;
     public bool switchTable;
     public bool gameStarted;
-    public int timer;
-    public bool runningTimer;
-    public TaskHandle? timerCoroutine;
+    private TurnClock? remoteClock;
+    private string remoteTurnUser = "";
     public bool splited;
     public string currentMode = "";
     public string joinningFee = "0";
@@ -81,6 +80,11 @@ public partial class GameplayNetworkManager : Component
     public string roomIdForNextRoom = "";
 
     public bool WinnerDeclared { get; set; }
+
+    /// <summary>Seconds left of the remote turn this client is timing.</summary>
+    public int timer => RemoteClock.SecondsLeft;
+
+    public bool runningTimer => RemoteClock.IsRunning;
 
     public List<PlayerController> GetPlayerController => controllers;
 
