@@ -26,7 +26,7 @@ public partial class RummyAnimation
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { deck, slot, LocalUserId }, ReceiverGroup.Others);
+        Room.Send(new ClosedDeckDrawEvent(deck, slot, LocalUserId), ReceiverGroup.Others);
         StateManager.instance?.PickCard(LocalUserId, card.dakName, card.name, openCardJoker);
         var seat = LocalSeatNode;
         StartTask(() => PickCardForPlayer(seat, card));
@@ -45,7 +45,7 @@ public partial class RummyAnimation
             return;
         }
         Sightings.TookOpenCard(LocalUserId);
-        Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { LocalUserId }, ReceiverGroup.Others);
+        Room.Send(new OpenPileDrawEvent(LocalUserId), ReceiverGroup.Others);
         StateManager.instance?.PickCard(LocalUserId, top.dakName, top.name, JokerMark(top), 1);
         var seat = LocalSeatNode;
         StartTask(() => PickDroppedCardForPlayer(seat));
@@ -58,7 +58,7 @@ public partial class RummyAnimation
         var top = droppedDak.GetCardFromDroppedDak(false);
         if (needed.Contains(top.Id) && !top.isJoker)
         {
-            Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { id }, ReceiverGroup.All);
+            Room.Send(new OpenPileDrawEvent(id), ReceiverGroup.All);
             StateManager.instance?.PickCard(id, top.dakName, top.name, JokerMark(top), 1);
             return;
         }
@@ -66,7 +66,7 @@ public partial class RummyAnimation
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { deck, slot, id }, ReceiverGroup.All);
+        Room.Send(new ClosedDeckDrawEvent(deck, slot, id), ReceiverGroup.All);
         StateManager.instance?.PickCard(id, card.dakName, card.name, openCardJoker);
     }
 
@@ -223,7 +223,7 @@ public partial class RummyAnimation
         CurrentTurn = TurnOrder.Clamp(CurrentTurn, players.Count);
         var userId = ControllerOf(players[CurrentTurn])?.UserId ?? "-1";
         Room.SetRoomProperties(new Dictionary<string, object?> { ["CurrentTurnIndex"] = userId, ["TurnStartTimestamp"] = Room.ServerTime });
-        Room.RaiseEvent(GameplayNetworkManager.GIVE_TURN_EVENT, new Dictionary<string, object?> { ["CurrentTurn"] = userId }, ReceiverGroup.All);
+        Room.Send(new GiveTurnEvent(userId), ReceiverGroup.All);
     }
 
     public void CheckLeftPlayerTurn(string uid)

@@ -41,13 +41,13 @@ public sealed partial class BotPlayer
         TableProbe.Current.BotDrops.Add(UserId);
         // The game-state record is what the server settles the bot's drop from.
         StateManager.instance?.DropPlayer(UserId, wrongShow: false);
-        Send(GameplayNetworkManager.DROP_PLAYER, UserId, false);
+        Send(new DropEvent(UserId, false));
     }
 
     private void SendStrongDiscardChoice()
     {
         var (group, index) = StrongBotMoves.ChooseDiscard(hand, NextSeatSightings());
-        Send(GameplayNetworkManager.DO_BOT_MOVE, UserId, group, index);
+        Send(new BotDiscardChoiceEvent(UserId, group, index));
     }
 
     /// <summary>

@@ -82,5 +82,5 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
         return BotHand.CapPoints(points);
     }
 
-    private static void Send(byte code, params object?[] payload) => _ = Room?.RaiseEvent(code, payload, ReceiverGroup.All);
+    private static void Send(ITableEvent tableEvent) => _ = Room?.Send(tableEvent, ReceiverGroup.All);
 }

@@ -55,7 +55,7 @@ public partial class GameplayNetworkManager
             points = points.ToString(CultureInfo.InvariantCulture),
         };
         var record = new WinningsData { details = { details } };
-        Room.RaiseEvent(ADD_WINNER_DATA, new object?[] { record.ToJson(), points }, ReceiverGroup.All);
+        Room.Send(new ResultEvent(record.ToJson(), points), ReceiverGroup.All);
     }
 
     private void OnResult(string json, int points)

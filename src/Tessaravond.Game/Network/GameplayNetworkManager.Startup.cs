@@ -141,9 +141,9 @@ public partial class GameplayNetworkManager
             _ = Room.SetRoomVisible(false);
             await Wait.Seconds(1);
             GameDebug.Log("Calling Add bots Event");
-            _ = Room.RaiseEvent(ADD_BOT_EVENT, null, ReceiverGroup.All);
+            _ = Room.Send(new AddBotsEvent(), ReceiverGroup.All);
         }
-        else if (RoomPlayerCount >= 2) _ = Room.RaiseEvent(START_GAME, null, ReceiverGroup.All);
+        else if (RoomPlayerCount >= 2) _ = Room.Send(new StartGameEvent(), ReceiverGroup.All);
         else await GiveUpWaiting();
     }
 
@@ -219,7 +219,7 @@ public partial class GameplayNetworkManager
         gameStarted = true;
         if (MatchHolders.IsContinuingMatch)
         {
-            if (Room.IsHost) _ = Room.RaiseEvent(REARANGE_PLAYERS, null, ReceiverGroup.All);
+            if (Room.IsHost) _ = Room.Send(new RearrangeSeatsEvent(), ReceiverGroup.All);
         }
         else
         {

@@ -70,7 +70,7 @@ public partial class GameplayNetworkManager
         {
             GameDebug.LogWarning("Get last pick card: " + answer.Error);
             TableProbe.Current.TimedOutTurns.Add((userId, null));
-            _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+            _ = Room.Send(new ForwardTurnEvent(), ReceiverGroup.Host);
             return;
         }
         GameDebug.Log("Get last pick card: " + answer.Text);
@@ -82,9 +82,9 @@ public partial class GameplayNetworkManager
         if (drewThisTurn && rummyCards?.FindCard(dakName, cardName) != null)
         {
             StateManager.instance?.DropCard(userId, dakName, cardName);
-            _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false, dakName }, ReceiverGroup.All);
+            _ = Room.Send(new DiscardEvent(userId, cardName, false, dakName), ReceiverGroup.All);
         }
-        else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+        else _ = Room.Send(new ForwardTurnEvent(), ReceiverGroup.Host);
     }
 
     /// <summary>An absent player's second timed-out turn in a row drops them, as the player's own hand would.</summary>
@@ -97,7 +97,7 @@ public partial class GameplayNetworkManager
         GameDebug.Log("Dropping absent player: " + userId);
         TableProbe.Current.AbsentDrops.Add(userId);
         StateManager.instance?.DropPlayer(userId, wrongShow: false);
-        _ = Room.RaiseEvent(DROP_PLAYER, new object?[] { userId, false }, ReceiverGroup.All);
+        _ = Room.Send(new DropEvent(userId, false), ReceiverGroup.All);
         return true;
     }
 
@@ -129,7 +129,7 @@ public partial class GameplayNetworkManager
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
         StateManager.instance?.DropPlayer(LocalUserId, wrongShow);
-        Room.RaiseEvent(DROP_PLAYER, new object?[] { LocalUserId, wrongShow }, ReceiverGroup.All);
+        Room.Send(new DropEvent(LocalUserId, wrongShow), ReceiverGroup.All);
     }
 
     private void OnDropNotice(string userId, bool wrongShow)

@@ -37,12 +37,12 @@ public sealed class TableHandLink : IHandTable
     public void ForwardTurn(bool afterDiscard) => RummyAnimation.instance?.ForwardTurn(afterDiscard);
 
     public void SendPoints(string userId, int points) =>
-        _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.UPDATE_POINTS, new object?[] { userId, points }, ReceiverGroup.All);
+        _ = TableRoom.Client.Send(new PointsEvent(userId, points), ReceiverGroup.All);
 
     public void SendDiscard(string userId, string dakName, string cardName, bool lastDrop)
     {
         if (!lastDrop) RummyAnimation.instance?.SawOwnDiscard(userId, dakName, cardName);
-        _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { userId, cardName, lastDrop, dakName }, ReceiverGroup.Others);
+        _ = TableRoom.Client.Send(new DiscardEvent(userId, cardName, lastDrop, dakName), ReceiverGroup.Others);
     }
 
     public void RecordPoints(string userId, int points) => StateManager.instance?.SetPoints(userId, points);
