@@ -26,8 +26,7 @@ public partial class RummyAnimation
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.Send(new ClosedDeckDrawEvent(deck, slot, LocalUserId), ReceiverGroup.Others);
-        StateManager.instance?.PickCard(LocalUserId, card.dakName, card.name, openCardJoker);
+        TableMoves.DrawClosed(LocalUserId, deck, slot, card.dakName, card.name, openCardJoker, shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickCardForPlayer(seat, card));
     }
@@ -45,8 +44,7 @@ public partial class RummyAnimation
             return;
         }
         Sightings.TookOpenCard(LocalUserId);
-        Room.Send(new OpenPileDrawEvent(LocalUserId), ReceiverGroup.Others);
-        StateManager.instance?.PickCard(LocalUserId, top.dakName, top.name, JokerMark(top), 1);
+        TableMoves.DrawOpen(LocalUserId, top.dakName, top.name, JokerMark(top), shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickDroppedCardForPlayer(seat));
     }
@@ -58,19 +56,17 @@ public partial class RummyAnimation
         var top = droppedDak.GetCardFromDroppedDak(false);
         if (needed.Contains(top.Id) && !top.isJoker)
         {
-            Room.Send(new OpenPileDrawEvent(id), ReceiverGroup.All);
-            StateManager.instance?.PickCard(id, top.dakName, top.name, JokerMark(top), 1);
+            TableMoves.DrawOpen(id, top.dakName, top.name, JokerMark(top), shownHere: false);
             return;
         }
         var openCardJoker = JokerMark(top);
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.Send(new ClosedDeckDrawEvent(deck, slot, id), ReceiverGroup.All);
-        StateManager.instance?.PickCard(id, card.dakName, card.name, openCardJoker);
+        TableMoves.DrawClosed(id, deck, slot, card.dakName, card.name, openCardJoker, shownHere: false);
     }
 
-    /// <summary>The local player's own discard, which the room does not send back to this client.</summary>
+    /// <summary>The local player's own discard, which the room does not send back to this client, as the bots may see it.</summary>
     public void SawOwnDiscard(string userId, string dakName, string cardName)
     {
         if (rummyCards?.FindCard(dakName, cardName) is { } card) Sightings.Discarded(userId, card);

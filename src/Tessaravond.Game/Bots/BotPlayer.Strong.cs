@@ -39,9 +39,7 @@ public sealed partial class BotPlayer
     {
         GameDebug.Log("Bot drops: " + UserId);
         TableProbe.Current.BotDrops.Add(UserId);
-        // The game-state record is what the server settles the bot's drop from.
-        StateManager.instance?.DropPlayer(UserId, wrongShow: false);
-        Send(new DropEvent(UserId, false));
+        TableMoves.Drop(UserId, wrongShow: false);
     }
 
     private void SendStrongDiscardChoice()

@@ -97,8 +97,7 @@ public sealed partial class BotPlayer
     {
         var card = unannouncedDiscard;
         if (card == null || !IsHost) return;
-        Send(new DiscardEvent(UserId, card.name, false, card.dakName));
-        StateManager.instance?.DropCard(UserId, card.dakName, card.name);
+        TableMoves.Discard(UserId, card.dakName, card.name, lastDrop: false, shownHere: false);
         Send(new PointsEvent(UserId, GetPoints()));
         SendDueDeclaration();
     }
@@ -125,7 +124,7 @@ public sealed partial class BotPlayer
     {
         if (!declarationDue || !IsHost) return;
         declarationDue = false;
-        Send(new DeclarationEvent(Seat?.PlayerName ?? ""));
+        TableMoves.Declare(Seat?.PlayerName ?? "");
     }
 
     private double RandomSeconds(double min, double max) => min + Context.GameRandom.NextDouble() * (max - min);

@@ -152,7 +152,7 @@ public class RummyCheckShowCards : Component
     {
         await Wait.Seconds(2);
         iAmCalling = true;
-        _ = TableRoom.Client.Send(new DeclarationEvent(TableRoom.Client.NickName), ReceiverGroup.All);
+        TableMoves.Declare(TableRoom.Client.NickName);
     }
 
     public void SetDropped(bool val) => dropped = val;

@@ -14,16 +14,16 @@ public partial class GameplayNetworkManager
     /// <summary>A practice table moves play chips, never money.</summary>
     private static bool IsPractice => TableRoom.Properties.IsPractice;
 
-    /// <summary>Debits the local player: the entry fee when no amount is given, else a points loss.</summary>
-    public async Task MinusWalletAmount(decimal? amt)
+    /// <summary>Debits the local player: the table-start fee or a points loss.</summary>
+    public async Task MinusWalletAmount(decimal amt)
     {
         var table = TableRoom.Properties;
         if (IsPractice)
         {
-            await PracticeChipsClient.Move(-(amt ?? table.JoiningFee));
+            await PracticeChipsClient.Move(-amt);
             return;
         }
-        var form = WalletForms.Deduct(amt ?? table.JoiningFee, Backend.TransactionId(), table.GameMode, table.JoiningFeeText);
+        var form = WalletForms.Deduct(amt, Backend.TransactionId(), table.GameMode, table.JoiningFeeText);
         var answer = await Backend.Post(TableUrls.Account("deduct-amount"), form);
         LogMoneyAnswer(answer, WalletMove.Debit, "Wallet Deduct: ", "Wallet Deduct Success");
     }

@@ -23,7 +23,7 @@ public partial class GameplayNetworkManager
             leaveTableButton?.SetActive(false);
         }
         FillInformationLine();
-        if (!Rules.IsPoints && !MatchHolders.IsContinuingMatch) StartTask(() => MinusWalletAmount(null));
+        ChargeTableStartFee();
         ClientContext.Current.Device.TargetFrameRate = 60;
         RegisterRoomListeners();
         playerDetails = new List<PlayerDetail?>();
@@ -150,7 +150,7 @@ public partial class GameplayNetworkManager
     private async Task GiveUpWaiting()
     {
         manuallyDisconnected = true;
-        if (!Rules.IsPoints) StartTask(() => GiveRefund(TableRoom.Properties.JoiningFee));
+        RefundTableStartFee();
         await Wait.Seconds(1);
         Backend.Toast("Can't find players.");
         await Wait.Seconds(1);

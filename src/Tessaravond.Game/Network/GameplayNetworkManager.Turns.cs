@@ -81,8 +81,7 @@ public partial class GameplayNetworkManager
         var dakName = lastPick.Child("card").Text("dakId");
         if (drewThisTurn && rummyCards?.FindCard(dakName, cardName) != null)
         {
-            StateManager.instance?.DropCard(userId, dakName, cardName);
-            _ = Room.Send(new DiscardEvent(userId, cardName, false, dakName), ReceiverGroup.All);
+            TableMoves.Discard(userId, dakName, cardName, lastDrop: false, shownHere: false);
         }
         else _ = Room.Send(new ForwardTurnEvent(), ReceiverGroup.Host);
     }
@@ -96,8 +95,7 @@ public partial class GameplayNetworkManager
         if (absentTimeouts[userId] < 2) return false;
         GameDebug.Log("Dropping absent player: " + userId);
         TableProbe.Current.AbsentDrops.Add(userId);
-        StateManager.instance?.DropPlayer(userId, wrongShow: false);
-        _ = Room.Send(new DropEvent(userId, false), ReceiverGroup.All);
+        TableMoves.Drop(userId, wrongShow: false);
         return true;
     }
 
@@ -128,8 +126,7 @@ public partial class GameplayNetworkManager
     {
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
-        StateManager.instance?.DropPlayer(LocalUserId, wrongShow);
-        Room.Send(new DropEvent(LocalUserId, wrongShow), ReceiverGroup.All);
+        TableMoves.Drop(LocalUserId, wrongShow);
     }
 
     private void OnDropNotice(string userId, bool wrongShow)
