@@ -179,12 +179,12 @@ public partial class GameplayNetworkManager
         if (card == winner)
         {
             var gross = PointsSettlement.WinnerGross(winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!.points), card.points, fee);
-            if (isLocal) StartTask(() => PlusWalletAmount(card, gross));
-            card.SetWinAmt(PointsSettlement.LessCommission(gross, Commission));
+            if (isLocal) StartTask(() => wallet.CreditWinnings(gross));
+            card.SetWinAmt(PointsSettlement.LessCommission(gross, TableWallet.Commission));
             return;
         }
         card.SetWinAmt(0);
-        if (isLocal) StartTask(() => MinusWalletAmount(PointsSettlement.LoserDebit(card.points, fee)));
+        if (isLocal) StartTask(() => wallet.Debit(PointsSettlement.LoserDebit(card.points, fee)));
     }
 
     private void StoreTotalsAndStatus(List<RummyWinnerCard> cards)
@@ -207,7 +207,7 @@ public partial class GameplayNetworkManager
         GameDebug.Log("Selected Mode: " + Rules.SubGameMode + " || Played Games: " + MatchHolders.PlayedRoundsOf(Rules));
         TableProbe.Current.DealsPlayed.Add(MatchHolders.PlayedRoundsOf(Rules));
         if (MatchHolders.PlayedRoundsOf(Rules) < Rules.DealCount) return true;
-        if (winner?.userId == LocalUserId) StartTask(() => PlusWalletAmount(winner, DealsPrize));
+        if (winner?.userId == LocalUserId) StartTask(() => wallet.CreditWinnings(DealsPrize));
         return false;
     }
 
@@ -221,7 +221,7 @@ public partial class GameplayNetworkManager
                 TableRoom.Properties.JoiningFee * MaxPlayers);
         if (champion == null) return "You are out of the match.";
         var name = champion.userId == LocalUserId ? "You win" : champion.playerController?.PlayerName + " wins";
-        return "Match over: " + name + " the prize of " + TableTexts.Amount(PointsSettlement.LessCommission(prize, Commission), TableRoom.Properties.IsPractice) + ".";
+        return "Match over: " + name + " the prize of " + TableTexts.Amount(PointsSettlement.LessCommission(prize, TableWallet.Commission), TableRoom.Properties.IsPractice) + ".";
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
@@ -247,7 +247,7 @@ public partial class GameplayNetworkManager
         splitManager?.ToogleButtonOff();
         var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
         if (localCard != null && localCard.totalScore < limit)
-            StartTask(() => PlusWalletAmount(localCard, TableRoom.Properties.JoiningFee * MaxPlayers));
+            StartTask(() => wallet.CreditWinnings(TableRoom.Properties.JoiningFee * MaxPlayers));
         return false;
     }
 
@@ -256,12 +256,12 @@ public partial class GameplayNetworkManager
         var matchOver = Rules.IsDeals && MatchHolders.PlayedRoundsOf(Rules) >= Rules.DealCount;
         foreach (var details in winningsDatas.details)
         {
-            if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
+            if (Rules.IsPoints) StartTask(() => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
                 // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
-                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
-                StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
+                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, TableWallet.Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
+                StartTask(() => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.totalScore, amount, details.uid));
             }
         }
     }

@@ -54,7 +54,7 @@ public partial class GameplayNetworkManager
 
     private void KeepRoomForRejoin()
     {
-        currentMode = TableRoom.Properties.GameMode;
+        KeepFeeForRefundOnLeaving();
         ClientContext.Current.Settings.SetString("LAST_ROOM", Room.CurrentRoom?.Name ?? "");
         Room.SetRoomOpen(true);
         Room.SetRoomVisible(true);

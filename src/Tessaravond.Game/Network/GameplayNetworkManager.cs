@@ -70,13 +70,6 @@ public partial class GameplayNetworkManager : Component
     private TurnClock? remoteClock;
     private string remoteTurnUser = "";
     public bool splited;
-    public string currentMode = "";
-    public string joinningFee = "0";
-    public bool refunded;
-    public bool isReconnecting;
-    public int retryCount;
-    public int maxRetryCount = 5;
-    public float retryDelay = 2;
     public string roomIdForNextRoom = "";
 
     public bool WinnerDeclared { get; set; }
