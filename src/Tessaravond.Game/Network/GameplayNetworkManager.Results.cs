@@ -41,12 +41,12 @@ public partial class GameplayNetworkManager
 
     private bool OwesOfflineResult(PlayerController seat) =>
         seat.IsOffline && seat.UserId != "-1" && (seat.IsActive || seat.IsDropped)
-        && !offlineResultsSent.Contains(seat.UserId) && winningsDatas.details.All(d => d.uid != seat.UserId);
+        && results.Owes(seat.UserId);
 
     /// <summary>An absent player is scored as a drop by their own draws, or as the wrong show they made before going.</summary>
     private void SendOfflineResult(PlayerController seat)
     {
-        offlineResultsSent.Add(seat.UserId);
+        results.ScoredOffline(seat.UserId);
         StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
         var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
@@ -60,27 +60,26 @@ public partial class GameplayNetworkManager
 
     private void OnResult(string json, int points)
     {
-        if (!WinningsData.TryParse(json, out var record) || record.details.Count == 0)
+        switch (results.Take(json, out var details))
         {
-            TableProbe.Refuse("Refused a result record that is not one");
-            return;
+            case ResultArrival.Refused:
+                TableProbe.Refuse("Refused a result record that is not one");
+                return;
+            case ResultArrival.Second:
+                TableProbe.Refuse("Refused a second result for " + details.uid);
+                return;
+            case ResultArrival.Taken:
+                AddWinningData(details, points);
+                GameDebug.Log("Received Add Data: " + details.name);
+                TableProbe.Current.Results.Add(details.name);
+                return;
         }
-        var details = record.details[0];
-        if (details.uid == "") return;
-        if (winningsDatas.details.Any(d => d.uid == details.uid))
-        {
-            TableProbe.Refuse("Refused a second result for " + details.uid);
-            return;
-        }
-        AddWinningData(details, points);
-        GameDebug.Log("Received Add Data: " + details.name);
-        TableProbe.Current.Results.Add(details.name);
     }
 
-    public void AddWinningData(Details details, int points)
+    /// <summary>Shows a result taken into the deal's results and settles the deal once every counted seat has one.</summary>
+    private void AddWinningData(Details details, int points)
     {
         interactBlocker?.SetActive(false);
-        winningsDatas.details.Add(details);
         var seat = SeatOf(details.uid) ?? new PlayerController();
         if (Rules.IsPool) AddPoolPoints(details.uid, points);
         var card = CreateResultCard(details, points, seat);
@@ -94,7 +93,7 @@ public partial class GameplayNetworkManager
         }
         var expected = controllers.Count(c => c.IsActive || c.IsDropped);
         GameDebug.Log("Checking Winner: " + expected);
-        if (winningsDatas.details.Count != expected) return;
+        if (!results.IsComplete(expected)) return;
         CompleteDeal(outcome);
     }
 

@@ -60,9 +60,7 @@ public partial class GameplayNetworkManager : Component
     public Node? interactBlocker;
     public List<PlayerDetail?> playerDetails = new();
     public List<Node> winningObjects = new();
-    public WinningsData winningsDatas = new();
-    // The seats this client, as host, has scored as dropped: a second record would only be refused.
-    private readonly HashSet<string> offlineResultsSent = new();
+    private readonly DealResults results = new();
     private readonly Dictionary<string, int> absentTimeouts = new();
     public bool manuallyDisconnected;
     public bool switchTable;
@@ -73,6 +71,9 @@ public partial class GameplayNetworkManager : Component
     public string roomIdForNextRoom = "";
 
     public bool WinnerDeclared { get; set; }
+
+    /// <summary>The deal's results as they arrived, one a seat.</summary>
+    public WinningsData winningsDatas => results.Received;
 
     /// <summary>Seconds left of the remote turn this client is timing.</summary>
     public int timer => RemoteClock.SecondsLeft;
