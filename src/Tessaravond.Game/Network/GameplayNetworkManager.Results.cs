@@ -217,7 +217,7 @@ public partial class GameplayNetworkManager
         var (champion, prize) = Rules.IsDeals
             ? (dealWinner, DealsPrize)
             : (MatchCarry.PlayersBelowLimit(playerDetails.OfType<PlayerDetail>(), Rules.PoolLimit) <= 1 ? cards.FirstOrDefault(c => c.totalScore < Rules.PoolLimit) : null,
-                TableRoom.Properties.JoiningFee * MaxPlayers);
+                PoolPrize);
         if (champion == null) return "You are out of the match.";
         var name = champion.userId == LocalUserId ? "You win" : champion.playerController?.PlayerName + " wins";
         return "Match over: " + name + " the prize of " + TableTexts.Amount(PointsSettlement.LessCommission(prize, TableWallet.Commission), TableRoom.Properties.IsPractice) + ".";
@@ -225,6 +225,9 @@ public partial class GameplayNetworkManager
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
     private decimal DealsPrize => DealsMatchRules.Prize(TableRoom.Properties.JoiningFee, botAvaialble ? MaxPlayers : RoomPlayerCount);
+
+    /// <summary>A pool match's prize: every seat's entry fee.</summary>
+    private decimal PoolPrize => PoolMatchRules.Prize(TableRoom.Properties.JoiningFee, MaxPlayers);
 
     private bool DecidePoolMatch()
     {
@@ -246,7 +249,7 @@ public partial class GameplayNetworkManager
         splitManager?.ToogleButtonOff();
         var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
         if (localCard != null && localCard.totalScore < limit)
-            StartTask(() => wallet.CreditWinnings(TableRoom.Properties.JoiningFee * MaxPlayers));
+            StartTask(() => wallet.CreditWinnings(PoolPrize));
         return false;
     }
 

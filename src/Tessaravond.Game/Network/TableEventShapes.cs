@@ -27,9 +27,15 @@ public static class TableEventShapes
     public static bool Fits(byte code, object? payload)
     {
         if ((TableEventCode)code == TableEventCode.GiveTurn) return IsTurnTable(payload);
+        if ((TableEventCode)code == TableEventCode.TableState) return IsTableState(payload);
         if (!ArrayShapes.TryGetValue((TableEventCode)code, out var shape)) return true;
         return payload is object?[] values && values.Length == shape.Length && values.Zip(shape).All(p => p.First?.GetType() == p.Second);
     }
+
+    /// <summary>The lists of the answer are checked entry by entry against the table when it is taken.</summary>
+    private static bool IsTableState(object? payload) =>
+        payload is object?[] values && values.Length >= TableStateEvent.DecksFrom && values[0] is string
+        && values[1..TableStateEvent.DecksFrom].All(v => v is object?[]) && values[TableStateEvent.DecksFrom..].All(v => v is string);
 
     private static bool IsTurnTable(object? payload) =>
         payload is IReadOnlyDictionary<string, object?> table && table.TryGetValue(GiveTurnEvent.TurnKey, out var value) && value is string;

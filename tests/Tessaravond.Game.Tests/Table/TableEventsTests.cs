@@ -28,6 +28,11 @@ public class TableEventsTests
         { new StartGameEvent(), 16, null },
         { new ForwardTurnEvent(), 17, null },
         { new SplitResponseEvent("42", true, true), 18, new object?[] { "42", true, true } },
+        { new AskTableStateEvent(), 19, null },
+        {
+            new TableStateEvent("42", ["7"], [], [new object?[] { "_Bot_1", "hand" }], ["0110", "1000"]), 20,
+            new object?[] { "42", new object?[] { "7" }, new object?[0], new object?[] { new object?[] { "_Bot_1", "hand" } }, "0110", "1000" }
+        },
     };
 
     [Theory]
@@ -38,13 +43,16 @@ public class TableEventsTests
         Assert.Equal(PayloadCodec.Encode(payload), PayloadCodec.Encode(tableEvent.Encode()));
 
         Assert.True(PayloadCodec.TryDecode(PayloadCodec.Encode(payload), out var carried));
-        Assert.Equal(tableEvent, TableEvents.Read(new RoomEvent(code, carried, "7", 1)));
+        var read = TableEvents.Read(new RoomEvent(code, carried, "7", 1));
+        Assert.IsType(tableEvent.GetType(), read);
+        Assert.Equivalent(tableEvent, read, strict: true);
     }
 
     [Theory]
     [InlineData((byte)4, "42,17,false,1")]
     [InlineData((byte)13, null)]
-    [InlineData((byte)19, null)]
+    [InlineData((byte)20, null)]
+    [InlineData((byte)21, null)]
     [InlineData((byte)120, null)]
     public void A_payload_that_does_not_fit_or_a_code_outside_the_table_reads_as_nothing(byte code, object? payload) =>
         Assert.Null(TableEvents.Read(new RoomEvent(code, payload, "7", 1)));

@@ -22,4 +22,6 @@ public enum TableEventCode : byte
     StartGame = 16,
     ForwardTurn = 17,
     SplitResponse = 18,
+    AskTableState = 19,
+    TableState = 20,
 }

@@ -34,6 +34,8 @@ public static class TableEvents
         TableEventCode.StartGame => new StartGameEvent(),
         TableEventCode.ForwardTurn => new ForwardTurnEvent(),
         TableEventCode.SplitResponse => SplitResponseEvent.Decode(payload),
+        TableEventCode.AskTableState => new AskTableStateEvent(),
+        TableEventCode.TableState => TableStateEvent.Decode(payload),
         _ => throw new ArgumentOutOfRangeException(nameof(code), code, "not a table event"),
     };
 
