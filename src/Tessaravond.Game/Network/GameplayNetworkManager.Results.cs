@@ -169,7 +169,7 @@ public partial class GameplayNetworkManager
         card.EnableLayout();
         if (!Rules.IsPoints)
         {
-            var score = playerDetails.FirstOrDefault(d => d?.userId == card.userId)?.lastGameScore ?? 0;
+            var score = Seating.Of(card.userId)?.lastGameScore ?? 0;
             card.SetWinAmt(score, card == winner);
             return;
         }

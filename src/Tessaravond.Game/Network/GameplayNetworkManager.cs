@@ -58,7 +58,6 @@ public partial class GameplayNetworkManager : Component
     public Node? dropConfirmation;
     public Node? turnConfirmation;
     public Node? interactBlocker;
-    public List<PlayerDetail?> playerDetails = new();
     public List<Node> winningObjects = new();
     private readonly DealResults results = new();
     private readonly Dictionary<string, int> absentTimeouts = new();
@@ -71,6 +70,17 @@ public partial class GameplayNetworkManager : Component
     public string roomIdForNextRoom = "";
 
     public bool WinnerDeclared { get; set; }
+
+    private TableSeating? seating;
+
+    private TableSeating Seating => seating ??= new TableSeating(() => controllers, () => botDetails);
+
+    /// <summary>The table's places: who sits, or is to sit, at each.</summary>
+    public List<PlayerDetail?> playerDetails
+    {
+        get => Seating.Details;
+        set => Seating.Details = value;
+    }
 
     /// <summary>The deal's results as they arrived, one a seat.</summary>
     public WinningsData winningsDatas => results.Received;
