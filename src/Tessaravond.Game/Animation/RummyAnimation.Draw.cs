@@ -26,7 +26,7 @@ public partial class RummyAnimation
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        TableMoves.DrawClosed(LocalUserId, deck, slot, card.dakName, card.name, openCardJoker, shownHere: true);
+        TableActions.DrawClosed(LocalUserId, deck, slot, card.dakName, card.name, openCardJoker, shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickCardForPlayer(seat, card));
     }
@@ -44,7 +44,7 @@ public partial class RummyAnimation
             return;
         }
         Sightings.TookOpenCard(LocalUserId);
-        TableMoves.DrawOpen(LocalUserId, top.dakName, top.name, JokerMark(top), shownHere: true);
+        TableActions.DrawOpen(LocalUserId, top.dakName, top.name, JokerMark(top), shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickDroppedCardForPlayer(seat));
     }
@@ -56,14 +56,14 @@ public partial class RummyAnimation
         var top = droppedDak.GetCardFromDroppedDak(false);
         if (needed.Contains(top.Id) && !top.isJoker)
         {
-            TableMoves.DrawOpen(id, top.dakName, top.name, JokerMark(top), shownHere: false);
+            TableActions.DrawOpen(id, top.dakName, top.name, JokerMark(top), shownHere: false);
             return;
         }
         var openCardJoker = JokerMark(top);
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        TableMoves.DrawClosed(id, deck, slot, card.dakName, card.name, openCardJoker, shownHere: false);
+        TableActions.DrawClosed(id, deck, slot, card.dakName, card.name, openCardJoker, shownHere: false);
     }
 
     /// <summary>The local player's own discard, which the room does not send back to this client, as the bots may see it.</summary>

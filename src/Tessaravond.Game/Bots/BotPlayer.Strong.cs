@@ -39,7 +39,7 @@ public sealed partial class BotPlayer
     {
         GameDebug.Log("Bot drops: " + UserId);
         TableProbe.Current.BotDrops.Add(UserId);
-        TableMoves.Drop(UserId, wrongShow: false);
+        TableActions.Drop(UserId, wrongShow: false);
     }
 
     private void SendStrongDiscardChoice()

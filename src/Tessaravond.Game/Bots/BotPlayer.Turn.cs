@@ -97,7 +97,7 @@ public sealed partial class BotPlayer
     {
         var card = unannouncedDiscard;
         if (card == null || !IsHost) return;
-        TableMoves.Discard(UserId, card.dakName, card.name, lastDrop: false, shownHere: false);
+        TableActions.Discard(UserId, card.dakName, card.name, lastDrop: false, shownHere: false);
         Send(new PointsEvent(UserId, GetPoints()));
         SendDueDeclaration();
     }
@@ -124,7 +124,7 @@ public sealed partial class BotPlayer
     {
         if (!declarationDue || !IsHost) return;
         declarationDue = false;
-        TableMoves.Declare(Seat?.PlayerName ?? "");
+        TableActions.Declare(Seat?.PlayerName ?? "");
     }
 
     private double RandomSeconds(double min, double max) => min + Context.GameRandom.NextDouble() * (max - min);

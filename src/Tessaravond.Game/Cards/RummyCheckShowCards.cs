@@ -152,7 +152,7 @@ public class RummyCheckShowCards : Component
     {
         await Wait.Seconds(2);
         iAmCalling = true;
-        TableMoves.Declare(TableRoom.Client.NickName);
+        TableActions.Declare(TableRoom.Client.NickName);
     }
 
     public void SetDropped(bool val) => dropped = val;

@@ -81,7 +81,7 @@ public partial class GameplayNetworkManager
         var dakName = lastPick.Child("card").Text("dakId");
         if (drewThisTurn && rummyCards?.FindCard(dakName, cardName) != null)
         {
-            TableMoves.Discard(userId, dakName, cardName, lastDrop: false, shownHere: false);
+            TableActions.Discard(userId, dakName, cardName, lastDrop: false, shownHere: false);
         }
         else _ = Room.Send(new ForwardTurnEvent(), ReceiverGroup.Host);
     }
@@ -95,7 +95,7 @@ public partial class GameplayNetworkManager
         if (absentTimeouts[userId] < 2) return false;
         GameDebug.Log("Dropping absent player: " + userId);
         TableProbe.Current.AbsentDrops.Add(userId);
-        TableMoves.Drop(userId, wrongShow: false);
+        TableActions.Drop(userId, wrongShow: false);
         return true;
     }
 
@@ -126,7 +126,7 @@ public partial class GameplayNetworkManager
     {
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
-        TableMoves.Drop(LocalUserId, wrongShow);
+        TableActions.Drop(LocalUserId, wrongShow);
     }
 
     private void OnDropNotice(string userId, bool wrongShow)

@@ -39,7 +39,7 @@ public sealed class TableHandLink : IHandTable
     public void SendPoints(string userId, int points) =>
         _ = TableRoom.Client.Send(new PointsEvent(userId, points), ReceiverGroup.All);
 
-    public void Discard(string userId, string dakName, string cardName, bool lastDrop) => TableMoves.Discard(userId, dakName, cardName, lastDrop, shownHere: true);
+    public void Discard(string userId, string dakName, string cardName, bool lastDrop) => TableActions.Discard(userId, dakName, cardName, lastDrop, shownHere: true);
 
     public void RecordPoints(string userId, int points) => StateManager.instance?.SetPoints(userId, points);
 

@@ -9,7 +9,7 @@ namespace Rummy.Network;
 /// seat and a bot. The local player's own move is already on this client's screen, so only the others are
 /// told of it; a move made for another seat goes to everyone, this client included.
 /// </summary>
-public static class TableMoves
+public static class TableActions
 {
     private static IRoomClient? Room => RoomService.Client;
 
