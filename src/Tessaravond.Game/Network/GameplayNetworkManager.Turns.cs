@@ -4,7 +4,6 @@ using Rummy.Cards;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
-using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
