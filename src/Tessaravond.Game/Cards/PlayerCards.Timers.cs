@@ -29,7 +29,7 @@ public sealed partial class PlayerCards
 
     private bool OnTurnTimeUp()
     {
-        if (turnSkip > 1 || table is { GroupingReminderShowing: true })
+        if (turnSkip >= TableTimings.TimedOutTurnsToDrop || table is { GroupingReminderShowing: true })
         {
             turnCounter = AutomaticDropTurnCounter;
             table?.DropPlayer(false);
@@ -50,7 +50,7 @@ public sealed partial class PlayerCards
     /// <summary>The waiting time ran out too: the host skips the turn (or, after repeated timeouts, the player is dropped).</summary>
     private void OnWaitingOver()
     {
-        if (turnSkip > 1) table?.DropPlayer(false);
+        if (turnSkip >= TableTimings.TimedOutTurnsToDrop) table?.DropPlayer(false);
         waitingForTurn?.SetActive(false);
         TurnTimer.HideRing();
         pickedCard = false;

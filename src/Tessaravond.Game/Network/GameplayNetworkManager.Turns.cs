@@ -4,6 +4,7 @@ using Rummy.Cards;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
+using Tessaravond.Rules;
 
 namespace Rummy.Network;
 
@@ -91,7 +92,7 @@ public partial class GameplayNetworkManager
         var seat = SeatOf(userId);
         if (seat is not { IsOffline: true, IsActive: true }) return false;
         absentTimeouts[userId] = absentTimeouts.GetValueOrDefault(userId) + 1;
-        if (absentTimeouts[userId] < 2) return false;
+        if (absentTimeouts[userId] < TableTimings.TimedOutTurnsToDrop) return false;
         GameDebug.Log("Dropping absent player: " + userId);
         TableProbe.Current.AbsentDrops.Add(userId);
         TableActions.Drop(userId, wrongShow: false);
