@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using Npgsql;
 using Tessaravond.Server;
 
 namespace Tessaravond.Rooms.Tests;
@@ -16,7 +15,7 @@ public sealed class ServerHostRoomTests
     [InlineData("PostgreSQL", 2)]
     public async Task Two_players_meet_in_a_room_on_the_server_host(string cluster, int nodes)
     {
-        var database = cluster == "PostgreSQL" ? NewPostgresDatabase() : null;
+        var database = cluster == "PostgreSQL" ? PostgresTestDatabase.NewConnectionString() : null;
         var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
         try
         {
@@ -54,7 +53,7 @@ public sealed class ServerHostRoomTests
         finally
         {
             foreach (var app in apps) await app.DisposeAsync();
-            if (database != null) await DropAsync(database);
+            if (database != null) await PostgresTestDatabase.DropAsync(database);
         }
     }
 
@@ -68,25 +67,6 @@ public sealed class ServerHostRoomTests
         };
         if (database != null) arguments.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", database]);
         return arguments;
-    }
-
-    private static string NewPostgresDatabase()
-    {
-        var server = Environment.GetEnvironmentVariable("TESSARAVOND_TEST_POSTGRES");
-        Skip.If(string.IsNullOrEmpty(server), "TESSARAVOND_TEST_POSTGRES is not set");
-        return new NpgsqlConnectionStringBuilder(server) { Database = "tessaravond_test_" + Guid.NewGuid().ToString("N")[..16] }.ConnectionString;
-    }
-
-    private static async Task DropAsync(string connectionString)
-    {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        var name = builder.Database!;
-        NpgsqlConnection.ClearAllPools();
-        builder.Database = "postgres";
-        await using var connection = new NpgsqlConnection(builder.ConnectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)", connection);
-        await command.ExecuteNonQueryAsync();
     }
 
     private static int FreePort()

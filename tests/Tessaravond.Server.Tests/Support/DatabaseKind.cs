@@ -1,7 +1,0 @@
-namespace Tessaravond.Server.Tests.Support;
-
-public enum DatabaseKind
-{
-    Sqlite,
-    Postgres,
-}

@@ -1,0 +1,7 @@
+namespace Tessaravond.TestSupport;
+
+public enum DatabaseKind
+{
+    Sqlite,
+    Postgres,
+}

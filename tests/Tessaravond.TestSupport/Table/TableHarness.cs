@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Numerics;
+using Rummy;
+using Rummy.Cards;
+using Rummy.Layouts.Table;
+using Rummy.Network;
+using Rummy.Web;
+using Tessaravond.Engine;
+using Tessaravond.Rooms;
+
+namespace Tessaravond.TestSupport;
+
+/// <summary>
+/// Whole tables in one process: several game clients stepped in lockstep by the engine's test host, the room core of
+/// the real server (in process) and the server's account and game-state API on loopback with a temporary database.
+/// </summary>
+public sealed class TableHarness : IAsyncDisposable
+{
+    private readonly Func<RummyCards>? catalogue;
+
+    /// <summary>What the server gives each new player at sign-up, in rupees.</summary>
+    public const decimal SignupBonus = 100m;
+
+    private TableHarness(LiveServer server, Func<RummyCards>? catalogue)
+    {
+        Server = server;
+        this.catalogue = catalogue;
+    }
+
+    public LiveServer Server { get; }
+
+    /// <summary>The server's clock when it follows the table's virtual time.</summary>
+    public TestClock? ServerClock { get; private init; }
+
+    public HeadlessHost Host { get; } = new() { IoTimeout = TimeSpan.FromSeconds(30) };
+
+    public List<TablePlayer> Players { get; } = new();
+
+    /// <summary>The player shown in a real window, when the table was asked to show one.</summary>
+    public TablePlayer? Watched { get; private set; }
+
+    public WindowView? Window { get; private set; }
+
+    public string RoomName { get; private set; } = "";
+
+    /// <summary>Every client's debug lines, "client: line", for the message of a failure; tests wait on probes, not on these.</summary>
+    public List<string> Log { get; } = new();
+
+    /// <summary>The server judges the recorded hands by the clients' own catalogue when the table plays a test one.</summary>
+    private static TableCatalogueJudge? JudgeOf(Func<RummyCards>? catalogue) => catalogue == null ? null : new TableCatalogueJudge(catalogue());
+
+    public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings) =>
+        new(await StartServerAsync(TestClock.MachineTime(), catalogue, serverSettings), catalogue);
+
+    /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
+    public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
+    {
+        var time = TestClock.FollowingVirtualTime();
+        var harness = new TableHarness(await StartServerAsync(time, catalogue, serverSettings), catalogue) { ServerClock = time };
+        time.Follow(() => harness.Host.Time);
+        return harness;
+    }
+
+    private static Task<LiveServer> StartServerAsync(TestClock clock, Func<RummyCards>? catalogue, string[] serverSettings) =>
+        LiveServer.StartWithRoomCoreAsync(clock, JudgeOf(catalogue), [
+            "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
+            // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
+            "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
+            // The tests written for the classic bot keep it; a test of the strong bot asks for it.
+            "--Rooms:BotLevel", "classic",
+            .. serverSettings,
+        ]);
+
+    /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service (in process, or over the hub).</summary>
+    public async Task AddPlayersAsync(int count, long seed = 1, bool overNetwork = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var name = "Player" + (char)('A' + Players.Count);
+            var (playerId, token) = await SignUpAsync(name);
+            var context = Host.CreateClient(name, seed + Players.Count);
+            RoomClientBase room = overNetwork
+                ? new NetworkRoomClient(Server.BaseAddress, context.Post, () => token)
+                : new InProcessRoomClient(Server.RoomCore, context.Post);
+            var player = new TablePlayer(context, name, playerId, token, room);
+            player.Do(() => Prepare(player));
+            Players.Add(player);
+            Await(player.Do(() => room.ConnectAsync(playerId, name)));
+        }
+    }
+
+    /// <summary>
+    /// Adds one more player whose client draws into a real window (false when there is no display). It is stepped
+    /// with the others, frame for frame, by <see cref="Step"/>.
+    /// </summary>
+    public async Task<bool> AddWatchedPlayerAsync(long seed = 99)
+    {
+        Window = WindowView.TryOpen();
+        if (Window == null) return false;
+        var name = "Player" + (char)('A' + Players.Count);
+        var (playerId, token) = await SignUpAsync(name);
+        var context = new ClientContext(new ClientOptions
+        {
+            Name = name, Device = Window.Device, DataFolder = Path.Combine(Server.DataDir, "client-" + name),
+            GameRandom = new SeededRandomSource(seed), CosmeticRandom = new SeededRandomSource(seed ^ 0x5EED),
+        });
+        var room = new InProcessRoomClient(Server.RoomCore, context.Post);
+        Watched = new TablePlayer(context, name, playerId, token, room);
+        Watched.Do(() => Prepare(Watched));
+        Players.Add(Watched);
+        Await(Watched.Do(() => room.ConnectAsync(playerId, name)));
+        return true;
+    }
+
+    private async Task<(string PlayerId, string Token)> SignUpAsync(string name)
+    {
+        var player = await Server.SignUpAsync(name);
+        return (player.UserId, player.Token);
+    }
+
+    /// <summary>One frame for every client, the watched one included, after its pending I/O.</summary>
+    public void Step()
+    {
+        Host.Step();
+        if (Watched == null) return;
+        var deadline = DateTime.UtcNow + Host.IoTimeout;
+        while (Watched.Context.PendingIo > 0 && DateTime.UtcNow < deadline) Watched.Context.WaitForWork(TimeSpan.FromMilliseconds(50));
+        Watched.Context.RunFrame(Host.FrameSeconds);
+    }
+
+    /// <summary>Clicks the node at <paramref name="path"/> on the player's screen; it fails when something else covers the node.</summary>
+    public void Click(TablePlayer player, string path)
+    {
+        Host.Click(player.Context, path);
+        if (player == Watched) Step();
+    }
+
+    public void ClickAt(TablePlayer player, Vector2 position)
+    {
+        Host.ClickAt(player.Context, position);
+        if (player == Watched) Step();
+    }
+
+    /// <summary>Drags the card to <paramref name="to"/> on the player's screen, frame by frame with the whole table.</summary>
+    public void DragCard(TablePlayer player, Card card, Vector2 to) => CardDrag.Drag(player.Context, card, to, Step);
+
+    public void Advance(double seconds)
+    {
+        var end = Host.Time + seconds - 1e-9;
+        while (Host.Time < end) Step();
+    }
+
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var end = Host.Time + maxSeconds;
+        while (!condition())
+        {
+            if (Host.Time >= end) return false;
+            Step();
+        }
+        return true;
+    }
+
+    private void Prepare(TablePlayer player)
+    {
+        GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
+        var settings = player.Context.Settings;
+        settings.SetString("token", player.Token);
+        settings.SetString(LocalPlayer.IdKey, player.PlayerId);
+        settings.SetString("name", player.Name);
+        settings.SetString("ADMIN_COMMISSION", "10");
+        GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
+        player.Context.Service<BackendSession>().Client = new BackendClient(new HttpClient());
+        RoomService.Use(player.Room);
+        player.Context.Screens.Register(ScreenManager.GAME_SCREEN, root => player.Screen = TableLayout.Build(root, catalogue?.Invoke()));
+        player.Context.Screens.Register(ScreenManager.HOME_SCREEN, _ => player.Screen = null);
+    }
+
+    /// <summary>The first player creates a room with these properties, the others join it, and the host loads the table on all.</summary>
+    public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none",
+        string gameType = "cash")
+    {
+        RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
+        var host = Players[0];
+        var options = new RoomOptions
+        {
+            MaxPlayers = maxPlayers == 0 ? Players.Count : maxPlayers,
+            PlayerTtlMs = -1,
+            CustomRoomPropertiesForLobby = new[] { "game", "style", "joiningFee", "gameType", "gameMode", "subGameMode" },
+            CustomRoomProperties = new Dictionary<string, object?>
+            {
+                ["game"] = "rummy", ["style"] = style, ["joiningFee"] = joiningFee, ["gameType"] = gameType,
+                ["gameMode"] = gameMode, ["subGameMode"] = subGameMode, ["gameStarted"] = false,
+            },
+        };
+        Expect(Await(host.Do(() => host.Room.CreateRoom(RoomName, options))));
+        foreach (var player in Players.Skip(1)) Expect(Await(player.Do(() => player.Room.JoinRoom(RoomName))));
+        RunUntilDelivered(() => Players.All(p => p.Room.CurrentRoom?.Players.Count == Players.Count), "every client sees the whole room");
+        Expect(Await(host.Do(() => host.Room.LoadScreen(ScreenManager.GAME_SCREEN))));
+        RunUntilDelivered(() => Players.All(p => p.Screen != null), "every client loads the table");
+    }
+
+    /// <summary>
+    /// Steps without moving virtual time until the room service's notices have arrived: over the network they
+    /// travel in real time, however fast the table's clock could run ahead of them.
+    /// </summary>
+    private void RunUntilDelivered(Func<bool> condition, string what)
+    {
+        var frame = Host.FrameSeconds;
+        Host.FrameSeconds = 0;
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!condition())
+            {
+                Assert.True(DateTime.UtcNow < deadline, what + " (within 20 s of real time)\n" + Recent());
+                Step();
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            Host.FrameSeconds = frame;
+        }
+    }
+
+    public T Await<T>(Task<T> task)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!task.IsCompleted)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "a room operation never completed");
+            Step();
+        }
+        return task.Result;
+    }
+
+    public void RunUntil(Func<bool> condition, double maxSeconds, string what) =>
+        Assert.True(StepUntil(condition, maxSeconds), what + " (within " + maxSeconds.ToString(CultureInfo.InvariantCulture) + " s)\n" + Recent());
+
+    /// <summary>The last lines and warnings of the table, for a failure's message.</summary>
+    public string Recent() => string.Join("\n", Log.TakeLast(40).Concat(Host.Warnings.TakeLast(10)));
+
+    public TablePlayer PlayerWithId(string userId) => Players.First(p => p.PlayerId == userId);
+
+    public TablePlayer Named(string name) => Players.First(p => p.Name == name);
+
+    /// <summary>A figure summed over every client's probe: "turns received at the table", "accepted debits".</summary>
+    public int Total(Func<TableProbe, int> figure) => Players.Sum(p => figure(p.Probe));
+
+    private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
+
+    /// <summary>Keeps the lines of this table's clients, each client's in its own sink, so tables side by side stay apart.</summary>
+    private void Capture(ClientContext client, GameDebugLevel level, string message)
+    {
+        lock (Log) Log.Add(client.Name + ": " + (level == GameDebugLevel.Info ? "" : level + ": ") + message);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Host.Dispose();
+        Window?.Dispose();
+        await Server.DisposeAsync();
+        ServerClock?.Dispose();
+    }
+}
