@@ -21,15 +21,14 @@ public sealed class RoomGrain(
     private RoomListing? published;
     private volatile bool inTurn;
 
-    private string name = "";
-
-    private string Name => name.Length > 0 ? name : name = this.GetPrimaryKeyString();
+    /// <summary>The room's name, read once at activation so the room's timers can use it outside the grain's turns.</summary>
+    private string Name { get; set; } = "";
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
 
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
-        _ = Name;
+        Name = this.GetPrimaryKeyString();
         outbox = new NodeOutbox(log, SettleOutsideTurn, IsGone);
         if (!state.RecordExists || !PayloadCodec.TryDecodeTable(state.State.Lasting, out var table)) return;
         room = Room.FromLastingTable(table, context.Time, context.Options.ResumeWindow, _ => SettleOutsideTurn());
