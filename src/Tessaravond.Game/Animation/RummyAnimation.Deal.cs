@@ -33,10 +33,10 @@ public partial class RummyAnimation
             var slot = CatalogueDraw.DeckZeroSlot(ClientContext.Current.GameRandom.Range, deck.Count, s => CanBeTossCard(deck[s], used));
             if (slot == null) break;
             used.Add(GetCardNumber(deck[slot.Value]));
-            _ = Room.RaiseEvent(GameplayNetworkManager.SET_TURN_CARD, new object?[] { 0, slot.Value, seat.UserId }, ReceiverGroup.All);
+            _ = Room.Send(new TossCardEvent(0, slot.Value, seat.UserId), ReceiverGroup.All);
         }
         await Wait.Seconds(3);
-        _ = Room.RaiseEvent(GameplayNetworkManager.REARANGE_PLAYERS, null, ReceiverGroup.All);
+        _ = Room.Send(new RearrangeSeatsEvent(), ReceiverGroup.All);
     }
 
     private static bool CanBeTossCard(CardDetails card, List<int> used) =>
@@ -119,7 +119,7 @@ public partial class RummyAnimation
         {
             if (!hands.TryGetValue(seat.UserId, out var cards) || round >= cards.Count) continue;
             var dealt = TakeNamedCard(cards[round]);
-            if (dealt != null) _ = Room.RaiseEvent(GameplayNetworkManager.SET_DISTRIBUTED, new object?[] { dealt.Value.Deck, dealt.Value.Slot, seat.UserId }, ReceiverGroup.All);
+            if (dealt != null) _ = Room.Send(new CardDealtEvent(dealt.Value.Deck, dealt.Value.Slot, seat.UserId), ReceiverGroup.All);
         }
         dealtOpenCard = TakeNamedCard(deal.Child("firstCard"));
     }
@@ -173,7 +173,7 @@ public partial class RummyAnimation
     public void AddFirstDropCard()
     {
         if (dealtOpenCard is not { } open) return;
-        Room.RaiseEvent(GameplayNetworkManager.ADD_CARD_TO_DROP, new object?[] { open.Deck, open.Slot }, ReceiverGroup.All);
+        _ = Room.Send(new FirstOpenCardEvent(open.Deck, open.Slot), ReceiverGroup.All);
     }
 
     /// <summary>The first open card of the deal, announced by the host, goes on the pile at every client.</summary>

@@ -35,7 +35,7 @@ public partial class RummyAnimation
                 var drawn = await DrawFromServer(LocalUserId, openCardJoker);
                 if (drawn == null) return;
                 var (deck, slot, card) = drawn.Value;
-                _ = Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { deck, slot, LocalUserId }, ReceiverGroup.Others);
+                TableActions.DrawClosed(LocalUserId, deck, slot, shownHere: true);
                 await PickCardForPlayer(seat, card);
             }
             finally
@@ -58,8 +58,7 @@ public partial class RummyAnimation
             return;
         }
         Sightings.TookOpenCard(LocalUserId);
-        Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { LocalUserId }, ReceiverGroup.Others);
-        StateManager.instance?.PickCard(LocalUserId, top.dakName, top.name, JokerMark(top), 1);
+        TableActions.DrawOpen(LocalUserId, top.dakName, top.name, JokerMark(top), shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickDroppedCardForPlayer(seat));
     }
@@ -71,8 +70,7 @@ public partial class RummyAnimation
         var top = droppedDak.GetCardFromDroppedDak(false);
         if (needed.Contains(top.Id) && !top.isJoker)
         {
-            Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { id }, ReceiverGroup.All);
-            StateManager.instance?.PickCard(id, top.dakName, top.name, JokerMark(top), 1);
+            TableActions.DrawOpen(id, top.dakName, top.name, JokerMark(top), shownHere: false);
             return;
         }
         var openCardJoker = JokerMark(top);
@@ -80,7 +78,7 @@ public partial class RummyAnimation
         {
             var drawn = await DrawFromServer(id, openCardJoker);
             if (drawn == null) return;
-            _ = Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { drawn.Value.Deck, drawn.Value.Slot, id }, ReceiverGroup.All);
+            TableActions.DrawClosed(id, drawn.Value.Deck, drawn.Value.Slot, shownHere: false);
         });
     }
 
@@ -91,7 +89,7 @@ public partial class RummyAnimation
         return TakeNamedCard(named);
     }
 
-    /// <summary>The local player's own discard, which the room does not send back to this client.</summary>
+    /// <summary>The local player's own discard, which the room does not send back to this client, as the bots may see it.</summary>
     public void SawOwnDiscard(string userId, string dakName, string cardName)
     {
         if (rummyCards?.FindCard(dakName, cardName) is { } card) Sightings.Discarded(userId, card);
@@ -244,7 +242,7 @@ public partial class RummyAnimation
         CurrentTurn = TurnOrder.Clamp(CurrentTurn, players.Count);
         var userId = ControllerOf(players[CurrentTurn])?.UserId ?? "-1";
         Room.SetRoomProperties(new Dictionary<string, object?> { ["CurrentTurnIndex"] = userId, ["TurnStartTimestamp"] = Room.ServerTime });
-        Room.RaiseEvent(GameplayNetworkManager.GIVE_TURN_EVENT, new Dictionary<string, object?> { ["CurrentTurn"] = userId }, ReceiverGroup.All);
+        Room.Send(new GiveTurnEvent(userId), ReceiverGroup.All);
     }
 
     public void CheckLeftPlayerTurn(string uid)

@@ -18,7 +18,7 @@ public partial class GameplayNetworkManager
                 GameDebug.LogWarning("No joker came from the server");
                 return;
             }
-            _ = Room.RaiseEvent(SELECT_JOKER, new object?[] { slot }, ReceiverGroup.All);
+            _ = Room.Send(new JokerSelectedEvent(slot), ReceiverGroup.All);
         });
     }
 
