@@ -40,7 +40,8 @@ public class TableFormsAndTextsTests
         var pool = new VariantRules("pool", "pool101");
         Assert.Equal("Estimate Time: 00:07\nPlayers Joined: 2", TableTexts.Finding(7, 2));
         Assert.Equal("02:05", TableTexts.ClockTime(new DateTime(2026, 12, 18, 14, 5, 9)));
-        Assert.Equal(("", "Bonus: ₹510.00"), (TableTexts.Bonus(points, 100m, 6), TableTexts.Bonus(pool, 100m, 6)));
+        Assert.Equal(("", "Bonus: ₹540.00", "Bonus: 600.00 chips"),
+            (TableTexts.Bonus(points, 100m, 6, 10m), TableTexts.Bonus(pool, 100m, 6, 10m), TableTexts.Bonus(pool, 100m, 6, 0m, chips: true)));
         Assert.Equal("Score board | 101 Pool | Round: 3", TableTexts.WinnerHeader(pool, "100", 2));
         Assert.Equal("Score board | Points: ₹0.50", TableTexts.WinnerHeader(points, "0.5", 0));
         Assert.Equal(("₹0.10", "₹0.10", "₹100.00", "₹0.00"), (TableTexts.Fee("0.1"), TableTexts.Fee("0.10"), TableTexts.Fee("100"), TableTexts.Fee(null)));
