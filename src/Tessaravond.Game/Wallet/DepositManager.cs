@@ -1,5 +1,6 @@
 using Rummy.Pictures;
 using Rummy.Web;
+using Rummy.Winnings;
 using Tessaravond.Engine;
 
 namespace Rummy.Wallet;
@@ -65,7 +66,7 @@ public sealed class DepositManager : Component
             .Add("amount", amount)
             .Add("utr", utr)
             .Add("transaction_id", Backend.TransactionId())
-            .Add("note", "Desposit Request Amount of ₹" + amount)
+            .Add("note", "Desposit Request Amount of " + MoneyText.Rupees(MoneyText.Parse(amount)))
             .Add("type", "credit")
             .Add("status", "pending")
             .Add("use", "account")

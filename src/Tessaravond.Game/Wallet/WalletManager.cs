@@ -1,5 +1,6 @@
 using Rummy.Home;
 using Rummy.Web;
+using Rummy.Winnings;
 using Tessaravond.Engine;
 
 namespace Rummy.Wallet;
@@ -132,7 +133,7 @@ public sealed class WalletManager : Component
         var form = new RequestForm()
             .Add("amount", text)
             .Add("transaction_id", Backend.TransactionId())
-            .Add("note", "Desposit Amount of ₹" + text)
+            .Add("note", "Desposit Amount of " + MoneyText.Rupees(amount))
             .Add("type", "credit")
             .Add("wallet_type", "deposit_balance")
             .Add("status", "success")

@@ -115,7 +115,7 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         player.Click("Wallet/Content/HistoryPage/Refresh");
         player.Settle();
 
-        Assert.Equal(new[] { "Failed|Desposit Request Amount of ₹500", "Success|Desposit Request Amount of ₹500", "Success|Sign-up bonus" },
+        Assert.Equal(new[] { "Failed|Desposit Request Amount of ₹500.00", "Success|Desposit Request Amount of ₹500.00", "Success|Sign-up bonus" },
             player.Rows(History).Select(r => string.Join("|", r.Split('|')[1], r.Split('|')[3])));
         player.Client.Invoke(() => Rummy.Home.HomeManager.instance!.RefreshDetails());
         player.Settle();

@@ -49,8 +49,8 @@ public sealed class WalletPageTests : IAsyncLifetime
         player.Click("Wallet/Content/Tabs/HistoryTab");
 
         Assert.Equal("Deposit request received; it is credited once confirmed.", player.Toasts.Last());
-        var pending = Assert.Single(player.Rows(History), r => r.Contains("Desposit Amount of ₹100"));
-        Assert.Matches(@"^#\d{14}_\d+\|Pending\|₹\|Desposit Amount of ₹100\|\+₹100$", pending);
+        var pending = Assert.Single(player.Rows(History), r => r.Contains("Desposit Amount of ₹100.00"));
+        Assert.Matches(@"^#\d{14}_\d+\|Pending\|₹\|Desposit Amount of ₹100\.00\|\+₹100\.00$", pending);
         Assert.Equal(TransactionRow.Pending, StatusColour(player, 0));
         Assert.Equal("1000.00", player.Text("Wallet/Content/Balances/Total/Value"));
 

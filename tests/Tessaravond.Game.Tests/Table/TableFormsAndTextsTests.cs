@@ -24,9 +24,10 @@ public class TableFormsAndTextsTests
     [Fact]
     public void MoneyFormsInTheServersFieldOrder()
     {
-        Assert.Equal("amount=10&transaction_id=T&note=Rummy points joining fee of ₹0.5&type=debit&status=success&use=in_game",
+        Assert.Equal("amount=10&transaction_id=T&note=Rummy points joining fee of ₹0.50&type=debit&status=success&use=in_game",
             Fields(WalletForms.Deduct(10m, "T", "points", "0.5")));
-        Assert.Equal("amount=42.5&transaction_id=T&note=Rummy Winning Amount of ₹42.5&type=credit&wallet_type=winning_balance&status=success&use=in_game",
+        Assert.All(new[] { "0.1", "0.10" }, fee => Assert.Contains("joining fee of ₹0.10&", Fields(WalletForms.Deduct(0.1m, "T", "points", fee))));
+        Assert.Equal("amount=42.5&transaction_id=T&note=Rummy Winning Amount of ₹42.50&type=credit&wallet_type=winning_balance&status=success&use=in_game",
             Fields(WalletForms.Winning(42.5m, "T")));
         Assert.Contains("wallet_type=deposit_balance", Fields(WalletForms.Refund(100m, "T")));
         Assert.Equal("player_id=7&game_id=R1&game_type=Point&game_mode=none&entry_fee=0.5&winning_amount=-10&winning_status=loose&total_player=3&point=20",
