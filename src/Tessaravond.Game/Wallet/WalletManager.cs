@@ -123,7 +123,7 @@ public sealed class WalletManager : Component
         var status = GameManager.accountStatus;
         if (status == "verified") StartTask(() => SendWithdrawal(amount, null));
         else if (string.IsNullOrEmpty(status)) addAccountPanel?.SetActive(true);
-        else Backend.Toast(WalletTexts.AccountStatus + status);
+        else Backend.Toast(WalletTexts.AccountStatus + HomeTexts.BankState(status));
     }
 
     private async Task SendAddition(decimal amount)

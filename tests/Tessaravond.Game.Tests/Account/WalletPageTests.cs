@@ -128,15 +128,16 @@ public sealed class WalletPageTests : IAsyncLifetime
         player.Click("BankAccount/Content/Form/Add");
         player.Settle();
         Assert.False(player.IsShown("BankAccount"));
-        Assert.Equal("pending", player.Text("Wallet/Content/WithdrawPage/BankAccount/Status"));
+        Assert.Equal("Under review", player.Text("Wallet/Content/WithdrawPage/BankAccount/Status"));
 
         player.Toasts.Clear();
         player.Click("Wallet/Content/WithdrawPage/Withdraw/ToBank");
-        Assert.Equal(new[] { "Your account status is: pending" }, player.Toasts);
+        Assert.Equal(new[] { "Your account status is: Under review" }, player.Toasts);
 
         Assert.Equal(0, await player.OperatorAsync(a => a.SetBankAsync(long.Parse(player.PlayerId), "verified")));
         player.Client.Invoke(() => Rummy.Home.HomeManager.instance!.RefreshDetails());
         player.Settle();
+        Assert.Equal(("Verified", "Verified"), (player.Text("Wallet/Content/WithdrawPage/BankAccount/Status"), player.Text("ProfilePage/Account/Bank")));
         player.Toasts.Clear();
         player.Click("Wallet/Content/WithdrawPage/Withdraw/ToBank");
         player.Settle();
