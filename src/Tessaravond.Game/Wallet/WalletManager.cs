@@ -44,16 +44,14 @@ public sealed class WalletManager : Component
         amtInputField?.OnValueChanged.AddListener(OnValueChanged);
         amtInputField?.SetTextWithoutNotify("100");
         OnValueChanged("100");
-        RefreshHistory();
+        Reload();
         started = true;
     }
 
     /// <summary>Coming back to the wallet shows what the operator decided meanwhile.</summary>
     public override void OnEnable()
     {
-        if (!started) return;
-        HomeManager.instance?.RefreshDetails();
-        RefreshHistory();
+        if (started) Reload();
     }
 
     public override void OnDestroy()
@@ -106,6 +104,13 @@ public sealed class WalletManager : Component
     }
 
     public void RefreshHistory() => StartTask(LoadHistory);
+
+    /// <summary>The balances and the history together, so the balance card never lags the history it sits over.</summary>
+    public void Reload()
+    {
+        HomeManager.instance?.RefreshDetails();
+        RefreshHistory();
+    }
 
     private void WithdrawToUpi(string amount)
     {
@@ -169,8 +174,7 @@ public sealed class WalletManager : Component
         }
         GameDebug.Log(label + result.Text);
         if (!string.IsNullOrWhiteSpace(result.Message)) Backend.Toast(result.Message);
-        HomeManager.instance?.RefreshDetails();
-        RefreshHistory();
+        Reload();
         return true;
     }
 

@@ -111,6 +111,7 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         player.Click("Deposit/Bar/Close");
         player.Click("ProfilePage/Account/WalletEntry");
         player.Settle();
+        Assert.Equal("1500.00", player.Text("Wallet/Content/Balances/Deposit/Value"));
         player.Click("Wallet/Content/Tabs/HistoryTab");
         player.Click("Wallet/Content/HistoryPage/Refresh");
         player.Settle();
