@@ -17,6 +17,8 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
 
     private AccountSteps Player(string mobile) => new(world, world.SignedUp(mobile));
 
+    private static string Field(AccountSteps player, string name) => LobbyWorld.Component<Tessaravond.Engine.InputField>(player.Client, Form + name).Text;
+
     private static void Fill(AccountSteps player, string amount, string utr)
     {
         player.Type(Form + "Amount", amount);
@@ -103,8 +105,12 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         Assert.Equal(WalletTexts.DepositSubmitted, player.Toasts.Last());
         Assert.Equal("UTR412345", Assert.Single(await PendingLinesAsync(player)).Split('\t')[4]["utr=".Length..]);
 
+        Assert.Equal(("", ""), (Field(player, "Amount"), Field(player, "Utr")));
+        Assert.Equal(("", false), (player.Text(Form + "Screenshot/Picked"), player.IsShown(Form + "ScreenshotPreview")));
+
         Assert.Equal(0, await player.OperatorAsync(async a => await a.DecideAsync(await player.LatestPendingAsync(), approve: true)));
-        player.Type(Form + "Utr", "UTR412346");
+        player.Pick(Form + "Screenshot/Choose", AccountSteps.Png);
+        Fill(player, "500", "UTR412346");
         player.Click(Form + "Submit");
         player.Settle();
         Assert.Equal(0, await player.OperatorAsync(async a => await a.DecideAsync(await player.LatestPendingAsync(), approve: false)));
