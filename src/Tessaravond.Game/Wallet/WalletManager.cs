@@ -153,7 +153,7 @@ public sealed class WalletManager : Component
         var form = new RequestForm()
             .Add("amount", amount)
             .Add("transaction_id", Backend.TransactionId())
-            .Add("note", "Withdraw of ₹" + amount)
+            .Add("note", "Withdraw of " + MoneyText.Rupees(MoneyText.Parse(amount)))
             .Add("type", "debit")
             .Add("use", "account");
         if (upi != null) form.Add("upi_id", upi);
