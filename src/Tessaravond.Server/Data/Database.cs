@@ -161,10 +161,20 @@ public sealed class Database
 
     private async Task<T> CommitAsync<T>(AppDbContext db, Func<AppDbContext, Task<T>> work, DbTransaction transaction)
     {
-        var result = await work(db);
-        await db.SaveChangesAsync();
-        var touched = TouchedPlayers(db);
-        await transaction.CommitAsync();
+        T result;
+        HashSet<long> touched;
+        try
+        {
+            result = await work(db);
+            await db.SaveChangesAsync();
+            touched = TouchedPlayers(db);
+            await transaction.CommitAsync();
+        }
+        catch
+        {
+            UndoneWrites.Add();
+            throw;
+        }
         Counters.Committed(1);
         PlayersChanged?.Invoke(touched);
         return result;

@@ -94,6 +94,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                     // A write that failed may leave its context half-way, so the next write gets a fresh one.
                     if (db != null) await db.DisposeAsync();
                     db = null;
+                    UndoneWrites.Add();
                     // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
                     await transaction.RollbackAsync("w");
                     await transaction.ReleaseAsync("w");
@@ -106,6 +107,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         catch (Exception e)
         {
             shared?.MarkBroken();
+            UndoneWrites.Add();
             // Nothing of this batch is durable: every write not yet answered goes again, or fails.
             foreach (var write in batch.Where(w => !undone.Contains(w))) Retry(write, e, again);
             return again;
