@@ -78,15 +78,17 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         {
             shared = await begin();
             var transaction = shared.Transaction;
+            // A write alone in its batch needs no savepoint: if it fails, the transaction is given up with it.
+            var savepoints = batch.Count > 1;
             foreach (var write in batch)
             {
-                await transaction.SaveAsync("w");
+                if (savepoints) await transaction.SaveAsync("w");
                 try
                 {
                     db ??= await ContextAsync(shared);
                     db.ChangeTracker.Clear();
                     await write.RunAsync(db);
-                    await transaction.ReleaseAsync("w");
+                    if (savepoints) await transaction.ReleaseAsync("w");
                     done.Add(write);
                 }
                 catch (Exception e)
@@ -95,11 +97,15 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                     if (db != null) await db.DisposeAsync();
                     db = null;
                     UndoneWrites.Add();
-                    // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
-                    await transaction.RollbackAsync("w");
-                    await transaction.ReleaseAsync("w");
+                    if (savepoints)
+                    {
+                        // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
+                        await transaction.RollbackAsync("w");
+                        await transaction.ReleaseAsync("w");
+                    }
                     undone.Add(write);
                     Retry(write, e, again);
+                    if (!savepoints) return again;
                 }
             }
             await transaction.CommitAsync();
