@@ -82,13 +82,13 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
             var savepoints = batch.Count > 1;
             foreach (var write in batch)
             {
-                if (savepoints) await transaction.SaveAsync("w");
+                if (savepoints) await shared.SaveAsync();
                 try
                 {
                     db ??= await ContextAsync(shared);
                     db.ChangeTracker.Clear();
                     await write.RunAsync(db);
-                    if (savepoints) await transaction.ReleaseAsync("w");
+                    if (savepoints) await shared.ReleaseAsync();
                     done.Add(write);
                 }
                 catch (Exception e)
@@ -100,8 +100,8 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                     if (savepoints)
                     {
                         // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
-                        await transaction.RollbackAsync("w");
-                        await transaction.ReleaseAsync("w");
+                        await shared.RollbackAsync();
+                        await shared.ReleaseAsync();
                     }
                     undone.Add(write);
                     Retry(write, e, again);

@@ -34,6 +34,23 @@ internal sealed class ReusedSqliteCommands : DbCommandInterceptor
         return new Lent(kept, this);
     }
 
+    /// <summary>Runs a statement of the writer's own, such as a savepoint, on a kept command.</summary>
+    public void Run(SqliteTransaction transaction, string sql)
+    {
+        SqliteCommand? kept;
+        lock (idle) idle.Remove(sql, out kept);
+        kept ??= new SqliteCommand(sql, transaction.Connection);
+        kept.Transaction = transaction;
+        try
+        {
+            kept.ExecuteNonQuery();
+        }
+        finally
+        {
+            GiveBack(kept);
+        }
+    }
+
     /// <summary>Forgets every kept command: the connection they were compiled on is closed.</summary>
     public void Clear()
     {

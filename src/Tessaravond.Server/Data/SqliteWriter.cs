@@ -38,6 +38,18 @@ internal sealed class SqliteWriter(string connectionString)
 
         public AppDbContext NewContext() => new SqliteAppDbContext(options);
 
+        public Task SaveAsync() => Run("SAVEPOINT w");
+
+        public Task ReleaseAsync() => Run("RELEASE w");
+
+        public Task RollbackAsync() => Run("ROLLBACK TO w");
+
+        private Task Run(string sql)
+        {
+            commands.Run(transaction, sql);
+            return Task.CompletedTask;
+        }
+
         public void MarkBroken() => broken = true;
 
         public async ValueTask DisposeAsync()

@@ -23,7 +23,8 @@ public sealed class DealRecordCache
     /// <summary>The deal's steps once <paramref name="step"/> is recorded and the game's row counts it.</summary>
     public void Remember(GameRecord game, IReadOnlyList<GameCardEvent> before, GameCardEvent step)
     {
-        if (entries.Count >= MaxGames) entries.Clear();
+        // Counting a concurrent map takes every one of its locks, so it is counted only when a game is new to it.
+        if (!entries.ContainsKey(game.Id) && entries.Count >= MaxGames) entries.Clear();
         entries[game.Id] = new Entry(game.Deal, game.Sequence, UndoneWrites.Count, [.. before, step]);
     }
 

@@ -25,7 +25,8 @@ public sealed class MatchResultCache
             stored.Property(g => g.JokerCard).OriginalValue, seated.Count);
         if (entries.TryGetValue(game.Id, out var known) && known.Key == key) return MatchResult.Of(game, known.Deals);
         var result = await MatchResult.ReadAsync(db, game, seated, judge);
-        if (entries.Count >= MaxGames) entries.Clear();
+        // Counting a concurrent map takes every one of its locks, so it is counted only when a game is new to it.
+        if (!entries.ContainsKey(game.Id) && entries.Count >= MaxGames) entries.Clear();
         entries[game.Id] = new Entry(key, result.Deals);
         return result;
     }
