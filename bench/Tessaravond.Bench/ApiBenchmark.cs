@@ -56,9 +56,11 @@ public sealed class ApiBenchmark : IBenchmark
         var bareRun = (Rps: (bareBefore.Rps + bareAfter.Rps) / 2, P99: Math.Max(bareBefore.P99, bareAfter.P99));
         var rawBefore = RawCommitRate.Measure(dataDir, 3);
         var writes = server.Services.GetRequiredService<Database>();
-        var (commitsBefore, writesBefore, retriesBefore) = (writes.Counters.Commits, writes.Counters.CommittedWrites, writes.RetriedWrites);
+        var (commitsBefore, writesBefore, retriesBefore, sizesBefore) = (writes.Counters.Commits, writes.Counters.CommittedWrites, writes.RetriedWrites, writes.Counters.CommitsByWrites());
         var pairs = await MeasurePairsAsync(server, http, players, clients, seconds);
         var (commits, committed, retries) = (writes.Counters.Commits - commitsBefore, writes.Counters.CommittedWrites - writesBefore, writes.RetriedWrites - retriesBefore);
+        var sizes = writes.Counters.CommitsByWrites().Select((n, i) => (Writes: i == 0 ? "1" : i == sizesBefore.Length - 1 ? $"{1 << i}+" : $"{1 << i}-{(2 << i) - 1}", Commits: n - sizesBefore[i]))
+            .Where(s => s.Commits > 0);
         var rawAfter = RawCommitRate.Measure(dataDir, 3);
         var raw = (rawBefore + rawAfter) / 2;
 
@@ -68,6 +70,7 @@ public sealed class ApiBenchmark : IBenchmark
         Console.WriteLine($"raw SQLite commits of this disk (one writer, WAL, synchronous FULL; mean of a run before and after the pairs): {raw:F0} tx/s ({rawBefore:F0} and {rawAfter:F0})");
         Console.WriteLine($"{writes.Provider} writes during the pairs: {committed} in {commits} commits ({(commits == 0 ? 0 : (double)committed / commits):F1} a commit), "
             + $"{retries} retried after a conflict ({(pairs.Count == 0 ? 0 : (double)retries / pairs.Count):F3} a pair); {writes.BusyWrites} given up as busy since start");
+        Console.WriteLine("commits by the writes each carried: " + string.Join(", ", sizes.Select(s => $"{s.Writes}: {s.Commits}")));
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
         Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3} pairs_per_s={pairs.Rps:F0} raw_tx_per_s={raw:F0} pairs_ratio={pairs.Rps / raw:F3} pairs_p99_ms={pairs.P99:F2}"));
         return 0;

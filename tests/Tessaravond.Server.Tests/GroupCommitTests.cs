@@ -88,6 +88,31 @@ public sealed class GroupCommitTests : IAsyncLifetime
         Assert.Equal(1, await database.ReadAsync(db => db.AppSettings.CountAsync(s => s.Key == "early")));
     }
 
+    [Fact]
+    public async Task AWriteAloneInItsTransactionThatFailsLeavesNothingAndOneThatMetAConflictRunsAgainFromScratch()
+    {
+        var refused = database.WriteAsync<string>(async db =>
+        {
+            Store(db, "refused");
+            await db.SaveChangesAsync();
+            throw new InvalidOperationException("refused");
+        });
+        await Assert.ThrowsAsync<InvalidOperationException>(() => refused);
+        var attempts = 0;
+        // Its first attempt's row, were it kept, would make the second attempt's insert fail on the key.
+        var retried = await database.WriteAsync(async db =>
+        {
+            Store(db, "retried");
+            await db.SaveChangesAsync();
+            if (++attempts == 1) throw new Microsoft.Data.Sqlite.SqliteException("database is locked", 5);
+            return "retried";
+        });
+
+        Assert.Equal("retried", retried);
+        Assert.Equal(2, attempts);
+        Assert.Equal(["retried"], await database.ReadAsync(db => db.AppSettings.Select(s => s.Key).ToListAsync()));
+    }
+
     private static string Store(AppDbContext db, string key)
     {
         db.AppSettings.Add(new AppSetting { Key = key, Value = key });

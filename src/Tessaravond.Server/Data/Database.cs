@@ -35,6 +35,7 @@ public sealed class Database
         // Game writes no longer conflict, so more run at once than when all were serialisable; each holds a connection.
         postgresWriters = new SemaphoreSlim(Math.Max(1, concurrentWrites));
         Provider = provider;
+        if (provider == DatabaseProvider.PostgreSQL) connectionString = WithAutoPrepare(connectionString);
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
         Action<IReadOnlyCollection<long>> committed = touched => PlayersChanged?.Invoke(touched);
         if (provider == DatabaseProvider.Sqlite)
@@ -47,6 +48,19 @@ public sealed class Database
     }
 
     public DatabaseProvider Provider { get; }
+
+    /// <summary>Enough for every statement shape the server sends.</summary>
+    private const int AutoPreparedStatements = 256;
+
+    /// <summary>
+    /// Statements that recur are prepared on each pooled connection, so PostgreSQL parses and plans the server's few query
+    /// shapes once a connection instead of at every write; a connection string that sets its own limit keeps it.
+    /// </summary>
+    private static string WithAutoPrepare(string connectionString)
+    {
+        if (new DbConnectionStringBuilder { ConnectionString = connectionString }.ContainsKey("Max Auto Prepare")) return connectionString;
+        return new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = AutoPreparedStatements }.ConnectionString;
+    }
 
     public WriteCounters Counters { get; } = new();
 
@@ -161,10 +175,20 @@ public sealed class Database
 
     private async Task<T> CommitAsync<T>(AppDbContext db, Func<AppDbContext, Task<T>> work, DbTransaction transaction)
     {
-        var result = await work(db);
-        await db.SaveChangesAsync();
-        var touched = TouchedPlayers(db);
-        await transaction.CommitAsync();
+        T result;
+        HashSet<long> touched;
+        try
+        {
+            result = await work(db);
+            await db.SaveChangesAsync();
+            touched = TouchedPlayers(db);
+            await transaction.CommitAsync();
+        }
+        catch
+        {
+            UndoneWrites.Add();
+            throw;
+        }
         Counters.Committed(1);
         PlayersChanged?.Invoke(touched);
         return result;

@@ -78,15 +78,17 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         {
             shared = await begin();
             var transaction = shared.Transaction;
+            // A write alone in its batch needs no savepoint: if it fails, the transaction is given up with it.
+            var savepoints = batch.Count > 1;
             foreach (var write in batch)
             {
-                await transaction.SaveAsync("w");
+                if (savepoints) await shared.SaveAsync();
                 try
                 {
                     db ??= await ContextAsync(shared);
                     db.ChangeTracker.Clear();
                     await write.RunAsync(db);
-                    await transaction.ReleaseAsync("w");
+                    if (savepoints) await shared.ReleaseAsync();
                     done.Add(write);
                 }
                 catch (Exception e)
@@ -94,11 +96,16 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                     // A write that failed may leave its context half-way, so the next write gets a fresh one.
                     if (db != null) await db.DisposeAsync();
                     db = null;
-                    // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
-                    await transaction.RollbackAsync("w");
-                    await transaction.ReleaseAsync("w");
+                    UndoneWrites.Add();
+                    if (savepoints)
+                    {
+                        // A rollback that fails leaves the write unanswered here: the whole batch is then given up below.
+                        await shared.RollbackAsync();
+                        await shared.ReleaseAsync();
+                    }
                     undone.Add(write);
                     Retry(write, e, again);
+                    if (!savepoints) return again;
                 }
             }
             await transaction.CommitAsync();
@@ -106,6 +113,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         catch (Exception e)
         {
             shared?.MarkBroken();
+            UndoneWrites.Add();
             // Nothing of this batch is durable: every write not yet answered goes again, or fails.
             foreach (var write in batch.Where(w => !undone.Contains(w))) Retry(write, e, again);
             return again;

@@ -61,6 +61,12 @@ internal sealed class PostgresGameWrites(string connectionString, SemaphoreSlim 
             return db;
         }
 
+        public Task SaveAsync() => transaction.SaveAsync("w");
+
+        public Task ReleaseAsync() => transaction.ReleaseAsync("w");
+
+        public Task RollbackAsync() => transaction.RollbackAsync("w");
+
         // The pool resets a connection it takes back, whatever the batch left on it.
         public void MarkBroken()
         {

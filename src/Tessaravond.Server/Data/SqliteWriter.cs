@@ -14,6 +14,7 @@ internal sealed class SqliteWriter(string connectionString)
     private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
 
     private readonly SqliteConnection connection = new(connectionString);
+    private readonly ReusedSqliteCommands commands = new();
     private DbContextOptions<SqliteAppDbContext>? options;
 
     public Task<IBatchTransaction> BeginAsync()
@@ -25,11 +26,11 @@ internal sealed class SqliteWriter(string connectionString)
             command.CommandText = WriterPragmas;
             command.ExecuteNonQuery();
         }
-        options ??= new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connection).Options;
-        return Task.FromResult<IBatchTransaction>(new Batch(connection, connection.BeginTransaction(deferred: false), options));
+        options ??= new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connection).AddInterceptors(commands).Options;
+        return Task.FromResult<IBatchTransaction>(new Batch(connection, connection.BeginTransaction(deferred: false), options, commands));
     }
 
-    private sealed class Batch(SqliteConnection connection, SqliteTransaction transaction, DbContextOptions<SqliteAppDbContext> options) : IBatchTransaction
+    private sealed class Batch(SqliteConnection connection, SqliteTransaction transaction, DbContextOptions<SqliteAppDbContext> options, ReusedSqliteCommands commands) : IBatchTransaction
     {
         private bool broken;
 
@@ -37,12 +38,26 @@ internal sealed class SqliteWriter(string connectionString)
 
         public AppDbContext NewContext() => new SqliteAppDbContext(options);
 
+        public Task SaveAsync() => Run("SAVEPOINT w");
+
+        public Task ReleaseAsync() => Run("RELEASE w");
+
+        public Task RollbackAsync() => Run("ROLLBACK TO w");
+
+        private Task Run(string sql)
+        {
+            commands.Run(transaction, sql);
+            return Task.CompletedTask;
+        }
+
         public void MarkBroken() => broken = true;
 
         public async ValueTask DisposeAsync()
         {
             await transaction.DisposeAsync();
-            if (broken) await connection.CloseAsync();
+            if (!broken) return;
+            commands.Clear();
+            await connection.CloseAsync();
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tessaravond.Server.Data;
 
 /// <summary>What the write path has done since this process started, for benchmarks and tests to read.</summary>
@@ -7,6 +9,7 @@ public sealed class WriteCounters
     private long busy;
     private long commits;
     private long committedWrites;
+    private readonly long[] commitsBySize = new long[10];
 
     /// <summary>Write attempts that met a conflict and ran again.</summary>
     public long RetriedWrites => Interlocked.Read(ref retried);
@@ -24,9 +27,13 @@ public sealed class WriteCounters
 
     internal void GaveUp() => Interlocked.Increment(ref busy);
 
+    /// <summary>Commits by the writes each carried: entry i counts those of 2^i to 2^(i+1) - 1 writes, the last any more.</summary>
+    public long[] CommitsByWrites() => [.. commitsBySize.Select((_, i) => Interlocked.Read(ref commitsBySize[i]))];
+
     internal void Committed(int writes)
     {
         Interlocked.Increment(ref commits);
         Interlocked.Add(ref committedWrites, writes);
+        Interlocked.Increment(ref commitsBySize[Math.Min(BitOperations.Log2((uint)Math.Max(1, writes)), commitsBySize.Length - 1)]);
     }
 }

@@ -5,8 +5,8 @@ namespace Tessaravond.Server.GameState;
 
 /// <summary>
 /// The steps of each game's current deal as its last card write left them, so the next write checks its step without
-/// reading the deal again. An entry answers only for the deal and step count the game's row shows, so a write that was
-/// never committed leaves an entry nothing asks for.
+/// reading the deal again. An entry answers only for the deal and step count the game's row shows, and only while no write
+/// of this process was undone since it was made, so a step that was never committed is never taken for the record.
 /// </summary>
 public sealed class DealRecordCache
 {
@@ -16,16 +16,17 @@ public sealed class DealRecordCache
 
     public async Task<IReadOnlyList<GameCardEvent>> EventsAsync(AppDbContext db, GameRecord game)
     {
-        if (entries.TryGetValue(game.Id, out var entry) && entry.Deal == game.Deal && entry.Sequence == game.Sequence) return entry.Events;
+        if (entries.TryGetValue(game.Id, out var entry) && entry.Deal == game.Deal && entry.Sequence == game.Sequence && entry.Undone == UndoneWrites.Count) return entry.Events;
         return await GameViews.DealEventsAsync(db, game);
     }
 
     /// <summary>The deal's steps once <paramref name="step"/> is recorded and the game's row counts it.</summary>
     public void Remember(GameRecord game, IReadOnlyList<GameCardEvent> before, GameCardEvent step)
     {
-        if (entries.Count >= MaxGames) entries.Clear();
-        entries[game.Id] = new Entry(game.Deal, game.Sequence, [.. before, step]);
+        // Counting a concurrent map takes every one of its locks, so it is counted only when a game is new to it.
+        if (!entries.ContainsKey(game.Id) && entries.Count >= MaxGames) entries.Clear();
+        entries[game.Id] = new Entry(game.Deal, game.Sequence, UndoneWrites.Count, [.. before, step]);
     }
 
-    private sealed record Entry(int Deal, long Sequence, IReadOnlyList<GameCardEvent> Events);
+    private sealed record Entry(int Deal, long Sequence, long Undone, IReadOnlyList<GameCardEvent> Events);
 }

@@ -15,9 +15,18 @@ public static class GameRecords
 {
     private static readonly TimeSpan ActivityResolution = TimeSpan.FromMinutes(1);
 
+    // Every step of every game looks its game up first, so the query is compiled once instead of translated at each step;
+    // a compiled query keeps the first model it met, so each provider has its own.
+    private static readonly Func<SqliteAppDbContext, string, Task<GameRecord?>> OfInstanceOnSqlite =
+        EF.CompileAsyncQuery((SqliteAppDbContext db, string instanceId) => db.Games.FirstOrDefault(g => g.RoomInstanceId == instanceId));
+
+    private static readonly Func<PostgresAppDbContext, string, Task<GameRecord?>> OfInstanceOnPostgres =
+        EF.CompileAsyncQuery((PostgresAppDbContext db, string instanceId) => db.Games.FirstOrDefault(g => g.RoomInstanceId == instanceId));
+
     /// <summary>The game of this room instance, never one of an older room that had the same name.</summary>
-    public static Task<GameRecord?> OfRoomAsync(AppDbContext db, RoomView room) =>
-        db.Games.FirstOrDefaultAsync(g => g.RoomInstanceId == room.InstanceId);
+    public static Task<GameRecord?> OfRoomAsync(AppDbContext db, RoomView room) => db is SqliteAppDbContext sqlite
+        ? OfInstanceOnSqlite(sqlite, room.InstanceId)
+        : OfInstanceOnPostgres((PostgresAppDbContext)db, room.InstanceId);
 
     /// <summary>The game a room name stands for: its live instance's, else the newest game played under that name.</summary>
     public static Task<GameRecord?> OfNameAsync(AppDbContext db, RoomView? room, string roomName) =>

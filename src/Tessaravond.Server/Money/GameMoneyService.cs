@@ -17,6 +17,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     private const long RoundingToleranceUnits = 2;
 
     private readonly PointsHolds holds = new(time);
+    private readonly MatchResultCache results = new();
 
     public async Task<MoneyAnswer> DebitAsync(AppDbContext db, long playerId, decimal amount, string clientTransactionId, string note)
     {
@@ -33,7 +34,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             if (seatLedger.Has(PostingKinds.Loss) || seatLedger.Has(PostingKinds.HoldRelease)) return MoneyAnswer.Refused("This game is already settled for you.");
             if (seatLedger.HasClaim) return MoneyAnswer.Refused("You won this game.");
             if (units > PointsHolds.HoldUnits(game)) return MoneyAnswer.Refused("The amount is above this table's limit.");
-            var match = await MatchResult.ReadAsync(db, game, judge);
+            var match = await results.ReadAsync(db, game, judge);
             var recorded = match.LastDeal.PointsOf(seat) * game.FeeUnits;
             units = Math.Max(units, recorded);
             if (await holds.SettleAsync(ledger, game, seat, units, note) is { } loss)
@@ -75,7 +76,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         if (game == null) return MoneyAnswer.Refused("You are not seated at a game.");
         var seat = Seat(playerId);
         var refusal = await PersonSeatRefusalAsync(db, game, seat);
-        var match = refusal == null ? await MatchResult.ReadAsync(db, game, judge) : null;
+        var match = refusal == null ? await results.ReadAsync(db, game, judge) : null;
         refusal ??= await ClaimRefusalAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount));
         if (refusal != null) return MoneyAnswer.Refused(refusal);
         Record(db, game);
@@ -122,7 +123,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         if (game.Closed) return MoneyAnswer.Refused("This game is over.");
         var ledger = new Ledger(db, time);
-        var match = await MatchResult.ReadAsync(db, game, judge);
+        var match = await results.ReadAsync(db, game, judge);
         if (winningUnits < 0 && game.GameMode == GameModes.Points)
         {
             if (!game.EverStarted) return MoneyAnswer.Refused("The game has not started.");
@@ -150,7 +151,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
 
     /// <summary>A points deal declared on a show its recorded cards do not bear out: no one won it, so no one owes a loss to it.</summary>
     public async Task<bool> DeclaredWithoutWinnerAsync(AppDbContext db, GameRecord game) =>
-        game.GameMode == GameModes.Points && game.WinnerDeclared && !(await MatchResult.ReadAsync(db, game, judge)).IsDecided;
+        game.GameMode == GameModes.Points && game.WinnerDeclared && !(await results.ReadAsync(db, game, judge)).IsDecided;
 
     /// <summary>Pays every pending claim of the game that its escrow now covers, then closes a game whose escrow is empty.</summary>
     public async Task SettlePendingAsync(AppDbContext db, GameRecord game)
@@ -172,7 +173,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var losses = await db.Postings.Where(p => p.GameId == game.Id && (p.Kind == PostingKinds.Loss || p.Kind == PostingKinds.LossRest) && p.SeatUserId != null)
             .GroupBy(p => new { Seat = p.SeatUserId!, p.PlayerId }).Select(g => new { g.Key.Seat, g.Key.PlayerId, Units = g.Sum(p => p.AmountUnits) }).ToListAsync();
         if (losses.Count == 0) return;
-        var deal = (await MatchResult.ReadAsync(db, game, judge)).LastDeal;
+        var deal = (await results.ReadAsync(db, game, judge)).LastDeal;
         if (deal.Winner == null) return;
         var escrow = AccountKeys.Escrow(game.Id);
         foreach (var loss in losses)
@@ -203,7 +204,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         var ledger = new Ledger(db, time);
         var escrowKey = AccountKeys.Escrow(game.Id);
-        var match = await MatchResult.ReadAsync(db, game, judge);
+        var match = await results.ReadAsync(db, game, judge);
         foreach (var claim in await PendingWinClaimsAsync(db, game))
         {
             if (!await EntitledAsync(ledger, game, match, claim)) continue;
@@ -254,7 +255,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     public async Task SettleFromRecordAsync(AppDbContext db, GameRecord game)
     {
         var ledger = new Ledger(db, time);
-        var match = await MatchResult.ReadAsync(db, game, judge);
+        var match = await results.ReadAsync(db, game, judge);
         var deal = match.LastDeal;
         var decided = game.WinnerDeclared && deal.Winner != null;
         // A deal the people left to the house's bots never ends, so those who dropped or showed wrong owe what the rules say,
@@ -341,7 +342,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         if (newClaim != null) pending.Add(newClaim);
         if (pending.Count == 0) return;
         var escrowKey = AccountKeys.Escrow(game.Id);
-        match ??= await MatchResult.ReadAsync(db, game, judge);
+        match ??= await results.ReadAsync(db, game, judge);
         foreach (var claim in pending)
         {
             if (!await EntitledAsync(ledger, game, match, claim)) continue;

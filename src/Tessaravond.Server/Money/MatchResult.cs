@@ -56,18 +56,27 @@ public sealed class MatchResult
     public long SplitShareOf(string seat, long prizeUnits) =>
         MaySplit(seat) ? PoolSplit.ShareOf(seat, BelowPoolLimit.ToDictionary(s => s, ScoreOf, StringComparer.Ordinal), PoolLimit, game.FeeUnits, prizeUnits) : 0;
 
-    public static async Task<MatchResult> ReadAsync(AppDbContext db, GameRecord game, IRecordedHandJudge judge)
+    public static async Task<MatchResult> ReadAsync(AppDbContext db, GameRecord game, IRecordedHandJudge judge) =>
+        await ReadAsync(db, game, await SeatedAsync(db, game), judge);
+
+    /// <summary>The seats the server gave: cards recorded for anyone else are no hand of this game.</summary>
+    internal static async Task<HashSet<string>> SeatedAsync(AppDbContext db, GameRecord game) =>
+        (await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync()).ToHashSet(StringComparer.Ordinal);
+
+    internal static async Task<MatchResult> ReadAsync(AppDbContext db, GameRecord game, HashSet<string> seated, IRecordedHandJudge judge)
     {
-        // Only the seats the server gave count: cards recorded for anyone else are no hand of this game.
-        var seated = (await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync()).ToHashSet(StringComparer.Ordinal);
-        var events = (await db.GameCardEvents.Where(e => e.GameId == game.Id).OrderBy(e => e.Deal).ThenBy(e => e.Sequence).ToListAsync())
+        // The steps are never changed once recorded, so they are read without tracking.
+        var events = (await db.GameCardEvents.AsNoTracking().Where(e => e.GameId == game.Id).OrderBy(e => e.Deal).ThenBy(e => e.Sequence).ToListAsync())
             .Where(e => e.UserId == "" || seated.Contains(e.UserId)).ToList();
         var deals = events.GroupBy(e => e.Deal).OrderBy(g => g.Key).Select(g => DealResult.From(game, g.ToList(), judge)).ToList();
         if (deals.Count == 0) deals.Add(DealResult.From(game, [], judge));
-        return new MatchResult(game, deals, game.GameMode == GameModes.Pool ? BelowLimit(game, deals) : []);
+        return Of(game, deals);
     }
 
-    private static List<string> BelowLimit(GameRecord game, List<DealResult> deals)
+    internal static MatchResult Of(GameRecord game, IReadOnlyList<DealResult> deals) =>
+        new(game, deals, game.GameMode == GameModes.Pool ? BelowLimit(game, deals) : []);
+
+    private static List<string> BelowLimit(GameRecord game, IReadOnlyList<DealResult> deals)
     {
         var limit = new GameVariant(game.GameMode, game.SubGameMode).PoolLimit;
         return deals[^1].Seats.Where(seat => !MatchRules.IsOutOfPool(deals.Sum(d => d.PointsOf(seat)), limit)).ToList();

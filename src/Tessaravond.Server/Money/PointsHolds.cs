@@ -62,11 +62,12 @@ public sealed class PointsHolds(TimeProvider time)
     public async Task<long?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
     {
         var db = ledger.Db;
-        var hold = await db.Postings.Include(p => p.Entries).ThenInclude(e => e.Account)
-            .FirstOrDefaultAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.PointsHold);
+        var hold = await db.Postings.FirstOrDefaultAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.PointsHold);
         if (hold == null || await db.Postings.AnyAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
         if (db.Postings.Local.Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
-        var back = hold.Entries.Select(e => (e.Account!.Key, -e.AmountUnits)).ToArray();
+        // The hold's lines are read on their own: joined into the posting's query, SQLite would scan every ledger line.
+        var back = (await db.LedgerEntries.Where(e => e.PostingId == hold.Id).OrderBy(e => e.Id).Select(e => new { e.Account!.Key, e.AmountUnits }).ToListAsync())
+            .Select(e => (e.Key, -e.AmountUnits)).ToArray();
         await ledger.PostAsync(new PostingRequest(PostingKinds.HoldRelease, "Hold of the deal given back", hold.PlayerId, game.Id, seatUserId), back);
         var escrow = AccountKeys.Escrow(game.Id);
         if (hold.PlayerId is not { } playerId)
