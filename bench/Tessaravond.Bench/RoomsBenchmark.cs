@@ -62,9 +62,10 @@ public sealed class RoomsBenchmark : IBenchmark
         var elapsed = clock.Elapsed.TotalSeconds;
         var usageAfter = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
         await Task.Delay(TimeSpan.FromSeconds(3));
+        var fanOut = FanOutListener.Read(await server.AskAsync(FanOutListener.Request, FanOutListener.AnswerPrefix));
 
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
-        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter);
+        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter, fanOut);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
@@ -82,11 +83,15 @@ public sealed class RoomsBenchmark : IBenchmark
         {
             if (args.String(name) is { } value) settings.AddRange(["--" + name, value]);
         }
+        using var fanOut = new FanOutListener();
         var app = ServerHost.Build([.. settings]);
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         Console.WriteLine(LoadServerProcess.ListeningPrefix + app.Urls.First());
-        await Console.In.ReadToEndAsync();
+        while (await Console.In.ReadLineAsync() is { } line)
+        {
+            if (line == FanOutListener.Request) Console.WriteLine(fanOut.Answer());
+        }
         await app.StopAsync();
         return 0;
     }
@@ -181,7 +186,8 @@ public sealed class RoomsBenchmark : IBenchmark
 
     /// <param name="phases">Steady traffic, the kill window, then any sweep steps.</param>
     private static void Report(LoadTable[] tables, LatencyHistogram[] phases, int kill, double resumeSeconds,
-        double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after)
+        double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after,
+        (long Events, double P50, double P99, double Max) fanOut)
     {
         var (steady, killed) = (phases[0], phases[1]);
         var events = tables.Sum(t => t.EventsSent);
@@ -197,8 +203,10 @@ public sealed class RoomsBenchmark : IBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"usage: server_cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} server_rss_mb={after.Server.ResidentMegabytes:F0} generator_cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} generator_rss_mb={after.Generator.ResidentMegabytes:F0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"server fan-out: events={fanOut.Events} p50_ms={fanOut.P50:F3} p99_ms={fanOut.P99:F3} max_ms={fanOut.Max:F1} (arrival to the last write, timed in the server)"));
         var merged = (P50: LatencyHistogram.PercentileMs(50, phases), P99: LatencyHistogram.PercentileMs(99, phases), Max: phases.Max(p => p.MaxMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)}"));
+            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)} server_p99_ms={fanOut.P99:F3}"));
     }
 }

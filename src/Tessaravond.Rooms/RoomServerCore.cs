@@ -173,11 +173,12 @@ public sealed class RoomServerCore
 
     public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
     {
+        var arrivedAt = Time.GetTimestamp();
         if (code is < 0 or > 199) return RoomResult.Fail(RoomErrorCode.InvalidEventCode);
         if (!Enum.IsDefined(group)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
         var refusal = CheckPayload(session, payload);
         if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
-        return WithMember(session, (room, member) => room.Raise(member, code, payload, group));
+        return WithMember(session, (room, member) => room.Raise(member, code, payload, group, new EventFanOut(Time, arrivedAt)));
     }
 
     public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);

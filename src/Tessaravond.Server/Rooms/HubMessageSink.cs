@@ -9,31 +9,40 @@ namespace Tessaravond.Server.Rooms;
 /// Writes a session's frames to one SignalR connection in order. A frame goes out at once when the
 /// connection is idle; while a write is still in progress the next frames wait and leave together as one
 /// hub message. A client that falls too far behind is cut off; it resumes from its replay buffer like any
-/// dropped connection.
+/// dropped connection. An event's fan-out is held open until its frame has been written here.
 /// </summary>
 internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext connection, int backlogLimit) : IRoomMessageSink
 {
     private const int MaxBatch = 64;
     private readonly object gate = new();
-    private readonly Queue<(long Sequence, byte[] Body)> waiting = new();
+    private readonly Queue<Frame> waiting = new();
     private bool writing;
     private bool completed;
 
     public void Deliver(long sequence, RoomMessage message)
     {
-        var body = message.Body;
+        var frame = new Frame(sequence, message, message.FanOut?.TryHold() == true);
         lock (gate)
         {
-            if (completed) return;
+            if (completed)
+            {
+                frame.Done();
+                return;
+            }
             if (writing)
             {
-                if (waiting.Count >= backlogLimit) CutOff();
-                else waiting.Enqueue((sequence, body));
+                if (waiting.Count < backlogLimit)
+                {
+                    waiting.Enqueue(frame);
+                    return;
+                }
+                frame.Done();
+                CutOff();
                 return;
             }
             writing = true;
         }
-        Write(sequence, [body]);
+        Write([frame]);
     }
 
     public void Complete()
@@ -41,35 +50,39 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         lock (gate)
         {
             completed = true;
-            waiting.Clear();
+            DropWaiting();
         }
     }
 
-    /// <summary>Sends bodies numbered from <paramref name="firstSequence"/> on, one apart.</summary>
-    private void Write(long firstSequence, byte[][] bodies)
+    /// <summary>Sends frames numbered one apart as one hub message.</summary>
+    private void Write(Frame[] frames)
     {
+        var bodies = new byte[frames.Length][];
+        for (var i = 0; i < frames.Length; i++) bodies[i] = frames[i].Message.Body;
         Task sent;
         try
         {
-            sent = client.SendAsync(RoomHubProtocol.MessageMethod, firstSequence, bodies);
+            sent = client.SendAsync(RoomHubProtocol.MessageMethod, frames[0].Sequence, bodies);
         }
         catch (Exception)
         {
-            Fail();
+            Written(frames, ok: false);
             return;
         }
-        if (sent.IsCompletedSuccessfully) WriteNext();
-        else _ = sent.ContinueWith(t =>
-        {
-            if (t.IsCompletedSuccessfully) WriteNext();
-            else Fail();
-        }, TaskScheduler.Default);
+        if (sent.IsCompleted) Written(frames, sent.IsCompletedSuccessfully);
+        else _ = sent.ContinueWith(t => Written(frames, t.IsCompletedSuccessfully), TaskScheduler.Default);
+    }
+
+    private void Written(Frame[] frames, bool ok)
+    {
+        foreach (var frame in frames) frame.Done();
+        if (ok) WriteNext();
+        else Fail();
     }
 
     private void WriteNext()
     {
-        var batch = new List<byte[]>();
-        long first;
+        Frame[] batch;
         lock (gate)
         {
             if (completed || waiting.Count == 0)
@@ -77,19 +90,23 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
                 writing = false;
                 return;
             }
-            first = waiting.Peek().Sequence;
-            while (batch.Count < MaxBatch && waiting.TryPeek(out var next) && next.Sequence == first + batch.Count)
+            var first = waiting.Peek().Sequence;
+            var count = 0;
+            foreach (var next in waiting)
             {
-                batch.Add(waiting.Dequeue().Body);
+                if (count == MaxBatch || next.Sequence != first + count) break;
+                count++;
             }
+            batch = new Frame[count];
+            for (var i = 0; i < batch.Length; i++) batch[i] = waiting.Dequeue();
         }
-        Write(first, [.. batch]);
+        Write(batch);
     }
 
     private void CutOff()
     {
         completed = true;
-        waiting.Clear();
+        DropWaiting();
         connection.Abort();
     }
 
@@ -98,8 +115,22 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         lock (gate)
         {
             completed = true;
-            waiting.Clear();
+            DropWaiting();
         }
         connection.Abort();
+    }
+
+    private void DropWaiting()
+    {
+        while (waiting.TryDequeue(out var frame)) frame.Done();
+    }
+
+    /// <summary>One numbered message waiting for the connection; <see cref="HoldsFanOut"/> when its event's clock waits on this write.</summary>
+    private readonly record struct Frame(long Sequence, RoomMessage Message, bool HoldsFanOut)
+    {
+        public void Done()
+        {
+            if (HoldsFanOut) Message.FanOut!.Release();
+        }
     }
 }

@@ -1,0 +1,40 @@
+using System.Diagnostics.Metrics;
+using System.Globalization;
+using Tessaravond.Rooms;
+
+namespace Tessaravond.Bench.Rooms;
+
+/// <summary>
+/// In the server process: every event's fan-out time as the room service measures it, from its arrival to
+/// the last write of its fan-out, apart from the latency its clients see.
+/// </summary>
+internal sealed class FanOutListener : IDisposable
+{
+    public const string Request = "fan-out";
+    public const string AnswerPrefix = "fan-out ";
+    private readonly MeterListener listener = new();
+    private readonly LatencyHistogram histogram = new();
+
+    public FanOutListener()
+    {
+        listener.InstrumentPublished = (instrument, meterListener) =>
+        {
+            if (instrument.Meter.Name == RoomMetrics.MeterName && instrument.Name == RoomMetrics.FanOutDuration) meterListener.EnableMeasurementEvents(instrument);
+        };
+        listener.SetMeasurementEventCallback<double>((_, seconds, _, _) => histogram.Record(seconds));
+        listener.Start();
+    }
+
+    /// <summary>The answer to <see cref="Request"/>: events, p50, p99 and max in milliseconds.</summary>
+    public string Answer() => string.Create(CultureInfo.InvariantCulture,
+        $"{AnswerPrefix}{histogram.Count} {histogram.PercentileMs(50)} {histogram.PercentileMs(99)} {histogram.MaxMs}");
+
+    public static (long Events, double P50, double P99, double Max) Read(string answer)
+    {
+        var fields = answer.Split(' ');
+        return (long.Parse(fields[0], CultureInfo.InvariantCulture), double.Parse(fields[1], CultureInfo.InvariantCulture),
+            double.Parse(fields[2], CultureInfo.InvariantCulture), double.Parse(fields[3], CultureInfo.InvariantCulture));
+    }
+
+    public void Dispose() => listener.Dispose();
+}
