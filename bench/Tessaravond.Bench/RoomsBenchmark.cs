@@ -15,6 +15,8 @@ public sealed class RoomsBenchmark : IBenchmark
 {
     private const int SlotMs = 1;
     private const double SweepCeilingMs = 50;
+    private const string SettleRequest = "settle";
+    private const string SettledAnswer = "settled";
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
@@ -37,6 +39,9 @@ public sealed class RoomsBenchmark : IBenchmark
         using var server = await LoadServerProcess.StartAsync(serverArguments);
         var tables = Enumerable.Range(0, tableCount).Select(i => new LoadTable(i, server.Url, () => current)).ToArray();
         await SeatAll(tables);
+        // Both processes start the measured load without the garbage of seating 12,000 connections.
+        await server.AskAsync(SettleRequest, SettledAnswer);
+        var generatorGc = GcPauses.Settle();
 
         var steady = new LatencyHistogram();
         var killed = new LatencyHistogram();
@@ -62,10 +67,11 @@ public sealed class RoomsBenchmark : IBenchmark
         var elapsed = clock.Elapsed.TotalSeconds;
         var usageAfter = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
         await Task.Delay(TimeSpan.FromSeconds(3));
-        var fanOut = FanOutListener.Read(await server.AskAsync(FanOutListener.Request, FanOutListener.AnswerPrefix));
+        generatorGc = GcPauses.Now().Since(generatorGc);
+        var serverFigures = FanOutListener.Read(await server.AskAsync(FanOutListener.Request, FanOutListener.AnswerPrefix));
 
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
-        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter, fanOut);
+        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter, serverFigures, generatorGc);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
@@ -88,9 +94,18 @@ public sealed class RoomsBenchmark : IBenchmark
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         Console.WriteLine(LoadServerProcess.ListeningPrefix + app.Urls.First());
+        var settled = GcPauses.Now();
         while (await Console.In.ReadLineAsync() is { } line)
         {
-            if (line == FanOutListener.Request) Console.WriteLine(fanOut.Answer());
+            if (line == SettleRequest)
+            {
+                settled = GcPauses.Settle();
+                Console.WriteLine(SettledAnswer);
+            }
+            else if (line == FanOutListener.Request)
+            {
+                Console.WriteLine(fanOut.Answer(GcPauses.Now().Since(settled)));
+            }
         }
         await app.StopAsync();
         return 0;
@@ -187,7 +202,7 @@ public sealed class RoomsBenchmark : IBenchmark
     /// <param name="phases">Steady traffic, the kill window, then any sweep steps.</param>
     private static void Report(LoadTable[] tables, LatencyHistogram[] phases, int kill, double resumeSeconds,
         double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after,
-        (long Events, double P50, double P99, double Max) fanOut)
+        FanOutListener.ServerFigures server, GcPauses generatorGc)
     {
         var (steady, killed) = (phases[0], phases[1]);
         var events = tables.Sum(t => t.EventsSent);
@@ -204,9 +219,11 @@ public sealed class RoomsBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"usage: server_cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} server_rss_mb={after.Server.ResidentMegabytes:F0} generator_cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} generator_rss_mb={after.Generator.ResidentMegabytes:F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server fan-out: events={fanOut.Events} p50_ms={fanOut.P50:F3} p99_ms={fanOut.P99:F3} max_ms={fanOut.Max:F1} (arrival to the last write, timed in the server)"));
+            $"server fan-out: events={server.Events} p50_ms={server.P50:F3} p99_ms={server.P99:F3} max_ms={server.Max:F1} (arrival to the last write, timed in the server)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"gc under load: server_collections={server.Gc.Collections} server_pause_ms={server.Gc.PauseMs:F1} generator_collections={generatorGc.Collections} generator_pause_ms={generatorGc.PauseMs:F1}"));
         var merged = (P50: LatencyHistogram.PercentileMs(50, phases), P99: LatencyHistogram.PercentileMs(99, phases), Max: phases.Max(p => p.MaxMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)} server_p99_ms={fanOut.P99:F3}"));
+            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)} server_p99_ms={server.P99:F3}"));
     }
 }

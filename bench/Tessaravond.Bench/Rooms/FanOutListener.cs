@@ -25,16 +25,19 @@ internal sealed class FanOutListener : IDisposable
         listener.Start();
     }
 
-    /// <summary>The answer to <see cref="Request"/>: events, p50, p99 and max in milliseconds.</summary>
-    public string Answer() => string.Create(CultureInfo.InvariantCulture,
-        $"{AnswerPrefix}{histogram.Count} {histogram.PercentileMs(50)} {histogram.PercentileMs(99)} {histogram.MaxMs}");
+    /// <summary>The answer to <see cref="Request"/>: events, p50, p99 and max in milliseconds, then the server's collections and pauses in <paramref name="gc"/>.</summary>
+    public string Answer(GcPauses gc) => string.Create(CultureInfo.InvariantCulture,
+        $"{AnswerPrefix}{histogram.Count} {histogram.PercentileMs(50)} {histogram.PercentileMs(99)} {histogram.MaxMs} {gc}");
 
-    public static (long Events, double P50, double P99, double Max) Read(string answer)
+    public static ServerFigures Read(string answer)
     {
         var fields = answer.Split(' ');
-        return (long.Parse(fields[0], CultureInfo.InvariantCulture), double.Parse(fields[1], CultureInfo.InvariantCulture),
-            double.Parse(fields[2], CultureInfo.InvariantCulture), double.Parse(fields[3], CultureInfo.InvariantCulture));
+        return new ServerFigures(long.Parse(fields[0], CultureInfo.InvariantCulture), double.Parse(fields[1], CultureInfo.InvariantCulture),
+            double.Parse(fields[2], CultureInfo.InvariantCulture), double.Parse(fields[3], CultureInfo.InvariantCulture), GcPauses.Parse(fields[4], fields[5]));
     }
+
+    /// <summary>What the server measured of itself: its fan-out times and its collections while the load ran.</summary>
+    public readonly record struct ServerFigures(long Events, double P50, double P99, double Max, GcPauses Gc);
 
     public void Dispose() => listener.Dispose();
 }
