@@ -19,6 +19,9 @@ internal sealed class LeanHubConnection : IInvocationBinder, IDisposable
 {
     private static readonly MessagePackHubProtocol Protocol = new();
     private static readonly Type[] MessageParameters = [typeof(long), typeof(byte[][])];
+
+    // One handler for every connection's upgrade request, so that a thousand clients resuming at once do not build a thousand.
+    private static readonly HttpMessageInvoker Upgrades = new(new SocketsHttpHandler());
     private readonly ClientWebSocket socket = new();
     private readonly SemaphoreSlim sending = new(1, 1);
     private readonly ConcurrentDictionary<string, (TaskCompletionSource<object?> Result, Type Type)> pending = new(StringComparer.Ordinal);
@@ -35,7 +38,7 @@ internal sealed class LeanHubConnection : IInvocationBinder, IDisposable
         var connection = new LeanHubConnection(onMessages);
         try
         {
-            await connection.socket.ConnectAsync(HubAddress(server), cancellation);
+            await connection.socket.ConnectAsync(HubAddress(server), Upgrades, cancellation);
             var handshake = new ArrayBufferWriter<byte>();
             HandshakeProtocol.WriteRequestMessage(new HandshakeRequestMessage(Protocol.Name, Protocol.Version), handshake);
             await connection.socket.SendAsync(handshake.WrittenMemory, WebSocketMessageType.Binary, true, cancellation);
