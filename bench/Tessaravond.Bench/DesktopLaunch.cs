@@ -25,13 +25,14 @@ public sealed class DesktopLaunch : IDisposable
 
     public Process Process => process;
 
-    public static DesktopLaunch Start(bool storedPlayer, double exitAfterSeconds)
+    public static DesktopLaunch Start(bool storedPlayer, double exitAfterSeconds, params string[] options)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Tessaravond.Desktop.dll");
         var dataDir = NewDataDir(storedPlayer);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { app, "--data-dir", dataDir, "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(arg);
+        foreach (var option in options) info.ArgumentList.Add(option);
         var clock = Stopwatch.StartNew();
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };

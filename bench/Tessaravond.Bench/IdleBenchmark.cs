@@ -5,13 +5,14 @@ namespace Tessaravond.Bench;
 /// <summary>
 /// What a window with nothing moving costs: the desktop app is launched to its sign-in screen and, with a stored
 /// player, to Home; once the screen has settled, the process's CPU time over a window of seconds is the figure,
-/// in cores (embedded server included, as a player runs it).
+/// in cores (embedded server included, as a player runs it). The table figure is a dealt bot table played by the
+/// autoplay seat at table speed, where between moves only a turn ring and its countdown move.
 /// </summary>
 public sealed class IdleBenchmark : IBenchmark
 {
     public string Name => "idle";
 
-    public string Usage => "[--settle 3] [--seconds 10]  CPU of the idle Login and Home screens, in cores (needs a display)";
+    public string Usage => "[--settle 3] [--seconds 10] [--table-settle 45]  CPU of the idle Login and Home screens and of a bot table at play, in cores (needs a display)";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
@@ -19,13 +20,14 @@ public sealed class IdleBenchmark : IBenchmark
         var seconds = args.Double("seconds", 10);
         var login = await MeasureAsync(storedPlayer: false, "Login", settle, seconds);
         var home = await MeasureAsync(storedPlayer: true, "Home", settle, seconds);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"login_cores={login:F3} home_cores={home:F3}"));
+        var table = await MeasureAsync(storedPlayer: false, "Rummy Play", args.Double("table-settle", 45), seconds, "--autoplay");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"login_cores={login:F3} home_cores={home:F3} table_cores={table:F3}"));
         return 0;
     }
 
-    private static async Task<double> MeasureAsync(bool storedPlayer, string screen, double settle, double seconds)
+    private static async Task<double> MeasureAsync(bool storedPlayer, string screen, double settle, double seconds, params string[] options)
     {
-        using var launch = DesktopLaunch.Start(storedPlayer, exitAfterSeconds: settle + seconds + 60);
+        using var launch = DesktopLaunch.Start(storedPlayer, exitAfterSeconds: settle + seconds + 60, options);
         await launch.ReadUntilAsync(line => line == "Screen: " + screen);
         launch.DrainOutput();
         await Task.Delay(TimeSpan.FromSeconds(settle));

@@ -11,7 +11,7 @@ using Tessaravond.Server.Money;
 
 namespace Tessaravond.Server.Tests;
 
-/// <summary>A money write that keeps meeting conflicting ones gives up cleanly, so the client can resubmit.</summary>
+/// <summary>A money write that keeps meeting conflicting ones, or fails, gives up cleanly having changed nothing, so the client can resubmit.</summary>
 public sealed class ContendedWriteTests : IAsyncLifetime
 {
     private const int Attempts = 3;
@@ -56,6 +56,23 @@ public sealed class ContendedWriteTests : IAsyncLifetime
         }));
         Assert.True(applied["status"]!.GetValue<bool>());
         Assert.Equal(1, await database.ReadAsync(db => db.AppSettings.CountAsync()));
+    }
+
+    [Fact]
+    public async Task ARefusalThatChangedTheDatabaseIsAFaultThatLeavesNothing()
+    {
+        var replay = new RequestReplay(database, new ServerSettings { DataDir = dataDir }, TimeProvider.System);
+        var kept = false;
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => replay.RunAsync(1, "deduct-amount", FormFields.Empty, db =>
+        {
+            db.AppSettings.Add(new AppSetting { Key = "moved", Value = "before the check" });
+            return Task.FromResult(MoneyAnswer.Refused("Insufficient balance."));
+        }, afterApplied: () => Task.FromResult(kept = true)));
+
+        Assert.False(kept);
+        Assert.Equal(0, await database.ReadAsync(db => db.AppSettings.CountAsync()));
+        Assert.Equal(0, await database.ReadAsync(db => db.ReplayRecords.CountAsync()));
     }
 
     public static TheoryData<string, Exception, int, string> Failures => new()

@@ -35,7 +35,7 @@ public sealed class LastDealPanel : Component
         if (card == null) return;
         card.SetPoints(CardIds.Parse(result.points));
         // At a points table the stored total is money; in pool and deals it is the carried score.
-        var amount = Network.TableRoom.Properties.Rules.IsPoints ? MoneyText.Rupees(MoneyText.Parse(result.totalScore)) : result.totalScore;
+        var amount = Network.TableRoom.Properties.Rules.IsPoints ? Network.TableTexts.Amount(MoneyText.Parse(result.totalScore), Network.TableRoom.Properties.IsPractice) : result.totalScore;
         card.SetLastDealAmts(amount, result.winStatus);
         if (!string.IsNullOrEmpty(result.profilePic)) card.SetPlayerUI(result.name, result.profilePic, result.uid);
         else card.SetPlayerUI(result.name, (botDetails ?? BotDetails.Of(Context)).PictureFor(result.uid), result.uid);

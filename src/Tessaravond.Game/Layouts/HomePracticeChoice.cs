@@ -39,7 +39,7 @@ public static class HomePracticeChoice
             chip.OnValueChanged.AddListener(on =>
             {
                 if (!on) return;
-                foreach (var selector in cards.GetComponentsInChildren<ModeSelector>()) selector.gameType = type;
+                foreach (var selector in cards.GetComponentsInChildren<ModeSelector>()) selector.SelectType(type);
                 chipsText.Node.SetActive(type == GameType.practice);
                 if (type == GameType.practice) _ = Refresh(Show);
                 else refill.Node.SetActive(false);

@@ -5,9 +5,10 @@ namespace Rummy.Lobby;
 /// <summary>The amount list of a variant card: stepping through it and the line that shows the choice.</summary>
 public static class ModeAmounts
 {
-    public static string Line(bool isPoints, double amount, bool changed) =>
-        (isPoints ? "Point Value =" : "Emtry Amt.") + (changed ? " <color=yellow>₹" : " <color=orange>₹") +
-        amount.ToString("0.00", CultureInfo.InvariantCulture);
+    /// <summary>The chosen amount in rupees, or in play chips on a practice card.</summary>
+    public static string Line(bool isPoints, double amount, bool changed, bool chips = false) =>
+        (isPoints ? "Point Value =" : "Emtry Amt.") + (changed ? " <color=yellow>" : " <color=orange>") + (chips ? "" : "₹") +
+        amount.ToString("0.00", CultureInfo.InvariantCulture) + (chips ? " chips" : "");
 
     /// <summary>A slider value as an index: nearest whole number, halves to the even neighbour.</summary>
     public static int IndexOf(double sliderValue) => (int)Math.Round(sliderValue, MidpointRounding.ToEven);

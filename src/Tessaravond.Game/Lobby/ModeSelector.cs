@@ -44,6 +44,13 @@ public sealed class ModeSelector : Component
 
     public void SelectPlayer(int value) => SelectedPlayer = value;
 
+    /// <summary>Turns the card to cash or practice; its amount line follows.</summary>
+    public void SelectType(GameManager.GameType type)
+    {
+        gameType = type;
+        WriteAmount(changed: false);
+    }
+
     public void StartGame()
     {
         var practice = gameType == GameManager.GameType.practice;
@@ -74,6 +81,6 @@ public sealed class ModeSelector : Component
 
     private void WriteAmount(bool changed)
     {
-        if (selectedAmountText != null) selectedAmountText.Text = ModeAmounts.Line(IsPoints, SelectedAmount, changed);
+        if (selectedAmountText != null) selectedAmountText.Text = ModeAmounts.Line(IsPoints, SelectedAmount, changed, gameType == GameManager.GameType.practice);
     }
 }

@@ -221,7 +221,7 @@ public partial class GameplayNetworkManager
                 TableRoom.Properties.JoiningFee * MaxPlayers);
         if (champion == null) return "You are out of the match.";
         var name = champion.userId == LocalUserId ? "You win" : champion.playerController?.PlayerName + " wins";
-        return "Match over: " + name + " the prize of " + MoneyText.Rupees(PointsSettlement.LessCommission(prize, Commission)) + ".";
+        return "Match over: " + name + " the prize of " + TableTexts.Amount(PointsSettlement.LessCommission(prize, Commission), TableRoom.Properties.IsPractice) + ".";
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>

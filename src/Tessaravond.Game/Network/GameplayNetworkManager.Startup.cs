@@ -71,8 +71,8 @@ public partial class GameplayNetworkManager
         var table = TableRoom.Properties;
         SetText(hastagText, "#" + Room.CurrentRoom?.Name);
         StartTask(KeepClock);
-        SetText(pointValueText, TableTexts.Fee(table.JoiningFeeText));
-        SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats));
+        SetText(pointValueText, TableTexts.Fee(table.JoiningFeeText, table.IsPractice));
+        SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats, table.IsPractice));
     }
 
     /// <summary>The top bar's clock tells the time all deal long, not the time the table opened.</summary>
@@ -95,7 +95,7 @@ public partial class GameplayNetworkManager
     private void FillHeaderTexts()
     {
         var offset = MatchHolders.TurnOffset(Rules);
-        SetText(winnerHeaderText, TableTexts.WinnerHeader(Rules, TableRoom.Properties.JoiningFeeText, offset));
+        SetText(winnerHeaderText, TableTexts.WinnerHeader(Rules, TableRoom.Properties.JoiningFeeText, offset, TableRoom.Properties.IsPractice));
         SetText(pointTypeText, TableTexts.PointType(Rules));
         if (Rules.IsPoints)
         {

@@ -151,7 +151,7 @@ public partial class GameplayNetworkManager
     {
         if (dropConfirmation is { ActiveSelf: false } && showConfirmation)
         {
-            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0));
+            SetText(dropText, TableTexts.DropPenalty(Rules, TableRoom.Properties.JoiningFeeText, LocalHand?.turnCounter ?? 0, TableRoom.Properties.IsPractice));
             dropConfirmation.SetActive(true);
             return;
         }

@@ -133,12 +133,12 @@ public class RummyWinnerCard : Component
         if (amt > 0)
         {
             MarkWin();
-            ShowScore(amt, MoneyText.Rupees(amt));
+            ShowScore(amt, TableTexts.Amount(amt, TableRoom.Properties.IsPractice));
             return;
         }
         MarkLoss();
         var loss = TableRoom.Properties.JoiningFee * points;
-        ShowScore(-loss, "-" + MoneyText.Rupees(loss));
+        ShowScore(-loss, "-" + TableTexts.Amount(loss, TableRoom.Properties.IsPractice));
     }
 
     /// <summary>Pool and deals cards show the carried score, not money.</summary>

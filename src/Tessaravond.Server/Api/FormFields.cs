@@ -1,6 +1,9 @@
 namespace Tessaravond.Server.Api;
 
-/// <summary>The text fields and files of a posted form; a body that cannot be read yields none.</summary>
+/// <summary>
+/// The text fields and files of a posted form; a body that cannot be read yields none. A handler takes the form
+/// its route group's <see cref="RequestBinding"/> read; a request that posted none has an empty one.
+/// </summary>
 public sealed class FormFields
 {
     private readonly IFormCollection form;
@@ -21,6 +24,8 @@ public sealed class FormFields
             return null;
         }
     }
+
+    public static ValueTask<FormFields?> BindAsync(HttpContext context) => ValueTask.FromResult(context.Features.Get<FormFields>());
 
     public string Text(string name) => form.TryGetValue(name, out var value) ? value.ToString() : "";
 

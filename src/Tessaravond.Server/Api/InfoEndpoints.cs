@@ -16,16 +16,14 @@ public static class InfoEndpoints
         api.MapGet("messages", MessagesAsync);
     }
 
-    private static async Task<IResult> SettingsAsync(HttpContext context, PlayerGate gate, Database database)
+    private static async Task<IResult> SettingsAsync(Database database)
     {
-        if (await gate.PlayerOfAsync(context) == null) return Answer.Unauthorised();
         var data = await database.ReadAsync(AppTexts.ReadAsync);
         return Answer.Ok(new { status = true, message = "Success", data });
     }
 
-    private static async Task<IResult> LeaderboardAsync(HttpContext context, PlayerGate gate, Database database)
+    private static async Task<IResult> LeaderboardAsync(Database database)
     {
-        if (await gate.PlayerOfAsync(context) == null) return Answer.Unauthorised();
         var rows = await database.ReadAsync(async db =>
         {
             var totals = await db.WalletTransactions
@@ -42,9 +40,8 @@ public static class InfoEndpoints
         return Answer.Ok(new { status = true, message = "Success", leader_board = rows });
     }
 
-    private static async Task<IResult> MessagesAsync(HttpContext context, PlayerGate gate, Database database)
+    private static async Task<IResult> MessagesAsync(Database database)
     {
-        if (await gate.PlayerOfAsync(context) == null) return Answer.Unauthorised();
         var data = await database.ReadAsync(db => db.Notifications.OrderByDescending(n => n.Id).Take(100)
             .Select(n => new { id = n.Id, message = n.Message }).ToListAsync());
         return Answer.Ok(new { status = true, message = "Success", data });

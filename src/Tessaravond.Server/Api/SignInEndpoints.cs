@@ -12,10 +12,8 @@ public static class SignInEndpoints
         api.MapPost("register", RegisterAsync);
     }
 
-    private static async Task<IResult> SendOtpAsync(HttpContext context, OtpService otps)
+    private static async Task<IResult> SendOtpAsync(HttpContext context, FormFields form, OtpService otps)
     {
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         var mobile = MobileNumber.TryParse(form.Text("mobile"));
         if (mobile == null) return Answer.Refuse("Please enter a valid mobile number.");
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
@@ -23,19 +21,15 @@ public static class SignInEndpoints
         return Answer.Ok(new { status = true, message = "OTP sent successfully." });
     }
 
-    private static async Task<IResult> LoginAsync(HttpContext context, SignInService signIn)
+    private static async Task<IResult> LoginAsync(FormFields form, SignInService signIn)
     {
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         var mobile = MobileNumber.TryParse(form.Text("mobile"));
         if (mobile == null) return Answer.Refuse("Please enter a valid mobile number.");
         return Signed(await signIn.LoginAsync(mobile.Canonical, form.Text("otp")));
     }
 
-    private static async Task<IResult> RegisterAsync(HttpContext context, SignInService signIn)
+    private static async Task<IResult> RegisterAsync(FormFields form, SignInService signIn)
     {
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         var mobile = MobileNumber.TryParse(form.Text("mobile"));
         if (mobile == null) return Answer.Refuse("Please enter a valid mobile number.");
         var referCode = form.Text("used_refer_code").Trim();

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Microsoft.EntityFrameworkCore;
-using Tessaravond.Server.Data;
-using Tessaravond.Server.Uploads;
+using Tessaravond.Server.Tickets;
 
 namespace Tessaravond.Server.Api;
 
@@ -16,11 +14,9 @@ public static class SupportEndpoints
         api.MapPost("add-supports-chat", AddChatAsync);
     }
 
-    private static async Task<IResult> TicketsAsync(HttpContext context, PlayerGate gate, Database database)
+    private static async Task<IResult> TicketsAsync(SignedInPlayer player, SupportService support)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var tickets = await database.ReadAsync(db => db.SupportTickets.Where(t => t.PlayerId == playerId).OrderByDescending(t => t.Id).ToListAsync());
-        var data = tickets.Select(t => new
+        var data = (await support.TicketsOfAsync(player.Id)).Select(t => new
         {
             id = t.Id,
             subject = t.Subject,
@@ -32,54 +28,22 @@ public static class SupportEndpoints
         return Answer.Ok(new { status = true, message = "Success", data = new { data } });
     }
 
-    private static async Task<IResult> AddTicketAsync(HttpContext context, PlayerGate gate, Database database, UploadStore uploads, TimeProvider time)
+    private static async Task<IResult> AddTicketAsync(SignedInPlayer player, FormFields form, SupportService support)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
-        var subject = form.Text("subject").Trim();
-        var description = form.Text("description").Trim();
-        if (subject.Length is < 3 or > 200) return Answer.Refuse("Please enter subject");
-        if (description.Length is < 3 or > 4000) return Answer.Refuse("Please enter description");
-        var image = await uploads.SaveImageAsync(form.File("document"), "support");
-        if (image == null) return Answer.Refuse("Please select screenshot of payment");
-        var id = await database.WriteAsync(async db =>
-        {
-            var ticket = new SupportTicket { PlayerId = playerId, Subject = subject, Description = description, Image = image, CreatedAt = time.GetUtcNow() };
-            db.SupportTickets.Add(ticket);
-            await db.SaveChangesAsync();
-            return ticket.Id;
-        });
-        return Answer.Ok(new { status = true, message = "Support Request Submitted", id });
+        var (answer, id) = await support.OpenAsync(player.Id, form.Text("subject"), form.Text("description"), form.File("document"));
+        return answer.Status ? Answer.Ok(new { status = true, message = answer.Message, id }) : Answer.Of(answer);
     }
 
-    private static async Task<IResult> TicketChatAsync(HttpContext context, string id, PlayerGate gate, Database database)
+    private static async Task<IResult> TicketChatAsync(string id, SignedInPlayer player, SupportService support)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        if (!long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var ticketId)) return Answer.Refuse("Ticket not found.");
-        var chats = await database.ReadAsync(async db =>
-        {
-            if (!await db.SupportTickets.AnyAsync(t => t.Id == ticketId && t.PlayerId == playerId)) return null;
-            return await db.SupportChats.Where(c => c.TicketId == ticketId).OrderBy(c => c.Id)
-                .Select(c => new { user_id = c.UserId.ToString(), message = c.Message }).ToListAsync();
-        });
-        return chats == null ? Answer.Refuse("Ticket not found.") : Answer.Ok(new { status = true, message = "Success", data = new { chats } });
+        if (TicketId(id) is not { } ticketId || await support.ChatOfAsync(player.Id, ticketId) is not { } chats) return Answer.Refuse("Ticket not found.");
+        return Answer.Ok(new { status = true, message = "Success", data = new { chats = chats.Select(c => new { user_id = c.UserId.ToString(CultureInfo.InvariantCulture), message = c.Message }) } });
     }
 
-    private static async Task<IResult> AddChatAsync(HttpContext context, PlayerGate gate, Database database, TimeProvider time)
-    {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
-        if (!long.TryParse(form.Text("support_id"), NumberStyles.None, CultureInfo.InvariantCulture, out var ticketId)) return Answer.Refuse("Ticket not found.");
-        var comment = form.Text("comment");
-        if (comment.Length is 0 or > 4000) return Answer.Refuse("Please enter a comment.");
-        var added = await database.WriteAsync(async db =>
-        {
-            if (!await db.SupportTickets.AnyAsync(t => t.Id == ticketId && t.PlayerId == playerId)) return false;
-            db.SupportChats.Add(new SupportChat { TicketId = ticketId, UserId = playerId, Message = comment, CreatedAt = time.GetUtcNow() });
-            return true;
-        });
-        return added ? Answer.Ok(new { status = true, message = "Comment added." }) : Answer.Refuse("Ticket not found.");
-    }
+    private static async Task<IResult> AddChatAsync(SignedInPlayer player, FormFields form, SupportService support) =>
+        TicketId(form.Text("support_id")) is { } ticketId
+            ? Answer.Of(await support.AddChatAsync(player.Id, ticketId, form.Text("comment")))
+            : Answer.Refuse("Ticket not found.");
+
+    private static long? TicketId(string text) => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : null;
 }

@@ -23,8 +23,8 @@ public static class WalletEndpoints
         api.MapGet("all-wallet-transaction", HistoryAsync);
     }
 
-    private static Task<IResult> AddAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, ResponsiblePlay limits) =>
-        MoneyRequestAsync(context, gate, replay, "add-amount", InGameQueue(games), (db, playerId, form, amount) =>
+    private static Task<IResult> AddAmountAsync(SignedInPlayer player, FormFields form, RequestReplay replay, GameMoneyService games, ResponsiblePlay limits) =>
+        MoneyRequestAsync(player, form, replay, "add-amount", InGameQueue(games), (db, playerId, form, amount) =>
         {
             var note = Note(form);
             var transactionId = TransactionId(form);
@@ -37,61 +37,56 @@ public static class WalletEndpoints
             };
         });
 
-    private static Task<IResult> DeductAmountAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games) =>
-        MoneyRequestAsync(context, gate, replay, "deduct-amount", InGameQueue(games), (db, playerId, form, amount) => form.Text("use") == "in_game"
+    private static Task<IResult> DeductAmountAsync(SignedInPlayer player, FormFields form, RequestReplay replay, GameMoneyService games) =>
+        MoneyRequestAsync(player, form, replay, "deduct-amount", InGameQueue(games), (db, playerId, form, amount) => form.Text("use") == "in_game"
             ? games.DebitAsync(db, playerId, amount, TransactionId(form), Note(form))
             : Task.FromResult(MoneyAnswer.Refused("Unknown kind of debit.")));
 
-    private static Task<IResult> WithdrawAsync(HttpContext context, PlayerGate gate, RequestReplay replay, WalletService wallets) =>
-        MoneyRequestAsync(context, gate, replay, "withdraw", (_, _) => null, (db, playerId, form, amount) =>
+    private static Task<IResult> WithdrawAsync(SignedInPlayer player, FormFields form, RequestReplay replay, WalletService wallets) =>
+        MoneyRequestAsync(player, form, replay, "withdraw", (_, _) => null, (db, playerId, form, amount) =>
         {
             var upi = form.Has("upi_id") ? form.Text("upi_id").Trim() : null;
             if (upi != null && (upi.Length > 64 || !upi.Contains('@'))) return Task.FromResult(MoneyAnswer.Refused("Please enter a valid UPI ID"));
             return wallets.RequestWithdrawalAsync(db, playerId, amount, TransactionId(form), Note(form), upi);
         });
 
-    private static async Task<IResult> DepositAsync(HttpContext context, PlayerGate gate, RequestReplay replay, ResponsiblePlay limits, UploadStore uploads)
+    private static async Task<IResult> DepositAsync(SignedInPlayer player, FormFields form, RequestReplay replay, ResponsiblePlay limits, UploadStore uploads)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter amount.");
         var utr = DepositReferences.Normalise(form.Text("utr"));
         if (utr.Length is < 3 or > 64) return Answer.Refuse("Please enter UTR / Transaction ID");
-        var image = await uploads.SaveImageAsync(form.File("image"), "deposit");
+        var image = await uploads.PrepareAsync(form.File("image"), "deposit");
         if (image == null) return Answer.Refuse("Please select screenshot of payment");
-        return await replay.RunAsync(playerId, "deposit", form, async db => await DepositReferences.IsTakenAsync(db, utr)
+        return await replay.RunAsync(player.Id, "deposit", form, async db => await DepositReferences.IsTakenAsync(db, utr)
             ? MoneyAnswer.Refused("This UTR / Transaction ID has already been reported.")
-            : await limits.RequestDepositAsync(db, playerId, new DepositRequest(amount, TransactionId(form), Note(form), utr, image)));
+            : await limits.RequestDepositAsync(db, player.Id, new DepositRequest(amount, TransactionId(form), Note(form), utr, image.Name)),
+            afterApplied: () => uploads.KeepAsync(image));
     }
 
-    private static async Task<IResult> StoreGameHistoryAsync(HttpContext context, PlayerGate gate, RequestReplay replay, GameMoneyService games, IRoomDirectory rooms, TimeProvider time)
+    private static async Task<IResult> StoreGameHistoryAsync(SignedInPlayer player, FormFields form, RequestReplay replay, GameMoneyService games, IRoomDirectory rooms, TimeProvider time)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         var report = GameHistoryReport.From(form);
         if (report == null) return Answer.Refuse("Missing or malformed field.");
-        var reporter = playerId.ToString(CultureInfo.InvariantCulture);
-        if (rooms.Find(report.GameId)?.IsHost(reporter) != true) return Answer.Refuse("Only the table's host reports its results.");
-        return await replay.RunAsync(playerId, "store-game-history", form, async db =>
+        if (rooms.Find(report.GameId)?.IsHost(player.UserId) != true) return Answer.Refuse("Only the table's host reports its results.");
+        return await replay.RunAsync(player.Id, "store-game-history", form, async db =>
         {
             var game = rooms.Find(report.GameId) is { } room ? await GameRecords.OfRoomAsync(db, room) : null;
             if (game == null) return MoneyAnswer.Refused("No such game.");
             if (await db.GameHistory.AnyAsync(h => h.GameId == game.Id && h.PlayerId == report.PlayerId)) return MoneyAnswer.Refused("This result is already recorded.");
-            db.GameHistory.Add(report.ToRecord(game.Id, playerId, time.GetUtcNow()));
             var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == report.PlayerId);
             if (seat == null) return MoneyAnswer.Refused("That player is not seated at this game.");
             // A practice game stakes nothing, and a pool or deals bot that lost has lost the stake the house paid in: their results are history, not money.
             var settles = seat.IsBot && game.FeeUnits > 0 && (report.WinningUnits > 0 || game.GameMode == GameModes.Points || !game.Closed);
-            return settles ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
+            var answer = settles ? await games.SettleBotResultAsync(db, game, seat.UserId, report.WinningUnits) : MoneyAnswer.Done("Recorded.");
+            // The result is history only once the money it settles, if any, is accepted.
+            if (answer.Status) db.GameHistory.Add(report.ToRecord(game.Id, player.Id, time.GetUtcNow()));
+            return answer;
         }, report.GameId);
     }
 
-    private static async Task<IResult> HistoryAsync(HttpContext context, PlayerGate gate, Database database)
+    private static async Task<IResult> HistoryAsync(SignedInPlayer player, Database database)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var lines = await database.ReadAsync(db => db.WalletTransactions.Where(t => t.PlayerId == playerId).OrderByDescending(t => t.Id).Take(HistorySize).ToListAsync());
+        var lines = await database.ReadAsync(db => db.WalletTransactions.Where(t => t.PlayerId == player.Id).OrderByDescending(t => t.Id).Take(HistorySize).ToListAsync());
         var transactions = lines.Select(t => new
         {
             id = t.Id,
@@ -105,14 +100,11 @@ public static class WalletEndpoints
         return Answer.Ok(new { status = true, message = "Success", transactions });
     }
 
-    private static async Task<IResult> MoneyRequestAsync(HttpContext context, PlayerGate gate, RequestReplay replay, string path,
+    private static async Task<IResult> MoneyRequestAsync(SignedInPlayer player, FormFields form, RequestReplay replay, string path,
         Func<long, FormFields, string?> gameOf, Func<AppDbContext, long, FormFields, decimal, Task<MoneyAnswer>> work)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         if (!MoneyUnits.TryParsePositive(form.Text("amount"), out var amount)) return Answer.Refuse("Please enter a valid amount.");
-        return await replay.RunAsync(playerId, path, form, db => work(db, playerId, form, amount), gameOf(playerId, form));
+        return await replay.RunAsync(player.Id, path, form, db => work(db, player.Id, form, amount), gameOf(player.Id, form));
     }
 
     /// <summary>An in-game movement belongs to the game of the room the player sits in.</summary>

@@ -25,9 +25,17 @@ public static class GameRecords
 
     public static async Task<GameRecord> AddAsync(AppDbContext db, RoomView room, string creator, DateTimeOffset now)
     {
+        var game = await NewAsync(db, room, creator, now);
+        Add(db, game);
+        return game;
+    }
+
+    /// <summary>The record a room's first game would have, not added yet: a request checks against it before anything is written.</summary>
+    public static async Task<GameRecord> NewAsync(AppDbContext db, RoomView room, string creator, DateTimeOffset now)
+    {
         var fee = MoneyUnits.TryParsePositive(room.Text("joiningFee"), out var parsed) ? MoneyUnits.ToUnits(parsed) : 0;
         var nameTaken = await db.Games.AnyAsync(g => g.Id == room.Name);
-        var game = new GameRecord
+        return new GameRecord
         {
             Id = nameTaken ? room.Name + "~" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)) : room.Name,
             RoomName = room.Name,
@@ -41,9 +49,12 @@ public static class GameRecords
             CreatedAt = now,
             UpdatedAt = now,
         };
+    }
+
+    public static void Add(AppDbContext db, GameRecord game)
+    {
         db.Games.Add(game);
         db.LedgerAccounts.Add(Ledger.NewAccount(AccountKeys.Escrow(game.Id)));
-        return game;
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public static class GameStateEndpoints
 {
     public static void Map(RouteGroupBuilder group)
     {
+        group.BindRequests(signedIn: true, Refuse);
         Write(group, "game/create", (s, w, g, f) => s.CreateAsync(w, g, f.Text("userId")));
         Write(group, "game/add-player", (s, w, g, f) => Seat(f) is { } seat ? s.AddPlayerAsync(w, g, seat) : Malformed());
         Write(group, "game/start", (s, w, g, _) => s.StartAsync(w, g));
@@ -30,14 +31,11 @@ public static class GameStateEndpoints
     }
 
     private static void Write(RouteGroupBuilder group, string path, Func<GameStateService, string, string, FormFields, Task<GameWriteResult>> write) =>
-        group.MapPost(path, async (HttpContext context, PlayerGate gate, GameStateService service, GameStateWriteLimiter limiter) =>
+        group.MapPost(path, async (SignedInPlayer player, FormFields form, GameStateService service, GameStateWriteLimiter limiter) =>
         {
-            if (await gate.PlayerOfAsync(context) is not { } playerId) return Refuse("Unauthenticated.", StatusCodes.Status401Unauthorized);
-            if (!limiter.TryTake(playerId)) return Refuse("Too many game steps; please slow down.");
-            var form = await FormFields.ReadAsync(context.Request);
-            if (form == null) return Refuse("The request could not be read.", StatusCodes.Status400BadRequest);
+            if (!limiter.TryTake(player.Id)) return Refuse("Too many game steps; please slow down.");
             if (Id(form.Text("gameId")) is not { } gameId) return Refuse("Missing or malformed field.");
-            var result = await write(service, playerId.ToString(CultureInfo.InvariantCulture), gameId, form);
+            var result = await write(service, player.UserId, gameId, form);
             if (!result.Success) return Refuse(result.Message);
             return result.LastPickCard == null
                 ? Results.Json(new { success = true, message = result.Message })
@@ -45,13 +43,10 @@ public static class GameStateEndpoints
         });
 
     private static void Read(RouteGroupBuilder group, string path, Func<GameStateReads, string, string, FormFields, Task<object?>> read) =>
-        group.MapPost(path, async (HttpContext context, PlayerGate gate, GameStateReads reads) =>
+        group.MapPost(path, async (SignedInPlayer player, FormFields form, GameStateReads reads) =>
         {
-            if (await gate.PlayerOfAsync(context) is not { } playerId) return Refuse("Unauthenticated.", StatusCodes.Status401Unauthorized);
-            var form = await FormFields.ReadAsync(context.Request);
-            if (form == null) return Refuse("The request could not be read.", StatusCodes.Status400BadRequest);
             if (Id(form.Text("gameId")) is not { } gameId) return Refuse("Missing or malformed field.");
-            var answer = await read(reads, playerId.ToString(CultureInfo.InvariantCulture), gameId, form);
+            var answer = await read(reads, player.UserId, gameId, form);
             return answer == null ? Refuse("No such game for you.") : Results.Json(answer);
         });
 

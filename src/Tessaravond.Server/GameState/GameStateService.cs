@@ -176,8 +176,9 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             var game = await GameRecords.OfRoomAsync(db, room);
             if (game == null) return GameWriteResult.Refused("No such game.");
             var result = await work(db, game, room);
-            if (!result.Success) db.ChangeTracker.Clear();
-            else GameRecords.MarkActive(game, time.GetUtcNow());
+            // Every step checks before it writes: a refusal that changed something is a programming error, and throwing undoes it.
+            if (!result.Success && db.ChangeTracker.HasChanges()) throw new InvalidOperationException("A refused game step changed the database.");
+            if (result.Success) GameRecords.MarkActive(game, time.GetUtcNow());
             return result;
         }, queue: gameId);
     }

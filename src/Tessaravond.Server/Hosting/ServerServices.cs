@@ -26,6 +26,8 @@ public static class ServerServices
         services.AddSingleton<PlayerGate>();
         services.AddSingleton<PlayerDetailsCache>();
         services.AddSingleton<UploadStore>();
+        services.AddSingleton<Profiles.ProfileService>();
+        services.AddSingleton<Tickets.SupportService>();
         services.AddSingleton<WalletService>();
         services.AddSingleton<IRecordedHandJudge>(CatalogueHandJudge.Instance);
         services.AddSingleton<Limits.ResponsiblePlay>();

@@ -15,10 +15,9 @@ public static class LimitEndpoints
         api.MapPost("take-break", TakeBreakAsync);
     }
 
-    private static async Task<IResult> ViewAsync(HttpContext context, PlayerGate gate, Database database, ResponsiblePlay limits)
+    private static async Task<IResult> ViewAsync(SignedInPlayer player, Database database, ResponsiblePlay limits)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var view = await database.ReadAsync(db => limits.ViewAsync(db, playerId));
+        var view = await database.ReadAsync(db => limits.ViewAsync(db, player.Id));
         var l = view.Limits;
         return Answer.Ok(new
         {
@@ -54,24 +53,18 @@ public static class LimitEndpoints
         });
     }
 
-    private static async Task<IResult> SetDepositLimitAsync(HttpContext context, PlayerGate gate, Database database, ResponsiblePlay limits)
+    private static async Task<IResult> SetDepositLimitAsync(SignedInPlayer player, FormFields form, Database database, ResponsiblePlay limits)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         var period = form.Text("period");
         if (period is not (LimitKinds.Daily or LimitKinds.Monthly)) return Answer.Refuse("Please choose a daily or a monthly limit.");
         if (!TryParseLimit(form.Text("amount"), out var units)) return Answer.Refuse("Please enter a limit in rupees, or 0 for no limit.");
-        return Reply(await database.WriteAsync(db => limits.SetDepositLimitAsync(db, playerId, period, units)));
+        return Answer.Of(await database.WriteAsync(db => limits.SetDepositLimitAsync(db, player.Id, period, units)));
     }
 
-    private static async Task<IResult> TakeBreakAsync(HttpContext context, PlayerGate gate, Database database, ResponsiblePlay limits)
+    private static async Task<IResult> TakeBreakAsync(SignedInPlayer player, FormFields form, Database database, ResponsiblePlay limits)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         if (!int.TryParse(form.Text("days"), NumberStyles.None, CultureInfo.InvariantCulture, out var days)) days = 0;
-        return Reply(await database.WriteAsync(db => limits.TakeBreakAsync(db, playerId, days)));
+        return Answer.Of(await database.WriteAsync(db => limits.TakeBreakAsync(db, player.Id, days)));
     }
 
     /// <summary>A limit in whole paise; empty or zero means none.</summary>
@@ -86,8 +79,6 @@ public static class LimitEndpoints
         units = parsed;
         return true;
     }
-
-    private static IResult Reply(MoneyAnswer answer) => Answer.Ok(new { status = answer.Status, message = answer.Message });
 
     private static string Amount(long? units) => units is { } u ? MoneyUnits.Text(u) : "";
 

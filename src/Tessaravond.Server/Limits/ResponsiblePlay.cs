@@ -35,7 +35,7 @@ public sealed class ResponsiblePlay(WalletService wallets, TimeProvider time)
     public async Task<string?> DepositRefusalAsync(AppDbContext db, long playerId, long units)
     {
         var now = time.GetUtcNow();
-        var limits = await LoadAsync(db, playerId, now);
+        var limits = await LoadAsync(db.Set<PlayerLimits>().AsNoTracking(), playerId, now);
         if (limits.BreakUntil is { } until && until > now) return BreakMessage(until);
         if (limits.DailyDepositUnits == null && limits.MonthlyDepositUnits == null) return null;
         var deposits = await DepositsSinceAsync(db, playerId, LimitPeriods.MonthStart(now));
@@ -100,7 +100,7 @@ public sealed class ResponsiblePlay(WalletService wallets, TimeProvider time)
     public async Task<LimitsView> ViewAsync(AppDbContext db, long playerId)
     {
         var now = time.GetUtcNow();
-        var limits = await LoadAsync(db, playerId, now);
+        var limits = await LoadAsync(db.Set<PlayerLimits>(), playerId, now);
         var monthStart = LimitPeriods.MonthStart(now);
         var lines = await db.WalletTransactions.Where(t => t.PlayerId == playerId && t.CreatedAt >= monthStart && t.Status != WalletStatuses.Failed)
             .Select(t => new MoneyLine(t.Kind, t.Status, t.AmountUnits, t.CreatedAt)).ToListAsync();
@@ -124,10 +124,13 @@ public sealed class ResponsiblePlay(WalletService wallets, TimeProvider time)
         db.WalletTransactions.Where(t => t.PlayerId == playerId && t.Kind == PostingKinds.Deposit && t.Status != WalletStatuses.Failed && t.CreatedAt >= start)
             .Select(t => new MoneyLine(t.Kind, t.Status, t.AmountUnits, t.CreatedAt)).ToListAsync();
 
-    /// <summary>The player's limits with every raise that has come due applied; a player who never set any gets an empty record.</summary>
-    private static async Task<PlayerLimits> LoadAsync(AppDbContext db, long playerId, DateTimeOffset now)
+    /// <summary>
+    /// The player's limits with every raise that has come due applied; a player who never set any gets an empty record.
+    /// A check reads them untracked, so applying a raise that came due changes nothing until a request that sets limits.
+    /// </summary>
+    private static async Task<PlayerLimits> LoadAsync(IQueryable<PlayerLimits> stored, long playerId, DateTimeOffset now)
     {
-        var limits = await db.Set<PlayerLimits>().FirstOrDefaultAsync(l => l.PlayerId == playerId) ?? new PlayerLimits { PlayerId = playerId };
+        var limits = await stored.FirstOrDefaultAsync(l => l.PlayerId == playerId) ?? new PlayerLimits { PlayerId = playerId };
         if (limits.PendingDailyFrom is { } dailyFrom && dailyFrom <= now)
         {
             limits.DailyDepositUnits = limits.PendingDailyUnits;
@@ -145,7 +148,7 @@ public sealed class ResponsiblePlay(WalletService wallets, TimeProvider time)
 
     private static async Task<PlayerLimits> TrackedAsync(AppDbContext db, long playerId, DateTimeOffset now)
     {
-        var limits = await LoadAsync(db, playerId, now);
+        var limits = await LoadAsync(db.Set<PlayerLimits>(), playerId, now);
         if (db.Entry(limits).State == EntityState.Detached) db.Set<PlayerLimits>().Add(limits);
         return limits;
     }

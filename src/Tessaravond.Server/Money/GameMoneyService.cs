@@ -38,6 +38,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             units = Math.Max(units, recorded);
             if (await holds.SettleAsync(ledger, game, seat, units, note) is { } loss)
             {
+                Record(db, game);
                 var lossPosting = db.Postings.Local.LastOrDefault(p => p.Id == 0 && p.Kind == PostingKinds.Loss && p.SeatUserId == seat && p.GameId == game.Id);
                 db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Loss, "debit", WalletStatuses.Success, note, loss, game.Id, seat, lossPosting));
                 await SettleAsync(ledger, game, match: match);
@@ -58,6 +59,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var deposit = await ledger.BalanceAsync(AccountKeys.Deposit(playerId));
         var winning = await ledger.BalanceAsync(AccountKeys.Winning(playerId));
         if (deposit + winning < units) return MoneyAnswer.Refused("Insufficient balance.");
+        Record(ledger.Db, game);
         var fromDeposit = Math.Min(deposit, units);
         var posting = await ledger.PostAsync(
             new PostingRequest(kind, note, playerId, game.Id, seat),
@@ -76,6 +78,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var match = refusal == null ? await MatchResult.ReadAsync(db, game, judge) : null;
         refusal ??= await ClaimRefusalAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount));
         if (refusal != null) return MoneyAnswer.Refused(refusal);
+        Record(db, game);
         var ledger = new Ledger(db, time);
         var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, await ClaimUnitsAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount)), game.Id, seat, null);
         db.WalletTransactions.Add(claim);
@@ -97,6 +100,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         if (seatLedger.Has(PostingKinds.Refund)) return MoneyAnswer.Refused("This game is already refunded.");
         var units = MoneyUnits.ToUnits(amount);
         if (units > seatLedger.FeePaidInUnits) return MoneyAnswer.Refused("A refund cannot exceed what you paid.");
+        Record(db, game);
         var ledger = new Ledger(db, time);
         var posting = await ledger.PostAsync(new PostingRequest(PostingKinds.Refund, note, playerId, game.Id, seat),
             (AccountKeys.Escrow(game.Id), -units), (AccountKeys.Deposit(playerId), units));
@@ -214,6 +218,10 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// <summary>The game of the room the player sits in, if the room service knows one.</summary>
     public string? RoomGameOf(long playerId) => rooms.RoomOfMember(Seat(playerId))?.Name;
 
+    /// <summary>
+    /// The money game the player is seated at. A room whose game has no record yet (its money arrived before its
+    /// creation) gets one that is not added: an accepted request adds it through <see cref="Record"/>.
+    /// </summary>
     public async Task<GameRecord?> SeatedGameAsync(AppDbContext db, long playerId)
     {
         var seat = Seat(playerId);
@@ -221,16 +229,21 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         GameRecord? game;
         if (room != null)
         {
-            game = await GameRecords.OfRoomAsync(db, room) ?? await GameRecords.AddAsync(db, room, room.HostUserId ?? "", time.GetUtcNow());
+            game = await GameRecords.OfRoomAsync(db, room) ?? await GameRecords.NewAsync(db, room, room.HostUserId ?? "", time.GetUtcNow());
         }
         else
         {
             var seatedIn = db.GameSeats.Where(s => s.UserId == seat).Select(s => s.GameId);
             game = await db.Games.Where(g => !g.Closed && seatedIn.Contains(g.Id)).OrderByDescending(g => g.UpdatedAt).FirstOrDefaultAsync();
         }
-        if (game == null || !BotSeats.IsMoneyGame(game)) return null;
+        return game != null && BotSeats.IsMoneyGame(game) ? game : null;
+    }
+
+    /// <summary>An accepted request's game: recorded if it was not yet, and marked active for the idle closer.</summary>
+    private void Record(AppDbContext db, GameRecord game)
+    {
+        if (db.Entry(game).State == EntityState.Detached) GameRecords.Add(db, game);
         GameRecords.MarkActive(game, time.GetUtcNow());
-        return game;
     }
 
     /// <summary>

@@ -12,22 +12,30 @@ namespace Tessaravond.Server.Money;
 public sealed class Ledger(AppDbContext db, TimeProvider time)
 {
     private readonly Dictionary<string, LedgerAccount> accounts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> absent = new(StringComparer.Ordinal);
 
     public AppDbContext Db => db;
 
     public DateTimeOffset Now => time.GetUtcNow();
 
+    /// <summary>The account of a key, opened when a posting first moves it.</summary>
     public async Task<LedgerAccount> AccountAsync(string key)
+    {
+        if (await FindAsync(key) is { } found) return found;
+        var account = NewAccount(key);
+        db.LedgerAccounts.Add(account);
+        accounts[key] = account;
+        return account;
+    }
+
+    /// <summary>The account of a key if it is open; reading a balance never opens one, so a check that refuses has written nothing.</summary>
+    private async Task<LedgerAccount?> FindAsync(string key)
     {
         if (accounts.TryGetValue(key, out var known)) return known;
         // An account opened earlier in this transaction (a game's escrow with its record) is not in the database yet.
-        var account = db.LedgerAccounts.Local.FirstOrDefault(a => a.Key == key) ?? await ReadAsync(key);
-        if (account == null)
-        {
-            account = NewAccount(key);
-            db.LedgerAccounts.Add(account);
-        }
-        accounts[key] = account;
+        var account = db.LedgerAccounts.Local.FirstOrDefault(a => a.Key == key) ?? (absent.Contains(key) ? null : await ReadAsync(key));
+        if (account == null) absent.Add(key);
+        else accounts[key] = account;
         return account;
     }
 
@@ -41,7 +49,7 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
         return locked.FirstOrDefault(a => a.Key == key);
     }
 
-    public async Task<long> BalanceAsync(string key) => (await AccountAsync(key)).BalanceUnits;
+    public async Task<long> BalanceAsync(string key) => (await FindAsync(key))?.BalanceUnits ?? 0;
 
     public async Task<Posting> PostAsync(PostingRequest request, params (string AccountKey, long Units)[] lines)
     {

@@ -13,23 +13,29 @@ namespace Tessaravond.Server.Money;
 /// answer again instead of a second movement, at any age once the request moved money; a refusal, which changed
 /// nothing, is answered again only within the window and decided afresh after it. The answer is stored in the
 /// transaction that applies the request. A request about a game names it, for its key and as its write queue.
+/// A request's checks all run before it adds or changes anything: a refusal that changed something is a programming
+/// error and throws, undoing it. What the request brought besides (its pictures) is kept only once it applied.
 /// </summary>
 public sealed class RequestReplay(Database database, ServerSettings settings, TimeProvider time)
 {
-    public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work, string? gameId = null)
+    public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work, string? gameId = null,
+        Func<Task>? afterApplied = null)
     {
         var key = KeyOf(playerId, path, gameId, form);
         ReplayRecord? previous = null;
+        // The answer of the attempt that committed, or null when an earlier request's answer was given again.
+        MoneyAnswer? ran = null;
         try
         {
             var json = await database.WriteUnlessSettledAsync(async db =>
             {
+                ran = null;
                 previous = await db.ReplayRecords.AsNoTracking().FirstOrDefaultAsync(r => r.Key == key);
                 return previous != null && (previous.Applied || previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds)) ? previous.Answer : null;
             }, async db =>
             {
-                var answer = await work(db);
-                if (!answer.Status) db.ChangeTracker.Clear();
+                var answer = ran = await work(db);
+                if (!answer.Status && db.ChangeTracker.HasChanges()) throw new InvalidOperationException($"A refused {path} request changed the database.");
                 var text = AnswerText(answer);
                 // A racing copy that stored its answer first makes this insert fail on the key; the next attempt returns that answer.
                 var record = new ReplayRecord { Key = key, Answer = text, Applied = answer.Status, CreatedAt = time.GetUtcNow() };
@@ -37,6 +43,7 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
                 else db.ReplayRecords.Update(record);
                 return text;
             }, queue: gameId);
+            if (ran?.Status == true && afterApplied != null) await afterApplied();
             return Results.Text(json, "application/json");
         }
         catch (DatabaseBusyException)

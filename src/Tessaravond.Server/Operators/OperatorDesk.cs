@@ -80,7 +80,10 @@ public sealed class OperatorDesk(Database database, ServerSettings settings, Tim
     {
         var image = ImageSanitiser.Reencode(bytes);
         if (image == null) return MoneyAnswer.Refused("The QR code must be a JPEG or PNG image.");
-        return await StoreSettingAsync(actor, "qrcode", await new UploadStore(settings).SaveAsync(image, "qrcode"));
+        var upload = UploadStore.Prepare(image, "qrcode");
+        var answer = await StoreSettingAsync(actor, "qrcode", upload.Name);
+        if (answer.Status) await new UploadStore(settings).KeepAsync(upload);
+        return answer;
     }
 
     public Task<int> CloseIdleAsync() =>

@@ -14,30 +14,23 @@ public static class PracticeEndpoints
         api.MapPost("practice-chips/move", MoveAsync);
     }
 
-    private static async Task<IResult> BalanceAsync(HttpContext context, PlayerGate gate, Database database, PracticeChips chips)
+    private static async Task<IResult> BalanceAsync(SignedInPlayer player, Database database, PracticeChips chips)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var balance = await database.WriteAsync(db => chips.BalanceAsync(db, playerId));
+        var balance = await database.WriteAsync(db => chips.BalanceAsync(db, player.Id));
         return Answer.Ok(new { status = true, message = "Success", chips = MoneyUnits.FromUnits(balance) });
     }
 
-    private static async Task<IResult> RefillAsync(HttpContext context, PlayerGate gate, Database database, PracticeChips chips)
-    {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        return Reply(await database.WriteAsync(db => chips.RefillAsync(db, playerId)));
-    }
+    private static async Task<IResult> RefillAsync(SignedInPlayer player, Database database, PracticeChips chips) =>
+        Reply(await database.WriteAsync(db => chips.RefillAsync(db, player.Id)));
 
     /// <summary>"amount" is what the chips change by: negative for an entry fee or a loss.</summary>
-    private static async Task<IResult> MoveAsync(HttpContext context, PlayerGate gate, Database database, PracticeChips chips)
+    private static async Task<IResult> MoveAsync(SignedInPlayer player, FormFields form, Database database, PracticeChips chips)
     {
-        if (await gate.PlayerOfAsync(context) is not { } playerId) return Answer.Unauthorised();
-        var form = await FormFields.ReadAsync(context.Request);
-        if (form == null) return Answer.Unreadable();
         var text = form.Text("amount");
         var negative = text.StartsWith('-');
         if (!MoneyUnits.TryParsePositive(negative ? text[1..] : text, out var amount)) return Answer.Refuse("Please enter a valid amount.");
         var units = MoneyUnits.ToUnits(amount) * (negative ? -1 : 1);
-        return Reply(await database.WriteAsync(db => chips.MoveAsync(db, playerId, units)));
+        return Reply(await database.WriteAsync(db => chips.MoveAsync(db, player.Id, units)));
     }
 
     private static IResult Reply((bool Done, string Message, long Chips) result) =>

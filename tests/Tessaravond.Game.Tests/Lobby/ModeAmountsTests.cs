@@ -31,9 +31,10 @@ public sealed class ModeAmountsTests
     [Theory]
     [InlineData(true, 0.5, false, "Point Value = <color=orange>₹0.50")]
     [InlineData(false, 100, true, "Emtry Amt. <color=yellow>₹100.00")]
-    public void AmountLineNamesTheKindAndShowsTwoDecimals(bool isPoints, double amount, bool changed, string expected)
+    [InlineData(true, 0.5, false, "Point Value = <color=orange>0.50 chips", true)]
+    public void AmountLineNamesTheKindAndShowsTwoDecimals(bool isPoints, double amount, bool changed, string expected, bool chips = false)
     {
-        Assert.Equal(expected, ModeAmounts.Line(isPoints, amount, changed));
+        Assert.Equal(expected, ModeAmounts.Line(isPoints, amount, changed, chips));
     }
 
     [Theory]

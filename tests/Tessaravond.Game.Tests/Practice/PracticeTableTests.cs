@@ -25,6 +25,7 @@ public sealed class PracticeTableTests : IAsyncLifetime
         table.OpenTable(style: "online", maxPlayers: 6, gameType: "practice", joiningFee: "2");
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
         table.RunUntil(() => table.Total(p => p.Turns.Count) >= 1, 400, "the deal starts");
+        Assert.All(table.Players, p => Assert.Equal("2.00 chips", p.Do(() => p.Table.pointValueText!.Text)));
 
         // A modified client asks for money at the practice table: the server has none for it.
         var cheat = table.Players[1];

@@ -44,6 +44,8 @@ public class TableFormsAndTextsTests
         Assert.Equal("Score board | 101 Pool | Round: 3", TableTexts.WinnerHeader(pool, "100", 2));
         Assert.Equal("Score board | Points: ₹0.50", TableTexts.WinnerHeader(points, "0.5", 0));
         Assert.Equal(("₹0.10", "₹0.10", "₹100.00", "₹0.00"), (TableTexts.Fee("0.1"), TableTexts.Fee("0.10"), TableTexts.Fee("100"), TableTexts.Fee(null)));
+        Assert.Equal(("0.10 chips", "-3.00 chips", "Drop now and lose 20 points: 2.00 chips."),
+            (TableTexts.Fee("0.1", chips: true), TableTexts.Amount(-3m, chips: true), TableTexts.DropPenalty(points, "0.1", 0, chips: true)));
         Assert.Equal(("The game will start in 19 seconds", "The game will end in 00 seconds"), (TableTexts.Countdown(true, 19), TableTexts.Countdown(false, 0)));
         Assert.Equal(("-₹3.00", "₹0.05"), (MoneyText.Rupees(-3m), MoneyText.Rupees(0.05m)));
     }
