@@ -8,6 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
+using Tessaravond.TestSupport;
 using Tessaravond.Server.Data;
 using static Tessaravond.Bench.BenchHttp;
 
@@ -41,7 +42,7 @@ public sealed class ApiBenchmark : IBenchmark
         using var http = NewClient(server.BaseAddress, clients);
         Console.WriteLine($"signing up {clients * 2} players...");
         var players = new List<(long Id, string Token)>();
-        for (var i = 0; i < clients * 2; i++) players.Add(await SignUpAsync(http, dataDir, "96" + i.ToString("D8", CultureInfo.InvariantCulture)));
+        for (var i = 0; i < clients * 2; i++) players.Add(await OtpSignUp.SignUpAsync(http, dataDir, "96" + i.ToString("D8", CultureInfo.InvariantCulture)));
 
         using var bareHttp = NewClient(AddressOf(bare), clients);
         Func<int, Func<Task>> bareRequest = _ => async () => (await bareHttp.GetAsync("bare")).Dispose();

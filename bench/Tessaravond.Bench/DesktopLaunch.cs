@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Rummy;
 using Tessaravond.Engine;
+using Tessaravond.TestSupport;
 
 namespace Tessaravond.Bench;
 
@@ -27,12 +28,9 @@ public sealed class DesktopLaunch : IDisposable
 
     public static DesktopLaunch Start(bool storedPlayer, double exitAfterSeconds, params string[] options)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Tessaravond.Desktop.dll");
         var dataDir = NewDataDir(storedPlayer);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { app, "--data-dir", dataDir, "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(arg);
-        foreach (var option in options) info.ArgumentList.Add(option);
+        var info = BuiltProgram.StartInfo("Tessaravond.Desktop.dll",
+            ["--data-dir", dataDir, "--exit-after", exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
         var clock = Stopwatch.StartNew();
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };

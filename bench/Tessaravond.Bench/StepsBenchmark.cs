@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
+using Tessaravond.TestSupport;
 
 using static Tessaravond.Bench.BenchHttp;
 
@@ -35,7 +36,7 @@ public sealed class StepsBenchmark : IBenchmark
         var hosts = new List<(string Id, string Token, InProcessRoomClient Room)>();
         for (var t = 0; t < tables; t++)
         {
-            var (id, token) = await SignUpAsync(http, dataDir, "95" + t.ToString("D8", CultureInfo.InvariantCulture));
+            var (id, token) = await OtpSignUp.SignUpAsync(http, dataDir, "95" + t.ToString("D8", CultureInfo.InvariantCulture));
             var userId = id.ToString(CultureInfo.InvariantCulture);
             var room = new InProcessRoomClient(server.RoomCore, a => a());
             await room.ConnectAsync(userId, "h");

@@ -117,23 +117,7 @@ public class DesktopSmokeTests
         return (process.ExitCode, await stdout + await stderr);
     }
 
-    private static ProcessStartInfo StartInfo(params string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "Tessaravond.Desktop.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var needsXvfb = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(needsXvfb ? "xvfb-run" : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (needsXvfb)
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(arg);
-        start.ArgumentList.Add(app);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        return start;
-    }
+    private static ProcessStartInfo StartInfo(params string[] args) => BuiltProgram.StartInfo("Tessaravond.Desktop.dll", args, virtualDisplayWhenNone: true);
 
     private static (int Width, int Height, int Colours) SampleColours(string png)
     {

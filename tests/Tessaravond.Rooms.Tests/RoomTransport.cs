@@ -5,10 +5,10 @@ public abstract class RoomTransport : IAsyncDisposable
 {
     protected RoomTransport(bool timeRunsInRealTime)
     {
-        Time = new TestTimeProvider(timeRunsInRealTime);
+        Time = timeRunsInRealTime ? TestClock.InRealTime() : TestClock.StandingStill();
     }
 
-    public TestTimeProvider Time { get; }
+    public TestClock Time { get; }
 
     public RoomServiceOptions Options { get; } = new();
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Tessaravond.Server;
 
 namespace Tessaravond.Rooms.Tests;
 
@@ -9,39 +8,29 @@ public sealed class ServerHostRoomTests
     [Fact]
     public async Task Two_players_meet_in_a_room_on_the_server_host()
     {
-        var dataDir = Directory.CreateTempSubdirectory("rooms-host-").FullName;
-        var app = ServerHost.Build(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false"]);
-        await ServerHost.PrepareAsync(app);
-        await app.StartAsync();
-        try
-        {
-            var url = new Uri(app.Urls.First());
-            var mainThread = new ConcurrentQueue<Action>();
-            var received = new TaskCompletionSource<RoomEvent>();
-            var host = new NetworkRoomClient(url, mainThread.Enqueue);
-            var guest = new NetworkRoomClient(url, mainThread.Enqueue);
-            guest.EventReceived += e => received.TrySetResult(e);
+        await using var server = await LiveServer.StartWithRoomCoreAsync(TestClock.MachineTime(), null, "--Rooms:VerifyIdentity", "false");
+        var url = server.BaseAddress;
+        var mainThread = new ConcurrentQueue<Action>();
+        var received = new TaskCompletionSource<RoomEvent>();
+        var host = new NetworkRoomClient(url, mainThread.Enqueue);
+        var guest = new NetworkRoomClient(url, mainThread.Enqueue);
+        guest.EventReceived += e => received.TrySetResult(e);
 
-            Assert.True((await host.ConnectAsync("1", "Host")).Ok);
-            Assert.True((await guest.ConnectAsync("2", "Guest")).Ok);
-            Assert.True((await host.CreateRoom("table", new RoomOptions { MaxPlayers = 6, PlayerTtlMs = -1 })).Ok);
-            Assert.True((await guest.JoinRoom("table")).Ok);
-            Assert.True((await host.RaiseEvent(1, new Dictionary<string, object?> { ["CurrentTurn"] = "2" }, ReceiverGroup.All)).Ok);
-            var deadline = Task.Delay(TimeSpan.FromSeconds(10));
-            while (!received.Task.IsCompleted && !deadline.IsCompleted)
-            {
-                while (mainThread.TryDequeue(out var action)) action();
-                await Task.Delay(5);
-            }
-
-            var turn = await received.Task.WaitAsync(TimeSpan.Zero);
-            Assert.Equal(("1", "2"), (turn.SenderUserId, ((Dictionary<string, object?>)turn.Payload!)["CurrentTurn"]));
-            host.Disconnect();
-            guest.Disconnect();
-        }
-        finally
+        Assert.True((await host.ConnectAsync("1", "Host")).Ok);
+        Assert.True((await guest.ConnectAsync("2", "Guest")).Ok);
+        Assert.True((await host.CreateRoom("table", new RoomOptions { MaxPlayers = 6, PlayerTtlMs = -1 })).Ok);
+        Assert.True((await guest.JoinRoom("table")).Ok);
+        Assert.True((await host.RaiseEvent(1, new Dictionary<string, object?> { ["CurrentTurn"] = "2" }, ReceiverGroup.All)).Ok);
+        var deadline = Task.Delay(TimeSpan.FromSeconds(10));
+        while (!received.Task.IsCompleted && !deadline.IsCompleted)
         {
-            await app.DisposeAsync();
+            while (mainThread.TryDequeue(out var action)) action();
+            await Task.Delay(5);
         }
+
+        var turn = await received.Task.WaitAsync(TimeSpan.Zero);
+        Assert.Equal(("1", "2"), (turn.SenderUserId, ((Dictionary<string, object?>)turn.Payload!)["CurrentTurn"]));
+        host.Disconnect();
+        guest.Disconnect();
     }
 }

@@ -26,7 +26,7 @@ public abstract class CrashSafetyTests(DatabaseKind kind)
         await server.StartAsync();
         using var http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
         var tokens = new List<(long Id, string Token)>();
-        for (var i = 0; i < Players; i++) tokens.Add(await SignUpAsync(http, dataDir, "97000000" + i.ToString("D2", CultureInfo.InvariantCulture)));
+        for (var i = 0; i < Players; i++) tokens.Add(await OtpSignUp.SignUpAsync(http, dataDir, "97000000" + i.ToString("D2", CultureInfo.InvariantCulture)));
         var database = postgres == null
             ? new Database(DatabaseProvider.Sqlite, $"Data Source={Path.Combine(dataDir, "tessaravond.db")};Default Timeout=30")
             : new Database(DatabaseProvider.PostgreSQL, postgres);
@@ -98,15 +98,6 @@ public abstract class CrashSafetyTests(DatabaseKind kind)
         {
             return null;
         }
-    }
-
-    private static async Task<(long, string)> SignUpAsync(HttpClient http, string dataDir, string mobile)
-    {
-        await http.PostAsync("api/send-whats-app-otp", new FormUrlEncodedContent(Fields.Of(("mobile", mobile))));
-        var otp = File.ReadAllLines(Path.Combine(dataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
-        var answer = await http.PostAsync("api/register", new FormUrlEncodedContent(Fields.Of(("name", "n"), ("email", "e"), ("mobile", mobile), ("address", "a"), ("device_type", "android"), ("device_id", "n/a"), ("otp", otp))));
-        var json = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
-        return (json["player"]!["id"]!.GetValue<long>(), json["token"]!.GetValue<string>());
     }
 
     private static Task<bool> GrantWinningAsync(Database database, long playerId) => database.WriteAsync(async db =>

@@ -8,29 +8,8 @@ using static Tessaravond.Server.Tests.Support.TestTable;
 
 namespace Tessaravond.Server.Tests;
 
-public abstract class PlayLimitsTests(DatabaseKind database) : IAsyncLifetime
+public abstract class PlayLimitsTests(DatabaseKind database) : LiveServerPerTest(database)
 {
-    private LiveServer? live;
-
-    private LiveServer Server
-    {
-        get
-        {
-            Skip.If(live == null, "TESSARAVOND_TEST_POSTGRES is not set");
-            return live!;
-        }
-    }
-
-    public async Task InitializeAsync()
-    {
-        if (database == DatabaseKind.Sqlite || PostgresTestDatabase.BaseConnectionString != null) live = await LiveServer.StartAsync(database);
-    }
-
-    public async Task DisposeAsync()
-    {
-        if (live != null) await live.DisposeAsync();
-    }
-
     [SkippableFact]
     public async Task ADepositOverADailyOrMonthlyLimitIsRefusedAndNotRecorded()
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Rummy;
 using Tessaravond.Engine;
+using Tessaravond.TestSupport;
 
 namespace Tessaravond.Bench.Soak;
 
@@ -13,16 +13,10 @@ internal static class SoakAccounts
 {
     public static async Task SignUpAsync(HttpClient http, string serverDataDir, string mobile, string clientDataDir)
     {
-        (await http.PostAsync("api/send-whats-app-otp", Form(("mobile", mobile)))).Dispose();
-        var otp = File.ReadLines(Path.Combine(serverDataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
-        using var answer = await http.PostAsync("api/register", Form(
-            ("name", "Soak" + mobile[^4..]), ("email", mobile + "@soak.test"), ("mobile", mobile), ("address", "Not Provided"),
-            ("device_type", "android"), ("device_id", "soak"), ("otp", otp)));
-        var json = JsonNode.Parse(await answer.Content.ReadAsStringAsync());
-        var token = json?["token"]?.GetValue<string>() ?? throw new InvalidOperationException("sign-up of " + mobile + " was refused");
+        var (id, token) = await OtpSignUp.SignUpAsync(http, serverDataDir, mobile, "Soak" + mobile[^4..]);
         var settings = new SettingsStore(clientDataDir);
         settings.SetString("token", token);
-        settings.SetString(LocalPlayer.IdKey, json!["player"]!["id"]!.GetValue<long>().ToString(CultureInfo.InvariantCulture));
+        settings.SetString(LocalPlayer.IdKey, id.ToString(CultureInfo.InvariantCulture));
     }
 
     public static async Task WaitUntilAnsweringAsync(HttpClient http, TimeSpan limit)
@@ -41,7 +35,4 @@ internal static class SoakAccounts
             }
         }
     }
-
-    private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
-        new(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
 }

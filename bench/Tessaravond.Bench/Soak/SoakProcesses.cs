@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tessaravond.TestSupport;
 
 namespace Tessaravond.Bench.Soak;
 
@@ -7,15 +8,7 @@ internal static class SoakProcesses
 {
     public static Process Start(string assembly, IEnumerable<string> arguments, string outputFile)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        var process = Process.Start(start) ?? throw new InvalidOperationException(assembly + " did not start");
+        var process = Process.Start(BuiltProgram.StartInfo(assembly, arguments)) ?? throw new InvalidOperationException(assembly + " did not start");
         var output = new StreamWriter(outputFile) { AutoFlush = true };
         process.OutputDataReceived += (_, e) => Write(output, e.Data);
         process.ErrorDataReceived += (_, e) => Write(output, e.Data);

@@ -51,8 +51,8 @@ public sealed class BotTableTests : IAsyncLifetime
         decimal Loss(string uid) => decimal.Parse(results[uid].points, System.Globalization.CultureInfo.InvariantCulture) * 0.5m;
         var gross = results.Values.Where(d => d.winStatus != "WIN").Sum(d => Loss(d.uid));
         await table.AssertBalancedAsync(true, table.Players.Select(p => results[p.PlayerId].winStatus == "WIN"
-            ? (p, TableServer.SignupBonus, gross * 0.9m)
-            : (p, TableServer.SignupBonus - Loss(p.PlayerId), 0m)).ToArray());
+            ? (p, TableHarness.SignupBonus, gross * 0.9m)
+            : (p, TableHarness.SignupBonus - Loss(p.PlayerId), 0m)).ToArray());
     }
 
     [Fact]

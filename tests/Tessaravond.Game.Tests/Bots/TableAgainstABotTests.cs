@@ -35,8 +35,7 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
     {
         table.RunUntil(() => Player.Hand.myTurn, 120, "the player's turn");
         table.DrawFromClosedDeck(Player);
-        Player.Do(() => Player.Screen!.Hand.FinishButton.OnClick.Invoke());
-        Player.Do(() => Player.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+        table.PressDeclare(Player);
     }
 
     private void NextDeal(int round) =>
@@ -47,7 +46,7 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
     {
         table.OpenTable(gameMode: "pool", joiningFee: "10", style: "online", maxPlayers: 2, subGameMode: "pool101");
         WaitForTheDeal();
-        Player.Do(() => Player.Table.DropPlayer(false));
+        table.Drop(Player);
         WaitForResults();
         Assert.Equal(("DROPPED", "20", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "0", 0), ResultOf(BotId));
@@ -67,14 +66,14 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
     {
         table.OpenTable(gameMode: "deals", joiningFee: "10", style: "online", maxPlayers: 2, subGameMode: "bestOf2");
         WaitForTheDeal();
-        Player.Do(() => Player.Table.DropPlayer(false));
+        table.Drop(Player);
         WaitForResults();
         Assert.Equal(("DROPPED", "140", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "180", 0), ResultOf(BotId));
 
         NextDeal(2);
         WaitForTheDeal();
-        Player.Do(() => Player.Table.DropPlayer(false));
+        table.Drop(Player);
         WaitForResults();
         Assert.Equal(("DROPPED", "120", 20), ResultOf(Player.PlayerId));
         Assert.Equal(("WIN", "200", 0), ResultOf(BotId));
@@ -87,13 +86,13 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
     {
         table.OpenTable(joiningFee: "1", style: "online", maxPlayers: 2);
         WaitForTheDeal();
-        Player.Do(() => Player.Table.DropPlayer(false));
+        table.Drop(Player);
         WaitForResults();
         table.RunUntil(() => table.Total(p => p.GameStatusAnswers.Count) == 2 && table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) == 1, 30, "the host reports both seats");
 
         var board = await table.Server.LeaderboardAsync(Player.Token);
         Assert.DoesNotContain(board, row => row.Name == "");
-        await table.AssertBalancedAsync(finished: true, (Player, TableServer.SignupBonus - 20m, 0m));
+        await table.AssertBalancedAsync(finished: true, (Player, TableHarness.SignupBonus - 20m, 0m));
     }
 
     [Fact]
@@ -102,11 +101,11 @@ public sealed class TableAgainstABotTests : IAsyncLifetime
         table.OpenTable(style: "online", maxPlayers: 6);
         WaitForTheDeal();
         var first = Player.Room.CurrentRoom!.Name;
-        Player.Do(() => Player.Table.DropPlayer(false));
+        table.Drop(Player);
         table.RunUntil(() => !Player.SeatOf(Player.PlayerId).IsActive, 10, "the drop");
-        Player.Do(() => Player.Table.SwitchTable());
+        table.PressSwitch(Player);
         Assert.True(Player.Table.switchPopUp!.ActiveSelf);
-        Player.Do(() => Player.Table.SwitchTable());
+        table.ConfirmSwitch(Player);
 
         table.RunUntil(() => Player.Room.CurrentRoom is { } room && room.Name != first && Player.Screen != null && Player.Table.gameStarted, 120, "a new table");
         Assert.Equal(0, LobbyProbe.Of(Player.Context).RoomCreationsFailed);

@@ -282,18 +282,5 @@ public class HandEditingTests
         };
     }));
 
-    private static void DragTo(HandFixture hand, Card card, Vector2 to)
-    {
-        var from = hand.Get(() => card.Node.Rect.WorldRect.Min + new Vector2(8, 40));
-        var input = hand.Client.Input;
-        hand.Do(() => input.PointerDown(from));
-        hand.Host.Step();
-        for (var i = 1; i <= 6; i++)
-        {
-            hand.Do(() => input.PointerMove(Vector2.Lerp(from, to, i / 6f)));
-            hand.Host.Step();
-        }
-        hand.Do(() => input.PointerUp(to));
-        hand.Host.Step();
-    }
+    private static void DragTo(HandFixture hand, Card card, Vector2 to) => CardDrag.Drag(hand.Client, card, to, hand.Host.Step);
 }

@@ -45,7 +45,7 @@ public sealed class MatchTableTests : IAsyncLifetime
         Assert.True(table.Players.Max(p => p.Do(() => PoolModeManager.instance?.playedRounds ?? 0)) >= 2, "a pool 101 match takes two deals or more");
         Assert.All(table.Players, p => Assert.Equal(p.PlayerId == survivor.userId ? 1 : 0, PrizeRequestsBy(p)));
         Assert.Equal(1, table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) / table.Players.Count);
-        await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p.PlayerId == survivor.userId ? 27m : 0m)).ToArray());
+        await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableHarness.SignupBonus - 10m, p.PlayerId == survivor.userId ? 27m : 0m)).ToArray());
     }
 
 
@@ -63,6 +63,6 @@ public sealed class MatchTableTests : IAsyncLifetime
         Assert.Equal(1, table.Players.Sum(PrizeRequestsBy));
         Assert.Equal(1, table.Total(p => p.WalletAnswers.Count(a => a.Move == WalletMove.Debit)) / table.Players.Count);
         var winner = table.Players.Single(p => PrizeRequestsBy(p) == 1);
-        await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableServer.SignupBonus - 10m, p == winner ? 27m : 0m)).ToArray());
+        await table.AssertBalancedAsync(true, table.Players.Select(p => (p, TableHarness.SignupBonus - 10m, p == winner ? 27m : 0m)).ToArray());
     }
 }

@@ -54,7 +54,7 @@ public sealed class PrizeAgainstBotsTests : IAsyncLifetime
         }, 20000, "the match ends and its winner claims the prize");
         table.RunUntil(() => person.Screen == null, 60, "the person goes home");
 
-        Assert.Equal((TableServer.SignupBonus - 10m, 18m), await table.Server.BalancesAsync(person.Token));
+        Assert.Equal((TableHarness.SignupBonus - 10m, 18m), await table.Server.BalancesAsync(person.Token));
         await table.AssertBalancedAsync(finished: true);
     }
 }

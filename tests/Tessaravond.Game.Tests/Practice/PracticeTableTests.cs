@@ -48,6 +48,6 @@ public sealed class PracticeTableTests : IAsyncLifetime
         var database = table.Server.Services.GetRequiredService<Database>();
         var postings = await database.SnapshotReadAsync(db => db.Postings.CountAsync(p => p.GameId == table.RoomName));
         Assert.Equal(0, postings);
-        await table.AssertBalancedAsync(false, table.Players.Select(p => (p, TableServer.SignupBonus, 0m)).ToArray());
+        await table.AssertBalancedAsync(false, table.Players.Select(p => (p, TableHarness.SignupBonus, 0m)).ToArray());
     }
 }

@@ -97,9 +97,9 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         var results = dropping.Witness.Table.winningsDatas.details;
         Assert.All(Table.Players, p => Assert.Equal(results.Select(d => (d.uid, d.points)).Order(), p.Table.winningsDatas.details.Select(d => (d.uid, d.points)).Order()));
         var losses = results.Where(d => d.uid != declarer.PlayerId).Sum(d => decimal.Parse(d.points, System.Globalization.CultureInfo.InvariantCulture)) * pointValue;
-        Assert.Equal((TableServer.SignupBonus, losses * 0.9m), await Table.Server.BalancesAsync(declarer.Token));
+        Assert.Equal((TableHarness.SignupBonus, losses * 0.9m), await Table.Server.BalancesAsync(declarer.Token));
         foreach (var loser in results.Where(d => d.uid != declarer.PlayerId))
-            Assert.Equal(TableServer.SignupBonus - decimal.Parse(loser.points, System.Globalization.CultureInfo.InvariantCulture) * pointValue,
+            Assert.Equal(TableHarness.SignupBonus - decimal.Parse(loser.points, System.Globalization.CultureInfo.InvariantCulture) * pointValue,
                 (await Table.Server.BalancesAsync(Table.PlayerWithId(loser.uid).Token)).Deposit);
     }
 

@@ -58,9 +58,9 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
         // The player who is gone never debits: the largest loss held at the start stays held, and the winner's claim
         // waits until the game is settled from the record.
         await Table.AssertBalancedAsync(finished: false,
-            (declarer, TableServer.SignupBonus, 0m),
-            (other, TableServer.SignupBonus - otherPoints * PointValue, 0m),
-            (Leaver, TableServer.SignupBonus - 80 * PointValue, 0m));
+            (declarer, TableHarness.SignupBonus, 0m),
+            (other, TableHarness.SignupBonus - otherPoints * PointValue, 0m),
+            (Leaver, TableHarness.SignupBonus - 80 * PointValue, 0m));
         Assert.Equal(new[] { (long.Parse(declarer.PlayerId, CultureInfo.InvariantCulture), net) }, await Table.PendingWinningsAsync());
     }
 
@@ -95,8 +95,7 @@ public sealed class LeaveAfterDeclarationTests : IAsyncLifetime
     /// <summary>Leave, confirmed on the exit pop-up, as a player would.</summary>
     private void LeaveTheTable()
     {
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
+        Table.Leave(Leaver);
         dropping.RunUntil(() => Leaver.Screen == null, 10, "the player who leaves is home");
     }
 

@@ -57,9 +57,9 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
     public async Task APlayerWhoLeavesMidDealIsDroppedAndTheOtherWins(int leaver)
     {
         await DealAsync(leaver);
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
+        Table.PressLeave(Leaver);
         Assert.StartsWith("Loss: ", Leaver.Table.exitText!.Text);
-        Leaver.Do(() => Leaver.Table.LeaveRoom());
+        Table.ConfirmLeave(Leaver);
         dropping.RunUntil(() => Leaver.Screen == null, 10, "the player who leaves is home");
 
         StayerPlaysUntilTheDealEnds(40);
@@ -100,10 +100,9 @@ public sealed class LeaverAtATwoSeatTableTests : IAsyncLifetime
         if (wrongShow)
         {
             Table.DrawFromClosedDeck(Leaver);
-            Leaver.Do(() => Leaver.Screen!.Hand.FinishButton.OnClick.Invoke());
-            Leaver.Do(() => Leaver.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+            Table.PressDeclare(Leaver);
         }
-        else Leaver.Do(() => Leaver.Table.DropPlayer(false));
+        else Table.Drop(Leaver);
         dropping.RunUntil(() => !Stayer.SeatOf(Leaver.PlayerId).IsActive, 20, "the others see the seat out");
         dropping.Cut(serverUnreachable: false);
         dropping.UntilSessionGone();

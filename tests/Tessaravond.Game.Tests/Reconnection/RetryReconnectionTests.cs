@@ -103,15 +103,8 @@ public sealed class RetryReconnectionTests : IAsyncLifetime
     public void LeavingOrLoggingOutNeverStartsAReconnection(string how)
     {
         dropping.OpenAndDeal();
-        Dropper.Do(() =>
-        {
-            if (how == "leave")
-            {
-                Dropper.Table.LeaveRoom();
-                Dropper.Table.LeaveRoom();
-            }
-            else Dropper.Room.Disconnect();
-        });
+        if (how == "leave") Table.Leave(Dropper);
+        else Dropper.Do(() => Dropper.Room.Disconnect());
         dropping.Advance(40);
 
         Assert.Equal(0, Table.Named("PlayerC").Probe.ReconnectionAttempts.Count);

@@ -15,11 +15,11 @@ public sealed class DealsMatchTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await table.DisposeAsync();
 
-    private TablePlayer DropTheWaitingPlayer()
+    private TablePlayer DropThePlayerOnTurn()
     {
         table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Players.All(p => p.Hand.cardDetails.Count == 13), 90, "a dealt turn");
-        var dropper = table.Players.First(p => !p.Hand.myTurn);
-        dropper.Do(() => dropper.Table.DropPlayer(false));
+        var dropper = table.Current();
+        table.Drop(dropper);
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 2), 40, "both results");
         return dropper;
     }
@@ -28,14 +28,14 @@ public sealed class DealsMatchTests : IAsyncLifetime
     public async Task ABestOfTwoMatchMovesChipsEachDealAndPaysOnlyTheLastDealsWinner()
     {
         table.OpenTable(gameMode: "deals", joiningFee: "10", subGameMode: "bestOf2");
-        var firstDropper = DropTheWaitingPlayer();
+        var firstDropper = DropThePlayerOnTurn();
         var chips = table.Players[0].Table.playerDetails.ToDictionary(d => d!.userId, d => d!.lastGameScore);
         Assert.Equal(140, chips[firstDropper.PlayerId]);
         Assert.Equal(180, chips.Single(c => c.Key != firstDropper.PlayerId).Value);
         Assert.All(table.Players, p => Assert.StartsWith("The game will start in ", p.Table.winnerTimerText!.Text));
 
         table.RunUntil(() => table.Players.All(p => p.Table.roundText!.Text == "Round: 2" && p.Table.winningsDatas.details.Count == 0), 40, "the second deal's table");
-        var secondDropper = DropTheWaitingPlayer();
+        var secondDropper = DropThePlayerOnTurn();
         var winner = table.Players.Single(p => p != secondDropper);
         Assert.All(table.Players, p => Assert.Equal(2, p.Do(() => DealsModeManager.instance!.playedRounds)));
         Assert.All(table.Players, p => Assert.StartsWith("The game will end in ", p.Table.winnerTimerText!.Text));

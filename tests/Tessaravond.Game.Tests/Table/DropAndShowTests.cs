@@ -30,11 +30,11 @@ public sealed class DropAndShowTests : IAsyncLifetime
     [Fact]
     public void ADropBeforeDrawingLeavesTheOtherPlayerAloneWhoDeclaresWithNoPoints()
     {
-        var dropper = table.Players.First(p => !p.Hand.myTurn);
+        var dropper = table.Current();
         var last = table.Players.First(p => p != dropper);
-        dropper.Do(() => dropper.Table.DropPlayer(true));
+        table.PressDrop(dropper);
         Assert.True(dropper.Table.dropConfirmation!.ActiveSelf);
-        dropper.Do(() => dropper.Table.DropPlayer(true));
+        table.ConfirmDrop(dropper);
 
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 2), 40, "both results");
 
@@ -49,8 +49,7 @@ public sealed class DropAndShowTests : IAsyncLifetime
     {
         var caller = table.Current();
         table.DrawFromClosedDeck(caller);
-        caller.Do(() => caller.Screen!.Hand.FinishButton.OnClick.Invoke());
-        caller.Do(() => caller.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
+        table.PressDeclare(caller);
 
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 2), 60, "both results");
 

@@ -25,7 +25,7 @@ public sealed class OpenPileJokerTests : IAsyncLifetime
         table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 10, "the second turn");
         var second = table.Current();
 
-        second.Do(second.Engine.PickCardFromDropped);
+        table.ClickOpenPile(second);
         table.Advance(1);
 
         Assert.Equal(13, second.Hand.GetCardsCounting());

@@ -20,8 +20,8 @@ public sealed class PoolMatchTests : IAsyncLifetime
     {
         table.OpenTable(gameMode: "pool", joiningFee: "10", subGameMode: "pool101");
         table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 2, 60, "the first turn");
-        var dropper = table.Players.First(p => !p.Hand.myTurn);
-        dropper.Do(() => dropper.Table.DropPlayer(false));
+        var dropper = table.Current();
+        table.Drop(dropper);
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 2), 40, "both results");
 
         Assert.All(table.Players, p => Assert.Equal("Out", p.SeatOf(dropper.PlayerId).deactivateText!.Text));
@@ -34,7 +34,7 @@ public sealed class PoolMatchTests : IAsyncLifetime
         table.RunUntil(() => table.Players.All(p => p.Hand.cardDetails.Count == 13), 60, "the second deal is dealt");
         Assert.All(table.Players, p => Assert.Equal("Total: 20", p.SeatOf(dropper.PlayerId).pointsText!.Text));
         foreach (var player in table.Players)
-            Assert.Equal(TableServer.SignupBonus - 10m, (await table.Server.BalancesAsync(player.Token)).Deposit);
+            Assert.Equal(TableHarness.SignupBonus - 10m, (await table.Server.BalancesAsync(player.Token)).Deposit);
         await table.AssertBalancedAsync(finished: false);
     }
 }

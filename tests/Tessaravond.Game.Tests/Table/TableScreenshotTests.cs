@@ -66,10 +66,10 @@ public sealed class TableScreenshotTests : IAsyncLifetime
                 look.RunUntil(() => watched.Hand.cardDetails.Count == 13 && watched.Table.winningsDatas.details.Count == 0 && watched.Table.gameStarted, 120, "deal " + deal);
                 look.Advance(3);
                 if (deal == 1) Shoot(look, watched, folder, "hand.png");
-                watched.Do(() => watched.Table.DropPlayer(true));
+                look.PressDrop(watched);
                 look.Advance(0.5);
                 if (deal == 1) Shoot(look, watched, folder, "drop-dialog.png");
-                watched.Do(() => watched.Table.DropPlayer(true));
+                look.ConfirmDrop(watched);
                 look.RunUntil(() => watched.Table.winningsPanel!.ActiveSelf && watched.Table.winningsDatas.details.Count == 2, 40, "the results of deal " + deal);
                 look.Advance(2);
                 if (deal == 1) Shoot(look, watched, folder, "deals-result.png");

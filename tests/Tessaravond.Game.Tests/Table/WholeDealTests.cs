@@ -38,9 +38,9 @@ public sealed class WholeDealTests : IAsyncLifetime
         var losses = results.Where(d => d.uid != declarer.PlayerId).ToDictionary(d => d.uid, d => int.Parse(d.points, CultureInfo.InvariantCulture));
         var gross = losses.Values.Sum() * PointValue;
         table.RunUntil(() => table.Total(p => p.Accepted(WalletMove.Credit)) + table.Total(p => p.Accepted(WalletMove.Debit)) == 3, 10, "each client's own money request");
-        Assert.Equal((TableServer.SignupBonus, gross - gross * Commission / 100), await table.Server.BalancesAsync(declarer.Token));
+        Assert.Equal((TableHarness.SignupBonus, gross - gross * Commission / 100), await table.Server.BalancesAsync(declarer.Token));
         foreach (var (uid, points) in losses)
-            Assert.Equal((TableServer.SignupBonus - points * PointValue, 0m), await table.Server.BalancesAsync(table.PlayerWithId(uid).Token));
+            Assert.Equal((TableHarness.SignupBonus - points * PointValue, 0m), await table.Server.BalancesAsync(table.PlayerWithId(uid).Token));
         await table.AssertBalancedAsync(finished: true);
 
         Assert.All(table.Players, p => Assert.True(WinningsData.TryParse(p.Do(() => p.Context.Settings.GetString("LastDeal", "")), out var last) && last.details.Count == 3));

@@ -17,7 +17,8 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await table.DisposeAsync();
 
-    private static void PressDeclare(TablePlayer player)
+    /// <summary>Runs the Declare button's action past its disabled look, which no player's click can do.</summary>
+    private static void InvokeDeclare(TablePlayer player)
     {
         player.Do(() => player.Screen!.Hand.FinishButton.OnClick.Invoke());
         player.Do(() => player.Screen!.Hand.FinishConfirmYes.OnClick.Invoke());
@@ -35,7 +36,7 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
         table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 10, "the second turn");
         var second = table.Current();
         Assert.False(second.Screen!.Hand.FinishButton.Interactable);
-        PressDeclare(second);
+        InvokeDeclare(second);
         table.Advance(8);
         Assert.Equal(0, table.Total(p => p.WrongShows));
         Assert.True(second.Hand.myTurn);
@@ -47,7 +48,7 @@ public sealed class WrongShowFlowTests : IAsyncLifetime
     {
         var dropper = table.Current();
         table.RunUntil(() => dropper.Hand.waitingForTurn!.ActiveSelf, 40, "the turn runs into the waiting time");
-        dropper.Do(() => dropper.Table.DropPlayer(false));
+        table.Drop(dropper);
         table.RunUntil(() => table.Players.All(p => !p.SeatOf(dropper.PlayerId).IsActive), 10, "the drop reaches everyone");
         var turnsBefore = table.Total(p => p.Turns.Count);
         Assert.False(dropper.Hand.waitingForTurn!.ActiveSelf);

@@ -29,9 +29,8 @@ public sealed class ServerProcess : IDisposable
 
     public async Task StartAsync()
     {
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tessaravond.Server.dll"), "--urls", BaseAddress.ToString().TrimEnd('/'), "--data-dir", DataDir, "--Logging:LogLevel:Default", "Warning" }.Concat(Settings))
-            start.ArgumentList.Add(arg);
+        var start = BuiltProgram.StartInfo("Tessaravond.Server.dll", new[] { "--urls", BaseAddress.ToString().TrimEnd('/'), "--data-dir", DataDir, "--Logging:LogLevel:Default", "Warning" }.Concat(Settings));
+        start.WorkingDirectory = AppContext.BaseDirectory;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -1,6 +1,6 @@
 using Rummy.Cards;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>
 /// A table catalogue for whole-deal tests: the first deck keeps its spade run, every other card is a seven. With

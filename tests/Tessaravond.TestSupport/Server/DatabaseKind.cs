@@ -1,4 +1,4 @@
-namespace Tessaravond.Server.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 public enum DatabaseKind
 {

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Tessaravond.Desktop;
 using Tessaravond.Engine;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>
 /// A real window under the test display showing one client: its device makes real textures and fonts, so the

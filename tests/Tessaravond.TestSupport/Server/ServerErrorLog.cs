@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 
-namespace Tessaravond.Server.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>
 /// Keeps every error the server logs, with its exception, so a test can show why a request failed. The data

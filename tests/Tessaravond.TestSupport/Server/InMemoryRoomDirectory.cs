@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Tessaravond.Server.GameState;
 
-namespace Tessaravond.Server.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>A room directory the test publishes rooms to by hand; a user's room is the newest one they belong to.</summary>
 public sealed class InMemoryRoomDirectory : IRoomDirectory

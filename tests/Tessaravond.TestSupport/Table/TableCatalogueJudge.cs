@@ -2,7 +2,7 @@ using Rummy.Cards;
 using Tessaravond.Rules;
 using Tessaravond.Server.Money;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>
 /// The server's judge for a table whose clients play a test catalogue: each recorded card is the card that catalogue

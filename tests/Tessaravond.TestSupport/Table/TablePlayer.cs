@@ -5,7 +5,7 @@ using Rummy.Network;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>One signed-in game client at the table: its context, its room client and the table screen it shows.</summary>
 public sealed class TablePlayer
@@ -40,8 +40,6 @@ public sealed class TablePlayer
     public PlayerCards Hand => Screen!.Hand.PlayerCards;
 
     public RummyCards Catalogue => Screen!.Catalogue;
-
-    public List<string> Log { get; } = new();
 
     /// <summary>What this client's table has been through: turns, results, winners, wallet answers, host takeovers.</summary>
     public TableProbe Probe => TableProbe.Of(Context);

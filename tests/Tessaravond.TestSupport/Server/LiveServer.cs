@@ -5,9 +5,12 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Tessaravond.Rooms;
+using Tessaravond.Server;
 using Tessaravond.Server.GameState;
+using Tessaravond.Server.Money;
 
-namespace Tessaravond.Server.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>The real server on a free loopback port with a throwaway data directory.</summary>
 public sealed class LiveServer : IAsyncDisposable
@@ -18,7 +21,7 @@ public sealed class LiveServer : IAsyncDisposable
 
     private readonly string? postgres;
 
-    private LiveServer(WebApplication app, string dataDir, ManualClock clock, string? postgres, ServerErrorLog errorLog)
+    private LiveServer(WebApplication app, string dataDir, TestClock clock, string? postgres, ServerErrorLog errorLog)
     {
         this.errorLog = errorLog;
         this.postgres = postgres;
@@ -34,13 +37,23 @@ public sealed class LiveServer : IAsyncDisposable
 
     public string? PostgresConnectionString => postgres;
 
-    public ManualClock Clock { get; }
+    public TestClock Clock { get; }
 
     public Uri BaseAddress { get; }
 
     public HttpClient Http { get; }
 
+    public string ApiUrl => new Uri(BaseAddress, "api/").ToString();
+
+    public string GameStateUrl => new Uri(BaseAddress, "game-state/").ToString();
+
+    public string MediaUrl => new Uri(BaseAddress, "media/").ToString();
+
+    /// <summary>The room directory a test publishes rooms to by hand.</summary>
     public InMemoryRoomDirectory Rooms => (InMemoryRoomDirectory)app.Services.GetRequiredService<IRoomDirectory>();
+
+    /// <summary>The server's own room core, which in-process game clients join.</summary>
+    public RoomServerCore RoomCore => app.Services.GetRequiredService<RoomServerCore>();
 
     public IServiceProvider Services => app.Services;
 
@@ -51,11 +64,20 @@ public sealed class LiveServer : IAsyncDisposable
     public static Task<LiveServer> StartAsync(DatabaseKind database, params string[] settings) => StartAsync(publishRoomsByHand: true, database, settings);
 
     /// <summary>With rooms published by hand the test plays the room service; otherwise the server's own room core decides.</summary>
-    public static async Task<LiveServer> StartAsync(bool publishRoomsByHand, DatabaseKind database, params string[] settings)
+    public static Task<LiveServer> StartAsync(bool publishRoomsByHand, DatabaseKind database, params string[] settings) =>
+        StartAsync(publishRoomsByHand, database, TestClock.DateByHand(), null, settings);
+
+    /// <summary>
+    /// The server with its own room core, as game clients in this process play it: <paramref name="clock"/> is its
+    /// clock, and <paramref name="judge"/>, when given, judges the recorded hands of clients that play a test catalogue.
+    /// </summary>
+    public static Task<LiveServer> StartWithRoomCoreAsync(TestClock clock, IRecordedHandJudge? judge, params string[] settings) =>
+        StartAsync(publishRoomsByHand: false, DatabaseKind.Sqlite, clock, judge, settings);
+
+    private static async Task<LiveServer> StartAsync(bool publishRoomsByHand, DatabaseKind database, TestClock clock, IRecordedHandJudge? judge, string[] settings)
     {
         var postgres = database == DatabaseKind.Postgres ? PostgresTestDatabase.NewConnectionString() : null;
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-test-" + Guid.NewGuid().ToString("N"));
-        var clock = new ManualClock();
         var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning" };
         if (postgres != null) args.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres]);
         args.AddRange(settings);
@@ -65,6 +87,7 @@ public sealed class LiveServer : IAsyncDisposable
             services.AddSingleton<ILoggerProvider>(errorLog);
             services.AddSingleton<TimeProvider>(clock);
             if (publishRoomsByHand) services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
+            if (judge != null) services.AddSingleton(judge);
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
@@ -73,8 +96,7 @@ public sealed class LiveServer : IAsyncDisposable
 
     public string NewMobile() => "98" + Interlocked.Increment(ref nextMobile).ToString("D8");
 
-    public string LastOtp(string mobile) =>
-        File.ReadAllLines(Path.Combine(DataDir, "otp-outbox.txt")).Last(l => l.StartsWith(mobile + " ", StringComparison.Ordinal)).Split(' ')[1];
+    public string LastOtp(string mobile) => OtpSignUp.LatestCode(DataDir, mobile);
 
     public async Task<JsonNode> PostAsync(string path, IEnumerable<KeyValuePair<string, string>> fields, string? token = null)
     {
@@ -82,6 +104,9 @@ public sealed class LiveServer : IAsyncDisposable
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return await SendAsync(request);
     }
+
+    /// <summary>A form post as a client makes it, with the player's bearer token when given.</summary>
+    public Task<JsonNode> PostAsync(string path, string? token, params (string Key, string Value)[] fields) => PostAsync(path, Fields.Of(fields), token);
 
     public async Task<JsonNode> GetAsync(string path, string? token)
     {
@@ -97,17 +122,27 @@ public sealed class LiveServer : IAsyncDisposable
         return JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
     }
 
-    /// <summary>Signs a new player up through the OTP flow.</summary>
-    public async Task<TestPlayer> SignUpAsync()
+    /// <summary>Signs a new player up through the OTP flow, under <paramref name="name"/> when given.</summary>
+    public async Task<TestPlayer> SignUpAsync(string? name = null)
     {
         var mobile = NewMobile();
-        var sent = await PostAsync("api/send-whats-app-otp", Fields.Of(("mobile", mobile)));
-        Assert.True(sent["status"]!.GetValue<bool>(), sent.ToJsonString());
-        var answer = await PostAsync("api/register", Fields.Of(
-            ("name", mobile[..6] + "XXXX"), ("email", mobile + "@example.test"), ("mobile", mobile), ("address", "Not Provided"),
-            ("device_type", "android"), ("device_id", "n/a"), ("otp", LastOtp(mobile))));
-        Assert.True(answer["status"]!.GetValue<bool>(), answer.ToJsonString());
-        return new TestPlayer(this, answer["player"]!["id"]!.GetValue<long>(), answer["token"]!.GetValue<string>(), mobile);
+        var (id, token) = await OtpSignUp.SignUpAsync(Http, DataDir, mobile, name);
+        return new TestPlayer(this, id, token, mobile);
+    }
+
+    /// <summary>The deposit and winning balances the server holds for a player.</summary>
+    public async Task<(decimal Deposit, decimal Winning)> BalancesAsync(string token)
+    {
+        var player = (await GetAsync("api/player-details", token))["player"]!;
+        return (player["deposit_balance"]!.GetValue<decimal>(), player["winning_balance"]!.GetValue<decimal>());
+    }
+
+    /// <summary>The leaderboard's rows as the server answers them.</summary>
+    public async Task<List<(string Name, decimal Amount)>> LeaderboardAsync(string token)
+    {
+        var answer = await GetAsync("api/leader-board", token);
+        Assert.True(answer["status"]?.GetValue<bool>() == true, answer.ToJsonString());
+        return answer["leader_board"]!.AsArray().Select(r => (r!["name"]!.GetValue<string>(), r["winning_amount"]!.GetValue<decimal>())).ToList();
     }
 
     public async ValueTask DisposeAsync()
@@ -115,6 +150,7 @@ public sealed class LiveServer : IAsyncDisposable
         Http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
+        Clock.Dispose();
         if (postgres != null) await PostgresTestDatabase.DropAsync(postgres);
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Rummy;
 using Rummy.Cards;
 using Rummy.Layouts.Table;
@@ -7,7 +8,7 @@ using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 
-namespace Tessaravond.Game.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>
 /// Whole tables in one process: several game clients stepped in lockstep by the engine's test host, the room core of
@@ -17,16 +18,19 @@ public sealed class TableHarness : IAsyncDisposable
 {
     private readonly Func<RummyCards>? catalogue;
 
-    private TableHarness(TableServer server, Func<RummyCards>? catalogue)
+    /// <summary>What the server gives each new player at sign-up, in rupees.</summary>
+    public const decimal SignupBonus = 100m;
+
+    private TableHarness(LiveServer server, Func<RummyCards>? catalogue)
     {
         Server = server;
         this.catalogue = catalogue;
     }
 
-    public TableServer Server { get; }
+    public LiveServer Server { get; }
 
     /// <summary>The server's clock when it follows the table's virtual time.</summary>
-    public Reconnection.Support.TableTimeProvider? ServerClock { get; private init; }
+    public TestClock? ServerClock { get; private init; }
 
     public HeadlessHost Host { get; } = new() { IoTimeout = TimeSpan.FromSeconds(30) };
 
@@ -45,19 +49,27 @@ public sealed class TableHarness : IAsyncDisposable
     /// <summary>The server judges the recorded hands by the clients' own catalogue when the table plays a test one.</summary>
     private static TableCatalogueJudge? JudgeOf(Func<RummyCards>? catalogue) => catalogue == null ? null : new TableCatalogueJudge(catalogue());
 
-    public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
-    {
-        return new TableHarness(await TableServer.StartAsync(null, JudgeOf(catalogue), serverSettings), catalogue);
-    }
+    public static async Task<TableHarness> StartAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings) =>
+        new(await StartServerAsync(TestClock.MachineTime(), catalogue, serverSettings), catalogue);
 
     /// <summary>A table whose server clock is the test host's virtual time: resume windows and turn timestamps move with the table.</summary>
     public static async Task<TableHarness> StartInTableTimeAsync(Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        var time = new Reconnection.Support.TableTimeProvider();
-        var harness = new TableHarness(await TableServer.StartAsync(time, JudgeOf(catalogue), serverSettings), catalogue) { ServerClock = time };
+        var time = TestClock.FollowingVirtualTime();
+        var harness = new TableHarness(await StartServerAsync(time, catalogue, serverSettings), catalogue) { ServerClock = time };
         time.Follow(() => harness.Host.Time);
         return harness;
     }
+
+    private static Task<LiveServer> StartServerAsync(TestClock clock, Func<RummyCards>? catalogue, string[] serverSettings) =>
+        LiveServer.StartWithRoomCoreAsync(clock, JudgeOf(catalogue), [
+            "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
+            // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
+            "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
+            // The tests written for the classic bot keep it; a test of the strong bot asks for it.
+            "--Rooms:BotLevel", "classic",
+            .. serverSettings,
+        ]);
 
     /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service (in process, or over the hub).</summary>
     public async Task AddPlayersAsync(int count, long seed = 1, bool overNetwork = false)
@@ -65,11 +77,11 @@ public sealed class TableHarness : IAsyncDisposable
         for (var i = 0; i < count; i++)
         {
             var name = "Player" + (char)('A' + Players.Count);
-            var (playerId, token) = await Server.SignUpAsync(name);
+            var (playerId, token) = await SignUpAsync(name);
             var context = Host.CreateClient(name, seed + Players.Count);
             RoomClientBase room = overNetwork
                 ? new NetworkRoomClient(Server.BaseAddress, context.Post, () => token)
-                : new InProcessRoomClient(Server.Rooms, context.Post);
+                : new InProcessRoomClient(Server.RoomCore, context.Post);
             var player = new TablePlayer(context, name, playerId, token, room);
             player.Do(() => Prepare(player));
             Players.Add(player);
@@ -86,18 +98,24 @@ public sealed class TableHarness : IAsyncDisposable
         Window = WindowView.TryOpen();
         if (Window == null) return false;
         var name = "Player" + (char)('A' + Players.Count);
-        var (playerId, token) = await Server.SignUpAsync(name);
+        var (playerId, token) = await SignUpAsync(name);
         var context = new ClientContext(new ClientOptions
         {
             Name = name, Device = Window.Device, DataFolder = Path.Combine(Server.DataDir, "client-" + name),
             GameRandom = new SeededRandomSource(seed), CosmeticRandom = new SeededRandomSource(seed ^ 0x5EED),
         });
-        var room = new InProcessRoomClient(Server.Rooms, context.Post);
+        var room = new InProcessRoomClient(Server.RoomCore, context.Post);
         Watched = new TablePlayer(context, name, playerId, token, room);
         Watched.Do(() => Prepare(Watched));
         Players.Add(Watched);
         Await(Watched.Do(() => room.ConnectAsync(playerId, name)));
         return true;
+    }
+
+    private async Task<(string PlayerId, string Token)> SignUpAsync(string name)
+    {
+        var player = await Server.SignUpAsync(name);
+        return (player.UserId, player.Token);
     }
 
     /// <summary>One frame for every client, the watched one included, after its pending I/O.</summary>
@@ -109,6 +127,22 @@ public sealed class TableHarness : IAsyncDisposable
         while (Watched.Context.PendingIo > 0 && DateTime.UtcNow < deadline) Watched.Context.WaitForWork(TimeSpan.FromMilliseconds(50));
         Watched.Context.RunFrame(Host.FrameSeconds);
     }
+
+    /// <summary>Clicks the node at <paramref name="path"/> on the player's screen; it fails when something else covers the node.</summary>
+    public void Click(TablePlayer player, string path)
+    {
+        Host.Click(player.Context, path);
+        if (player == Watched) Step();
+    }
+
+    public void ClickAt(TablePlayer player, Vector2 position)
+    {
+        Host.ClickAt(player.Context, position);
+        if (player == Watched) Step();
+    }
+
+    /// <summary>Drags the card to <paramref name="to"/> on the player's screen, frame by frame with the whole table.</summary>
+    public void DragCard(TablePlayer player, Card card, Vector2 to) => CardDrag.Drag(player.Context, card, to, Step);
 
     public void Advance(double seconds)
     {
@@ -227,5 +261,6 @@ public sealed class TableHarness : IAsyncDisposable
         Host.Dispose();
         Window?.Dispose();
         await Server.DisposeAsync();
+        ServerClock?.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace Tessaravond.Server.Tests.Support;
+namespace Tessaravond.TestSupport;
 
 /// <summary>A throwaway PostgreSQL database on the server named by TESSARAVOND_TEST_POSTGRES; tests skip without it.</summary>
 public static class PostgresTestDatabase
@@ -23,6 +23,18 @@ public static class PostgresTestDatabase
         await using var connection = new NpgsqlConnection(builder.ConnectionString);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)", connection);
-        await command.ExecuteNonQueryAsync();
+        // The database server's own session on the database (another role's, which FORCE may not end) goes away in a moment.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await command.ExecuteNonQueryAsync();
+                return;
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.InsufficientPrivilege && attempt < 10)
+            {
+                await Task.Delay(200);
+            }
+        }
     }
 }
