@@ -16,7 +16,7 @@ namespace Tessaravond.Server.Tests;
 public sealed class FanOutTimingTests : IDisposable
 {
     private static readonly TimeSpan Held = TimeSpan.FromMilliseconds(4321);
-    private readonly StoppedClock clock = new();
+    private readonly TestClock clock = TestClock.StandingStill();
     private readonly MeterListener listener = new();
     private readonly List<double> recorded = [];
     private readonly RoomServerCore core;
@@ -80,7 +80,11 @@ public sealed class FanOutTimingTests : IDisposable
         WaitUntil(() => Recorded == 2 && connections[1].Aborted);
     }
 
-    public void Dispose() => listener.Dispose();
+    public void Dispose()
+    {
+        listener.Dispose();
+        clock.Dispose();
+    }
 
     /// <summary>A finished write is taken up on the thread pool, so its outcome shows a moment later.</summary>
     private static void WaitUntil(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)));
@@ -140,19 +144,5 @@ public sealed class FanOutTimingTests : IDisposable
                 outcome(write);
             }
         }
-    }
-
-    /// <summary>Time that moves only when the test moves it, timestamps included.</summary>
-    private sealed class StoppedClock : TimeProvider
-    {
-        private DateTimeOffset now = new(2026, 12, 18, 14, 5, 9, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => now;
-
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-
-        public override long GetTimestamp() => now.UtcTicks;
-
-        public void Advance(TimeSpan by) => now += by;
     }
 }
