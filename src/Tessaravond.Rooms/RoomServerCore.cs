@@ -27,6 +27,12 @@ public sealed class RoomServerCore
 
     public TimeProvider Time { get; }
 
+    /// <summary>
+    /// The clock the core's own measurements (<see cref="RoomMetrics"/>) are taken on: the machine's, whatever
+    /// <see cref="Time"/> does with the rooms' timings.
+    /// </summary>
+    public TimeProvider MetricsClock { get; init; } = TimeProvider.System;
+
     /// <summary>The synchronised clock: seconds since the Unix epoch on the core's time source.</summary>
     public double ServerTime => (Time.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalSeconds;
 
@@ -173,12 +179,12 @@ public sealed class RoomServerCore
 
     public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
     {
-        var arrivedAt = Time.GetTimestamp();
+        var arrivedAt = MetricsClock.GetTimestamp();
         if (code is < 0 or > 199) return RoomResult.Fail(RoomErrorCode.InvalidEventCode);
         if (!Enum.IsDefined(group)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
         var refusal = CheckPayload(session, payload);
         if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
-        return WithMember(session, (room, member) => room.Raise(member, code, payload, group, new EventFanOut(Time, arrivedAt)));
+        return WithMember(session, (room, member) => room.Raise(member, code, payload, group, new EventFanOut(MetricsClock, arrivedAt)));
     }
 
     public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);

@@ -34,7 +34,7 @@ public sealed class FanOutTimingTests : IDisposable
             if (Math.Abs(seconds - Held.TotalSeconds) < 1e-9) lock (recorded) recorded.Add(seconds);
         });
         listener.Start();
-        core = new RoomServerCore(new RoomServiceOptions(), clock);
+        core = new RoomServerCore(new RoomServiceOptions(), TimeProvider.System) { MetricsClock = clock };
         sessions = connections.Select((c, i) => core.Connect($"u{i}", $"Player {i}", [], c.NewSink())).ToArray();
         Assert.True(core.CreateRoom(sessions[0], "timed", new RoomOptions()).Ok);
         Assert.True(core.JoinRoom(sessions[1], "timed").Ok);

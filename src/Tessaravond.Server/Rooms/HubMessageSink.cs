@@ -15,34 +15,34 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
 {
     private const int MaxBatch = 64;
     private readonly object gate = new();
-    private readonly Queue<Frame> waiting = new();
+    private readonly Queue<(long Sequence, byte[] Body, EventFanOut? FanOut)> waiting = new();
     private bool writing;
     private bool completed;
 
     public void Deliver(long sequence, RoomMessage message)
     {
-        var frame = new Frame(sequence, message, message.FanOut?.TryHold() == true);
+        var body = message.Body;
+        var fanOut = message.FanOut is { } raised && raised.TryHold() ? raised : null;
         lock (gate)
         {
             if (completed)
             {
-                frame.Done();
+                fanOut?.Release();
                 return;
             }
             if (writing)
             {
-                if (waiting.Count < backlogLimit)
+                if (waiting.Count < backlogLimit) waiting.Enqueue((sequence, body, fanOut));
+                else
                 {
-                    waiting.Enqueue(frame);
-                    return;
+                    fanOut?.Release();
+                    CutOff();
                 }
-                frame.Done();
-                CutOff();
                 return;
             }
             writing = true;
         }
-        Write([frame]);
+        Write(sequence, [body], fanOut == null ? [] : [fanOut]);
     }
 
     public void Complete()
@@ -54,35 +54,41 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         }
     }
 
-    /// <summary>Sends frames numbered one apart as one hub message.</summary>
-    private void Write(Frame[] frames)
+    /// <summary>Sends bodies numbered from <paramref name="firstSequence"/> on, one apart; the fan-outs they hold end with the write.</summary>
+    private void Write(long firstSequence, byte[][] bodies, EventFanOut[] held)
     {
-        var bodies = new byte[frames.Length][];
-        for (var i = 0; i < frames.Length; i++) bodies[i] = frames[i].Message.Body;
         Task sent;
         try
         {
-            sent = client.SendAsync(RoomHubProtocol.MessageMethod, frames[0].Sequence, bodies);
+            sent = client.SendAsync(RoomHubProtocol.MessageMethod, firstSequence, bodies);
         }
         catch (Exception)
         {
-            Written(frames, ok: false);
+            Release(held);
+            Fail();
             return;
         }
-        if (sent.IsCompleted) Written(frames, sent.IsCompletedSuccessfully);
-        else _ = sent.ContinueWith(t => Written(frames, t.IsCompletedSuccessfully), TaskScheduler.Default);
-    }
-
-    private void Written(Frame[] frames, bool ok)
-    {
-        foreach (var frame in frames) frame.Done();
-        if (ok) WriteNext();
-        else Fail();
+        if (sent.IsCompletedSuccessfully)
+        {
+            Release(held);
+            WriteNext();
+        }
+        else
+        {
+            _ = sent.ContinueWith(t =>
+            {
+                Release(held);
+                if (t.IsCompletedSuccessfully) WriteNext();
+                else Fail();
+            }, TaskScheduler.Default);
+        }
     }
 
     private void WriteNext()
     {
-        Frame[] batch;
+        var batch = new List<byte[]>();
+        var held = new List<EventFanOut>();
+        long first;
         lock (gate)
         {
             if (completed || waiting.Count == 0)
@@ -90,17 +96,15 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
                 writing = false;
                 return;
             }
-            var first = waiting.Peek().Sequence;
-            var count = 0;
-            foreach (var next in waiting)
+            first = waiting.Peek().Sequence;
+            while (batch.Count < MaxBatch && waiting.TryPeek(out var next) && next.Sequence == first + batch.Count)
             {
-                if (count == MaxBatch || next.Sequence != first + count) break;
-                count++;
+                var (_, body, fanOut) = waiting.Dequeue();
+                batch.Add(body);
+                if (fanOut != null) held.Add(fanOut);
             }
-            batch = new Frame[count];
-            for (var i = 0; i < batch.Length; i++) batch[i] = waiting.Dequeue();
         }
-        Write(batch);
+        Write(first, [.. batch], [.. held]);
     }
 
     private void CutOff()
@@ -122,15 +126,11 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
 
     private void DropWaiting()
     {
-        while (waiting.TryDequeue(out var frame)) frame.Done();
+        while (waiting.TryDequeue(out var frame)) frame.FanOut?.Release();
     }
 
-    /// <summary>One numbered message waiting for the connection; <see cref="HoldsFanOut"/> when its event's clock waits on this write.</summary>
-    private readonly record struct Frame(long Sequence, RoomMessage Message, bool HoldsFanOut)
+    private static void Release(EventFanOut[] held)
     {
-        public void Done()
-        {
-            if (HoldsFanOut) Message.FanOut!.Release();
-        }
+        foreach (var fanOut in held) fanOut.Release();
     }
 }
