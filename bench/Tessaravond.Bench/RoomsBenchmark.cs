@@ -17,12 +17,13 @@ public sealed class RoomsBenchmark : IBenchmark
     private const double SweepCeilingMs = 50;
     private const string SettleRequest = "settle";
     private const string SettledAnswer = "settled";
+    private const string ClusterSetting = "Rooms:Cluster";
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
     public string Name => "rooms";
 
-    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S]]";
+    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S]] [--Rooms:Cluster Localhost] [--nodes N --postgres CONNECTION]";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
@@ -32,21 +33,37 @@ public sealed class RoomsBenchmark : IBenchmark
         var kill = args.Int("kill", 0);
         var turnSeconds = args.Double("turn-seconds", 5);
         var sweep = args.Flag("sweep");
+        var nodes = args.Int("nodes", 1);
+        var postgres = args.String("postgres");
+        if (nodes > 1 && postgres == null)
+        {
+            Console.Error.WriteLine("rooms: --nodes wants --postgres CONNECTION, the database the room cluster shares");
+            return 2;
+        }
         var fileLimit = FileDescriptorLimit.RaiseTo(1 << 20);
-        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} open_files_limit={fileLimit} cores={Environment.ProcessorCount} load_average={Machine.LoadAverage()}");
+        Console.WriteLine($"rooms: tables={tableCount} connections={tableCount * LoadTable.Seats} seconds={seconds} kill={kill} nodes={nodes} open_files_limit={fileLimit} cores={Environment.ProcessorCount} load_average={Machine.LoadAverage()}");
 
-        var serverArguments = sweep ? new[] { "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000" } : [];
-        using var server = await LoadServerProcess.StartAsync(serverArguments);
-        var tables = Enumerable.Range(0, tableCount).Select(i => new LoadTable(i, server.Url, () => current)).ToArray();
+        var serverArguments = new List<string>(sweep ? ["--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000"] : []);
+        // --Rooms:Cluster Localhost puts the same load on a one-silo room cluster instead of the in-process core.
+        if (args.String(ClusterSetting) is { } cluster) serverArguments.AddRange(["--" + ClusterSetting, cluster]);
+        var servers = new List<LoadServerProcess>();
+        using var stopServers = new ServerGroup(servers);
+        var clusterId = "bench" + Environment.ProcessId;
+        for (var node = 0; node < nodes; node++)
+        {
+            servers.Add(await LoadServerProcess.StartAsync(nodes == 1 ? serverArguments : [.. serverArguments, .. NodeArguments(node, postgres!, clusterId)]));
+        }
+        var urls = servers.Select(s => s.Url).ToArray();
+        var tables = Enumerable.Range(0, tableCount).Select(i => new LoadTable(i, urls, () => current)).ToArray();
         await SeatAll(tables);
         // Both processes start the measured load without the garbage of seating 12,000 connections.
-        await server.AskAsync(SettleRequest, SettledAnswer);
+        foreach (var server in servers) await server.AskAsync(SettleRequest, SettledAnswer);
         var generatorGc = GcPauses.Settle();
 
         var steady = new LatencyHistogram();
         var killed = new LatencyHistogram();
         current = steady;
-        var usageBefore = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
+        var usageBefore = (Server: UsageOf(servers), Generator: ProcessUsage.Of(Environment.ProcessId));
         var clock = Stopwatch.StartNew();
         var resumeSeconds = double.NaN;
         if (sweep)
@@ -65,13 +82,14 @@ public sealed class RoomsBenchmark : IBenchmark
             await running;
         }
         var elapsed = clock.Elapsed.TotalSeconds;
-        var usageAfter = (Server: ProcessUsage.Of(server.ProcessId), Generator: ProcessUsage.Of(Environment.ProcessId));
+        var usageAfter = (Server: UsageOf(servers), Generator: ProcessUsage.Of(Environment.ProcessId));
         await Task.Delay(TimeSpan.FromSeconds(3));
         generatorGc = GcPauses.Now().Since(generatorGc);
-        var serverFigures = FanOutListener.Read(await server.AskAsync(FanOutListener.Request, FanOutListener.AnswerPrefix));
+        var serverFigures = new List<FanOutListener.ServerFigures>();
+        foreach (var server in servers) serverFigures.Add(FanOutListener.Read(await server.AskAsync(FanOutListener.Request, FanOutListener.AnswerPrefix)));
 
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
-        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter, serverFigures, generatorGc);
+        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter, FanOutListener.ServerFigures.Slowest(serverFigures), generatorGc);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
@@ -85,7 +103,7 @@ public sealed class RoomsBenchmark : IBenchmark
         {
             "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false",
         };
-        foreach (var name in new[] { "Rooms:EventsPerSecond", "Rooms:EventBurst" })
+        foreach (var name in new[] { "Rooms:EventsPerSecond", "Rooms:EventBurst", ClusterSetting, "Rooms:ClusterId", "Rooms:SiloPort", "Rooms:GatewayPort", "Database:Provider", "Database:ConnectionString" })
         {
             if (args.String(name) is { } value) settings.AddRange(["--" + name, value]);
         }
@@ -109,6 +127,29 @@ public sealed class RoomsBenchmark : IBenchmark
         }
         await app.StopAsync();
         return 0;
+    }
+
+    /// <summary>One node of a PostgreSQL room cluster, on ports of its own; the tables' seats are spread over the nodes.</summary>
+    private static string[] NodeArguments(int node, string postgres, string clusterId) =>
+    [
+        "--" + ClusterSetting, "PostgreSQL", "--Rooms:ClusterId", clusterId,
+        "--Rooms:SiloPort", (21111 + node).ToString(CultureInfo.InvariantCulture), "--Rooms:GatewayPort", (31000 + node).ToString(CultureInfo.InvariantCulture),
+        "--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres,
+    ];
+
+    /// <summary>The server figures of a run are the nodes' sum.</summary>
+    private static ProcessUsage UsageOf(List<LoadServerProcess> servers)
+    {
+        var each = servers.Select(s => ProcessUsage.Of(s.ProcessId)).ToArray();
+        return new ProcessUsage(each.Sum(u => u.CpuSeconds), each.Sum(u => u.ResidentMegabytes));
+    }
+
+    private sealed class ServerGroup(List<LoadServerProcess> servers) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var server in servers) server.Dispose();
+        }
     }
 
     private static async Task SeatAll(LoadTable[] tables)

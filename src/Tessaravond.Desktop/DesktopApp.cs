@@ -44,7 +44,7 @@ public sealed class DesktopApp
         device = new DesktopDevice(fonts, audio, serverIsLocal: options.Server == null);
         client = new ClientContext(new ClientOptions { Name = "desktop", Device = device, DataFolder = options.DataDir });
         client.Warning += message => GameDebug.LogWarning(message);
-        EmbeddedServer.Connect(client, options.Server);
+        EmbeddedServer.Connect(client, options.Servers);
         renderer = new RaylibRenderer(fonts);
         toastPainter = new ToastPainter(fonts);
     }

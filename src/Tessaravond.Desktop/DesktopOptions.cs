@@ -7,6 +7,11 @@ public sealed record DesktopOptions
 {
     public Uri? Server { get; init; }
 
+    /// <summary>The other nodes of the server's cluster, after <see cref="Server"/>: the room connection moves to them when one fails.</summary>
+    public IReadOnlyList<Uri> OtherServers { get; init; } = [];
+
+    public IReadOnlyList<Uri> Servers => Server == null ? [] : [Server, .. OtherServers];
+
     public required string DataDir { get; init; }
 
     public string? ScreenshotPath { get; init; }
@@ -20,7 +25,7 @@ public sealed record DesktopOptions
     public double Speed { get; init; } = 1;
 
     public const string Usage =
-        "usage: Tessaravond.Desktop [--server URL] [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS] [--autoplay] [--speed N]";
+        "usage: Tessaravond.Desktop [--server URL[,URL...]] [--data-dir DIR] [--screenshot FILE.png] [--exit-after SECONDS] [--autoplay] [--speed N]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, string defaultDataDir, out string? error)
@@ -43,7 +48,7 @@ public sealed record DesktopOptions
             var value = args[++i];
             options = name switch
             {
-                "--server" => options with { Server = ParseServer(value, ref error) },
+                "--server" => ParseServers(options, value, ref error),
                 "--data-dir" => options with { DataDir = Path.GetFullPath(value) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(value) },
                 "--exit-after" => options with { ExitAfterSeconds = ParseSeconds(value, ref error) },
@@ -55,12 +60,20 @@ public sealed record DesktopOptions
         return options;
     }
 
-    private static Uri? ParseServer(string value, ref string? error)
+    private static DesktopOptions ParseServers(DesktopOptions options, string value, ref string? error)
     {
-        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            return uri;
-        error = $"--server wants an http or https URL, not \"{value}\"";
-        return null;
+        var servers = new List<Uri>();
+        foreach (var part in value.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (Uri.TryCreate(part, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            {
+                servers.Add(uri);
+                continue;
+            }
+            error = $"--server wants http or https URLs, not \"{part}\"";
+            return options;
+        }
+        return options with { Server = servers[0], OtherServers = servers[1..] };
     }
 
     private static double? ParseSeconds(string value, ref string? error)

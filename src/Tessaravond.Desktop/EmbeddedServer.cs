@@ -46,13 +46,13 @@ public sealed class EmbeddedServer
         return running.Address;
     }
 
-    /// <summary>Gives the client its room connection: the embedded room core when it runs here, else the shared server's hub.</summary>
-    public static void Connect(ClientContext client, Uri? sharedServer)
+    /// <summary>Gives the client its room connection: the embedded room core when it runs here, else the shared server's hub on any of its nodes.</summary>
+    public static void Connect(ClientContext client, IReadOnlyList<Uri> sharedServers)
     {
         client.Screens.OnLoaded += name => GameDebug.Log("Screen: " + name);
         if (running == null)
         {
-            client.Invoke(() => RoomService.Use(new NetworkRoomClient(sharedServer!, client.Post, () => client.Settings.GetString("token", ""))));
+            client.Invoke(() => RoomService.Use(new NetworkRoomClient(sharedServers, client.Post, () => client.Settings.GetString("token", ""))));
             return;
         }
         var local = running;

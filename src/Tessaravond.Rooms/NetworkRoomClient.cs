@@ -21,6 +21,8 @@ public sealed class NetworkRoomClient : RoomClientBase
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
 
     private readonly Uri hubUrl;
+    private readonly Uri[] hubUrls;
+    private int node;
     private readonly Func<string?>? accessToken;
     private readonly ClockSync clock = new();
     private HubConnection? connection;
@@ -35,9 +37,20 @@ public sealed class NetworkRoomClient : RoomClientBase
     /// <param name="serverUrl">The server's base address; the hub lives at <see cref="RoomHubProtocol.Path"/>.</param>
     /// <param name="accessToken">The account API's bearer token for the user, sent with every connection.</param>
     public NetworkRoomClient(Uri serverUrl, Action<Action> post, Func<string?>? accessToken = null, Action<string>? warn = null)
+        : this([serverUrl], post, accessToken, warn)
+    {
+    }
+
+    /// <param name="serverUrls">
+    /// The nodes of one server cluster, any of which can carry the session: the first is tried first, and a
+    /// connection that cannot be opened moves on to the next, where the session resumes.
+    /// </param>
+    public NetworkRoomClient(IReadOnlyList<Uri> serverUrls, Action<Action> post, Func<string?>? accessToken = null, Action<string>? warn = null)
         : base(post, warn)
     {
-        hubUrl = new Uri(serverUrl, RoomHubProtocol.Path);
+        if (serverUrls.Count == 0) throw new ArgumentException("at least one server address is needed", nameof(serverUrls));
+        hubUrls = [.. serverUrls.Select(url => new Uri(url, RoomHubProtocol.Path))];
+        hubUrl = hubUrls[0];
         this.accessToken = accessToken;
     }
 
@@ -145,10 +158,27 @@ public sealed class NetworkRoomClient : RoomClientBase
         var webSocket = new ClientWebSocket();
         var token = accessToken?.Invoke();
         if (!string.IsNullOrEmpty(token)) webSocket.Options.SetRequestHeader("Authorization", "Bearer " + token);
-        await webSocket.ConnectAsync(context.Uri, cancellationToken).ConfigureAwait(false);
+        var current = Volatile.Read(ref node);
+        try
+        {
+            await webSocket.ConnectAsync(OnNode(context.Uri, hubUrls[current]), cancellationToken).ConfigureAwait(false);
+        }
+        catch (Exception) when (hubUrls.Length > 1)
+        {
+            webSocket.Dispose();
+            Interlocked.CompareExchange(ref node, (current + 1) % hubUrls.Length, current);
+            throw;
+        }
         socket = webSocket;
         return webSocket;
     }
+
+    /// <summary>The socket address SignalR asked for, moved to the node now tried.</summary>
+    private static Uri OnNode(Uri requested, Uri hub) => new UriBuilder(hub)
+    {
+        Scheme = hub.Scheme == Uri.UriSchemeHttps ? "wss" : "ws",
+        Query = requested.Query.TrimStart('?'),
+    }.Uri;
 
     private void OnMessages(long firstSequence, byte[][] bodies)
     {

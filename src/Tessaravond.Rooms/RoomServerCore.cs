@@ -90,17 +90,20 @@ public sealed class RoomServerCore
         lock (session.OperationGate)
         {
             var refusal = CheckCanEnter(session);
-            if (refusal == RoomErrorCode.Ok && (string.IsNullOrEmpty(name) || name.Length > MaxRoomNameLength)) refusal = RoomErrorCode.InvalidArgument;
-            if (refusal == RoomErrorCode.Ok && !TryCopyOptions(options, out options)) refusal = RoomErrorCode.InvalidPayload;
+            if (refusal == RoomErrorCode.Ok && !RoomRequestChecks.IsValidRoomName(name)) refusal = RoomErrorCode.InvalidArgument;
+            if (refusal == RoomErrorCode.Ok && !RoomRequestChecks.TryCopyOptions(options, Options, out options)) refusal = RoomErrorCode.InvalidPayload;
             // Every room costs the server memory until it empties, so creating them is paced like events.
             if (refusal == RoomErrorCode.Ok && !session.Limiter.TryTake()) refusal = RoomErrorCode.RateLimited;
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.CreateRoomFailed, refusal);
             var room = new Room(name, options, Time);
+            IRoomOccupant? replaced;
+            // Nobody may find the new room before its creator is in it and hosts it.
             lock (room.Gate)
             {
                 if (!rooms.TryAdd(room)) return Refuse(session, RoomMessageKind.CreateRoomFailed, RoomErrorCode.RoomNameTaken);
-                Forget(room.Admit(session));
+                replaced = RoomActions.Found(room, session);
             }
+            Forget(replaced);
             return RoomResult.Success;
         }
     }
@@ -118,14 +121,9 @@ public sealed class RoomServerCore
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRandomFailed, refusal);
             foreach (var room in rooms.MatchCandidates(maxPlayers))
             {
-                if (!room.Listing.Matches(expected, maxPlayers)) continue;
-                lock (room.Gate)
-                {
-                    // The listing may be stale; only the room's own state under its lock decides.
-                    if (!room.Listing.Matches(expected, maxPlayers) || room.CheckJoin(session) != RoomErrorCode.Ok) continue;
-                    Forget(room.Admit(session));
-                    return RoomResult.Success;
-                }
+                if (!room.Listing.Matches(expected, maxPlayers) || !RoomActions.EnterIfMatches(room, session, expected, maxPlayers, out var replaced)) continue;
+                Forget(replaced);
+                return RoomResult.Success;
             }
             return Refuse(session, RoomMessageKind.JoinRandomFailed, RoomErrorCode.NoRandomMatch);
         }
@@ -137,7 +135,7 @@ public sealed class RoomServerCore
         {
             var room = session.CurrentRoom;
             if (room == null) return RoomResult.Fail(RoomErrorCode.NotInRoom);
-            lock (room.Gate) room.Release(session, becomeInactive, rooms.Remove);
+            RoomActions.Leave(room, session, becomeInactive, rooms.Remove);
             session.Send(new RoomMessage(RoomMessageKind.LeftRoom));
             return RoomResult.Success;
         }
@@ -146,12 +144,7 @@ public sealed class RoomServerCore
     public RoomResult SetRoomProperties(RoomSession session, byte[] encodedChanges)
     {
         if (!TryReadChanges(session, encodedChanges, out var changes, out var refusal)) return refusal;
-        return WithMember(session, (room, member) =>
-        {
-            var verdict = RoomPropertyPolicy.CheckPropertyChange(member.UserId, room.HostUserId, changes.Keys);
-            if (verdict == RoomErrorCode.Ok) room.SetProperties(changes, encodedChanges);
-            return verdict;
-        });
+        return WithRoom(session, room => RoomActions.SetProperties(room, session, changes, encodedChanges));
     }
 
     public RoomResult SetPlayerProperties(RoomSession session, byte[] encodedChanges)
@@ -161,12 +154,7 @@ public sealed class RoomServerCore
         {
             PropertyTable.Merge(session.PlayerProperties, changes);
             var room = session.CurrentRoom;
-            if (room == null) return RoomResult.Success;
-            lock (room.Gate)
-            {
-                var member = room.MemberOf(session);
-                if (member != null) room.SetPlayerProperties(member, changes, encodedChanges);
-            }
+            if (room != null) RoomActions.SetPlayerProperties(room, session, changes, encodedChanges);
             return RoomResult.Success;
         }
     }
@@ -180,29 +168,20 @@ public sealed class RoomServerCore
     public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
     {
         var arrivedAt = MetricsClock.GetTimestamp();
-        if (code is < 0 or > 199) return RoomResult.Fail(RoomErrorCode.InvalidEventCode);
-        if (!Enum.IsDefined(group)) return RoomResult.Fail(RoomErrorCode.InvalidArgument);
-        var refusal = CheckPayload(session, payload);
+        var refusal = RoomRequestChecks.CheckEvent(code, group);
+        if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
         if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
-        return WithMember(session, (room, member) => room.Raise(member, code, payload, group, new EventFanOut(MetricsClock, arrivedAt)));
+        return WithRoom(session, room => RoomActions.Raise(room, session, code, payload, group, new EventFanOut(MetricsClock, arrivedAt)));
     }
 
     public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);
 
     public RoomResult SetRoomVisible(RoomSession session, bool visible) => SetFlags(session, null, visible);
 
-    /// <summary>The host's load reaches every member; another member's is already covered by the host's.</summary>
-    public RoomResult LoadScreen(RoomSession session, string screen) => WithMember(session, (room, member) =>
-    {
-        if (member.UserId == room.HostUserId) room.LoadScreen(screen);
-    });
+    public RoomResult LoadScreen(RoomSession session, string screen) => WithRoom(session, room => RoomActions.LoadScreen(room, session, screen));
 
-    private static RoomResult SetFlags(RoomSession session, bool? open, bool? visible) => WithMember(session, (room, member) =>
-    {
-        var verdict = RoomPropertyPolicy.CheckFlagChange(member.UserId, room.HostUserId);
-        if (verdict == RoomErrorCode.Ok) room.SetFlags(open, visible);
-        return verdict;
-    });
+    private static RoomResult SetFlags(RoomSession session, bool? open, bool? visible) =>
+        WithRoom(session, room => RoomActions.SetFlags(room, session, open, visible));
 
     private RoomResult EnterByName(RoomSession session, string name, bool rejoin)
     {
@@ -214,41 +193,11 @@ public sealed class RoomServerCore
             if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
             var room = rooms.Find(name ?? "");
             if (room == null) return Refuse(session, RoomMessageKind.JoinRoomFailed, RoomErrorCode.RoomNotFound);
-            lock (room.Gate)
-            {
-                refusal = rejoin && room.MemberFor(session.UserId) == null && !room.IsRemoved
-                    ? RoomErrorCode.NotAMember
-                    : room.CheckJoin(session);
-                if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
-                Forget(room.Admit(session));
-                return RoomResult.Success;
-            }
+            refusal = RoomActions.Enter(room, session, rejoin, out var replaced);
+            if (refusal != RoomErrorCode.Ok) return Refuse(session, RoomMessageKind.JoinRoomFailed, refusal);
+            Forget(replaced);
+            return RoomResult.Success;
         }
-    }
-
-    /// <summary>The room keeps its own copy of the caller's properties, checked to be payload values.</summary>
-    private bool TryCopyOptions(RoomOptions options, out RoomOptions copy)
-    {
-        copy = options;
-        if (!PayloadCodec.TryEncode(options.CustomRoomProperties, out var bytes, out _) || bytes.Length > Options.MaxPayloadBytes
-            || !PayloadCodec.TryDecodeTable(bytes, out var properties))
-        {
-            return false;
-        }
-        properties[BotLevelProperty] = Options.BotLevel;
-        copy = new RoomOptions
-        {
-            MaxPlayers = options.MaxPlayers,
-            IsVisible = options.IsVisible,
-            IsOpen = options.IsOpen,
-            PublishUserId = options.PublishUserId,
-            CustomRoomProperties = properties,
-            CustomRoomPropertiesForLobby = [.. options.CustomRoomPropertiesForLobby],
-            PlayerTtlMs = options.PlayerTtlMs,
-            EmptyRoomTtlMs = options.EmptyRoomTtlMs,
-            CleanupCacheOnLeave = options.CleanupCacheOnLeave,
-        };
-        return true;
     }
 
     private static int CheckCanEnter(RoomSession session)
@@ -266,43 +215,22 @@ public sealed class RoomServerCore
 
     private bool TryReadChanges(RoomSession session, byte[] encodedChanges, out Dictionary<string, object?> changes, out RoomResult refusal)
     {
-        changes = [];
-        var code = CheckPayload(session, encodedChanges);
-        if (code == RoomErrorCode.Ok && !PayloadCodec.TryDecodeTable(encodedChanges, out changes)) code = RoomErrorCode.InvalidPayload;
+        var code = RoomRequestChecks.ReadChanges(encodedChanges, Options, session.Limiter, out changes);
         refusal = RoomResult.Fail(code);
         return code == RoomErrorCode.Ok;
     }
 
-    private int CheckPayload(RoomSession session, byte[]? payload)
-    {
-        if (payload == null || payload.Length > Options.MaxPayloadBytes) return RoomErrorCode.PayloadTooLarge;
-        if (!PayloadCodec.TryDecode(payload, out _)) return RoomErrorCode.InvalidPayload;
-        return session.Limiter.TryTake() ? RoomErrorCode.Ok : RoomErrorCode.RateLimited;
-    }
-
-    private static RoomResult WithMember(RoomSession session, Action<Room, RoomMember> act) =>
-        WithMember(session, (room, member) =>
-        {
-            act(room, member);
-            return RoomErrorCode.Ok;
-        });
-
-    private static RoomResult WithMember(RoomSession session, Func<Room, RoomMember, int> act)
+    private static RoomResult WithRoom(RoomSession session, Func<Room, int> act)
     {
         var room = session.CurrentRoom;
         if (room == null) return RoomResult.Fail(session.IsClosed ? RoomErrorCode.NotConnected : RoomErrorCode.NotInRoom);
-        lock (room.Gate)
-        {
-            var member = room.MemberOf(session);
-            if (member == null || room.IsRemoved) return RoomResult.Fail(RoomErrorCode.NotInRoom);
-            var code = act(room, member);
-            return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
-        }
+        var code = act(room);
+        return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
     }
 
-    private void Forget(RoomSession? replaced)
+    private void Forget(IRoomOccupant? replaced)
     {
-        if (replaced != null) sessions.TryRemove(new KeyValuePair<string, RoomSession>(replaced.Id, replaced));
+        if (replaced is RoomSession session) sessions.TryRemove(new KeyValuePair<string, RoomSession>(session.Id, session));
     }
 
     private void Drop(RoomSession session) =>
@@ -315,7 +243,7 @@ public sealed class RoomServerCore
             var room = session.CurrentRoom;
             if (room != null)
             {
-                lock (room.Gate) room.Release(session, becomeInactive: true, rooms.Remove);
+                RoomActions.Leave(room, session, becomeInactive: true, rooms.Remove);
             }
             session.Close(farewell);
             sessions.TryRemove(new KeyValuePair<string, RoomSession>(session.Id, session));

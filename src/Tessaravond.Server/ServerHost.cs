@@ -24,15 +24,21 @@ public static class ServerHost
         builder.WebHost.ConfigureKestrel(kestrel =>
             kestrel.Limits.MaxRequestBodySize = ServerConfiguration.Settings(builder.Configuration).MaxRequestBytes);
         builder.Services.AddRoomService(builder.Configuration);
+        var clustered = builder.AddRoomCluster();
         overrides?.Invoke(builder.Services);
         var app = builder.Build();
         app.MapTessaravondRoutes();
-        app.MapRoomService();
+        if (clustered) app.MapClusterRoomService();
+        else app.MapRoomService();
         return app;
     }
 
-    /// <summary>Brings the database schema up to date; call before the host starts answering.</summary>
-    public static Task PrepareAsync(WebApplication app) => app.Services.GetRequiredService<Database>().MigrateAsync();
+    /// <summary>Brings the database schema, and a PostgreSQL room cluster's tables, up to date; call before the host starts.</summary>
+    public static async Task PrepareAsync(WebApplication app)
+    {
+        await app.Services.GetRequiredService<Database>().MigrateAsync();
+        if (app.Services.GetService<OrleansSchema>() is { } rooms) await rooms.EnsureAsync();
+    }
 
     /// <summary>Starts a server on a free loopback port for the desktop app, with a sign-up bonus so a newcomer can play at once.</summary>
     public static async Task<EmbeddedServer> StartEmbeddedAsync(string dataDir, EmbeddedServerOptions? options = null)

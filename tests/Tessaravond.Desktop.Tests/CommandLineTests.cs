@@ -20,6 +20,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void SeveralServersAreTheNodesOfOneClusterInTheOrderGiven()
+    {
+        var options = DesktopOptions.Parse(["--server", "http://a:5081/, http://b:5082/,https://c/"], "/default", out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new Uri("http://a:5081/"), options!.Server);
+        Assert.Equal([new Uri("http://a:5081/"), new Uri("http://b:5082/"), new Uri("https://c/")], options.Servers);
+    }
+
+    [Fact]
     public void NoArgumentsMeansEmbeddedServerAndDefaultFolder()
     {
         var options = DesktopOptions.Parse([], "/default", out var error);
@@ -33,6 +43,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--server", "ftp://host/")]
     [InlineData("--server", "not a url")]
+    [InlineData("--server", "http://a/,ftp://b/")]
+    [InlineData("--server", "http://a/,")]
     [InlineData("--exit-after", "soon")]
     [InlineData("--exit-after", "-1")]
     [InlineData("--colour", "green")]

@@ -8,7 +8,15 @@ public sealed class InProcessTransport : RoomTransport
     {
     }
 
-    public override RoomServerCore Core => core ?? throw new InvalidOperationException("not started");
+    public RoomServerCore Core => core ?? throw new InvalidOperationException("not started");
+
+    public override double ServerTime => Core.ServerTime;
+
+    public override int RoomCount => Core.RoomCount;
+
+    public override int SessionCount => Core.SessionCount;
+
+    public override bool IsWaitingToResume(string userId) => Core.IsWaitingToResume(userId);
 
     public override TimeSpan QuietPeriod => TimeSpan.Zero;
 

@@ -14,7 +14,15 @@ public sealed class NetworkTransport(IRoomIdentityVerifier? verifier = null) : R
 
     public Uri Url { get; private set; } = null!;
 
-    public override RoomServerCore Core => core ?? throw new InvalidOperationException("not started");
+    public RoomServerCore Core => core ?? throw new InvalidOperationException("not started");
+
+    public override double ServerTime => Core.ServerTime;
+
+    public override int RoomCount => Core.RoomCount;
+
+    public override int SessionCount => Core.SessionCount;
+
+    public override bool IsWaitingToResume(string userId) => Core.IsWaitingToResume(userId);
 
     public override TimeSpan QuietPeriod => TimeSpan.FromMilliseconds(150);
 

@@ -114,7 +114,8 @@ public abstract class RoomBehaviourTests : RoomTestBase
         await Until(() => c.Events.Count == 1, "event while b is away");
 
         var rejoined = await b.Client.RejoinRoom("t");
-        await Until(() => b.Client.InRoom && a.Saw("entered b") && c.Saw("entered b"), "b back");
+        // "entered b" was already seen when b first came in, so the wait is for b active again in everyone's view.
+        await Until(() => b.Client.InRoom && new[] { a, c }.All(m => m.Client.CurrentRoom!.Players.All(p => !p.IsInactive)), "b back");
 
         Assert.True(rejoined.Ok);
         Assert.Equal(2, countWhileAway);
@@ -187,7 +188,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
 
         await Advance(TimeSpan.FromSeconds(30));
 
-        Assert.Equal(0, Transport.Core.RoomCount);
+        await Until(() => Transport.RoomCount == 0, "every room gone");
     }
 
     [Fact]
@@ -398,9 +399,9 @@ public abstract class RoomBehaviourTests : RoomTestBase
     {
         var a = await Connected("a");
 
-        var before = Transport.Core.ServerTime;
+        var before = Transport.ServerTime;
         var seen = a.Client.ServerTime;
-        var after = Transport.Core.ServerTime;
+        var after = Transport.ServerTime;
 
         Assert.InRange(seen, before - 0.001, after + 0.001);
         Assert.InRange(a.Client.ServerTimeError, 0, 0.001);
@@ -435,7 +436,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
         Assert.True(back.Ok);
         Assert.Equal(["a", "b"], b.Client.CurrentRoom!.Players.Select(p => p.UserId));
         Assert.Equal("b", a.Client.HostUserId);
-        Assert.Equal(2, Transport.Core.SessionCount);
+        Assert.Equal(2, Transport.SessionCount);
     }
 
     [Fact]
@@ -548,7 +549,7 @@ public abstract class RoomBehaviourTests : RoomTestBase
     private async Task CutAndAwaitNotice(TestRoomClient client)
     {
         Transport.CutConnection(client, resume: false);
-        await Until(() => Transport.Core.IsWaitingToResume(client.UserId), $"server noticed {client.UserId} is gone");
+        await Until(() => Transport.IsWaitingToResume(client.UserId), $"server noticed {client.UserId} is gone");
     }
 
     protected async Task<(TestRoomClient, TestRoomClient)> Two(string room, RoomOptions options)

@@ -31,9 +31,11 @@ public abstract class RoomTestBase : IAsyncLifetime
         CustomRoomPropertiesForLobby = properties?.Keys.ToArray() ?? [],
     };
 
-    protected TestRoomClient NewClient(string? accessToken = null)
+    protected TestRoomClient NewClient(string? accessToken = null) => Adopt(Transport.NewClient(accessToken));
+
+    /// <summary>Pumps the client with the others and disconnects it at the end.</summary>
+    protected TestRoomClient Adopt(TestRoomClient client)
     {
-        var client = Transport.NewClient(accessToken);
         clients.Add(client);
         return client;
     }
@@ -63,9 +65,9 @@ public abstract class RoomTestBase : IAsyncLifetime
         return [.. members];
     }
 
-    protected async Task Until(Func<bool> condition, string what)
+    protected async Task Until(Func<bool> condition, string what, TimeSpan? within = null)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var deadline = DateTime.UtcNow + (within ?? TimeSpan.FromSeconds(10));
         while (true)
         {
             PumpAll();

@@ -12,7 +12,15 @@ public abstract class RoomTransport : IAsyncDisposable
 
     public RoomServiceOptions Options { get; } = new();
 
-    public abstract RoomServerCore Core { get; }
+    /// <summary>The server's clock as the room service reads it.</summary>
+    public abstract double ServerTime { get; }
+
+    public abstract int RoomCount { get; }
+
+    public abstract int SessionCount { get; }
+
+    /// <summary>Whether a session of the user has lost its connection and waits for it to come back.</summary>
+    public abstract bool IsWaitingToResume(string userId);
 
     /// <summary>How long to wait in real time for "nothing else arrives".</summary>
     public abstract TimeSpan QuietPeriod { get; }

@@ -37,7 +37,13 @@ internal sealed class FanOutListener : IDisposable
     }
 
     /// <summary>What the server measured of itself: its fan-out times and its collections while the load ran.</summary>
-    public readonly record struct ServerFigures(long Events, double P50, double P99, double Max, GcPauses Gc);
+    public readonly record struct ServerFigures(long Events, double P50, double P99, double Max, GcPauses Gc)
+    {
+        /// <summary>Several nodes' figures as one: their events and collections together, the slowest node's times.</summary>
+        public static ServerFigures Slowest(IReadOnlyList<ServerFigures> nodes) => new(
+            nodes.Sum(n => n.Events), nodes.Max(n => n.P50), nodes.Max(n => n.P99), nodes.Max(n => n.Max),
+            new GcPauses(nodes.Sum(n => n.Gc.Collections), nodes.Sum(n => n.Gc.PauseMs)));
+    }
 
     public void Dispose() => listener.Dispose();
 }

@@ -24,11 +24,12 @@ internal sealed class LoadTable
     private long sessionsLost;
 
     /// <param name="latencyOfNewSends">Where the latency of an event sent now will be recorded, so phases of a run stay apart.</param>
-    public LoadTable(int index, Uri server, Func<LatencyHistogram> latencyOfNewSends)
+    /// <param name="servers">The server's nodes; the seats take them in turn, so a table's members sit on every node.</param>
+    public LoadTable(int index, IReadOnlyList<Uri> servers, Func<LatencyHistogram> latencyOfNewSends)
     {
         this.index = index;
         this.latencyOfNewSends = latencyOfNewSends;
-        Clients = Enumerable.Range(0, Seats).Select(seat => NewClient(server, seat)).ToArray();
+        Clients = Enumerable.Range(0, Seats).Select(seat => NewClient(servers[(index + seat) % servers.Count], seat)).ToArray();
     }
 
     public LoadClient[] Clients { get; }

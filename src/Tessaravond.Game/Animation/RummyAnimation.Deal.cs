@@ -29,10 +29,10 @@ public partial class RummyAnimation
             var slot = CatalogueDraw.DeckZeroSlot(ClientContext.Current.GameRandom.Range, deck.Count, s => CanBeTossCard(deck[s], used));
             if (slot == null) break;
             used.Add(GetCardNumber(deck[slot.Value]));
-            _ = Room.RaiseEvent(GameplayNetworkManager.SET_TURN_CARD, new object?[] { 0, slot.Value, seat.UserId }, ReceiverGroup.All);
+            _ = Room.Send(new TossCardEvent(0, slot.Value, seat.UserId), ReceiverGroup.All);
         }
         await Wait.Seconds(3);
-        _ = Room.RaiseEvent(GameplayNetworkManager.REARANGE_PLAYERS, null, ReceiverGroup.All);
+        _ = Room.Send(new RearrangeSeatsEvent(), ReceiverGroup.All);
     }
 
     private static bool CanBeTossCard(CardDetails card, List<int> used) =>
@@ -107,7 +107,7 @@ public partial class RummyAnimation
             var drawn = DrawFromClosedDeck();
             if (drawn == null) return;
             var (deck, slot, card) = drawn.Value;
-            Room.RaiseEvent(GameplayNetworkManager.SET_DISTRIBUTED, new object?[] { deck, slot, seat.UserId }, ReceiverGroup.All);
+            Room.Send(new CardDealtEvent(deck, slot, seat.UserId), ReceiverGroup.All);
             StateManager.instance?.AddCard(seat.UserId, card.dakName, card.name, card.isJoker ? "joker_" : "");
         }
     }
@@ -162,7 +162,7 @@ public partial class RummyAnimation
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.RaiseEvent(GameplayNetworkManager.ADD_CARD_TO_DROP, new object?[] { deck, slot }, ReceiverGroup.All);
+        Room.Send(new FirstOpenCardEvent(deck, slot), ReceiverGroup.All);
         StateManager.instance?.AddDropCard(card.dakName, card.name);
     }
 

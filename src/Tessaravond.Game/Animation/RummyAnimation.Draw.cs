@@ -26,8 +26,7 @@ public partial class RummyAnimation
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { deck, slot, LocalUserId }, ReceiverGroup.Others);
-        StateManager.instance?.PickCard(LocalUserId, card.dakName, card.name, openCardJoker);
+        TableActions.DrawClosed(LocalUserId, deck, slot, card.dakName, card.name, openCardJoker, shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickCardForPlayer(seat, card));
     }
@@ -45,8 +44,7 @@ public partial class RummyAnimation
             return;
         }
         Sightings.TookOpenCard(LocalUserId);
-        Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { LocalUserId }, ReceiverGroup.Others);
-        StateManager.instance?.PickCard(LocalUserId, top.dakName, top.name, JokerMark(top), 1);
+        TableActions.DrawOpen(LocalUserId, top.dakName, top.name, JokerMark(top), shownHere: true);
         var seat = LocalSeatNode;
         StartTask(() => PickDroppedCardForPlayer(seat));
     }
@@ -58,19 +56,17 @@ public partial class RummyAnimation
         var top = droppedDak.GetCardFromDroppedDak(false);
         if (needed.Contains(top.Id) && !top.isJoker)
         {
-            Room.RaiseEvent(GameplayNetworkManager.PICK_DROPPED_CARD_EVENT, new object?[] { id }, ReceiverGroup.All);
-            StateManager.instance?.PickCard(id, top.dakName, top.name, JokerMark(top), 1);
+            TableActions.DrawOpen(id, top.dakName, top.name, JokerMark(top), shownHere: false);
             return;
         }
         var openCardJoker = JokerMark(top);
         var drawn = DrawFromClosedDeck();
         if (drawn == null) return;
         var (deck, slot, card) = drawn.Value;
-        Room.RaiseEvent(GameplayNetworkManager.PICK_CARD_EVENT, new object?[] { deck, slot, id }, ReceiverGroup.All);
-        StateManager.instance?.PickCard(id, card.dakName, card.name, openCardJoker);
+        TableActions.DrawClosed(id, deck, slot, card.dakName, card.name, openCardJoker, shownHere: false);
     }
 
-    /// <summary>The local player's own discard, which the room does not send back to this client.</summary>
+    /// <summary>The local player's own discard, which the room does not send back to this client, as the bots may see it.</summary>
     public void SawOwnDiscard(string userId, string dakName, string cardName)
     {
         if (rummyCards?.FindCard(dakName, cardName) is { } card) Sightings.Discarded(userId, card);
@@ -223,7 +219,7 @@ public partial class RummyAnimation
         CurrentTurn = TurnOrder.Clamp(CurrentTurn, players.Count);
         var userId = ControllerOf(players[CurrentTurn])?.UserId ?? "-1";
         Room.SetRoomProperties(new Dictionary<string, object?> { ["CurrentTurnIndex"] = userId, ["TurnStartTimestamp"] = Room.ServerTime });
-        Room.RaiseEvent(GameplayNetworkManager.GIVE_TURN_EVENT, new Dictionary<string, object?> { ["CurrentTurn"] = userId }, ReceiverGroup.All);
+        Room.Send(new GiveTurnEvent(userId), ReceiverGroup.All);
     }
 
     public void CheckLeftPlayerTurn(string uid)

@@ -80,31 +80,29 @@ public partial class RummyAnimation : Component
 
     private void OnEvent(RoomEvent roomEvent)
     {
-        if (IsDestroyed || roomEvent.Code is not (2 or 3 or 4 or 5 or 10 or 11)) return;
-        if (!TableEventShapes.Fits(roomEvent.Code, roomEvent.Payload)) return;
-        var values = (object?[])roomEvent.Payload!;
-        switch (roomEvent.Code)
+        if (IsDestroyed) return;
+        switch (TableEvents.Read(roomEvent))
         {
-            case GameplayNetworkManager.PICK_CARD_EVENT:
-                CountDraw((string)values[2]!);
-                OnClosedDeckDraw((int)values[0]!, (int)values[1]!, (string)values[2]!);
+            case ClosedDeckDrawEvent draw:
+                CountDraw(draw.UserId);
+                OnClosedDeckDraw(draw.Deck, draw.Slot, draw.UserId);
                 break;
-            case GameplayNetworkManager.PICK_DROPPED_CARD_EVENT:
-                Sightings.TookOpenCard((string)values[0]!);
-                CountDraw((string)values[0]!);
-                StartTask(() => PickDroppedCardForPlayer(SeatNodeOf((string)values[0]!)));
+            case OpenPileDrawEvent draw:
+                Sightings.TookOpenCard(draw.UserId);
+                CountDraw(draw.UserId);
+                StartTask(() => PickDroppedCardForPlayer(SeatNodeOf(draw.UserId)));
                 break;
-            case GameplayNetworkManager.DROP_CARD_EVENT:
-                OnDiscard((string)values[0]!, (string)values[3]!, (string)values[1]!, (bool)values[2]!);
+            case DiscardEvent discard:
+                OnDiscard(discard.UserId, discard.DakName, discard.CardName, discard.LastDrop);
                 break;
-            case GameplayNetworkManager.SET_DISTRIBUTED:
-                OnCardDealt((int)values[0]!, (int)values[1]!, (string)values[2]!);
+            case CardDealtEvent dealt:
+                OnCardDealt(dealt.Deck, dealt.Slot, dealt.UserId);
                 break;
-            case GameplayNetworkManager.UPDATE_POINTS:
-                foreach (var seat in Seats.Where(s => s.UserId == (string)values[0]!)) seat.SetPoint((int)values[1]!);
+            case PointsEvent points:
+                foreach (var seat in Seats.Where(s => s.UserId == points.UserId)) seat.SetPoint(points.Points);
                 break;
-            case GameplayNetworkManager.SET_TURN_CARD:
-                OnTossCard((int)values[0]!, (int)values[1]!, (string)values[2]!);
+            case TossCardEvent toss:
+                OnTossCard(toss.Deck, toss.Slot, toss.UserId);
                 break;
         }
     }

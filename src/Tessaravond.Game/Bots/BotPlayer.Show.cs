@@ -23,6 +23,6 @@ public sealed partial class BotPlayer
             ? BotResult.Dropped(Seat.UserId, Seat.PlayerName, Rules.DropValue(turnCounter))
             : BotResult.Build(hand, Seat.UserId, Seat.PlayerName, Seat.PonitsOverride, turnCounter);
         var data = new WinningsData { details = { record } };
-        Send(GameplayNetworkManager.ADD_WINNER_DATA, data.ToJson(), points);
+        Send(new ResultEvent(data.ToJson(), points));
     }
 }

@@ -39,15 +39,13 @@ public sealed partial class BotPlayer
     {
         GameDebug.Log("Bot drops: " + UserId);
         TableProbe.Current.BotDrops.Add(UserId);
-        // The game-state record is what the server settles the bot's drop from.
-        StateManager.instance?.DropPlayer(UserId, wrongShow: false);
-        Send(GameplayNetworkManager.DROP_PLAYER, UserId, false);
+        TableActions.Drop(UserId, wrongShow: false);
     }
 
     private void SendStrongDiscardChoice()
     {
         var (group, index) = StrongBotMoves.ChooseDiscard(hand, NextSeatSightings());
-        Send(GameplayNetworkManager.DO_BOT_MOVE, UserId, group, index);
+        Send(new BotDiscardChoiceEvent(UserId, group, index));
     }
 
     /// <summary>

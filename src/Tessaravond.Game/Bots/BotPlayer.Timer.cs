@@ -1,45 +1,26 @@
-using Tessaravond.Engine;
-using Tessaravond.Rules;
+using Rummy.Network;
 
 namespace Rummy.Bots;
 
 public sealed partial class BotPlayer
 {
-    public const int IndicatorSeconds = TableTimings.TurnSeconds;
+    private TurnClock? turnClock;
 
-    private TaskHandle? timerTask;
+    /// <summary>The seat's ring empties over the turn's time while the bot thinks; it decides nothing, and a bot gets no waiting time.</summary>
+    private TurnClock TurnTimer => turnClock ??= new TurnClock(this) { TurnTimeUp = EndsWithoutWaiting };
 
-    /// <summary>The seat's ring empties over 30 seconds while the bot thinks; it decides nothing.</summary>
-    public async Task StartTurnTimer()
-    {
-        if (runningTimer) return;
-        runningTimer = true;
-        timer = IndicatorSeconds;
-        SetIndicatorFill(1);
-        while (runningTimer)
-        {
-            if (timer < 0)
-            {
-                StopTurnIndicator();
-                return;
-            }
-            await Wait.Seconds(1);
-            timer--;
-            turnIndicator?.FillTo(Math.Max(0, timer) / (float)IndicatorSeconds, 1);
-        }
-    }
+    private void StartTurnTimer() => TurnTimer.Start(turnIndicator);
 
+    /// <summary>The bot discarded or its time ran out: the ring stays, empty.</summary>
     private void StopTurnIndicator()
     {
-        timer = -1;
-        runningTimer = false;
-        timerTask?.Stop();
-        turnIndicator?.Node.KillTweens();
-        SetIndicatorFill(0);
+        TurnTimer.Stop();
+        TurnTimer.EmptyRing();
     }
 
-    private void SetIndicatorFill(float fill)
+    private bool EndsWithoutWaiting()
     {
-        if (turnIndicator != null) turnIndicator.FillAmount = fill;
+        StopTurnIndicator();
+        return false;
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class BotPlayer
         // A turn handed again replaces the draw still waiting from the first time.
         drawTask?.Stop();
         drawTask = StartTask(InvokeTurnReceived);
-        if (!runningTimer) timerTask = StartTask(StartTurnTimer);
+        StartTurnTimer();
     }
 
     public async Task InvokeTurnReceived()
@@ -61,7 +61,7 @@ public sealed partial class BotPlayer
             return;
         }
         var (firstRand, secRand) = BotDiscard.ChooseRandomPair(hand, Context.GameRandom.Range);
-        Send(GameplayNetworkManager.DO_BOT_MOVE, UserId, firstRand, secRand);
+        Send(new BotDiscardChoiceEvent(UserId, firstRand, secRand));
     }
 
     /// <summary>
@@ -97,17 +97,15 @@ public sealed partial class BotPlayer
     {
         var card = unannouncedDiscard;
         if (card == null || !IsHost) return;
-        Send(GameplayNetworkManager.DROP_CARD_EVENT, UserId, card.name, false, card.dakName);
-        StateManager.instance?.DropCard(UserId, card.dakName, card.name);
-        Send(GameplayNetworkManager.UPDATE_POINTS, UserId, GetPoints());
+        TableActions.Discard(UserId, card.dakName, card.name, lastDrop: false, shownHere: false);
+        Send(new PointsEvent(UserId, GetPoints()));
         SendDueDeclaration();
     }
 
     /// <summary>The table has seen this bot's discard: the host that sent it may have left since.</summary>
     private void WatchDiscardAnnouncements(RoomEvent roomEvent)
     {
-        if (roomEvent.Code != GameplayNetworkManager.DROP_CARD_EVENT || roomEvent.Payload is not object?[] { Length: 4 } values) return;
-        if (values[0] as string != UserId || values[1] as string != unannouncedDiscard?.name) return;
+        if (TableEvents.Read(roomEvent) is not DiscardEvent discard || discard.UserId != UserId || discard.CardName != unannouncedDiscard?.name) return;
         unannouncedDiscard = null;
         SendDueDeclaration();
     }
@@ -126,7 +124,7 @@ public sealed partial class BotPlayer
     {
         if (!declarationDue || !IsHost) return;
         declarationDue = false;
-        Send(GameplayNetworkManager.SHOW_WINNER, Seat?.PlayerName ?? "");
+        TableActions.Declare(Seat?.PlayerName ?? "");
     }
 
     private double RandomSeconds(double min, double max) => min + Context.GameRandom.NextDouble() * (max - min);

@@ -32,8 +32,6 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
     public List<List<CardDetails>> cardGroupList => hand.UnsequencedGroups();
 
     public bool canPlay = true;
-    public bool runningTimer;
-    public int timer = 60;
     public int turnCounter;
 
     public BotHand Hand => hand;
@@ -84,5 +82,5 @@ public sealed partial class BotPlayer : Component, ITurnHandler, ICardReceiver, 
         return BotHand.CapPoints(points);
     }
 
-    private static void Send(byte code, params object?[] payload) => _ = Room?.RaiseEvent(code, payload, ReceiverGroup.All);
+    private static void Send(ITableEvent tableEvent) => _ = Room?.Send(tableEvent, ReceiverGroup.All);
 }

@@ -41,9 +41,8 @@ public sealed class DroppedCatcher : Component, IDropHandler
     {
         var table = playerCards?.table;
         if (table == null) return;
-        table.SendDiscard(table.LocalUserId, detail.dakName, detail.name, lastDrop);
+        table.Discard(table.LocalUserId, detail.dakName, detail.name, lastDrop);
         table.AddDiscardHistory(table.LocalUserId, detail.GetImage());
-        table.RecordDiscard(table.LocalUserId, detail.dakName, detail.name);
     }
 
     private void Fly(Card card, CardDetails detail, bool lastDrop, float scale, CardGroup source)

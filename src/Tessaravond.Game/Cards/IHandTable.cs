@@ -36,11 +36,10 @@ public interface IHandTable
 
     void SendPoints(string userId, int points);
 
-    void SendDiscard(string userId, string dakName, string cardName, bool lastDrop);
+    /// <summary>The local player's discard, already laid on this screen: the others are told and the step recorded.</summary>
+    void Discard(string userId, string dakName, string cardName, bool lastDrop);
 
     void RecordPoints(string userId, int points);
-
-    void RecordDiscard(string userId, string dakName, string cardName);
 
     void AddDiscardHistory(string userId, Sprite? image);
 

@@ -1,3 +1,4 @@
+using Rummy.Network;
 using Tessaravond.Engine;
 using Tessaravond.Rules;
 
@@ -5,71 +6,53 @@ namespace Rummy.Cards;
 
 public sealed partial class PlayerCards
 {
-    public const int WaitingSeconds = TableTimings.ExtraSeconds;
     public const int ShowSeconds = TableTimings.ShowSeconds;
     private const int AutomaticDropTurnCounter = TableTimings.TimedOutTurnsToDrop;
-    private static readonly Color TurnColour = new(0, 1, 0, 1);
-    private static readonly Color WaitingColour = new(1, 0, 0, 1);
 
-    /// <summary>The 30 seconds of a turn; when they run out the player gets the waiting time, or is dropped after repeated timeouts.</summary>
-    public async Task StartTurnTimer(int? rto = null)
+    private TurnClock? turnClock;
+
+    /// <summary>The local turn's clock: when the turn's time runs out the player gets the waiting time, or is dropped after repeated timeouts.</summary>
+    private TurnClock TurnTimer => turnClock ??= new TurnClock(this)
     {
-        if (runningTimer) return;
-        runningTimer = true;
-        timer = TurnSeconds - (rto ?? 0);
-        ShowRing(TurnColour);
-        while (timer >= 0)
-        {
-            await Wait.Seconds(1);
-            timer -= 1;
-            turnIndicator?.FillTo(Math.Max(0, timer) / (float)TurnSeconds, 1);
-            if (!myTurn || table is { LocalSeatDropped: true })
-            {
-                runningTimer = false;
-                return;
-            }
-        }
-        if (turnSkip > 1 || table is { GroupingReminderShowing: true })
+        KeepsRunning = phase => myTurn && (phase == TurnPhase.Waiting || table is not { LocalSeatDropped: true }),
+        TurnTimeUp = OnTurnTimeUp,
+        MayWait = () => table is not { WinnerDeclared: true },
+        WaitingStarted = OnWaitingStarted,
+        WaitingTicked = SetWaitingText,
+        WaitingOver = OnWaitingOver,
+    };
+
+    /// <summary>Seconds left of the local turn's current phase.</summary>
+    public int timer => TurnTimer.SecondsLeft;
+
+    public bool runningTimer => TurnTimer.IsRunning;
+
+    private bool OnTurnTimeUp()
+    {
+        if (turnSkip >= TableTimings.TimedOutTurnsToDrop || table is { GroupingReminderShowing: true })
         {
             turnCounter = AutomaticDropTurnCounter;
             table?.DropPlayer(false);
-            runningTimer = false;
             SetButtonsInteractable(false);
-            return;
+            return false;
         }
-        runningTimer = false;
         turnSkip += 1;
-        RunTimer(() => StartWaitingTimer());
+        return true;
     }
 
-    /// <summary>The extra 20 seconds before a turn is skipped (or, after repeated timeouts, the player dropped).</summary>
-    public async Task StartWaitingTimer(int? rto = null)
+    private void OnWaitingStarted(int seconds)
     {
-        if (runningTimer || table is { WinnerDeclared: true }) return;
-        turnIndicator?.Node.SetActive(true);
         SetButtonsInteractable(true);
         waitingForTurn?.SetActive(true);
-        runningTimer = true;
-        timer = WaitingSeconds - (rto ?? 0);
-        ShowRing(WaitingColour);
-        SetWaitingText(WaitingSeconds);
-        while (timer >= 0)
-        {
-            await Wait.Seconds(1);
-            timer -= 1;
-            turnIndicator?.FillTo(Math.Max(0, timer) / (float)WaitingSeconds, 1);
-            SetWaitingText(timer);
-            if (!myTurn)
-            {
-                waitingForTurn?.SetActive(false);
-                runningTimer = false;
-                return;
-            }
-        }
-        if (turnSkip > 1) table?.DropPlayer(false);
+        SetWaitingText(seconds);
+    }
+
+    /// <summary>The waiting time ran out too: the host skips the turn (or, after repeated timeouts, the player is dropped).</summary>
+    private void OnWaitingOver()
+    {
+        if (turnSkip >= TableTimings.TimedOutTurnsToDrop) table?.DropPlayer(false);
         waitingForTurn?.SetActive(false);
-        HideRing();
-        runningTimer = false;
+        TurnTimer.HideRing();
         pickedCard = false;
         SetButtonsInteractable(false);
         UnhighlightSpots();
@@ -83,32 +66,14 @@ public sealed partial class PlayerCards
         if (!cardsShowed) ShowCards();
     }
 
-    private TaskHandle? timerTask;
-
-    private void RunTimer(Func<Task> timerBody) => timerTask = StartTask(timerBody);
-
     private void StopTimer()
     {
-        if (timerTask is not { IsRunning: true }) return;
-        timerTask.Stop();
-        runningTimer = false;
+        if (!TurnTimer.IsRunning) return;
+        TurnTimer.Stop();
         waitingForTurn?.SetActive(false);
     }
 
-    private void ShowRing(Color colour)
-    {
-        if (turnIndicator == null) return;
-        turnIndicator.Node.SetActive(true);
-        turnIndicator.Color = colour;
-        turnIndicator.FillAmount = 1;
-    }
-
-    // Nothing else hides the ring, and a ring left over from a finished turn reads as the player's turn.
-    private void HideRing()
-    {
-        turnIndicator?.Node.KillTweens();
-        turnIndicator?.Node.SetActive(false);
-    }
+    private void HideRing() => TurnTimer.HideRing();
 
     private void SetWaitingText(int seconds)
     {

@@ -1,11 +1,9 @@
 using Tessaravond.Engine;
-using Tessaravond.Rules;
 
 namespace Rummy.Cards;
 
 public sealed partial class PlayerCards
 {
-    public const int TurnSeconds = TableTimings.TurnSeconds;
     private const float HighlightScale = 1.1f;
     private const double HighlightSeconds = 0.3;
     private const double DropSettleSeconds = 0.3;
@@ -21,8 +19,7 @@ public sealed partial class PlayerCards
         else Highlight(pickCardObject);
         Highlight(dropCardObject);
         myTurn = true;
-        if (rto is not { } used || used <= TurnSeconds) RunTimer(() => StartTurnTimer(rto));
-        else RunTimer(() => StartWaitingTimer(used - TurnSeconds));
+        TurnTimer.Start(turnIndicator, rto);
         table?.CheckShowCards();
         SetButtonsInteractable(true);
         // A declaration needs the turn's drawn card to put on the show.
@@ -73,6 +70,7 @@ public sealed partial class PlayerCards
         myTurn = false;
         canPickCard = false;
         pickedCard = false;
+        StopTimer();
         HideRing();
         await Wait.Seconds(DropSettleSeconds);
         table?.PlaySound("Drop Card");

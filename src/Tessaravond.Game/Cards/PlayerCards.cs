@@ -53,8 +53,6 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
 
     public bool myTurn { get; set; }
 
-    public int timer = 20;
-    public bool runningTimer;
 
     public bool cardsShowed { get; set; }
 

@@ -152,7 +152,7 @@ public class RummyCheckShowCards : Component
     {
         await Wait.Seconds(2);
         iAmCalling = true;
-        _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.SHOW_WINNER, new object?[] { TableRoom.Client.NickName }, ReceiverGroup.All);
+        TableActions.Declare(TableRoom.Client.NickName);
     }
 
     public void SetDropped(bool val) => dropped = val;
@@ -172,7 +172,7 @@ public class RummyCheckShowCards : Component
         if (emptyGroups) details.ClearGroups();
         details.points = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var record = new WinningsData { details = { details } };
-        TableRoom.Client.RaiseEvent(GameplayNetworkManager.ADD_WINNER_DATA, new object?[] { record.ToJson(), points }, ReceiverGroup.All);
+        TableRoom.Client.Send(new ResultEvent(record.ToJson(), points), ReceiverGroup.All);
     }
 
     private Details BuildDetails()

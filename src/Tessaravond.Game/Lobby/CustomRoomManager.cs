@@ -1,4 +1,5 @@
 using Rummy.Home;
+using Rummy.Network;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
@@ -8,7 +9,6 @@ namespace Rummy.Lobby;
 /// <summary>Private tables: open one under a shareable code, join by code, watch who has come, and start for everyone.</summary>
 public sealed class CustomRoomManager : Component
 {
-    public const byte LOAD_GAME = 15;
     private const int MinimumCodeLength = 6;
 
     public static CustomRoomManager? instance
@@ -64,7 +64,7 @@ public sealed class CustomRoomManager : Component
         if (rooms != null) _ = rooms.JoinRoom(inputField.Text);
     }
 
-    public void OnClickPlay() => rooms?.RaiseEvent(LOAD_GAME, null, ReceiverGroup.All);
+    public void OnClickPlay() => rooms?.Send(new LoadGameEvent(), ReceiverGroup.All);
 
     public void LeaveRoom()
     {
@@ -116,7 +116,7 @@ public sealed class CustomRoomManager : Component
 
     private void OnEvent(RoomEvent e)
     {
-        if (e.Code == LOAD_GAME) rooms?.LoadScreen(ScreenManager.GAME_SCREEN);
+        if (TableEvents.Read(e) is LoadGameEvent) rooms?.LoadScreen(ScreenManager.GAME_SCREEN);
     }
 
     private void RefreshWaitingRoom()

@@ -5,85 +5,78 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    public const byte ADD_BOT_EVENT = 0;
-    public const byte GIVE_TURN_EVENT = 1;
-    public const byte PICK_CARD_EVENT = 2;
-    public const byte PICK_DROPPED_CARD_EVENT = 3;
-    public const byte DROP_CARD_EVENT = 4;
-    public const byte SET_DISTRIBUTED = 5;
-    public const byte SHOW_WINNER = 6;
-    public const byte ADD_WINNER_DATA = 7;
-    public const byte DO_BOT_MOVE = 8;
-    public const byte SELECT_JOKER = 9;
-    public const byte UPDATE_POINTS = 10;
-    public const byte SET_TURN_CARD = 11;
-    public const byte REARANGE_PLAYERS = 12;
-    public const byte DROP_PLAYER = 13;
-    public const byte ADD_CARD_TO_DROP = 14;
-    public const byte LOAD_GAME = 15;
-    public const byte START_GAME = 16;
-    public const byte FORWARD_WAIT_TURN = 17;
-    public const byte SPLIT_RESPONSE = 18;
+    public const byte ADD_BOT_EVENT = (byte)TableEventCode.AddBots;
+    public const byte GIVE_TURN_EVENT = (byte)TableEventCode.GiveTurn;
+    public const byte PICK_CARD_EVENT = (byte)TableEventCode.ClosedDeckDraw;
+    public const byte PICK_DROPPED_CARD_EVENT = (byte)TableEventCode.OpenPileDraw;
+    public const byte DROP_CARD_EVENT = (byte)TableEventCode.Discard;
+    public const byte SET_DISTRIBUTED = (byte)TableEventCode.CardDealt;
+    public const byte SHOW_WINNER = (byte)TableEventCode.Declaration;
+    public const byte ADD_WINNER_DATA = (byte)TableEventCode.Result;
+    public const byte DO_BOT_MOVE = (byte)TableEventCode.BotDiscardChoice;
+    public const byte SELECT_JOKER = (byte)TableEventCode.JokerSelected;
+    public const byte UPDATE_POINTS = (byte)TableEventCode.Points;
+    public const byte SET_TURN_CARD = (byte)TableEventCode.TossCard;
+    public const byte REARANGE_PLAYERS = (byte)TableEventCode.RearrangeSeats;
+    public const byte DROP_PLAYER = (byte)TableEventCode.Drop;
+    public const byte ADD_CARD_TO_DROP = (byte)TableEventCode.FirstOpenCard;
+    public const byte LOAD_GAME = (byte)TableEventCode.LoadGame;
+    public const byte START_GAME = (byte)TableEventCode.StartGame;
+    public const byte FORWARD_WAIT_TURN = (byte)TableEventCode.ForwardTurn;
+    public const byte SPLIT_RESPONSE = (byte)TableEventCode.SplitResponse;
 
     /// <summary>Carries out the table's own room events; a payload of the wrong shape is refused with a warning.</summary>
     public void OnEvent(RoomEvent roomEvent)
     {
-        if (roomEvent.Code > SPLIT_RESPONSE || IsDestroyed) return;
-        if (!TableEventShapes.Fits(roomEvent.Code, roomEvent.Payload))
+        if (!TableEvents.IsTableEvent(roomEvent.Code) || IsDestroyed) return;
+        if (TableEvents.Read(roomEvent) is not { } tableEvent)
         {
             TableProbe.Refuse("Refused room event " + roomEvent.Code + " with an unexpected payload from " + roomEvent.SenderUserId);
             return;
         }
-        var values = roomEvent.Payload as object?[];
-        switch (roomEvent.Code)
+        switch (tableEvent)
         {
-            case ADD_BOT_EVENT:
+            case AddBotsEvent:
                 GameDebug.Log("Received Add bots Event");
                 AddBots();
                 break;
-            case GIVE_TURN_EVENT:
-                TableEventShapes.TryTurnUser(roomEvent.Payload, out var turnUser);
-                ReceiveCurrentTurn(turnUser, null);
+            case GiveTurnEvent turn:
+                ReceiveCurrentTurn(turn.UserId, null);
                 RefreshDiscards();
                 break;
-            case SHOW_WINNER:
-                OnDeclaration((string)values![0]!);
+            case DeclarationEvent declaration:
+                OnDeclaration(declaration.Name);
                 break;
-            case ADD_WINNER_DATA:
-                OnResult((string)values![0]!, (int)values[1]!);
+            case ResultEvent result:
+                OnResult(result.RecordJson, result.Points);
                 break;
-            case DO_BOT_MOVE:
-                StartBotDiscard((string)values![0]!, (int)values[1]!, (int)values[2]!);
+            case BotDiscardChoiceEvent choice:
+                SeatOf(choice.UserId)?.Node.GetComponent<IBotSeat>()?.ManageAndDropCard(choice.Group, choice.Index);
                 break;
-            case SELECT_JOKER:
-                OnJokerSelected((int)values![0]!);
+            case JokerSelectedEvent joker:
+                OnJokerSelected(joker.Index);
                 break;
-            case SET_TURN_CARD:
-                OnTossCard((int)values![0]!, (int)values[1]!, (string)values[2]!);
+            case TossCardEvent toss:
+                OnTossCard(toss.Deck, toss.Slot, toss.UserId);
                 break;
-            case REARANGE_PLAYERS:
+            case RearrangeSeatsEvent:
                 StartTask(() => RearangePlayers(false));
                 break;
-            case DROP_PLAYER:
-                OnDropNotice((string)values![0]!, (bool)values[1]!);
+            case DropEvent drop:
+                OnDropNotice(drop.UserId, drop.WrongShow);
                 break;
-            case ADD_CARD_TO_DROP:
-                Animation.RummyAnimation.instance?.LayFirstOpenCard((int)values![0]!, (int)values[1]!);
+            case FirstOpenCardEvent first:
+                Animation.RummyAnimation.instance?.LayFirstOpenCard(first.Deck, first.Slot);
                 break;
-            case START_GAME:
+            case StartGameEvent:
                 GameDebug.Log("Start Game");
                 TableProbe.Current.GameStarts++;
                 StartTask(CheckPlayersAndStartGame);
                 break;
-            case FORWARD_WAIT_TURN:
+            case ForwardTurnEvent:
                 Animation.RummyAnimation.instance?.ForwardTurn(true);
                 break;
         }
-    }
-
-    private void StartBotDiscard(string userId, int group, int index)
-    {
-        SeatOf(userId)?.Node.GetComponent<IBotSeat>()?.ManageAndDropCard(group, index);
     }
 
     private void RefreshDiscards()

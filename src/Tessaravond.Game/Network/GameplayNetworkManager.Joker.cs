@@ -18,7 +18,7 @@ public partial class GameplayNetworkManager
             GameDebug.LogWarning("No card can name the joker");
             return;
         }
-        Room.RaiseEvent(SELECT_JOKER, new object?[] { index.Value }, ReceiverGroup.All);
+        Room.Send(new JokerSelectedEvent(index.Value), ReceiverGroup.All);
         StateManager.instance?.SetJoker(0, index.Value);
     }
 

@@ -22,9 +22,7 @@ public partial class GameplayNetworkManager
             ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
             return;
         }
-        var table = TableRoom.Properties;
-        currentMode = table.GameMode;
-        joinningFee = table.JoiningFeeText;
+        KeepFeeForRefundOnLeaving();
         manuallyDisconnected = true;
         DropIfInTheDeal();
         Room.LeaveRoom(true);
@@ -79,7 +77,7 @@ public partial class GameplayNetworkManager
     {
         if (!manuallyDisconnected) return;
         ClientContext.Current.Settings.SetString("LAST_ROOM", "");
-        if (!gameStarted && currentMode != "points") StartTask(() => GiveRefund(MoneyText.Parse(joinningFee)));
+        RefundTableStartFeeOnLeaving();
         ClientContext.Current.Device.TargetFrameRate = 30;
         ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
     }

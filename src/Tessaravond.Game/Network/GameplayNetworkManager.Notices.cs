@@ -40,7 +40,7 @@ public partial class GameplayNetworkManager
             Room.SetRoomVisible(false);
         }
         RefreshDiscards();
-        var detail = playerDetails.FirstOrDefault(d => d?.userId == player.UserId);
+        var detail = Seating.Of(player.UserId);
         if (detail != null) detail.isOffline = false;
         SeatOf(player.UserId)?.PlayerOffline(false);
         absentTimeouts.Remove(player.UserId);
@@ -54,7 +54,7 @@ public partial class GameplayNetworkManager
         if (ClientContext.Current.Settings.GetInt("vibration", 1) == 1) ClientContext.Current.Device.Vibrate();
         GameDebug.Log(player.NickName + " has left game. || " + DisconnectedTimeKey(player.UserId));
         Room.SetRoomProperties(new Dictionary<string, object?> { [DisconnectedTimeKey(player.UserId)] = Room.ServerTime });
-        var detail = playerDetails.FirstOrDefault(d => d?.userId == player.UserId);
+        var detail = Seating.Of(player.UserId);
         if (detail != null) detail.isOffline = true;
         SeatOf(player.UserId)?.PlayerOffline(true);
         RefreshDiscards();

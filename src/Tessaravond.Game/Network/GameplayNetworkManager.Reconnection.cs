@@ -7,6 +7,16 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
+    private ReconnectionLoop? reconnection;
+
+    private ReconnectionLoop Reconnection => reconnection ??= new ReconnectionLoop(() => networkError);
+
+    /// <summary>The link dropped mid-game and the loop is getting the player back.</summary>
+    public bool isReconnecting => Reconnection.IsReconnecting;
+
+    /// <summary>Attempts made since the link last came back.</summary>
+    public int retryCount => Reconnection.Attempts;
+
     private void RegisterReconnectionListeners()
     {
         Room.Disconnected += OnDisconnected;
@@ -37,55 +47,19 @@ public partial class GameplayNetworkManager
         }
         // A player on the way out of the table is not brought back to it.
         if (cause == DisconnectCause.DisconnectByClientLogic || manuallyDisconnected || isReconnecting) return;
-        StartTask(RetryReconnection);
+        StartTask(Reconnection.Run);
     }
-
-    /// <summary>Attempts to get back into the room with growing delays; pauses without counting while the device has no network.</summary>
-    public async Task RetryReconnection()
-    {
-        isReconnecting = true;
-        while (!IsBackInRoom && retryCount < maxRetryCount)
-        {
-            if (ClientContext.Current.Device.Network.IsReachable)
-            {
-                networkError?.SetActive(false);
-                GameDebug.Log("Attempting reconnection. Retry count: " + retryCount);
-                TableProbe.Current.ReconnectionAttempts.Add(retryCount);
-                var attempt = ClientContext.Current.TrackIo(Room.ReconnectAndRejoin());
-                await Wait.Seconds(retryDelay);
-                // An attempt slower than its delay is still under way, not failed; a second session for the same user would end it.
-                await attempt;
-                retryCount++;
-                retryDelay *= 2;
-                await Wait.Seconds(1);
-            }
-            else
-            {
-                if (networkError is { ActiveSelf: false }) networkError.SetActive(true);
-                GameDebug.Log("No network reachability, waiting");
-                await Wait.Seconds(1);
-            }
-        }
-        if (IsBackInRoom) return;
-        GameDebug.Log("Reconnection failed after maximum retries.");
-        TableProbe.Current.ReconnectionsAbandoned++;
-        isReconnecting = false;
-        ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
-    }
-
-    // Connected alone is not back: a rejoin refused would otherwise leave the player on a table nobody plays.
-    private bool IsBackInRoom => Room.IsConnectedAndReady && Room.InRoom;
 
     private void OnConnectedToMaster()
     {
         GameDebug.Log("Connected to Master");
-        retryCount = 0;
+        Reconnection.Connected();
     }
 
     private void OnJoinedRoom()
     {
         GameDebug.Log("Joined Room");
-        isReconnecting = false;
+        Reconnection.Rejoined();
         if (TableRoom.Has(DisconnectedTimeKey(LocalUserId)) && !switchTable) RefreshGame();
     }
 

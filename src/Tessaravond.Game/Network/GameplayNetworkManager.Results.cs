@@ -41,12 +41,12 @@ public partial class GameplayNetworkManager
 
     private bool OwesOfflineResult(PlayerController seat) =>
         seat.IsOffline && seat.UserId != "-1" && (seat.IsActive || seat.IsDropped)
-        && !offlineResultsSent.Contains(seat.UserId) && winningsDatas.details.All(d => d.uid != seat.UserId);
+        && results.Owes(seat.UserId);
 
     /// <summary>An absent player is scored as a drop by their own draws, or as the wrong show they made before going.</summary>
     private void SendOfflineResult(PlayerController seat)
     {
-        offlineResultsSent.Add(seat.UserId);
+        results.ScoredOffline(seat.UserId);
         StateManager.instance?.DropPlayer(seat.UserId, wrongShow: false);
         var points = seat.IsWrongShow ? Rules.WrongShow : Rules.DropValue(seat.CardsDrawn);
         var details = new Details
@@ -55,32 +55,31 @@ public partial class GameplayNetworkManager
             points = points.ToString(CultureInfo.InvariantCulture),
         };
         var record = new WinningsData { details = { details } };
-        Room.RaiseEvent(ADD_WINNER_DATA, new object?[] { record.ToJson(), points }, ReceiverGroup.All);
+        Room.Send(new ResultEvent(record.ToJson(), points), ReceiverGroup.All);
     }
 
     private void OnResult(string json, int points)
     {
-        if (!WinningsData.TryParse(json, out var record) || record.details.Count == 0)
+        switch (results.Take(json, out var details))
         {
-            TableProbe.Refuse("Refused a result record that is not one");
-            return;
+            case ResultArrival.Refused:
+                TableProbe.Refuse("Refused a result record that is not one");
+                return;
+            case ResultArrival.Second:
+                TableProbe.Refuse("Refused a second result for " + details.uid);
+                return;
+            case ResultArrival.Taken:
+                AddWinningData(details, points);
+                GameDebug.Log("Received Add Data: " + details.name);
+                TableProbe.Current.Results.Add(details.name);
+                return;
         }
-        var details = record.details[0];
-        if (details.uid == "") return;
-        if (winningsDatas.details.Any(d => d.uid == details.uid))
-        {
-            TableProbe.Refuse("Refused a second result for " + details.uid);
-            return;
-        }
-        AddWinningData(details, points);
-        GameDebug.Log("Received Add Data: " + details.name);
-        TableProbe.Current.Results.Add(details.name);
     }
 
-    public void AddWinningData(Details details, int points)
+    /// <summary>Shows a result taken into the deal's results and settles the deal once every counted seat has one.</summary>
+    private void AddWinningData(Details details, int points)
     {
         interactBlocker?.SetActive(false);
-        winningsDatas.details.Add(details);
         var seat = SeatOf(details.uid) ?? new PlayerController();
         if (Rules.IsPool) AddPoolPoints(details.uid, points);
         var card = CreateResultCard(details, points, seat);
@@ -94,7 +93,7 @@ public partial class GameplayNetworkManager
         }
         var expected = controllers.Count(c => c.IsActive || c.IsDropped);
         GameDebug.Log("Checking Winner: " + expected);
-        if (winningsDatas.details.Count != expected) return;
+        if (!results.IsComplete(expected)) return;
         CompleteDeal(outcome);
     }
 
@@ -170,7 +169,7 @@ public partial class GameplayNetworkManager
         card.EnableLayout();
         if (!Rules.IsPoints)
         {
-            var score = playerDetails.FirstOrDefault(d => d?.userId == card.userId)?.lastGameScore ?? 0;
+            var score = Seating.Of(card.userId)?.lastGameScore ?? 0;
             card.SetWinAmt(score, card == winner);
             return;
         }
@@ -179,12 +178,12 @@ public partial class GameplayNetworkManager
         if (card == winner)
         {
             var gross = PointsSettlement.WinnerGross(winningObjects.Select(n => n.GetComponent<RummyWinnerCard>()!.points), card.points, fee);
-            if (isLocal) StartTask(() => PlusWalletAmount(card, gross));
-            card.SetWinAmt(PointsSettlement.LessCommission(gross, Commission));
+            if (isLocal) StartTask(() => wallet.CreditWinnings(gross));
+            card.SetWinAmt(PointsSettlement.LessCommission(gross, TableWallet.Commission));
             return;
         }
         card.SetWinAmt(0);
-        if (isLocal) StartTask(() => MinusWalletAmount(PointsSettlement.LoserDebit(card.points, fee)));
+        if (isLocal) StartTask(() => wallet.Debit(PointsSettlement.LoserDebit(card.points, fee)));
     }
 
     private void StoreTotalsAndStatus(List<RummyWinnerCard> cards)
@@ -207,7 +206,7 @@ public partial class GameplayNetworkManager
         GameDebug.Log("Selected Mode: " + Rules.SubGameMode + " || Played Games: " + MatchHolders.PlayedRoundsOf(Rules));
         TableProbe.Current.DealsPlayed.Add(MatchHolders.PlayedRoundsOf(Rules));
         if (MatchHolders.PlayedRoundsOf(Rules) < Rules.DealCount) return true;
-        if (winner?.userId == LocalUserId) StartTask(() => PlusWalletAmount(winner, DealsPrize));
+        if (winner?.userId == LocalUserId) StartTask(() => wallet.CreditWinnings(DealsPrize));
         return false;
     }
 
@@ -218,14 +217,17 @@ public partial class GameplayNetworkManager
         var (champion, prize) = Rules.IsDeals
             ? (dealWinner, DealsPrize)
             : (MatchCarry.PlayersBelowLimit(playerDetails.OfType<PlayerDetail>(), Rules.PoolLimit) <= 1 ? cards.FirstOrDefault(c => c.totalScore < Rules.PoolLimit) : null,
-                TableRoom.Properties.JoiningFee * MaxPlayers);
+                PoolPrize);
         if (champion == null) return "You are out of the match.";
         var name = champion.userId == LocalUserId ? "You win" : champion.playerController?.PlayerName + " wins";
-        return "Match over: " + name + " the prize of " + TableTexts.Amount(PointsSettlement.LessCommission(prize, Commission), TableRoom.Properties.IsPractice) + ".";
+        return "Match over: " + name + " the prize of " + TableTexts.Amount(PointsSettlement.LessCommission(prize, TableWallet.Commission), TableRoom.Properties.IsPractice) + ".";
     }
 
     /// <summary>A table with bots has every seat staked, a person's fee or the house's; a private table has only its people.</summary>
     private decimal DealsPrize => DealsMatchRules.Prize(TableRoom.Properties.JoiningFee, botAvaialble ? MaxPlayers : RoomPlayerCount);
+
+    /// <summary>A pool match's prize: every seat's entry fee.</summary>
+    private decimal PoolPrize => PoolMatchRules.Prize(TableRoom.Properties.JoiningFee, MaxPlayers);
 
     private bool DecidePoolMatch()
     {
@@ -247,7 +249,7 @@ public partial class GameplayNetworkManager
         splitManager?.ToogleButtonOff();
         var localCard = cards.FirstOrDefault(c => c.userId == LocalUserId);
         if (localCard != null && localCard.totalScore < limit)
-            StartTask(() => PlusWalletAmount(localCard, TableRoom.Properties.JoiningFee * MaxPlayers));
+            StartTask(() => wallet.CreditWinnings(PoolPrize));
         return false;
     }
 
@@ -256,12 +258,12 @@ public partial class GameplayNetworkManager
         var matchOver = Rules.IsDeals && MatchHolders.PlayedRoundsOf(Rules) >= Rules.DealCount;
         foreach (var details in winningsDatas.details)
         {
-            if (Rules.IsPoints) StartTask(() => SendGameStatus(details.points, details.totalScore, details.uid));
+            if (Rules.IsPoints) StartTask(() => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.points, details.totalScore, details.uid));
             else if (matchOver)
             {
                 // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
-                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
-                StartTask(() => SendGameStatus(details.totalScore, amount, details.uid));
+                var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, TableWallet.Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
+                StartTask(() => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.totalScore, amount, details.uid));
             }
         }
     }

@@ -45,7 +45,7 @@ public partial class GameplayNetworkManager
             profilePicUrl = entry.Text("profilePicUrl"),
             lastGameScore = (int)entry.Number("lastGameScore"),
             turnCardNumber = (int)entry.Number("turnCardNumber"),
-            profilePic = PictureFor(entry.Text("userId")),
+            profilePic = Seating.PictureFor(entry.Text("userId")),
         };
         playerDetails.Add(detail);
         if (detail.userId != LocalUserId) return;

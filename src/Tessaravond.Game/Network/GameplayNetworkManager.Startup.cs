@@ -23,21 +23,21 @@ public partial class GameplayNetworkManager
             leaveTableButton?.SetActive(false);
         }
         FillInformationLine();
-        if (!Rules.IsPoints && !MatchHolders.IsContinuingMatch) StartTask(() => MinusWalletAmount(null));
+        ChargeTableStartFee();
         ClientContext.Current.Device.TargetFrameRate = 60;
         RegisterRoomListeners();
         playerDetails = new List<PlayerDetail?>();
-        if (TableRoom.Properties.Seats == 2) KeepTwoSeats();
+        if (TableRoom.Properties.Seats == 2) Seating.KeepTwoSeats();
         FillHeaderTexts();
         if (TableRoom.Has(DisconnectedTimeKey(LocalUserId)))
         {
             StartTask(SyncGame);
             return;
         }
-        for (var i = 0; i < MaxPlayers; i++) playerDetails.Add(null);
+        Seating.OpenPlaces(MaxPlayers);
         if (MatchHolders.IsContinuingMatch)
         {
-            PutBackCarriedPlayers();
+            Seating.PutBackCarriedPlayers(Room.CurrentRoom?.Players.Select(p => p.UserId).ToHashSet() ?? new HashSet<string>());
             await Wait.Seconds(1);
         }
         else
@@ -54,7 +54,7 @@ public partial class GameplayNetworkManager
 
     private void KeepRoomForRejoin()
     {
-        currentMode = TableRoom.Properties.GameMode;
+        KeepFeeForRefundOnLeaving();
         ClientContext.Current.Settings.SetString("LAST_ROOM", Room.CurrentRoom?.Name ?? "");
         Room.SetRoomOpen(true);
         Room.SetRoomVisible(true);
@@ -85,13 +85,6 @@ public partial class GameplayNetworkManager
         }
     }
 
-    /// <summary>A two-seat table keeps the seats at layout positions 0 and 3.</summary>
-    private void KeepTwoSeats()
-    {
-        foreach (var position in new[] { 1, 1, 3, 2 })
-            if (position < controllers.Count) controllers.RemoveAt(position);
-    }
-
     private void FillHeaderTexts()
     {
         var offset = MatchHolders.TurnOffset(Rules);
@@ -103,15 +96,6 @@ public partial class GameplayNetworkManager
             roundDivider?.SetActive(false);
         }
         else SetText(roundText, TableTexts.Round(offset));
-    }
-
-    /// <summary>Players still in the room and the bots of the match keep their seats and scores; a bot is never out of a room.</summary>
-    private void PutBackCarriedPlayers()
-    {
-        var inRoom = Room.CurrentRoom?.Players.Select(p => p.UserId).ToHashSet() ?? new HashSet<string>();
-        foreach (var carried in MatchHolders.CarriedPlayers)
-            if ((inRoom.Contains(carried.userId) || carried.isBot) && carried.index >= 0 && carried.index < playerDetails.Count)
-                playerDetails[carried.index] = carried;
     }
 
     private async Task CountDownWaiting()
@@ -141,60 +125,29 @@ public partial class GameplayNetworkManager
             _ = Room.SetRoomVisible(false);
             await Wait.Seconds(1);
             GameDebug.Log("Calling Add bots Event");
-            _ = Room.RaiseEvent(ADD_BOT_EVENT, null, ReceiverGroup.All);
+            _ = Room.Send(new AddBotsEvent(), ReceiverGroup.All);
         }
-        else if (RoomPlayerCount >= 2) _ = Room.RaiseEvent(START_GAME, null, ReceiverGroup.All);
+        else if (RoomPlayerCount >= 2) _ = Room.Send(new StartGameEvent(), ReceiverGroup.All);
         else await GiveUpWaiting();
     }
 
     private async Task GiveUpWaiting()
     {
         manuallyDisconnected = true;
-        if (!Rules.IsPoints) StartTask(() => GiveRefund(TableRoom.Properties.JoiningFee));
+        RefundTableStartFee();
         await Wait.Seconds(1);
         Backend.Toast("Can't find players.");
         await Wait.Seconds(1);
         _ = Room.LeaveRoom(true);
     }
 
-    public void UpdatePlayersInfo()
-    {
-        var players = Room.CurrentRoom?.Players.Where(p => !p.IsInactive).ToList() ?? new();
-        for (var i = 0; i < players.Count && i < playerDetails.Count; i++)
-        {
-            var player = players[i];
-            if (playerDetails.Any(d => d?.userId == player.UserId) || playerDetails[i] != null) continue;
-            playerDetails[i] = NewPlayerDetail(player, i);
-        }
-    }
-
-    private PlayerDetail NewPlayerDetail(Tessaravond.Rooms.RoomPlayer player, int index) => new()
-    {
-        name = player.NickName,
-        isActive = true,
-        index = index,
-        userId = player.UserId,
-        profilePic = PictureFor(player.UserId),
-        profilePicUrl = player.Properties.TryGetValue("photo", out var photo) && photo is string url ? url : "",
-        lastGameScore = Rules.StartingScore,
-        turnCardNumber = MatchHolders.CarriedTurnCard(player.UserId),
-    };
-
-    private Sprite? PictureFor(string userId) => botDetails?.PictureFor(userId);
+    public void UpdatePlayersInfo() => Seating.TakeRoomPlayers(Room.CurrentRoom?.Players.Where(p => !p.IsInactive).ToList() ?? new(), Rules);
 
     public void AddBots()
     {
         try
         {
-            for (var i = 0; i < playerDetails.Count; i++)
-            {
-                GameDebug.Log("Adding bot " + i);
-                if (!string.IsNullOrEmpty(playerDetails[i]?.name)) continue;
-                var bot = BotIdentity.Seat(i, Rules);
-                bot.profilePic = PictureFor(bot.userId);
-                playerDetails[i] = bot;
-                GameDebug.Log("Bot Details: " + playerDetails[i]!.name + " || Index: " + i);
-            }
+            Seating.FillWithBots(Rules);
             GameDebug.Log("Bots Added");
             TableProbe.Current.BotSeatings++;
             After(2, CheckPlayersAndStartGameAction);
@@ -214,16 +167,16 @@ public partial class GameplayNetworkManager
         if (gameStarted || !(RoomPlayerCount > 1 || (botAvaialble && count >= MaxPlayers))) return;
         SendJoker();
         if (botAvaialble && playerDetails.Take(MaxPlayers).Any(d => d == null)) return;
-        if (!botAvaialble) FillPlaceholders();
+        if (!botAvaialble) Seating.FillPlaceholders();
         HideWaitingPanel();
         gameStarted = true;
         if (MatchHolders.IsContinuingMatch)
         {
-            if (Room.IsHost) _ = Room.RaiseEvent(REARANGE_PLAYERS, null, ReceiverGroup.All);
+            if (Room.IsHost) _ = Room.Send(new RearrangeSeatsEvent(), ReceiverGroup.All);
         }
         else
         {
-            SeatPlayers(SeatArrangement.ByUserId(playerDetails!), force: false);
+            Seating.Seat(SeatArrangement.ByUserId(playerDetails!), force: false, LocalUserId);
             StartTask(StartTossSoon);
         }
         _ = Room.SetRoomProperties(new Dictionary<string, object?> { [TableProperties.GameStartedKey] = true });
@@ -236,12 +189,6 @@ public partial class GameplayNetworkManager
         RummyAnimation.instance?.CheckForFirstTurn();
     }
 
-    private void FillPlaceholders()
-    {
-        for (var i = 0; i < playerDetails.Count; i++)
-            playerDetails[i] ??= new PlayerDetail { name = "Null", userId = "0", profilePic = PictureFor("0"), isActive = false };
-    }
-
     private void HideWaitingPanel()
     {
         var panel = findingText;
@@ -250,43 +197,23 @@ public partial class GameplayNetworkManager
         panel.ScaleTo(Vector2.Zero, 0.2).SetEase(Ease.InBack).OnComplete(panel.Destroy);
     }
 
-    private void SeatPlayers(List<PlayerDetail> sorted, bool force)
-    {
-        var seated = SeatArrangement.FromLocalPlayer(sorted, LocalUserId);
-        for (var k = 0; k < seated.Count && k < controllers.Count; k++)
-        {
-            seated[k].index = k;
-            controllers[k].SetPlayer(seated[k], force);
-            if (force) controllers[k].SetTurnCard(seated[k].turnCardNumber, null);
-        }
-        playerDetails = sorted.Cast<PlayerDetail?>().ToList();
-    }
-
     public async Task RearangePlayers(bool rejoin)
     {
-        if (!MatchHolders.IsContinuingMatch) CopyTossCardsAndClearSeats();
+        if (!MatchHolders.IsContinuingMatch) Seating.CopyTossCardsAndClearSeats();
         var sorted = SeatArrangement.ByTossCard(playerDetails.OfType<PlayerDetail>());
         if (sorted.Count == 0) return;
-        SeatPlayers(sorted, force: true);
+        Seating.Seat(sorted, force: true, LocalUserId);
         await Wait.Seconds(1);
         var (dealer, first) = SeatArrangement.DealerAndFirst(sorted.Count, MatchHolders.CarriedTurnOffset, MatchHolders.CarriedPlayers.Count);
         foreach (var seat in controllers.Where(c => c.UserId == sorted[dealer].userId)) seat.SetDealer();
         if (!rejoin) RummyAnimation.instance?.GiveCardsToPlayers(sorted[first].userId);
     }
 
-    private void CopyTossCardsAndClearSeats()
-    {
-        foreach (var detail in playerDetails.OfType<PlayerDetail>())
-        foreach (var seat in controllers.Where(c => c.UserId == detail.userId))
-            detail.turnCardNumber = seat.TurnCardNumber;
-        foreach (var seat in controllers) seat.Disable();
-    }
-
     private void OnTossCard(int deck, int slot, string userId)
     {
         var card = RummyAnimation.instance?.CardAt(deck, slot);
         if (card == null) return;
-        var detail = playerDetails.FirstOrDefault(d => d?.userId == userId);
+        var detail = Seating.Of(userId);
         if (detail != null) detail.turnCardNumber = RummyAnimation.GetCardNumber(card);
     }
 

@@ -6,17 +6,9 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    /// <summary>A returning player asks the host for what the game-state server does not keep.</summary>
-    public const byte ASK_TABLE_STATE = 19;
+    public const byte ASK_TABLE_STATE = (byte)TableEventCode.AskTableState;
 
-    /// <summary>
-    /// The host's answer: the asker's user id, the user ids of dropped seats, of wrong shows, the bots' hands (user id
-    /// and hand per bot seat), then one text per deck of '1' (out of the closed deck) and '0'.
-    /// </summary>
-    public const byte TABLE_STATE = 20;
-
-    private const int BotHandsAt = 3;
-    private const int DecksFrom = 4;
+    public const byte TABLE_STATE = (byte)TableEventCode.TableState;
 
     private bool awaitingTableState;
 
@@ -26,14 +18,21 @@ public partial class GameplayNetworkManager
     {
         if (Room.IsHost) return;
         awaitingTableState = true;
-        _ = Room.RaiseEvent(ASK_TABLE_STATE, null, ReceiverGroup.Host);
+        _ = Room.Send(new AskTableStateEvent(), ReceiverGroup.Host);
     }
 
     private void OnTableStateEvent(RoomEvent roomEvent)
     {
         if (IsDestroyed) return;
-        if (roomEvent.Code == ASK_TABLE_STATE && Room.IsHost) StartTask(() => AnswerTableState(roomEvent.SenderUserId));
-        else if (roomEvent.Code == TABLE_STATE && awaitingTableState) TakeTableState(roomEvent.Payload as object?[]);
+        switch (TableEvents.Read(roomEvent))
+        {
+            case AskTableStateEvent when Room.IsHost:
+                StartTask(() => AnswerTableState(roomEvent.SenderUserId));
+                break;
+            case TableStateEvent state when awaitingTableState:
+                TakeTableState(state);
+                break;
+        }
     }
 
     private async Task AnswerTableState(string askedBy)
@@ -55,20 +54,18 @@ public partial class GameplayNetworkManager
     private void SendTableState(string askedBy)
     {
         if (rummyCards == null) return;
-        var state = new List<object?>
-        {
+        var state = new TableStateEvent(
             askedBy,
             controllers.Where(c => c.IsDropped).Select(c => (object?)c.UserId).ToArray(),
             controllers.Where(c => c.IsWrongShow).Select(c => (object?)c.UserId).ToArray(),
             SeatedBots.Select(seat => (object?)new object?[] { seat.UserId, seat.Bot.HandState() }).ToArray(),
-        };
-        state.AddRange(rummyCards.cardDaks.Select(deck => (object?)new string(deck.cardDetails.Select(c => c.distributed ? '1' : '0').ToArray())));
-        _ = Room.RaiseEvent(TABLE_STATE, state.ToArray(), ReceiverGroup.Others);
+            rummyCards.cardDaks.Select(deck => new string(deck.cardDetails.Select(c => c.distributed ? '1' : '0').ToArray())).ToList());
+        _ = Room.Send(state, ReceiverGroup.Others);
     }
 
-    private void TakeTableState(object?[]? state)
+    private void TakeTableState(TableStateEvent state)
     {
-        if (state == null || state.Length == 0 || state[0] as string != LocalUserId) return;
+        if (state.AskedBy != LocalUserId) return;
         if (rummyCards == null || !TableStateFits(state))
         {
             TableProbe.Refuse("Refused a table state that does not fit this table");
@@ -76,17 +73,17 @@ public partial class GameplayNetworkManager
         }
         awaitingTableState = false;
         TakeClosedDeck(state);
-        TakeSeatsOut((object?[])state[1]!, wrongShow: false);
-        TakeSeatsOut((object?[])state[2]!, wrongShow: true);
-        TakeBotHands((object?[])state[BotHandsAt]!);
+        TakeSeatsOut(state.Dropped, wrongShow: false);
+        TakeSeatsOut(state.WrongShows, wrongShow: true);
+        TakeBotHands(state.BotHands);
         GameDebug.Log("Table state restored");
     }
 
-    private void TakeClosedDeck(object?[] state)
+    private void TakeClosedDeck(TableStateEvent state)
     {
         for (var d = 0; d < rummyCards!.cardDaks.Count; d++)
         {
-            var flags = (string)state[d + DecksFrom]!;
+            var flags = state.DeckFlags[d];
             var cards = rummyCards.cardDaks[d].cardDetails;
             for (var s = 0; s < cards.Count; s++) cards[s].distributed = flags[s] == '1';
         }
@@ -107,10 +104,10 @@ public partial class GameplayNetworkManager
         }
     }
 
-    private bool TableStateFits(object?[] state) =>
-        state.Length == rummyCards!.cardDaks.Count + DecksFrom
-        && state[1] is object?[] dropped && dropped.All(u => u is string)
-        && state[2] is object?[] wrongShows && wrongShows.All(u => u is string)
-        && state[BotHandsAt] is object?[] bots && bots.All(b => b is object?[] { Length: 2 } hand && hand[0] is string)
-        && rummyCards.cardDaks.Select((deck, d) => state[d + DecksFrom] is string flags && flags.Length == deck.cardDetails.Count && flags.All(f => f is '0' or '1')).All(fits => fits);
+    private bool TableStateFits(TableStateEvent state) =>
+        state.DeckFlags.Count == rummyCards!.cardDaks.Count
+        && state.Dropped.All(u => u is string)
+        && state.WrongShows.All(u => u is string)
+        && state.BotHands.All(b => b is object?[] { Length: 2 } hand && hand[0] is string)
+        && rummyCards.cardDaks.Zip(state.DeckFlags).All(p => p.Second.Length == p.First.cardDetails.Count && p.Second.All(f => f is '0' or '1'));
 }

@@ -10,11 +10,6 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    private const int TurnSeconds = TableTimings.TurnSeconds;
-    private const int ExtraSeconds = TableTimings.ExtraSeconds;
-    private static readonly Color TurnGreen = new(0, 1, 0, 1);
-    private static readonly Color TurnRed = new(1, 0, 0, 1);
-
     public void ReceiveCurrentTurn(string ct, int? rto)
     {
         GameDebug.Log("Received Turn For: " + ct);
@@ -44,58 +39,25 @@ public partial class GameplayNetworkManager
         player.TurnIndicator?.Node.SetActive(true);
         player.Node.ScaleTo(new Vector2(TurnSeatScale), 0.2).SetEase(Ease.OutBack);
         if (player.IsBot) return;
-        timerCoroutine?.Stop();
-        runningTimer = false;
-        timer = TurnSeconds - (rto ?? 0);
-        var userId = player.UserId;
-        var indicator = player.TurnIndicator;
-        timerCoroutine = StartTask(() => StartTurnTimer(userId, indicator));
+        RemoteClock.Stop();
+        remoteTurnUser = player.UserId;
+        RemoteClock.Start(player.TurnIndicator, rto);
     }
 
     public void UnsetHighlightPlayer(PlayerController player)
     {
-        timerCoroutine?.Stop();
-        timerCoroutine = null;
+        RemoteClock.Stop();
         player.TurnIndicator?.Node.SetActive(false);
         player.Node.ScaleTo(Vector2.One, 0.2).SetEase(Ease.InCubic);
-        timer = 0;
     }
 
-    /// <summary>Times a remote player's turn on every client: 30 s green, then about 20 s red, then the host resolves it.</summary>
-    public async Task StartTurnTimer(string userId, Image? turnIndicator)
+    /// <summary>Times a remote player's turn on every client; when the waiting time runs out too, the host resolves it.</summary>
+    private TurnClock RemoteClock => remoteClock ??= new TurnClock(this) { WaitingOver = OnRemoteWaitingOver };
+
+    private void OnRemoteWaitingOver()
     {
-        if (runningTimer) return;
-        ShowTimeLeft(turnIndicator, TurnGreen);
-        runningTimer = true;
-        await Wait.Seconds(1);
-        while (timer >= 0)
-        {
-            timer--;
-            FillTimeLeft(turnIndicator, timer / (float)TurnSeconds);
-            await Wait.Seconds(1);
-        }
-        timer += ExtraSeconds - 1;
-        ShowTimeLeft(turnIndicator, TurnRed);
-        while (timer >= 0)
-        {
-            await Wait.Seconds(1);
-            timer--;
-            FillTimeLeft(turnIndicator, timer / (float)ExtraSeconds);
-        }
+        var userId = remoteTurnUser;
         if (Room.IsHost) StartTask(() => CheckSkipTurn(userId));
-        runningTimer = false;
-    }
-
-    private static void ShowTimeLeft(Image? indicator, Color colour)
-    {
-        if (indicator == null || indicator.IsDestroyed) return;
-        indicator.Color = colour;
-        indicator.FillAmount = 1;
-    }
-
-    private static void FillTimeLeft(Image? indicator, float fill)
-    {
-        if (indicator is { IsDestroyed: false }) indicator.FillTo(Math.Max(0, fill), 1);
     }
 
     /// <summary>The host settles a timed-out turn: the card drawn this turn is discarded for the player, otherwise the turn passes.</summary>
@@ -108,7 +70,7 @@ public partial class GameplayNetworkManager
         {
             GameDebug.LogWarning("Get last pick card: " + answer.Error);
             TableProbe.Current.TimedOutTurns.Add((userId, null));
-            _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+            _ = Room.Send(new ForwardTurnEvent(), ReceiverGroup.Host);
             return;
         }
         GameDebug.Log("Get last pick card: " + answer.Text);
@@ -119,10 +81,9 @@ public partial class GameplayNetworkManager
         var dakName = lastPick.Child("card").Text("dakId");
         if (drewThisTurn && rummyCards?.FindCard(dakName, cardName) != null)
         {
-            StateManager.instance?.DropCard(userId, dakName, cardName);
-            _ = Room.RaiseEvent(DROP_CARD_EVENT, new object?[] { userId, cardName, false, dakName }, ReceiverGroup.All);
+            TableActions.Discard(userId, dakName, cardName, lastDrop: false, shownHere: false);
         }
-        else _ = Room.RaiseEvent(FORWARD_WAIT_TURN, null, ReceiverGroup.Host);
+        else _ = Room.Send(new ForwardTurnEvent(), ReceiverGroup.Host);
     }
 
     /// <summary>An absent player's second timed-out turn in a row drops them, as the player's own hand would.</summary>
@@ -131,11 +92,10 @@ public partial class GameplayNetworkManager
         var seat = SeatOf(userId);
         if (seat is not { IsOffline: true, IsActive: true }) return false;
         absentTimeouts[userId] = absentTimeouts.GetValueOrDefault(userId) + 1;
-        if (absentTimeouts[userId] < 2) return false;
+        if (absentTimeouts[userId] < TableTimings.TimedOutTurnsToDrop) return false;
         GameDebug.Log("Dropping absent player: " + userId);
         TableProbe.Current.AbsentDrops.Add(userId);
-        StateManager.instance?.DropPlayer(userId, wrongShow: false);
-        _ = Room.RaiseEvent(DROP_PLAYER, new object?[] { userId, false }, ReceiverGroup.All);
+        TableActions.Drop(userId, wrongShow: false);
         return true;
     }
 
@@ -166,8 +126,7 @@ public partial class GameplayNetworkManager
     {
         LocalHand?.OnDropPlayer();
         rummyCheckShowCards?.SetDropped(true);
-        StateManager.instance?.DropPlayer(LocalUserId, wrongShow);
-        Room.RaiseEvent(DROP_PLAYER, new object?[] { LocalUserId, wrongShow }, ReceiverGroup.All);
+        TableActions.Drop(LocalUserId, wrongShow);
     }
 
     private void OnDropNotice(string userId, bool wrongShow)

@@ -58,29 +58,37 @@ public partial class GameplayNetworkManager : Component
     public Node? dropConfirmation;
     public Node? turnConfirmation;
     public Node? interactBlocker;
-    public List<PlayerDetail?> playerDetails = new();
     public List<Node> winningObjects = new();
-    public WinningsData winningsDatas = new();
-    // The seats this client, as host, has scored as dropped: a second record would only be refused.
-    private readonly HashSet<string> offlineResultsSent = new();
+    private readonly DealResults results = new();
     private readonly Dictionary<string, int> absentTimeouts = new();
     public bool manuallyDisconnected;
     public bool switchTable;
     public bool gameStarted;
-    public int timer;
-    public bool runningTimer;
-    public TaskHandle? timerCoroutine;
+    private TurnClock? remoteClock;
+    private string remoteTurnUser = "";
     public bool splited;
-    public string currentMode = "";
-    public string joinningFee = "0";
-    public bool refunded;
-    public bool isReconnecting;
-    public int retryCount;
-    public int maxRetryCount = 5;
-    public float retryDelay = 2;
     public string roomIdForNextRoom = "";
 
     public bool WinnerDeclared { get; set; }
+
+    private TableSeating? seating;
+
+    private TableSeating Seating => seating ??= new TableSeating(() => controllers, () => botDetails);
+
+    /// <summary>The table's places: who sits, or is to sit, at each.</summary>
+    public List<PlayerDetail?> playerDetails
+    {
+        get => Seating.Details;
+        set => Seating.Details = value;
+    }
+
+    /// <summary>The deal's results as they arrived, one a seat.</summary>
+    public WinningsData winningsDatas => results.Received;
+
+    /// <summary>Seconds left of the remote turn this client is timing.</summary>
+    public int timer => RemoteClock.SecondsLeft;
+
+    public bool runningTimer => RemoteClock.IsRunning;
 
     public List<PlayerController> GetPlayerController => controllers;
 

@@ -6,38 +6,37 @@ namespace Rummy.Network;
 /// </summary>
 public static class TableEventShapes
 {
-    private static readonly Dictionary<byte, Type[]> ArrayShapes = new()
+    private static readonly Dictionary<TableEventCode, Type[]> ArrayShapes = new()
     {
-        [2] = new[] { typeof(int), typeof(int), typeof(string) },
-        [3] = new[] { typeof(string) },
-        [4] = new[] { typeof(string), typeof(string), typeof(bool), typeof(string) },
-        [5] = new[] { typeof(int), typeof(int), typeof(string) },
-        [6] = new[] { typeof(string) },
-        [7] = new[] { typeof(string), typeof(int) },
-        [8] = new[] { typeof(string), typeof(int), typeof(int) },
-        [9] = new[] { typeof(int) },
-        [10] = new[] { typeof(string), typeof(int) },
-        [11] = new[] { typeof(int), typeof(int), typeof(string) },
-        [13] = new[] { typeof(string), typeof(bool) },
-        [14] = new[] { typeof(int), typeof(int) },
-        [18] = new[] { typeof(string), typeof(bool), typeof(bool) },
+        [TableEventCode.ClosedDeckDraw] = new[] { typeof(int), typeof(int), typeof(string) },
+        [TableEventCode.OpenPileDraw] = new[] { typeof(string) },
+        [TableEventCode.Discard] = new[] { typeof(string), typeof(string), typeof(bool), typeof(string) },
+        [TableEventCode.CardDealt] = new[] { typeof(int), typeof(int), typeof(string) },
+        [TableEventCode.Declaration] = new[] { typeof(string) },
+        [TableEventCode.Result] = new[] { typeof(string), typeof(int) },
+        [TableEventCode.BotDiscardChoice] = new[] { typeof(string), typeof(int), typeof(int) },
+        [TableEventCode.JokerSelected] = new[] { typeof(int) },
+        [TableEventCode.Points] = new[] { typeof(string), typeof(int) },
+        [TableEventCode.TossCard] = new[] { typeof(int), typeof(int), typeof(string) },
+        [TableEventCode.Drop] = new[] { typeof(string), typeof(bool) },
+        [TableEventCode.FirstOpenCard] = new[] { typeof(int), typeof(int) },
+        [TableEventCode.SplitResponse] = new[] { typeof(string), typeof(bool), typeof(bool) },
     };
 
     /// <summary>True when the payload fits the event; events without a payload accept anything, which they ignore.</summary>
     public static bool Fits(byte code, object? payload)
     {
-        if (code == 1) return TryTurnUser(payload, out _);
-        if (!ArrayShapes.TryGetValue(code, out var shape)) return true;
+        if ((TableEventCode)code == TableEventCode.GiveTurn) return IsTurnTable(payload);
+        if ((TableEventCode)code == TableEventCode.TableState) return IsTableState(payload);
+        if (!ArrayShapes.TryGetValue((TableEventCode)code, out var shape)) return true;
         return payload is object?[] values && values.Length == shape.Length && values.Zip(shape).All(p => p.First?.GetType() == p.Second);
     }
 
-    /// <summary>The turn event is a table {"CurrentTurn": user id}.</summary>
-    public static bool TryTurnUser(object? payload, out string userId)
-    {
-        userId = "";
-        if (payload is not IReadOnlyDictionary<string, object?> table || !table.TryGetValue("CurrentTurn", out var value) || value is not string text)
-            return false;
-        userId = text;
-        return true;
-    }
+    /// <summary>The lists of the answer are checked entry by entry against the table when it is taken.</summary>
+    private static bool IsTableState(object? payload) =>
+        payload is object?[] values && values.Length >= TableStateEvent.DecksFrom && values[0] is string
+        && values[1..TableStateEvent.DecksFrom].All(v => v is object?[]) && values[TableStateEvent.DecksFrom..].All(v => v is string);
+
+    private static bool IsTurnTable(object? payload) =>
+        payload is IReadOnlyDictionary<string, object?> table && table.TryGetValue(GiveTurnEvent.TurnKey, out var value) && value is string;
 }

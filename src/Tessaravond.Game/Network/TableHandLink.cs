@@ -37,17 +37,11 @@ public sealed class TableHandLink : IHandTable
     public void ForwardTurn(bool afterDiscard) => RummyAnimation.instance?.ForwardTurn(afterDiscard);
 
     public void SendPoints(string userId, int points) =>
-        _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.UPDATE_POINTS, new object?[] { userId, points }, ReceiverGroup.All);
+        _ = TableRoom.Client.Send(new PointsEvent(userId, points), ReceiverGroup.All);
 
-    public void SendDiscard(string userId, string dakName, string cardName, bool lastDrop)
-    {
-        if (!lastDrop) RummyAnimation.instance?.SawOwnDiscard(userId, dakName, cardName);
-        _ = TableRoom.Client.RaiseEvent(GameplayNetworkManager.DROP_CARD_EVENT, new object?[] { userId, cardName, lastDrop, dakName }, ReceiverGroup.Others);
-    }
+    public void Discard(string userId, string dakName, string cardName, bool lastDrop) => TableActions.Discard(userId, dakName, cardName, lastDrop, shownHere: true);
 
     public void RecordPoints(string userId, int points) => StateManager.instance?.SetPoints(userId, points);
-
-    public void RecordDiscard(string userId, string dakName, string cardName) => StateManager.instance?.DropCard(userId, dakName, cardName);
 
     public void AddDiscardHistory(string userId, Sprite? image) => DiscardHistory.Instance?.AddCard(userId, image);
 

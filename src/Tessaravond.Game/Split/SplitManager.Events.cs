@@ -11,21 +11,19 @@ public sealed partial class SplitManager
     public void OnEvent(RoomEvent roomEvent)
     {
         if (IsDestroyed) return;
-        if (roomEvent.Code == GameplayNetworkManager.SPLIT_RESPONSE) OnSplitResponse(roomEvent);
+        if (TableEvents.Read(roomEvent) is SplitResponseEvent response) OnSplitResponse(response, roomEvent.SenderUserId);
+        else if (roomEvent.Code == (byte)TableEventCode.SplitResponse)
+            TableProbe.Refuse("Refused a split response with an unexpected payload from " + roomEvent.SenderUserId);
         RefreshUI();
     }
 
-    private void OnSplitResponse(RoomEvent roomEvent)
+    private void OnSplitResponse(SplitResponseEvent response, string sender)
     {
         GameDebug.Log("Received Split Response");
-        if (roomEvent.Payload is not object?[] { Length: 3 } values || values[0] is not string userId || values[1] is not bool accepted)
+        var (userId, accepted) = (response.UserId, response.Accepted);
+        if (!MaySpeakFor(sender, userId))
         {
-            TableProbe.Refuse("Refused a split response with an unexpected payload from " + roomEvent.SenderUserId);
-            return;
-        }
-        if (!MaySpeakFor(roomEvent.SenderUserId, userId))
-        {
-            TableProbe.Refuse("Refused a split response for " + userId + " sent by " + roomEvent.SenderUserId);
+            TableProbe.Refuse("Refused a split response for " + userId + " sent by " + sender);
             return;
         }
         if (!accepted) return;

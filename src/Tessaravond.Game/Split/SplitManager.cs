@@ -93,5 +93,5 @@ public sealed partial class SplitManager : Component, ISplitOffer
     public void OnClickNo() => splitPanel?.SetActive(false);
 
     private static void SendAcceptance(string userId) =>
-        _ = Room?.RaiseEvent(GameplayNetworkManager.SPLIT_RESPONSE, new object?[] { userId, true, true }, ReceiverGroup.All);
+        _ = Room?.Send(new SplitResponseEvent(userId, Accepted: true, Answered: true), ReceiverGroup.All);
 }

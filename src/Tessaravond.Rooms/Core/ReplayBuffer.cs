@@ -12,6 +12,10 @@ internal sealed class ReplayBuffer(int capacity)
 
     public int Count => pending.Count;
 
+    /// <summary>A buffer that carries on a stream whose client already has everything up to <paramref name="sequence"/>.</summary>
+    public static ReplayBuffer ContinuingAfter(int capacity, long sequence) =>
+        new(capacity) { removedThrough = sequence, lastAdded = sequence };
+
     /// <summary>A client that has everything up to <paramref name="sequence"/> can be given the rest without a gap.</summary>
     public bool CanResumeFrom(long sequence) => sequence >= removedThrough && sequence <= lastAdded;
 

@@ -7,7 +7,7 @@ namespace Tessaravond.Rooms.Core;
 /// One room's state. Every change happens under the room's own lock, so the room has one writer at a time;
 /// rooms never lock each other.
 /// </summary>
-public sealed class Room
+public sealed partial class Room
 {
     private static long creationCounter;
     private readonly List<RoomMember> members = [];
@@ -54,11 +54,11 @@ public sealed class Room
 
     internal int MemberCount => members.Count;
 
-    internal RoomMember? MemberOf(RoomSession session) => members.Find(m => ReferenceEquals(m.Session, session));
+    internal RoomMember? MemberOf(IRoomOccupant session) => members.Find(m => ReferenceEquals(m.Session, session));
 
     internal RoomMember? MemberFor(string userId) => members.Find(m => m.UserId == userId);
 
-    internal int CheckJoin(RoomSession session)
+    internal int CheckJoin(IRoomOccupant session)
     {
         if (IsRemoved) return RoomErrorCode.RoomNotFound;
         var existing = MemberFor(session.UserId);
@@ -69,10 +69,10 @@ public sealed class Room
 
     /// <summary>Adds the session as a member, or gives an existing member of the same user back its place.</summary>
     /// <returns>The older session of the same user that this one replaced, if any.</returns>
-    internal RoomSession? Admit(RoomSession session)
+    internal IRoomOccupant? Admit(IRoomOccupant session)
     {
         CancelEmptyTimer();
-        RoomSession? replaced = null;
+        IRoomOccupant? replaced = null;
         var member = MemberFor(session.UserId);
         if (member == null)
         {
@@ -89,7 +89,7 @@ public sealed class Room
         {
             Reactivate(member, session);
         }
-        session.CurrentRoom = this;
+        session.Entered(this);
         ElectHostIfNeeded(announce: false);
         session.Send(new RoomMessage(RoomMessageKind.JoinedRoom, data: PayloadCodec.Encode(Snapshot())));
         Publish();
@@ -97,11 +97,11 @@ public sealed class Room
     }
 
     /// <summary>Takes the session out; it stays an inactive member when asked to and the room keeps leavers.</summary>
-    internal void Release(RoomSession session, bool becomeInactive, Action<Room> onRemoved)
+    internal void Release(IRoomOccupant session, bool becomeInactive, Action<Room> onRemoved)
     {
         var member = MemberOf(session);
         if (member == null) return;
-        session.CurrentRoom = null;
+        session.Entered(null);
         member.Session = null;
         var staysInactive = becomeInactive && Options.PlayerTtlMs != 0;
         if (!staysInactive) members.Remove(member);
@@ -133,7 +133,7 @@ public sealed class Room
         Publish();
     }
 
-    internal void Raise(RoomMember sender, int code, byte[] payload, ReceiverGroup group, EventFanOut fanOut)
+    internal void Raise(RoomMember sender, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut)
     {
         var message = new RoomMessage(RoomMessageKind.Event, code, sender.UserId, payload) { FanOut = fanOut };
         foreach (var member in members)
@@ -147,7 +147,7 @@ public sealed class Room
             };
             if (receives) member.Session.Send(message);
         }
-        fanOut.Release();
+        fanOut?.Release();
     }
 
     internal void LoadScreen(string screen)
@@ -161,15 +161,15 @@ public sealed class Room
 
     internal int ScreenLoadId { get; private set; }
 
-    private void TakeOver(RoomMember member, RoomSession session)
+    private void TakeOver(RoomMember member, IRoomOccupant session)
     {
         var previous = member.Session!;
-        previous.CurrentRoom = null;
-        previous.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.ReplacedByNewSession));
+        previous.Entered(null);
+        previous.Replaced(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.ReplacedByNewSession));
         member.Session = session;
     }
 
-    private void Reactivate(RoomMember member, RoomSession session)
+    private void Reactivate(RoomMember member, IRoomOccupant session)
     {
         member.CancelTimeToLive();
         member.Session = session;
@@ -237,7 +237,7 @@ public sealed class Room
         emptyTimer = null;
     }
 
-    private void SendToActive(RoomMessage message, RoomSession? except = null)
+    private void SendToActive(RoomMessage message, IRoomOccupant? except = null)
     {
         foreach (var member in members)
         {

@@ -2,7 +2,7 @@ using Tessaravond.Rooms;
 namespace Tessaravond.Rooms.Core;
 
 /// <summary>A user's place in one room; inactive while it has no session.</summary>
-internal sealed class RoomMember(string userId, string nickName, Dictionary<string, object?> properties, RoomSession session)
+internal sealed class RoomMember(string userId, string nickName, Dictionary<string, object?> properties, IRoomOccupant? session)
 {
     public string UserId { get; } = userId;
 
@@ -10,7 +10,7 @@ internal sealed class RoomMember(string userId, string nickName, Dictionary<stri
 
     public Dictionary<string, object?> Properties { get; } = properties;
 
-    public RoomSession? Session { get; set; } = session;
+    public IRoomOccupant? Session { get; set; } = session;
 
     public bool IsInactive => Session == null;
 

@@ -8,7 +8,7 @@ namespace Tessaravond.Rooms.Core;
 /// One connected user as the core knows it. It outlives its transport connection for the resume window,
 /// numbering every message it is sent and keeping the unacknowledged ones for a resume.
 /// </summary>
-public sealed class RoomSession
+public sealed class RoomSession : IRoomOccupant
 {
     private readonly object sendLock = new();
     private readonly ReplayBuffer replay;
@@ -37,7 +37,7 @@ public sealed class RoomSession
 
     public string NickName { get; internal set; }
 
-    internal Dictionary<string, object?> PlayerProperties { get; }
+    public Dictionary<string, object?> PlayerProperties { get; }
 
     /// <summary>Written under the room's lock; read without it and checked again under it.</summary>
     internal volatile Room? CurrentRoom;
@@ -45,6 +45,10 @@ public sealed class RoomSession
     internal bool InLobby { get; set; }
 
     internal bool IsClosed { get; private set; }
+
+    void IRoomOccupant.Entered(Room? room) => CurrentRoom = room;
+
+    void IRoomOccupant.Replaced(RoomMessage farewell) => Close(farewell);
 
     internal EventRateLimiter Limiter { get; }
 
@@ -56,7 +60,7 @@ public sealed class RoomSession
         get { lock (sendLock) return sink == null && !IsClosed; }
     }
 
-    internal void Send(RoomMessage message)
+    public void Send(RoomMessage message)
     {
         lock (sendLock)
         {

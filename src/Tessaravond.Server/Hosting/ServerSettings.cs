@@ -22,6 +22,7 @@ public sealed class ServerSettings
     public long MaxRequestBytes { get; set; } = 16 * 1024 * 1024;
     public int GameIdleCloseMinutes { get; set; } = 120;
     public int DeclaredGameCloseMinutes { get; set; } = 10;
+    public int DesertedGameCloseMinutes { get; set; } = 2;
     public int GameStateWritesPerSecond { get; set; } = 50;
     public int GameStateWriteBurst { get; set; } = 500;
     public bool OperatorConsole { get; set; }

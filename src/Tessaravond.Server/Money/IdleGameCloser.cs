@@ -1,14 +1,18 @@
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
+using Tessaravond.Server.GameState;
 using Tessaravond.Server.Hosting;
 
 namespace Tessaravond.Server.Money;
 
 /// <summary>
 /// Closes, once a minute, the games that have seen no step for the configured idle time, and sooner a game
-/// whose winner is declared: its table has moved on, so a debit still missing after that will not come.
+/// whose winner is declared: its table has moved on, so a debit still missing after that will not come. A
+/// deserted game closes sooner still: its room is gone, or none of the people seated at it is still in the
+/// room (a person left alone with the house's bots who leaves), so nobody will play its deal on. Without the
+/// room service's view (the terminal's command, outside the server) only the idle and declared rules apply.
 /// </summary>
-public sealed class IdleGameCloser(Database database, GameCloser closer, ServerSettings settings, TimeProvider time, ILogger<IdleGameCloser> logger) : BackgroundService
+public sealed class IdleGameCloser(Database database, GameCloser closer, IRoomDirectory? rooms, ServerSettings settings, TimeProvider time, ILogger<IdleGameCloser> logger) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -31,10 +35,13 @@ public sealed class IdleGameCloser(Database database, GameCloser closer, ServerS
         var now = time.GetUtcNow();
         var idle = now.AddMinutes(-settings.GameIdleCloseMinutes);
         var declared = now.AddMinutes(-settings.DeclaredGameCloseMinutes);
-        var ids = await database.ReadAsync(db => db.Games
-            .Where(g => !g.Closed && (g.UpdatedAt < idle || (g.WinnerDeclared && g.UpdatedAt < declared)))
-            .Select(g => g.Id)
+        var deserted = now.AddMinutes(-settings.DesertedGameCloseMinutes);
+        var quiet = await database.ReadAsync(db => db.Games
+            .Where(g => !g.Closed && g.UpdatedAt < deserted)
+            .Select(g => new QuietGame(g.Id, g.RoomName, g.RoomInstanceId, g.UpdatedAt < idle || (g.WinnerDeclared && g.UpdatedAt < declared),
+                db.GameSeats.Where(s => s.GameId == g.Id && !s.IsBot).Select(s => s.UserId).ToList()))
             .ToListAsync());
+        var ids = quiet.Where(g => g.Idle || (rooms != null && IsDeserted(rooms, g))).Select(g => g.Id).ToList();
         foreach (var id in ids)
             await database.WriteAsync(async db =>
             {
@@ -44,4 +51,13 @@ public sealed class IdleGameCloser(Database database, GameCloser closer, ServerS
             }, queue: id);
         return ids.Count;
     }
+
+    private static bool IsDeserted(IRoomDirectory rooms, QuietGame game)
+    {
+        var room = rooms.Find(game.RoomName);
+        if (room == null || room.InstanceId != game.RoomInstanceId) return true;
+        return game.People.Count > 0 && !game.People.Any(room.IsMember);
+    }
+
+    private sealed record QuietGame(string Id, string RoomName, string RoomInstanceId, bool Idle, List<string> People);
 }

@@ -87,7 +87,7 @@ public sealed class OperatorDesk(Database database, ServerSettings settings, Tim
     }
 
     public Task<int> CloseIdleAsync() =>
-        new IdleGameCloser(database, new GameCloser(new GameMoneyService(new NoRooms(), CatalogueHandJudge.Instance, time), time), settings, time,
+        new IdleGameCloser(database, new GameCloser(new GameMoneyService(new NoRooms(), CatalogueHandJudge.Instance, time), time), rooms: null, settings, time,
             Microsoft.Extensions.Logging.Abstractions.NullLogger<IdleGameCloser>.Instance).CloseIdleGamesAsync();
 
     public Task<AuditReport> ReconcileAsync() => database.SnapshotReadAsync(LedgerAudit.RunAsync);

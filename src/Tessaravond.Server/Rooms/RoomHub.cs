@@ -21,7 +21,7 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
         {
             return Grant(RoomErrorCode.InvalidArgument);
         }
-        if (!await verifier.VerifyAsync(userId, AccessToken(), Context.ConnectionAborted))
+        if (!await verifier.VerifyAsync(userId, RoomHubAccess.Token(Context), Context.ConnectionAborted))
         {
             log.LogWarning("Room connection refused: the access token does not belong to user {UserId}", userId);
             return Grant(RoomErrorCode.IdentityRefused);
@@ -42,7 +42,7 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
             sink.Complete();
             return RoomErrorCode.SessionExpired;
         }
-        if (!await verifier.VerifyAsync(session.UserId, AccessToken(), Context.ConnectionAborted))
+        if (!await verifier.VerifyAsync(session.UserId, RoomHubAccess.Token(Context), Context.ConnectionAborted))
         {
             core.Detach(session, sink);
             sink.Complete();
@@ -130,16 +130,6 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
             log.LogWarning(e, "Room call from user {UserId} failed", session.UserId);
             return RoomErrorCode.ServerError;
         }
-    }
-
-    private string? AccessToken()
-    {
-        var http = Context.GetHttpContext();
-        if (http == null) return null;
-        var header = http.Request.Headers.Authorization.ToString();
-        if (header.StartsWith("Bearer ", StringComparison.Ordinal)) return header["Bearer ".Length..];
-        var query = http.Request.Query["access_token"].ToString();
-        return query.Length > 0 ? query : null;
     }
 
     private static byte[] Grant(int code, RoomSession? session = null) =>

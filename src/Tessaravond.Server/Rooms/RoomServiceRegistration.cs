@@ -28,6 +28,14 @@ public static class RoomServiceRegistration
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton(sp => new RoomServerCore(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>()));
         services.TryAddSingleton<IRoomIdentityVerifier>(sp => new DevelopmentRoomIdentityVerifier(sp.GetRequiredService<RoomServerCore>().Options));
+        return services.AddRoomHub<RoomHub>();
+    }
+
+    /// <summary>The hub of a clustered node; the node itself comes with the node's silo.</summary>
+    public static IServiceCollection AddClusterRoomHub(this IServiceCollection services) => services.AddRoomHub<ClusterRoomHub>();
+
+    private static IServiceCollection AddRoomHub<THub>(this IServiceCollection services) where THub : Hub
+    {
         services.AddSignalR(options =>
             {
                 options.KeepAliveInterval = KeepAliveInterval;
@@ -36,7 +44,7 @@ public static class RoomServiceRegistration
             })
             .AddMessagePackProtocol();
         // Room an oversized payload so that its sender hears PayloadTooLarge instead of losing the connection.
-        services.AddOptions<HubOptions<RoomHub>>()
+        services.AddOptions<HubOptions<THub>>()
             .PostConfigure<IOptions<RoomServiceOptions>>((hub, rooms) => hub.MaximumReceiveMessageSize = rooms.Value.MaxPayloadBytes * 2 + 4096);
         return services;
     }
@@ -45,6 +53,13 @@ public static class RoomServiceRegistration
     {
         app.UseWebSockets();
         app.MapHub<RoomHub>(RoomHubProtocol.Path);
+        return app;
+    }
+
+    public static WebApplication MapClusterRoomService(this WebApplication app)
+    {
+        app.UseWebSockets();
+        app.MapHub<ClusterRoomHub>(RoomHubProtocol.Path);
         return app;
     }
 }

@@ -25,9 +25,12 @@ internal sealed class FakeHandTable : IHandTable
     public void CheckSkipTurn(string userId) => Calls.Add("CheckSkipTurn(" + userId + ")");
     public void ForwardTurn(bool afterDiscard) => Calls.Add("ForwardTurn");
     public void SendPoints(string userId, int points) => SentPoints.Add(points);
-    public void SendDiscard(string userId, string dakName, string cardName, bool lastDrop) => Discards.Add((userId, cardName, lastDrop));
+    public void Discard(string userId, string dakName, string cardName, bool lastDrop)
+    {
+        Discards.Add((userId, cardName, lastDrop));
+        Calls.Add("RecordDiscard(" + dakName + "," + cardName + ")");
+    }
     public void RecordPoints(string userId, int points) => Calls.Add("RecordPoints(" + points + ")");
-    public void RecordDiscard(string userId, string dakName, string cardName) => Calls.Add("RecordDiscard(" + dakName + "," + cardName + ")");
     public void AddDiscardHistory(string userId, Sprite? image) => Calls.Add("AddDiscardHistory");
     public void PlaySound(string soundName) => Calls.Add("Sound " + soundName);
     public void CheckShowCards() { }

@@ -15,4 +15,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         rooms.Values.Where(r => r.Room.IsMember(userId)).OrderByDescending(r => r.Order).Select(r => r.Room).FirstOrDefault();
 
     public void Publish(RoomView room) => rooms[room.Name] = (room, Interlocked.Increment(ref published));
+
+    /// <summary>The room service lets a room go once its last person has left it.</summary>
+    public void Remove(string roomName) => rooms.TryRemove(roomName, out _);
 }

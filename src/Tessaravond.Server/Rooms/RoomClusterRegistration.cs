@@ -1,0 +1,78 @@
+using System.Net;
+using Microsoft.Extensions.Options;
+using Orleans.Configuration;
+using Tessaravond.Rooms;
+using Tessaravond.Rooms.Cluster;
+using Tessaravond.Server.Data;
+using Tessaravond.Server.GameState;
+
+namespace Tessaravond.Server.Rooms;
+
+/// <summary>
+/// Makes this server a node of a room cluster when "Rooms:Cluster" asks for one: an Orleans silo in the same
+/// process, whose rooms are grains. With no cluster set, the room service stays the in-process core.
+/// </summary>
+public static class RoomClusterRegistration
+{
+    /// <summary>Silos of one cluster on one machine need their own ports: "Rooms:SiloPort" and "Rooms:GatewayPort".</summary>
+    public const int DefaultSiloPort = 11111;
+
+    public const int DefaultGatewayPort = 30000;
+
+    /// <returns>Whether the server runs as a cluster node.</returns>
+    public static bool AddRoomCluster(this WebApplicationBuilder builder)
+    {
+        var configuration = builder.Configuration;
+        var mode = configuration["Rooms:Cluster"] ?? "";
+        if (mode.Length == 0 || mode.Equals("None", StringComparison.OrdinalIgnoreCase)) return false;
+        var postgres = mode.Equals("PostgreSQL", StringComparison.OrdinalIgnoreCase);
+        if (!postgres && !mode.Equals("Localhost", StringComparison.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"Unknown Rooms:Cluster '{mode}' (None, Localhost or PostgreSQL).");
+        var connectionString = "";
+        if (postgres)
+        {
+            connectionString = configuration["Database:ConnectionString"] ?? "";
+            if (!string.Equals(configuration["Database:Provider"], nameof(DatabaseProvider.PostgreSQL), StringComparison.OrdinalIgnoreCase)
+                || connectionString.Length == 0)
+            {
+                throw new InvalidOperationException(
+                    "Rooms:Cluster PostgreSQL keeps the cluster in the server's database: set Database:Provider PostgreSQL and its Database:ConnectionString.");
+            }
+            builder.Services.AddSingleton(new OrleansSchema(connectionString));
+        }
+        var siloPort = configuration.GetValue("Rooms:SiloPort", DefaultSiloPort);
+        var gatewayPort = configuration.GetValue("Rooms:GatewayPort", DefaultGatewayPort);
+        var address = IPAddress.Parse(configuration["Rooms:AdvertisedAddress"] ?? IPAddress.Loopback.ToString());
+        builder.Host.UseOrleans(silo =>
+        {
+            silo.Configure<ClusterOptions>(o =>
+            {
+                o.ClusterId = configuration["Rooms:ClusterId"] ?? "tessaravond";
+                o.ServiceId = "tessaravond-rooms";
+            });
+            if (postgres)
+            {
+                silo.ConfigureEndpoints(address, siloPort, gatewayPort);
+                silo.UseAdoNetClustering(o =>
+                {
+                    o.Invariant = OrleansSchema.Invariant;
+                    o.ConnectionString = connectionString;
+                });
+                silo.AddAdoNetGrainStorage(ClusterRoomHosting.StorageName, o =>
+                {
+                    o.Invariant = OrleansSchema.Invariant;
+                    o.ConnectionString = connectionString;
+                });
+            }
+            else
+            {
+                silo.UseLocalhostClustering(siloPort, gatewayPort);
+                silo.AddMemoryGrainStorage(ClusterRoomHosting.StorageName);
+            }
+            silo.AddRoomNode(sp => new ClusterRoomContext(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>()));
+        });
+        builder.Services.AddClusterRoomHub();
+        builder.Services.AddSingleton<IRoomDirectory, ClusterRoomDirectory>();
+        return true;
+    }
+}
