@@ -17,8 +17,8 @@ public static class BenchHttp
         return request;
     }
 
-    /// <summary>A form post that must answer success; anything else ends the benchmark.</summary>
-    public static async Task Post(HttpClient http, string token, string path, params (string Key, string Value)[] fields)
+    /// <summary>A form post that must answer success, and its answer; anything else ends the benchmark.</summary>
+    public static async Task<JsonNode> Post(HttpClient http, string token, string path, params (string Key, string Value)[] fields)
     {
         using var request = Authorised(HttpMethod.Post, path, token);
         request.Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
@@ -26,6 +26,7 @@ public static class BenchHttp
         var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync());
         if (response.StatusCode != HttpStatusCode.OK || (answer?["status"] ?? answer?["success"])?.GetValue<bool>() != true)
             throw new InvalidOperationException($"{path} answered {(int)response.StatusCode}: {answer?.ToJsonString()}");
+        return answer!;
     }
 
     public static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

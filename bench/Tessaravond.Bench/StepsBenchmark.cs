@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Tessaravond.Rooms;
 using Tessaravond.Server;
 using Tessaravond.TestSupport;
@@ -9,13 +10,14 @@ using static Tessaravond.Bench.BenchHttp;
 namespace Tessaravond.Bench;
 
 /// <summary>
-/// Card steps on the game-state server under concurrent tables on loopback: each table deals two hands of 13 and
-/// plays closed-deck draws and discards until its closed deck is empty, one timed post per step.
+/// Card steps on the game-state server under concurrent tables on loopback: the server deals each table's host, which
+/// then draws from the closed deck (the server hands out the card) and lets that card go for 25 turns a deal, one timed
+/// post per step.
 /// </summary>
 public sealed class StepsBenchmark : IBenchmark
 {
-    private const int HandSize = 13;
-    private const int JokerIndex = 11;
+    /// <summary>The turns of each deal, as many as two dealt hands leave in one deck.</summary>
+    private const int TurnsPerDeal = 25;
 
     public string Name => "steps";
 
@@ -62,27 +64,17 @@ public sealed class StepsBenchmark : IBenchmark
         var properties = new Dictionary<string, object?> { ["gameMode"] = "points", ["joiningFee"] = "1.00" };
         await host.Room.CreateRoom(name, new RoomOptions { MaxPlayers = 2, CustomRoomProperties = properties, CustomRoomPropertiesForLobby = [.. properties.Keys] });
         await Post(http, host.Token, "game-state/game/create", ("gameId", name), ("userId", host.Id));
+        await Post(http, host.Token, "game-state/game/add-player", ("gameId", name), ("userId", host.Id), ("name", "h"), ("index", "0"), ("isBot", "False"),
+            ("isActive", "True"), ("turnCardNumber", "1"), ("lastGameScore", "0"));
         await Post(http, host.Token, "game-state/game/start", ("gameId", name));
-        await Post(http, host.Token, "game-state/game/set-joker", ("gameId", name), ("dakId", "0"), ("cardId", JokerIndex.ToString(CultureInfo.InvariantCulture)));
-        var stock = Enumerable.Range(1, 57).Where(slot => slot % 14 != 0 && slot != JokerIndex + 1).Select(slot => slot.ToString(CultureInfo.InvariantCulture)).ToList();
-        var seats = new[] { host.Id, "_Bot_1" };
-        for (var card = 0; card < HandSize * seats.Length; card++)
-            await Post(http, host.Token, "game-state/game/add-card", ("gameId", name), ("userId", seats[card % seats.Length]), ("dakId", "0"), ("cardId", Take(stock)), ("isJoker", ""));
-        await Post(http, host.Token, "game-state/game/add-drop-card", ("gameId", name), ("dakId", "0"), ("cardId", Take(stock)));
-        for (var turn = 0; stock.Count > 0 && Stopwatch.GetTimestamp() < deadline; turn++)
+        await Post(http, host.Token, "game-state/game/deal", ("gameId", name), ("userIds", host.Id));
+        for (var turn = 0; turn < TurnsPerDeal && Stopwatch.GetTimestamp() < deadline; turn++)
         {
-            var seat = seats[turn % seats.Length];
-            var card = Take(stock);
-            await Timed(times, () => Post(http, host.Token, "game-state/game/pick-card", ("gameId", name), ("userId", seat), ("dakId", "0"), ("cardId", card), ("isJoker", ""), ("fromDrop", "0")));
-            await Timed(times, () => Post(http, host.Token, "game-state/game/drop-card", ("gameId", name), ("userId", seat), ("dakId", "0"), ("cardId", card)));
+            JsonNode drawn = null!;
+            await Timed(times, async () => drawn = (await Post(http, host.Token, "game-state/game/draw-card", ("gameId", name), ("userId", host.Id), ("isJoker", "")))["lastPickCard"]!["card"]!);
+            await Timed(times, () => Post(http, host.Token, "game-state/game/drop-card", ("gameId", name), ("userId", host.Id),
+                ("dakId", drawn["dakId"]!.GetValue<string>()), ("cardId", drawn["cardId"]!.GetValue<string>())));
         }
-    }
-
-    private static string Take(List<string> stock)
-    {
-        var card = stock[0];
-        stock.RemoveAt(0);
-        return card;
     }
 
     private static async Task Timed(List<double> times, Func<Task> post)

@@ -128,4 +128,26 @@ public class InputFieldTests
         field.Select(1, 4);
         Assert.Equal(2, field.CaretAndSelection().Count(part => part.Rect.Width > 2));
     }
+
+    /// <summary>Text longer than the field, on one line or several, and the caret after it are drawn only inside the field's box.</summary>
+    [Theory]
+    [InlineData(false, "a long reply that runs past the right edge")]
+    [InlineData(true, "a long reply\nthat runs\npast the\nbottom edge")]
+    public void AFieldClipsItsTextAndCaretToItsBox(bool multiLine, string typed)
+    {
+        using var scene = new TestScene();
+        var field = Field();
+        field.MultiLine = multiLine;
+        scene.Host.Type(scene.Client, "field", typed);
+        Assert.Equal(typed, field.Text);
+
+        var commands = scene.Client.BuildDrawList().Commands.ToArray();
+        var push = Array.FindIndex(commands, c => c.Kind == DrawCommandKind.PushClip);
+        var pop = Array.FindIndex(commands, c => c.Kind == DrawCommandKind.PopClip);
+        var text = Array.FindIndex(commands, c => c.Kind == DrawCommandKind.Text && c.Node == field.TextComponent!.Node);
+        var caret = Array.FindIndex(commands, c => c.Node == field.Node && c.Kind == DrawCommandKind.RoundedRect && c.Rect.Width == 2);
+        Assert.Equal(new Rect(10, 10, 300, 40), commands[push].Clip);
+        Assert.True(push < text && text < pop && push < caret && caret < pop, $"clip {push}..{pop}, text {text}, caret {caret}");
+        Assert.False(commands[pop].HasClip);
+    }
 }

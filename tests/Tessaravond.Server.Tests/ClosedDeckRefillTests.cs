@@ -8,9 +8,9 @@ namespace Tessaravond.Server.Tests;
 
 /// <summary>
 /// Whole deals posted the way the clients post them, turn by turn, and the pile the server then lists.
-/// Turns: "c" draws the next closed-deck card and discards it; "s" does the same with the discard arriving
-/// first; "l" does it with the draw's post lost; "p" takes the pile's top card and discards it again;
-/// "x:N" draws from the closed deck the card discarded in turn N, back from the pile. Expected piles name turns, 0 being the
+/// Turns: "c" has the server hand out the next closed-deck card and discards it; "s" does the same with the draw asked
+/// twice (a retried post), which hands out one card; "p" takes the pile's top card and discards it again;
+/// "x:N" has the server hand out the card discarded in turn N, back from the pile. Expected piles name turns, 0 being the
 /// first open card.
 /// </summary>
 public sealed class ClosedDeckRefillTests : IAsyncLifetime
@@ -28,13 +28,13 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
     [InlineData(2, "c*25", "24 25")]
     [InlineData(2, "c*24 s", "24 25")]
     [InlineData(2, "c*25 c*24", "48 49")]
-    [InlineData(2, "c*9 l c*15 x:10", "24 25 26")]
-    [InlineData(2, "c*9 l c*16", "24 25 26")]
+    [InlineData(2, "c*25 x:10", "24 25 26")]
+    [InlineData(2, "c*24 s c*23 s", "48 49")]
     [InlineData(6, "c*26", "25 26")]
     [InlineData(6, "c*25 s c*3", "25..29")]
     [InlineData(6, "c*3 p c*23", "26 27")]
     [InlineData(6, "c*26 c*25", "50 51")]
-    [InlineData(6, "c*3 p c*2 l c*20 x:4", "26 27 28")]
+    [InlineData(6, "c*26 x:4", "25 26 27")]
     public async Task ThePileIsTrimmedToItsTopCardWhenADrawEmptiesTheClosedDeck(int seats, string turns, string expectedTurns)
     {
         var deal = await RefillDeal.StartAsync(server, seats);
@@ -118,7 +118,7 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
             var table = await OpenAsync(server, "points", "1", seatCount, [await server.SignUpAsync()], bots: seatCount - 1);
             await table.SeatBotsAsync();
             await table.StartAsync();
-            Ok(await table.Host.Post("game-state/game/set-joker", ("gameId", table.Name), ("dakId", "0"), ("cardId", JokerIndex.ToString(CultureInfo.InvariantCulture))));
+            server.Cards.Name(table.Name, CardEventKinds.Joker, "", "0", (JokerIndex + 1).ToString(CultureInfo.InvariantCulture));
             var stock = StockInCatalogueOrder(seatCount);
             var seats = new[] { table.Host.UserId }.Concat(table.Bots).ToList();
             var hostDealt = new List<string>();
@@ -127,10 +127,11 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
             {
                 var card = Take(stock, 0);
                 if (seat == table.Host.UserId) hostDealt.Add(card);
-                Ok(await table.Host.Post("game-state/game/add-card", ("gameId", table.Name), ("userId", seat), ("dakId", Dak(card)), ("cardId", Id(card)), ("isJoker", "")));
+                server.Cards.Name(table.Name, CardEventKinds.Dealt, seat, Dak(card), Id(card));
             }
             var open = Take(stock, 0);
-            Ok(await table.Host.Post("game-state/game/add-drop-card", ("gameId", table.Name), ("dakId", Dak(open)), ("cardId", Id(open))));
+            server.Cards.Name(table.Name, CardEventKinds.Open, "", Dak(open), Id(open));
+            Ok(await table.Host.Post("game-state/game/deal", ("gameId", table.Name), ("userIds", string.Join(",", seats))));
             var deal = new RefillDeal(table, stock, hostDealt);
             deal.discards[0] = open;
             deal.OraclePile.Add(open);
@@ -151,9 +152,9 @@ public sealed class ClosedDeckRefillTests : IAsyncLifetime
             var card = step.StartsWith("x:", StringComparison.Ordinal) ? CardInTheClosedDeck(discards[int.Parse(step[2..], CultureInfo.InvariantCulture)]) : closedDeck[0];
             Take(closedDeck, closedDeck.IndexOf(card));
             if (closedDeck.Count == 0) RefillLikeTheClient();
-            if (step == "s") await DiscardAsync(seat, card);
-            if (step != "l") await PickAsync(seat, card, fromDrop: false);
-            if (step != "s") await DiscardAsync(seat, card);
+            await table.DrawAsync(table.Host, seat, Dak(card), Id(card));
+            if (step == "s") Assert.Equal(card, await table.AskDrawAsync(table.Host, seat));
+            await DiscardAsync(seat, card);
         }
 
         public async Task<List<string>> ServerPileAsync() => Named(await table.Host.Post("game-state/game/get-dropped-cards", ("gameId", table.Name)), "dropped");

@@ -36,8 +36,7 @@ public sealed class EntryFeeArrivalOrderTests : IAsyncLifetime
         Ok(await guest.Post("game-state/game/add-player", ("gameId", room), ("userId", guest.UserId), ("name", "Guest"), ("index", "1"),
             ("isBot", "False"), ("isActive", "True"), ("turnCardNumber", "2"), ("lastGameScore", "0")));
         Ok(await host.Post("game-state/game/start", ("gameId", room)));
-        foreach (var slot in TestTable.ValidHand)
-            Ok(await host.Post("game-state/game/add-card", ("gameId", room), ("userId", guest.UserId), ("dakId", "0"), ("cardId", slot.ToString()), ("isJoker", "False")));
+        await TestTable.DealAsync(server, host, room, (guest.UserId, TestTable.ValidHand, "0"));
         Ok(await host.Post("game-state/game/winner", ("gameId", room)));
         Ok(await guest.Credit("90"));
 

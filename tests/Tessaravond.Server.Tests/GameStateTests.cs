@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tessaravond.Server.GameState;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -25,7 +26,7 @@ public sealed class GameStateTests : IAsyncLifetime
     public async Task AReturningPlayerGetsTheirHandTheJokerAndTheLastDrawButNoOtherHand()
     {
         await DealAsync();
-        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "1"), ("cardId", "9"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(guest, guest.UserId, "1", "9");
         Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"))));
         Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"), ("isJoker", "_joker"), ("fromDrop", "1"))));
 
@@ -39,11 +40,12 @@ public sealed class GameStateTests : IAsyncLifetime
         var players = game["players"]!.AsArray();
         Assert.Equal(3, players.Count);
         var mine = players.Single(p => p!["userId"]!.GetValue<string>() == guest.UserId)!;
-        Assert.Equal(["2", "4", "9", "3"], Cards(mine));
+        Assert.Equal(["2", "4", .. GuestFillers, "9", "3"], Cards(mine));
         Assert.All(players.Where(p => p != mine), p => Assert.Empty(p!["cards"]!.AsArray()));
         foreach (var key in new[] { "name", "index", "isBot", "isActive", "profilePicUrl", "lastGameScore", "turnCardNumber" }) Assert.NotNull(mine[key]);
 
-        Assert.Equal(["2", "4", "9", "3"], Cards((await Read(guest, "game/get-player", ("userId", guest.UserId)))["player"]!));
+        var own = Cards((await Read(guest, "game/get-player", ("userId", guest.UserId)))["player"]!);
+        Assert.Equal(["2", "4", .. GuestFillers, "9", "3"], own);
         Refused(await Read(guest, "game/get-player", ("userId", host.UserId)));
         Assert.Equal(["40"], Cards(await Read(guest, "game/get-dropped-cards"), "dropped"));
         var history = (await Read(guest, "game/get-discarded-history"))["history"]!.AsArray();
@@ -55,19 +57,19 @@ public sealed class GameStateTests : IAsyncLifetime
     [Fact]
     public async Task OnlyTheCurrentHostAlsoGetsTheBotsHandsAndTheCardsOutOfTheClosedDeck()
     {
-        await DealAsync();
         var bot = table.Bots[0];
-        foreach (var card in new[] { "5", "6" }) Ok(await host.Post("game-state/game/add-card", G(("userId", bot), ("dakId", "1"), ("cardId", card), ("isJoker", ""))));
+        await DealAsync(dealBot: true);
         Ok(await host.Post("game-state/game/pick-card", G(("userId", bot), ("dakId", "0"), ("cardId", "40"), ("isJoker", ""), ("fromDrop", "1"))));
         Ok(await host.Post("game-state/game/drop-card", G(("userId", bot), ("dakId", "1"), ("cardId", "5"))));
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", bot), ("dakId", "1"), ("cardId", "7"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, bot, "1", "7");
 
         var hosts = await Read(host, "game/get");
-        Assert.Equal(["6", "40", "7"], Cards(Seat(hosts, bot)));
-        Assert.Equal(["1"], Cards(Seat(hosts, host.UserId)));
+        Assert.Equal(["6", .. BotFillers, "40", "7"], Cards(Seat(hosts, bot)));
+        Assert.Equal(["1", .. HostFillers], Cards(Seat(hosts, host.UserId)));
         Assert.Empty(Cards(Seat(hosts, guest.UserId)));
         // The joker indicator, the dealt cards, the first open card and the closed-deck draw; the discard lies on the pile.
-        Assert.Equal(["0:1", "0:13", "0:2", "0:3", "0:4", "0:40", "1:5", "1:6", "1:7"],
+        string[] outOfDeck = ["0:1", "0:13", "0:2", "0:3", "0:4", "0:40", "1:5", "1:6", "1:7", .. HostFillers.Concat(GuestFillers).Concat(BotFillers).Select(c => "1:" + c)];
+        Assert.Equal(outOfDeck.Order(StringComparer.Ordinal),
             hosts["game"]!["outOfClosedDeck"]!.AsArray().Select(c => c!["dakId"]!.GetValue<string>() + ":" + c["cardId"]!.GetValue<string>()).Order(StringComparer.Ordinal));
 
         var guests = await Read(guest, "game/get");
@@ -76,7 +78,8 @@ public sealed class GameStateTests : IAsyncLifetime
 
         table.Publish(guest.UserId);
         Assert.Empty(Cards(Seat(await Read(host, "game/get"), bot)));
-        Assert.Equal(["6", "40", "7"], Cards(Seat(await Read(guest, "game/get"), bot)));
+        var guestsNow = await Read(guest, "game/get");
+        Assert.Equal(["6", .. BotFillers, "40", "7"], Cards(Seat(guestsNow, bot)));
     }
 
     [Fact]
@@ -106,8 +109,8 @@ public sealed class GameStateTests : IAsyncLifetime
         Refused(await guest.Post("game-state/game/add-player", table.Seat(host.UserId, 0, false)));
 
         table.Publish(guest.UserId);
-        Refused(await host.Post("game-state/game/set-joker", G(("dakId", "0"), ("cardId", "5"))));
-        Ok(await guest.Post("game-state/game/set-joker", G(("dakId", "0"), ("cardId", "5"))));
+        Refused(await host.Post("game-state/game/deal-joker", G()));
+        Ok(await guest.Post("game-state/game/deal-joker", G()));
         Ok(await guest.Post("game-state/game/start", G()));
     }
 
@@ -129,16 +132,22 @@ public sealed class GameStateTests : IAsyncLifetime
         Refused(await server.PostAsync("game-state/" + path, fields, host.Token));
     }
 
-    private async Task DealAsync()
+    /// <summary>The rest of each hand, from the second deck: no test here names these cards.</summary>
+    private static readonly string[] HostFillers = Ids(15, 12), GuestFillers = Ids(29, 10), BotFillers = Ids(43, 11);
+
+    private static string[] Ids(int first, int count) => Enumerable.Range(first, count).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The king of spades names the joker; the host holds 0/1, the guest 0/2 0/3 0/4, the bot (when dealt) 1/5 1/6, each with its fillers; 0/40 lies open.</summary>
+    private async Task DealAsync(bool dealBot = false)
     {
         await table.StartAsync();
-        Ok(await host.Post("game-state/game/set-joker", G(("dakId", "0"), ("cardId", "12"))));
-        foreach (var card in new[] { "1", "2", "3", "4" })
-        {
-            var seat = card is "1" ? host.UserId : guest.UserId;
-            Ok(await host.Post("game-state/game/add-card", G(("userId", seat), ("dakId", "0"), ("cardId", card), ("isJoker", ""))));
-        }
-        Ok(await host.Post("game-state/game/add-drop-card", G(("dakId", "0"), ("cardId", "40"))));
+        server.Cards.Name(table.Name, CardEventKinds.Joker, "", "0", "13");
+        var hands = new List<(string Seat, string[] Cards)> { (host.UserId, ["0/1", .. HostFillers.Select(c => "1/" + c)]), (guest.UserId, ["0/2", "0/3", "0/4", .. GuestFillers.Select(c => "1/" + c)]) };
+        if (dealBot) hands.Add((table.Bots[0], ["1/5", "1/6", .. BotFillers.Select(c => "1/" + c)]));
+        foreach (var (seat, cards) in hands)
+            foreach (var card in cards) server.Cards.Name(table.Name, CardEventKinds.Dealt, seat, card.Split('/')[0], card.Split('/')[1]);
+        server.Cards.Name(table.Name, CardEventKinds.Open, "", "0", "40");
+        Ok(await host.Post("game-state/game/deal", G(("userIds", string.Join(",", hands.Select(h => h.Seat))))));
     }
 
     private (string, string)[] G(params (string, string)[] fields) => [("gameId", table.Name), .. fields];

@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Server.Data;
+using Tessaravond.Server.GameState;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -8,10 +9,14 @@ namespace Tessaravond.Server.Tests;
 
 /// <summary>
 /// Card steps a modified client posts to take what the deal did not give it: each is refused and leaves the game record as it was.
-/// The deal: the king of spades 0/13 is the joker indicator; the host holds 0/1, the guest 0/2 0/3 0/4, the bot 0/5; 0/40 lies open; the guest has drawn 0/9 and discarded 0/3.
+/// The deal: the king of spades 0/13 is the joker indicator; the host holds 0/1, the guest 0/2 0/3 0/4, the bot 0/5, each with
+/// fillers of the second deck no test names; 0/40 lies open; the guest has drawn 0/9 and discarded 0/3.
 /// </summary>
 public sealed class HostileCardStepTests : IAsyncLifetime
 {
+    /// <summary>The rest of each hand, from the second deck, under ids no step here names, since a seat may let go of either deck's copy.</summary>
+    private static readonly string[] HostFillers = Ids(43, 12), GuestFillers = Ids(29, 10), BotFillers = [.. Ids(7, 2), .. Ids(10, 3), .. Ids(15, 5), .. Ids(21, 2)];
+
     private LiveServer server = null!;
     private TestTable table = null!;
     private TestPlayer host = null!;
@@ -24,11 +29,18 @@ public sealed class HostileCardStepTests : IAsyncLifetime
         (host, guest) = (table.Players[0], table.Players[1]);
         await table.SeatBotsAsync();
         await table.StartAsync();
-        Ok(await host.Post("game-state/game/set-joker", G(("dakId", "0"), ("cardId", "12"))));
-        foreach (var (seat, card) in new[] { (host.UserId, "1"), (guest.UserId, "2"), (guest.UserId, "3"), (guest.UserId, "4"), (table.Bots[0], "5") })
-            Ok(await host.Post("game-state/game/add-card", G(("userId", seat), ("dakId", "0"), ("cardId", card), ("isJoker", ""))));
-        Ok(await host.Post("game-state/game/add-drop-card", G(("dakId", "0"), ("cardId", "40"))));
-        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "9"), ("isJoker", ""), ("fromDrop", "0"))));
+        server.Cards.Name(table.Name, CardEventKinds.Joker, "", "0", "13");
+        var hands = new (string Seat, string[] Cards)[]
+        {
+            (host.UserId, ["0/1", .. HostFillers.Select(c => "1/" + c)]),
+            (guest.UserId, ["0/2", "0/3", "0/4", .. GuestFillers.Select(c => "1/" + c)]),
+            (table.Bots[0], ["0/5", .. BotFillers.Select(c => "1/" + c)]),
+        };
+        foreach (var (seat, cards) in hands)
+            foreach (var card in cards) server.Cards.Name(table.Name, CardEventKinds.Dealt, seat, card.Split('/')[0], card.Split('/')[1]);
+        server.Cards.Name(table.Name, CardEventKinds.Open, "", "0", "40");
+        Ok(await host.Post("game-state/game/deal", G(("userIds", string.Join(",", hands.Select(h => h.Seat))))));
+        await table.DrawAsync(guest, guest.UserId, "0", "9");
         Ok(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "3"))));
     }
 
@@ -73,7 +85,7 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task AfterADrawOnlyAHeldCardIsDiscarded()
     {
-        Ok(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(guest, guest.UserId, "0", "6");
         var before = await RecordAsync();
         Refused(await guest.Post("game-state/game/drop-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "20"))));
         Assert.Equal(before, await RecordAsync());
@@ -84,20 +96,20 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task TheHostMayLetABotGoOfAClosedDeckCardButNotOfAnotherSeatsCard()
     {
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, table.Bots[0], "0", "6");
         Refused(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "2"))));
         Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "1"), ("cardId", "20"))));
         var pile = (await host.Post("game-state/game/get-dropped-cards", G()))["dropped"]!.AsArray();
         Assert.Equal("20", pile[^1]!["cardId"]!.GetValue<string>());
         var bot = (await host.Post("game-state/game/get", G()))["players"]!.AsArray().Single(p => p!["userId"]!.GetValue<string>() == table.Bots[0])!;
-        Assert.Equal(["5", "6"], bot["cards"]!.AsArray().Select(c => c!["cardId"]!.GetValue<string>()));
+        Assert.Equal(["5", .. BotFillers, "6"], bot["cards"]!.AsArray().Select(c => c!["cardId"]!.GetValue<string>()));
     }
 
     [Fact]
     public async Task AJokerIsTakenFromThePileOnlyAsTheFirstOpenCard()
     {
         // The indicator at index 12, the king of spades, makes kings wild; 0/27 is the king of hearts.
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "27"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, table.Bots[0], "0", "27");
         Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "27"))));
         Refused(await guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "27"), ("isJoker", "_joker"), ("fromDrop", "1"))));
     }
@@ -105,14 +117,14 @@ public sealed class HostileCardStepTests : IAsyncLifetime
     [Fact]
     public async Task APileDrawThatArrivesBeforeTheDiscardItTakesWaitsForIt()
     {
-        Ok(await host.Post("game-state/game/pick-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "0"))));
+        await table.DrawAsync(host, table.Bots[0], "0", "6");
         var pileDraw = guest.Post("game-state/game/pick-card", G(("userId", guest.UserId), ("dakId", "0"), ("cardId", "6"), ("isJoker", ""), ("fromDrop", "1")));
         await Task.Delay(200);
         Ok(await host.Post("game-state/game/drop-card", G(("userId", table.Bots[0]), ("dakId", "0"), ("cardId", "6"))));
         Ok(await pileDraw);
 
         var hand = (await guest.Post("game-state/game/get-player", G(("userId", guest.UserId))))["player"]!["cards"]!.AsArray();
-        Assert.Equal(["2", "4", "9", "6"], hand.Select(c => c!["cardId"]!.GetValue<string>()));
+        Assert.Equal(["2", "4", .. GuestFillers, "9", "6"], hand.Select(c => c!["cardId"]!.GetValue<string>()));
     }
 
     /// <summary>Every recorded step and the game row's deal, round and flags.</summary>
@@ -132,6 +144,8 @@ public sealed class HostileCardStepTests : IAsyncLifetime
         if (named.All(f => f.Item1 != "userId")) named.Add(("userId", poster.UserId));
         return [.. named];
     }
+
+    private static string[] Ids(int first, int count) => Enumerable.Range(first, count).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     private (string, string)[] G(params (string, string)[] fields) => [("gameId", table.Name), .. fields];
 }

@@ -60,7 +60,7 @@ public abstract class PointsMoneyTests(DatabaseKind database) : LiveServerPerTes
         var table = await StartedTableAsync("1", 2);
         var (winner, loser) = (table.Players[0], table.Players[1]);
         await table.DealAsync((winner.UserId, ValidHand, "0"), (loser.UserId, SeventeenPointHand, "0"));
-        Ok(await winner.Post("game-state/game/pick-card", ("gameId", table.Name), ("userId", winner.UserId), ("dakId", "0"), ("cardId", "9"), ("isJoker", "False"), ("fromDrop", "0")));
+        await table.DrawAsync(winner, winner.UserId, "0", "9");
         await table.DeclareWinnerAsync();
 
         Ok(await winner.Credit("15.3"));

@@ -42,9 +42,7 @@ public sealed class RecreatedRoomTests : IAsyncLifetime
         Ok(await attacker.Post("game-state/game/add-player", ("gameId", "room1"), ("userId", attacker.UserId), ("name", "A"), ("index", "0"),
             ("isBot", "False"), ("isActive", "True"), ("turnCardNumber", "1"), ("lastGameScore", "0")));
         Ok(await attacker.Post("game-state/game/start", ("gameId", "room1")));
-        Ok(await attacker.Post("game-state/game/set-joker", ("gameId", "room1"), ("dakId", "0"), ("cardId", "56")));
-        foreach (var slot in ValidHand)
-            Ok(await attacker.Post("game-state/game/add-card", ("gameId", "room1"), ("userId", attacker.UserId), ("dakId", "0"), ("cardId", slot.ToString()), ("isJoker", "False")));
+        await TestTable.DealAsync(server, attacker, "room1", (attacker.UserId, ValidHand, "0"));
         Ok(await attacker.Post("game-state/game/winner", ("gameId", "room1")));
         Ok(await attacker.Credit("45"));
 

@@ -94,21 +94,12 @@ internal sealed class PlayedTable
             userId = seats[seat], name = IsBot(seat) ? "Bot " + seat : "Player " + seat, index = seat, isBot = IsBot(seat), isActive = true, turnCardNumber = seat + 1,
         }))));
         await calls.GameStateAsync(host, "start", GameStateForms.Game(game));
-        var deck = new Queue<(string Dak, string Card)>(ShuffledDeck(out var jokerIndex));
-        await Task.WhenAll(calls.GameStateAsync(host, "set-joker", GameStateForms.SetJoker(game, 0, jokerIndex)), RaiseAsync(0, GameplayNetworkManager.SELECT_JOKER, ReceiverGroup.All));
-
-        // The host deals every card at once, as the table's deal does: a room event and a recorded card each.
-        var dealt = new List<Task>();
-        for (var round = 0; round < CardsPerHand; round++)
-        for (var seat = 0; seat < Seats; seat++)
-        {
-            var (dak, card) = deck.Dequeue();
-            dealt.Add(RaiseAsync(0, GameplayNetworkManager.SET_DISTRIBUTED, ReceiverGroup.All));
-            dealt.Add(calls.GameStateAsync(host, "add-card", GameStateForms.AddCard(game, seats[seat], dak, card, "")));
-        }
-        await Task.WhenAll(dealt);
-        var open = deck.Dequeue();
-        await Task.WhenAll(calls.GameStateAsync(host, "add-drop-card", GameStateForms.AddDropCard(game, open.Dak, open.Card)), RaiseAsync(0, GameplayNetworkManager.ADD_CARD_TO_DROP, ReceiverGroup.All));
+        // The host asks the server for the joker and the deal, then announces them: a room event per card, as the table does.
+        await calls.GameStateAsync(host, "deal-joker", GameStateForms.Game(game));
+        await RaiseAsync(0, GameplayNetworkManager.SELECT_JOKER, ReceiverGroup.All);
+        await calls.GameStateAsync(host, "deal", GameStateForms.Deal(game, seats));
+        await Task.WhenAll(Enumerable.Range(0, CardsPerHand * Seats).Select(_ => RaiseAsync(0, GameplayNetworkManager.SET_DISTRIBUTED, ReceiverGroup.All)));
+        await RaiseAsync(0, GameplayNetworkManager.ADD_CARD_TO_DROP, ReceiverGroup.All);
 
         var picks = new int[Seats];
         for (var step = 0; step < turnsPerDeal && !stop.IsCancellationRequested; step++)
@@ -116,11 +107,12 @@ internal sealed class PlayedTable
             var seat = step % Seats;
             picks[seat]++;
             var sender = IsBot(seat) ? 0 : seat;
-            // Each seat draws from the closed deck and lets the same card go.
-            var (dak, card) = deck.Dequeue();
+            // Each seat draws from the closed deck, the server handing out the card, which the client then announces, and lets it go.
             await Task.Delay(turn * (0.4 + 0.4 * random.NextDouble()), CancellationToken.None);
-            await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "pick-card", GameStateForms.PickCard(game, seats[seat], dak, card, "", null)),
-                RaiseAsync(sender, GameplayNetworkManager.PICK_CARD_EVENT, ReceiverGroup.Others));
+            var drawn = (await calls.GameStateAsync(WriterOf(seat), "draw-card", GameStateForms.DrawCard(game, seats[seat], "")))?["lastPickCard"]?["card"];
+            if (drawn == null) continue;
+            var (dak, card) = (drawn["dakId"]!.GetValue<string>(), drawn["cardId"]!.GetValue<string>());
+            await RaiseAsync(sender, GameplayNetworkManager.PICK_CARD_EVENT, ReceiverGroup.Others);
             await Task.Delay(turn * (0.1 + 0.1 * random.NextDouble()), CancellationToken.None);
             await Task.WhenAll(calls.GameStateAsync(WriterOf(seat), "drop-card", GameStateForms.DropCard(game, seats[seat], dak, card)),
                 RaiseAsync(sender, GameplayNetworkManager.DROP_CARD_EVENT, ReceiverGroup.Others),
@@ -154,20 +146,6 @@ internal sealed class PlayedTable
             else if (!IsBot(seat)) money.Add(calls.MoneyAsync(humans[seat].Token, "deduct-amount", WalletForms.Deduct(points[seat], $"{game}-{seat}", "Points", Fee)));
         }
         return Task.WhenAll(money);
-    }
-
-    /// <summary>Every card of the table's decks in a random order, less the joker indicator (the first deck's copy of the card at that slot).</summary>
-    private List<(string Dak, string Card)> ShuffledDeck(out int jokerIndex)
-    {
-        var decks = CardCatalogue.DecksInPlay(Seats);
-        var slots = Enumerable.Range(1, CardCatalogue.SlotsPerDeck).Where(CardCatalogue.IsCardSlot).ToList();
-        var indicator = slots[random.Next(slots.Count)];
-        jokerIndex = indicator - 1;
-        var cards = decks.SelectMany(dak => slots.Select(slot => (Dak: dak, Card: CardCatalogue.IdOf(slot))))
-            .Where(c => c != (decks[0], CardCatalogue.IdOf(indicator)))
-            .ToList();
-        random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards));
-        return cards;
     }
 
     private bool IsBot(int seat) => seat >= humans.Length;

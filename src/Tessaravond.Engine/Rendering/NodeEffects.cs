@@ -21,7 +21,11 @@ internal readonly record struct NodeEffects(OpacityGroup? Group, bool Masked, Sh
                 case OpacityGroup g: group ??= g; break;
                 case RectMask: masked = true; break;
                 case Shadow s: shadow = s; break;
-                case InputField { IsFocused: true } f: field = f; break;
+                // A field's text never shows past its box, however long it grows.
+                case InputField f:
+                    masked = true;
+                    if (f.IsFocused) field = f;
+                    break;
             }
         }
         return new NodeEffects(group, masked, shadow, field, hasGraphic);

@@ -6,6 +6,7 @@ namespace Tessaravond.Engine;
 /// <summary>
 /// An editable line of text: caret and selection moved by pointer and keys, typing filtered by content
 /// type and character limit, copy, cut and paste through the clipboard, Enter or losing focus ends editing.
+/// Its text and caret are drawn clipped to its box.
 /// </summary>
 public sealed class InputField : Selectable, IKeyboardHandler, IPointerClickHandler
 {

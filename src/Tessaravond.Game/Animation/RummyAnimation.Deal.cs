@@ -2,6 +2,7 @@ using System.Numerics;
 using Rummy.Audio;
 using Rummy.Cards;
 using Rummy.Network;
+using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 
@@ -10,6 +11,9 @@ namespace Rummy.Animation;
 public partial class RummyAnimation
 {
     private const int CardsPerHand = 13;
+
+    /// <summary>The first open card of the deal the server made, laid by the host once the deal's animation is over.</summary>
+    private (int Deck, int Slot, CardDetails Card)? dealtOpenCard;
 
     /// <summary>The host gives every seat a toss card of a different value, then announces the end of the toss.</summary>
     public void CheckForFirstTurn()
@@ -68,7 +72,7 @@ public partial class RummyAnimation
         ResetClosedDeck();
         foreach (var seat in Seats) seat.StartGame();
         await Wait.Seconds(1);
-        if (Room.IsHost) DealEveryCard();
+        if (Room.IsHost) await DealEveryCard();
         await AnimateDeal();
         foreach (var hand in players.Select(p => p.GetComponent<PlayerCards>()).OfType<PlayerCards>()) hand.ShowCardsPlayer();
         foreach (var bot in players.Select(p => p.GetComponent<IBotSeat>()).OfType<IBotSeat>()) bot.StartGame();
@@ -98,18 +102,26 @@ public partial class RummyAnimation
         }
     }
 
-    private void DealEveryCard()
+    /// <summary>The host asks the server for the deal and announces every seat's cards round by round, as they are dealt.</summary>
+    private async Task DealEveryCard()
     {
+        dealtOpenCard = null;
         var activeSeats = Seats.Where(s => s.IsActive).ToList();
+        var deal = StateManager.instance is { } state ? await state.Deal(activeSeats.Select(s => s.UserId)) : null;
+        if (deal == null)
+        {
+            GameDebug.LogWarning("No deal came from the server");
+            return;
+        }
+        var hands = deal.Items("hands").ToDictionary(h => h.Text("userId"), h => h.Items("cards"));
         for (var round = 0; round < CardsPerHand; round++)
         foreach (var seat in activeSeats)
         {
-            var drawn = DrawFromClosedDeck();
-            if (drawn == null) return;
-            var (deck, slot, card) = drawn.Value;
-            Room.Send(new CardDealtEvent(deck, slot, seat.UserId), ReceiverGroup.All);
-            StateManager.instance?.AddCard(seat.UserId, card.dakName, card.name, card.isJoker ? "joker_" : "");
+            if (!hands.TryGetValue(seat.UserId, out var cards) || round >= cards.Count) continue;
+            var dealt = TakeNamedCard(cards[round]);
+            if (dealt != null) _ = Room.Send(new CardDealtEvent(dealt.Value.Deck, dealt.Value.Slot, seat.UserId), ReceiverGroup.All);
         }
+        dealtOpenCard = TakeNamedCard(deal.Child("firstCard"));
     }
 
     private async Task AnimateDeal()
@@ -157,13 +169,11 @@ public partial class RummyAnimation
             seat.GetComponent<ICardReceiver>()?.OnCardReceived(card);
     }
 
+    /// <summary>The host lays the deal's first open card, the one the server dealt.</summary>
     public void AddFirstDropCard()
     {
-        var drawn = DrawFromClosedDeck();
-        if (drawn == null) return;
-        var (deck, slot, card) = drawn.Value;
-        Room.Send(new FirstOpenCardEvent(deck, slot), ReceiverGroup.All);
-        StateManager.instance?.AddDropCard(card.dakName, card.name);
+        if (dealtOpenCard is not { } open) return;
+        _ = Room.Send(new FirstOpenCardEvent(open.Deck, open.Slot), ReceiverGroup.All);
     }
 
     /// <summary>The first open card of the deal, announced by the host, goes on the pile at every client.</summary>

@@ -13,22 +13,36 @@ public partial class RummyAnimation
     private const int RefillCards = 25;
     public const string OpenJokerRefused = "A joker on the open pile can't be taken.";
 
+    /// <summary>The local seat's closed-deck draw is on its way: asked of the server, or flying to the hand.</summary>
+    private bool closedDrawAsked;
+
     private Node? LocalSeatNode => players.LastOrDefault();
 
     private PlayerCards? LocalHand => LocalSeatNode?.GetComponent<PlayerCards>();
 
-    /// <summary>The local player taps the closed deck.</summary>
+    /// <summary>The local player taps the closed deck; the card is the one the server hands this seat, shown once it answers.</summary>
     public void PickCard()
     {
         var hand = LocalHand;
-        if (hand == null || hand.pickedCard || !hand.canPickCard || LocalSeatNode == null) return;
+        if (hand == null || hand.pickedCard || !hand.canPickCard || LocalSeatNode == null || closedDrawAsked) return;
         var openCardJoker = JokerMark(droppedDak?.GetCardFromDroppedDak(false));
-        var drawn = DrawFromClosedDeck();
-        if (drawn == null) return;
-        var (deck, slot, card) = drawn.Value;
-        TableActions.DrawClosed(LocalUserId, deck, slot, card.dakName, card.name, openCardJoker, shownHere: true);
         var seat = LocalSeatNode;
-        StartTask(() => PickCardForPlayer(seat, card));
+        closedDrawAsked = true;
+        StartTask(async () =>
+        {
+            try
+            {
+                var drawn = await DrawFromServer(LocalUserId, openCardJoker);
+                if (drawn == null) return;
+                var (deck, slot, card) = drawn.Value;
+                TableActions.DrawClosed(LocalUserId, deck, slot, shownHere: true);
+                await PickCardForPlayer(seat, card);
+            }
+            finally
+            {
+                closedDrawAsked = false;
+            }
+        });
     }
 
     /// <summary>The local player taps the discard pile; a joker on it can only be taken while it is the deal's first open card.</summary>
@@ -37,7 +51,7 @@ public partial class RummyAnimation
         var top = droppedDak?.GetCardFromDroppedDak(false);
         if (top == null || top.name == "0" || droppedDak == null) return;
         var hand = LocalHand;
-        if (hand == null || hand.pickedCard || !hand.canPickCard || LocalSeatNode == null) return;
+        if (hand == null || hand.pickedCard || !hand.canPickCard || LocalSeatNode == null || closedDrawAsked) return;
         if ((top.isJoker || top.IsPrintedJoker) && !droppedDak.isFirstCard && !debugMode)
         {
             Web.Backend.Toast(OpenJokerRefused);
@@ -49,7 +63,7 @@ public partial class RummyAnimation
         StartTask(() => PickDroppedCardForPlayer(seat));
     }
 
-    /// <summary>The host draws for a bot: the pile's top card when the bot wants it and it is no joker, else the closed deck.</summary>
+    /// <summary>The host draws for a bot: the pile's top card when the bot wants it and it is no joker, else the card the server hands the bot.</summary>
     public void PickCardBot(string id, List<int> needed)
     {
         if (!Room.IsHost || droppedDak == null) return;
@@ -60,10 +74,19 @@ public partial class RummyAnimation
             return;
         }
         var openCardJoker = JokerMark(top);
-        var drawn = DrawFromClosedDeck();
-        if (drawn == null) return;
-        var (deck, slot, card) = drawn.Value;
-        TableActions.DrawClosed(id, deck, slot, card.dakName, card.name, openCardJoker, shownHere: false);
+        StartTask(async () =>
+        {
+            var drawn = await DrawFromServer(id, openCardJoker);
+            if (drawn == null) return;
+            TableActions.DrawClosed(id, drawn.Value.Deck, drawn.Value.Slot, shownHere: false);
+        });
+    }
+
+    /// <summary>Asks the server for the seat's closed-deck card and takes it out of this client's closed deck; null when none comes.</summary>
+    private async Task<(int Deck, int Slot, CardDetails Card)?> DrawFromServer(string userId, string openCardJoker)
+    {
+        if (StateManager.instance is not { } state || await state.DrawFromClosedDeck(userId, openCardJoker) is not { } named) return null;
+        return TakeNamedCard(named);
     }
 
     /// <summary>The local player's own discard, which the room does not send back to this client, as the bots may see it.</summary>

@@ -1,5 +1,6 @@
 using Rummy.Cards;
 using Rummy.Network;
+using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
 
@@ -167,20 +168,18 @@ public partial class RummyAnimation : Component
 
     public void Rejoined() => onGiveCardComplete?.Invoke();
 
-    /// <summary>Chooses a closed-deck card by the table's random source and takes it out of the deck; null when none is left.</summary>
-    private (int Deck, int Slot, CardDetails Card)? DrawFromClosedDeck()
+    /// <summary>The catalogue position of a card the server named ("dakId", "cardId"), taken out of this client's closed deck; null for no card.</summary>
+    private (int Deck, int Slot, CardDetails Card)? TakeNamedCard(System.Text.Json.Nodes.JsonNode? named)
     {
-        if (rummyCards == null) return null;
-        var sizes = rummyCards.cardDaks.Select(d => d.cardDetails.Count).ToList();
-        var drawn = CatalogueDraw.ClosedDeckCard(ClientContext.Current.GameRandom.Range, sizes, TwoSeats, (d, s) => IsInClosedDeck(rummyCards.cardDaks[d].cardDetails[s]));
-        if (drawn == null)
+        var deck = rummyCards?.cardDaks.FindIndex(d => d.name == named.Text("dakId")) ?? -1;
+        var card = deck < 0 ? null : rummyCards!.cardDaks[deck].Find(named.Text("cardId"));
+        if (card == null)
         {
-            GameDebug.LogWarning("The closed deck is empty");
+            TableProbe.Refuse("Refused a card from the server outside the catalogue: " + named.Text("dakId") + "/" + named.Text("cardId"));
             return null;
         }
-        var card = rummyCards.cardDaks[drawn.Value.Deck].cardDetails[drawn.Value.Slot];
         card.distributed = true;
-        return (drawn.Value.Deck, drawn.Value.Slot, card);
+        return (deck, rummyCards!.cardDaks[deck].cardDetails.IndexOf(card), card);
     }
 
     private static bool IsInClosedDeck(CardDetails card) => !card.distributed && card.HasFace;

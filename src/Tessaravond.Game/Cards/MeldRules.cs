@@ -43,12 +43,16 @@ public static class MeldRules
 
     /// <summary>
     /// A run's cards as it reads: natural cards by rank (the ace after a king), each joker in the first gap it
-    /// fills, the jokers left over at the end.
+    /// fills, the jokers left over at the end. A card of the joker's rank that can stand at its own rank in the
+    /// run (its suit, a rank no other card holds, within the run's length) is read as itself.
     /// </summary>
     public static List<T> RunReadingOrder<T>(IReadOnlyList<T> cards, Func<T, CardDetails> details)
     {
-        bool IsWild(T card) => details(card).AsRuleCard is { } rule && (rule.IsJoker || rule.IsPrintedJoker);
-        var naturals = cards.Where(c => !IsWild(c)).ToList();
+        var naturals = cards.Where(c => !details(c).AsRuleCard.IsJoker && !details(c).AsRuleCard.IsPrintedJoker).ToList();
+        foreach (var card in cards.Where(c => details(c).AsRuleCard is { IsJoker: true, IsPrintedJoker: false }))
+            if (PlaysAsItself(details(card).AsRuleCard, naturals.Select(c => details(c).AsRuleCard).ToList(), cards.Count))
+                naturals.Add(card);
+        bool IsWild(T card) => !naturals.Contains(card);
         var aceHigh = naturals.Any(c => details(c).AsRuleCard.Rank == CardCatalogue.King);
         int Place(T card) => details(card).AsRuleCard.Rank is var rank && rank == CardCatalogue.Ace && aceHigh ? CardCatalogue.King + 1 : details(card).AsRuleCard.Rank;
         var jokers = new Queue<T>(cards.Where(IsWild));
@@ -62,6 +66,15 @@ public static class MeldRules
         }
         ordered.AddRange(jokers);
         return ordered;
+    }
+
+    private static bool PlaysAsItself(RuleCard card, IReadOnlyList<RuleCard> naturals, int runLength)
+    {
+        if (naturals.Count == 0) return true;
+        if (naturals.Any(n => n.Suit != card.Suit || n.Rank == card.Rank)) return false;
+        var aceHigh = naturals.Append(card).Any(n => n.Rank == CardCatalogue.King);
+        var places = naturals.Append(card).Select(n => n.Rank == CardCatalogue.Ace && aceHigh ? CardCatalogue.King + 1 : n.Rank).ToList();
+        return places.Max() - places.Min() < runLength;
     }
 
     private static RuleCard[] Rule(IReadOnlyList<CardDetails> cards)

@@ -25,7 +25,7 @@ public sealed partial class HomeManager
         ShowContactDetails(player);
         if (player.Has("account_status")) ShowAccount(player);
         SetTexts(kycStatusTexts, HomeTexts.KycState(kycStatus));
-        SetTexts(accountStatusTexts, HomeTexts.OrNotAdded(GameManager.accountStatus));
+        SetTexts(accountStatusTexts, HomeTexts.BankState(GameManager.accountStatus));
         ShowBalances(player);
         ShowProfilePicture(player.Text("profile_image"));
         GameManager.winningAmount = (float)player.Number("winning_balance");

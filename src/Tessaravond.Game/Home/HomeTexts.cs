@@ -34,10 +34,16 @@ public static class HomeTexts
     public static string KycState(string status) => status switch
     {
         "pending" => "Not uploaded",
-        "submitted" => "Under review",
-        "" => NotAdded,
-        _ => char.ToUpperInvariant(status[0]) + status[1..],
+        "submitted" => UnderReview,
+        _ => Worded(status),
     };
+
+    /// <summary>The bank account's state in the identity check's words: "pending" means added and awaiting review.</summary>
+    public static string BankState(string status) => status == "pending" ? UnderReview : Worded(status);
+
+    private const string UnderReview = "Under review";
+
+    private static string Worded(string status) => string.IsNullOrWhiteSpace(status) ? NotAdded : char.ToUpperInvariant(status[0]) + status[1..];
 
     public static string Money(double amount) => amount.ToString("0.00", CultureInfo.InvariantCulture);
 }

@@ -23,9 +23,8 @@ public static class GameStateForms
 
     public static RequestForm Game(string gameId) => new RequestForm().Add("gameId", gameId);
 
-    public static RequestForm SetJoker(string gameId, int dakId, int cardId) => Game(gameId).Add("dakId", dakId).Add("cardId", cardId);
-
-    public static RequestForm AddDropCard(string gameId, string dakId, string cardId) => Game(gameId).Add("dakId", dakId).Add("cardId", cardId);
+    /// <summary>The seats the server deals to, in dealing order.</summary>
+    public static RequestForm Deal(string gameId, IEnumerable<string> userIds) => Game(gameId).Add("userIds", string.Join(",", userIds));
 
     public static RequestForm DropCard(string gameId, string userId, string dakId, string cardId) =>
         Game(gameId).Add("userId", userId).Add("dakId", dakId).Add("cardId", cardId);
@@ -33,8 +32,7 @@ public static class GameStateForms
     public static RequestForm PickCard(string gameId, string userId, string dakId, string cardId, string isJoker, int? fromDrop) =>
         Game(gameId).Add("userId", userId).Add("dakId", dakId).Add("cardId", cardId).Add("isJoker", isJoker).Add("fromDrop", fromDrop ?? 0);
 
-    public static RequestForm AddCard(string gameId, string userId, string dakId, string cardId, string isJoker) =>
-        Game(gameId).Add("userId", userId).Add("dakId", dakId).Add("cardId", cardId).Add("isJoker", isJoker);
+    public static RequestForm DrawCard(string gameId, string userId, string isJoker) => Game(gameId).Add("userId", userId).Add("isJoker", isJoker);
 
     public static RequestForm DropPlayer(string gameId, string userId, bool wrongShow) => Game(gameId).Add("userId", userId).Add("wrongShow", wrongShow);
 

@@ -1,4 +1,3 @@
-using Rummy.Animation;
 using Rummy.Cards;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
@@ -7,22 +6,21 @@ namespace Rummy.Network;
 
 public partial class GameplayNetworkManager
 {
-    /// <summary>The host picks a card of deck 0 whose rank is the deal's wild joker and tells everyone.</summary>
+    /// <summary>The host asks the server for the deal's joker, a card of deck 0 whose rank is wild, and tells everyone.</summary>
     public void SendJoker()
     {
-        if (!Room.IsHost || rummyCards == null || rummyCards.cardDaks.Count == 0) return;
-        var deck = rummyCards.cardDaks[0].cardDetails;
-        var index = CatalogueDraw.DeckZeroSlot(ClientContext.Current.GameRandom.Range, deck.Count, slot => CanNameTheJoker(deck[slot]));
-        if (index == null)
+        if (!Room.IsHost || rummyCards == null || rummyCards.cardDaks.Count == 0 || StateManager.instance is not { } state) return;
+        StartTask(async () =>
         {
-            GameDebug.LogWarning("No card can name the joker");
-            return;
-        }
-        Room.Send(new JokerSelectedEvent(index.Value), ReceiverGroup.All);
-        StateManager.instance?.SetJoker(0, index.Value);
+            var index = await state.DealJoker();
+            if (index is not { } slot || CardOfDeckZero(slot) == null)
+            {
+                GameDebug.LogWarning("No joker came from the server");
+                return;
+            }
+            _ = Room.Send(new JokerSelectedEvent(slot), ReceiverGroup.All);
+        });
     }
-
-    private static bool CanNameTheJoker(CardDetails card) => !card.distributed && !card.IsPlaceholder && !card.IsPrintedJoker;
 
     private void OnJokerSelected(int index)
     {

@@ -72,7 +72,7 @@ public partial class GameplayNetworkManager
         SetText(hastagText, "#" + Room.CurrentRoom?.Name);
         StartTask(KeepClock);
         SetText(pointValueText, TableTexts.Fee(table.JoiningFeeText, table.IsPractice));
-        SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats, table.IsPractice));
+        SetText(bonusText, TableTexts.Bonus(table.Rules, table.JoiningFee, table.Seats, TableWallet.Commission, table.IsPractice));
     }
 
     /// <summary>The top bar's clock tells the time all deal long, not the time the table opened.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Rummy.Web;
 using Tessaravond.Engine;
 using Tessaravond.Rooms;
@@ -49,12 +50,23 @@ public class StateManager : Component
         if (IsHost) Send("game/winner", GameStateForms.Game(GameId), "Winner Declare: ");
     }
 
-    public void SetJoker(int dakId, int cardId)
+    /// <summary>The deal's joker indicator, which the server draws once a deal: its 0-based slot of the first deck; null when none comes.</summary>
+    public async Task<int?> DealJoker()
     {
-        if (IsHost) Send("game/set-joker", GameStateForms.SetJoker(GameId, dakId, cardId), "Set Joker: ");
+        var deal = await Dealt("game/deal-joker", GameStateForms.Game(GameId));
+        return deal == null ? null : (int)deal.Child("joker").Number("cardId");
     }
 
-    public void AddDropCard(string dakId, string cardId) => Send("game/add-drop-card", GameStateForms.AddDropCard(GameId, dakId, cardId), "Add Drop Card: ");
+    /// <summary>The server's deal to these seats: "joker", "hands" (each "userId" and its "cards") and "firstCard"; null when none comes.</summary>
+    public Task<JsonNode?> Deal(IEnumerable<string> userIds) => Dealt("game/deal", GameStateForms.Deal(GameId, userIds));
+
+    private static async Task<JsonNode?> Dealt(string path, RequestForm form)
+    {
+        var answer = await Backend.Post(TableUrls.GameServer(path), form);
+        GameDebug.Log(path + ": " + (answer.IsFailure ? answer.Error : answer.Text));
+        TableProbe.Current.GameStateSteps.Add(path);
+        return answer.Succeeded ? answer.Json.Child("deal") : null;
+    }
 
     public void DropCard(string userId, string dakId, string cardId) =>
         Send("game/drop-card", GameStateForms.DropCard(GameId, userId, dakId, cardId), "Drop Card: ");
@@ -62,8 +74,15 @@ public class StateManager : Component
     public void PickCard(string userId, string dakId, string cardId, string isJoker, int? fromDrop = null) =>
         Send("game/pick-card", GameStateForms.PickCard(GameId, userId, dakId, cardId, isJoker, fromDrop), "Pick Card: ", " || " + isJoker);
 
-    public void AddCard(string userId, string dakId, string cardId, string isJoker) =>
-        Send("game/add-card", GameStateForms.AddCard(GameId, userId, dakId, cardId, isJoker), "Add Card: ", " || " + isJoker);
+    /// <summary>The closed-deck card the server hands the seat ("dakId", "cardId"), recorded there as its draw; null when it refuses or cannot be reached.</summary>
+    public async Task<JsonNode?> DrawFromClosedDeck(string userId, string isJoker)
+    {
+        const string path = "game/draw-card";
+        var answer = await Backend.Post(TableUrls.GameServer(path), GameStateForms.DrawCard(GameId, userId, isJoker));
+        GameDebug.Log("Draw Card: " + (answer.IsFailure ? answer.Error : answer.Text));
+        TableProbe.Current.GameStateSteps.Add(path);
+        return answer.Succeeded ? answer.Json.Child("lastPickCard").Child("card") : null;
+    }
 
     /// <summary>A seat out of the deal, by a drop or a wrong show: what the server settles that seat's result from.</summary>
     public void DropPlayer(string userId, bool wrongShow) =>

@@ -17,12 +17,8 @@ public static class TableActions
 
     private static ReceiverGroup Audience(bool shownHere) => shownHere ? ReceiverGroup.Others : ReceiverGroup.All;
 
-    /// <summary>A draw from the closed deck: the card at its deck and slot, and the joker mark of the open card it was taken over.</summary>
-    public static void DrawClosed(string userId, int deck, int slot, string dakName, string cardName, string openCardJoker, bool shownHere)
-    {
-        _ = Room?.Send(new ClosedDeckDrawEvent(deck, slot, userId), Audience(shownHere));
-        Steps?.PickCard(userId, dakName, cardName, openCardJoker);
-    }
+    /// <summary>A draw from the closed deck of the card the game-state server handed out, at its deck and slot; the server recorded the step as it answered.</summary>
+    public static void DrawClosed(string userId, int deck, int slot, bool shownHere) => _ = Room?.Send(new ClosedDeckDrawEvent(deck, slot, userId), Audience(shownHere));
 
     /// <summary>A draw of the open pile's top card.</summary>
     public static void DrawOpen(string userId, string dakName, string cardName, string jokerMark, bool shownHere)

@@ -12,8 +12,9 @@ public static class TableTexts
     /// <summary>Two-digit 12-hour clock hour, colon, two-digit minutes.</summary>
     public static string ClockTime(DateTime localTime) => localTime.ToString("hh:mm", CultureInfo.InvariantCulture);
 
-    public static string Bonus(VariantRules rules, decimal joiningFee, int maxPlayers, bool chips = false) =>
-        rules.IsPoints ? "" : "Bonus: " + Amount(joiningFee * maxPlayers * 0.85m, chips);
+    /// <summary>A pool or deals match's prize as it is paid: every seat's fee less the house's commission.</summary>
+    public static string Bonus(VariantRules rules, decimal joiningFee, int maxPlayers, decimal commissionPercent, bool chips = false) =>
+        rules.IsPoints ? "" : "Bonus: " + Amount(PointsSettlement.LessCommission(joiningFee * maxPlayers, commissionPercent), chips);
 
     /// <summary>The room's fee or point value as the table shows it: always with two decimals, whichever way the room wrote it.</summary>
     public static string Fee(string? joiningFee, bool chips = false) => Amount(MoneyText.Parse(joiningFee), chips);

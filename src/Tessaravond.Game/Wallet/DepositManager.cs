@@ -1,5 +1,6 @@
 using Rummy.Pictures;
 using Rummy.Web;
+using Rummy.Winnings;
 using Tessaravond.Engine;
 
 namespace Rummy.Wallet;
@@ -46,6 +47,16 @@ public sealed class DepositManager : Component
         StartTask(() => SendDeposit(amount, utr, selectedImageBytes));
     }
 
+    /// <summary>A recorded report leaves an empty form, so the next payment is never reported with this one's UTR or screenshot.</summary>
+    private void ClearForm()
+    {
+        amountInput?.SetTextWithoutNotify("");
+        utrInput?.SetTextWithoutNotify("");
+        selectedImagePath = null;
+        selectedImageBytes = null;
+        PictureDisplay.Clear(screenshotPicPlaceholder, screenshotPicText, screenshotPreview);
+    }
+
     private async Task PickScreenshot()
     {
         picking = true;
@@ -65,7 +76,7 @@ public sealed class DepositManager : Component
             .Add("amount", amount)
             .Add("utr", utr)
             .Add("transaction_id", Backend.TransactionId())
-            .Add("note", "Desposit Request Amount of ₹" + amount)
+            .Add("note", "Desposit Request Amount of " + MoneyText.Rupees(MoneyText.Parse(amount)))
             .Add("type", "credit")
             .Add("status", "pending")
             .Add("use", "account")
@@ -77,6 +88,7 @@ public sealed class DepositManager : Component
             GameDebug.Log("Deposit Response: " + result.Text);
             // A refusal (a limit, a break) is told as the server words it; only an accepted request is "submitted".
             Backend.Toast(result.Status ? WalletTexts.DepositSubmitted : result.Message);
+            if (result.Status) ClearForm();
             WalletManager.instance?.RefreshHistory();
         }
         LoaderController.instance?.ToggleLoader(false);

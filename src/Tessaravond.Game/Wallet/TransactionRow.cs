@@ -1,10 +1,11 @@
 using System.Text.Json.Nodes;
 using Rummy.Web;
+using Rummy.Winnings;
 using Tessaravond.Engine;
 
 namespace Rummy.Wallet;
 
-/// <summary>How one transaction of the history reads: its id, its status in its colour, its note and its signed amount.</summary>
+/// <summary>How one transaction of the history reads: its id, its status in its colour, its note and its signed amount in two decimals.</summary>
 public sealed record TransactionRow(string Id, string Status, Color StatusColour, string Note, string Amount)
 {
     public static readonly Color Failed = new(1, 0, 0);
@@ -21,7 +22,7 @@ public sealed record TransactionRow(string Id, string Status, Color StatusColour
             _ => Done,
         };
         var sign = transaction.Text("type") == "credit" ? "+" : "-";
-        return new TransactionRow("#" + transaction.Text("transaction_id"), Capitalised(status), colour, transaction.Text("note"), sign + "₹" + transaction.Text("amount"));
+        return new TransactionRow("#" + transaction.Text("transaction_id"), Capitalised(status), colour, transaction.Text("note"), sign + MoneyText.Rupees(MoneyText.Parse(transaction.Text("amount"))));
     }
 
     private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];

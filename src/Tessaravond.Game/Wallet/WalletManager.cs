@@ -1,5 +1,6 @@
 using Rummy.Home;
 using Rummy.Web;
+using Rummy.Winnings;
 using Tessaravond.Engine;
 
 namespace Rummy.Wallet;
@@ -43,16 +44,14 @@ public sealed class WalletManager : Component
         amtInputField?.OnValueChanged.AddListener(OnValueChanged);
         amtInputField?.SetTextWithoutNotify("100");
         OnValueChanged("100");
-        RefreshHistory();
+        Reload();
         started = true;
     }
 
     /// <summary>Coming back to the wallet shows what the operator decided meanwhile.</summary>
     public override void OnEnable()
     {
-        if (!started) return;
-        HomeManager.instance?.RefreshDetails();
-        RefreshHistory();
+        if (started) Reload();
     }
 
     public override void OnDestroy()
@@ -106,6 +105,13 @@ public sealed class WalletManager : Component
 
     public void RefreshHistory() => StartTask(LoadHistory);
 
+    /// <summary>The balances and the history together, so the balance card never lags the history it sits over.</summary>
+    public void Reload()
+    {
+        HomeManager.instance?.RefreshDetails();
+        RefreshHistory();
+    }
+
     private void WithdrawToUpi(string amount)
     {
         var upi = (upiInputField?.Text ?? "").Trim();
@@ -122,7 +128,7 @@ public sealed class WalletManager : Component
         var status = GameManager.accountStatus;
         if (status == "verified") StartTask(() => SendWithdrawal(amount, null));
         else if (string.IsNullOrEmpty(status)) addAccountPanel?.SetActive(true);
-        else Backend.Toast(WalletTexts.AccountStatus + status);
+        else Backend.Toast(WalletTexts.AccountStatus + HomeTexts.BankState(status));
     }
 
     private async Task SendAddition(decimal amount)
@@ -132,7 +138,7 @@ public sealed class WalletManager : Component
         var form = new RequestForm()
             .Add("amount", text)
             .Add("transaction_id", Backend.TransactionId())
-            .Add("note", "Desposit Amount of ₹" + text)
+            .Add("note", "Desposit Amount of " + MoneyText.Rupees(amount))
             .Add("type", "credit")
             .Add("wallet_type", "deposit_balance")
             .Add("status", "success")
@@ -147,7 +153,7 @@ public sealed class WalletManager : Component
         var form = new RequestForm()
             .Add("amount", amount)
             .Add("transaction_id", Backend.TransactionId())
-            .Add("note", "Withdraw of ₹" + amount)
+            .Add("note", "Withdraw of " + MoneyText.Rupees(MoneyText.Parse(amount)))
             .Add("type", "debit")
             .Add("use", "account");
         if (upi != null) form.Add("upi_id", upi);
@@ -168,8 +174,7 @@ public sealed class WalletManager : Component
         }
         GameDebug.Log(label + result.Text);
         if (!string.IsNullOrWhiteSpace(result.Message)) Backend.Toast(result.Message);
-        HomeManager.instance?.RefreshDetails();
-        RefreshHistory();
+        Reload();
         return true;
     }
 

@@ -21,6 +21,12 @@ public sealed class ClosedDeck
 
     public bool IsOut(string dakId, string cardId) => outOfDeck.Contains((dakId, cardId));
 
+    /// <summary>The cards in the closed deck, deck by deck in slot order.</summary>
+    public IReadOnlyList<(string Dak, string Card)> Cards() =>
+        decks.SelectMany(dak => Enumerable.Range(1, TableDecks.SlotsPerDeck).Select(Rules.CardCatalogue.IdOf).Select(card => (dak, card)))
+            .Where(c => TableDecks.IsCard(c.card) && !IsOut(c.dak, c.card))
+            .ToList();
+
     /// <summary>A card of a deck in play that is not out.</summary>
     public bool Holds(string dakId, string cardId) => decks.Contains(dakId) && TableDecks.IsCard(cardId) && !IsOut(dakId, cardId);
 

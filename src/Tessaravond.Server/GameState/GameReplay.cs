@@ -11,9 +11,6 @@ namespace Tessaravond.Server.GameState;
 /// </summary>
 public sealed class GameReplay
 {
-    /// <summary>How many lost draw posts a refill this server missed may stand for.</summary>
-    private const int MissedDrawsTolerated = 2;
-
     private readonly ClosedDeck closedDeck;
     private readonly List<GameCardEvent> pile = [];
     private readonly Dictionary<string, List<GameCardEvent>> hands = new(StringComparer.Ordinal);
@@ -63,10 +60,8 @@ public sealed class GameReplay
 
     private string? RefusalOf(GameCardEvent step) => step.Kind switch
     {
-        CardEventKinds.Dealt or CardEventKinds.Open when !InClosedDeck(step) => "That card is not in the closed deck.",
         CardEventKinds.Pick when step.FromDrop && !IsPileTop(step.CardId) => "That card is not on top of the open pile.",
         CardEventKinds.Pick when step.FromDrop && IsJoker(step.CardId) && pile[^1].Kind != CardEventKinds.Open => "A joker is taken from the open pile only as the deal's first open card.",
-        CardEventKinds.Pick when !step.FromDrop && CopyInClosedDeck(step) == null && !MissedRefillReturns(step.CardId) => "That card is not in the closed deck.",
         CardEventKinds.Drop when !CanDiscard(step) => "You do not hold that card.",
         _ => null,
     };
@@ -79,18 +74,10 @@ public sealed class GameReplay
     private bool IsPileTop(string cardId) => pile.Count > 0 && pile[^1].CardId == cardId;
 
     /// <summary>
-    /// A closed-deck draw of a card lying on the pile can only follow a refill at the previous closed-deck draw that
-    /// this server did not count (a lost draw post), and only while the closed deck it counts is nearly empty.
+    /// A held card; or, from the host for a bot, a card still in the closed deck: the host keeps the bot's hand ahead of the
+    /// record. A person's closed-deck draw is recorded by the server as it hands the card out, so it is never missing.
     /// </summary>
-    private bool MissedRefillReturns(string cardId) =>
-        closedDeck.Left <= MissedDrawsTolerated && belowTopAtLastDraw.Any(c => c.CardId == cardId && pile.Contains(c));
-
-    /// <summary>
-    /// A held card; or a card still in the closed deck, from a seat with no draw outstanding (its draw was lost or comes
-    /// later) or from the host for a bot: the host could as well have drawn that card for the bot and let it go.
-    /// </summary>
-    private bool CanDiscard(GameCardEvent step) =>
-        HeldIndex(step) >= 0 || ((hostPlaysBot || drawsOutstanding.GetValueOrDefault(step.UserId) <= 0) && InClosedDeck(step));
+    private bool CanDiscard(GameCardEvent step) => HeldIndex(step) >= 0 || (hostPlaysBot && InClosedDeck(step));
 
     private void Apply(GameCardEvent step)
     {

@@ -13,10 +13,15 @@ public static class GameStateEndpoints
         Write(group, "game/add-player", (s, w, g, f) => Seat(f) is { } seat ? s.AddPlayerAsync(w, g, seat) : Malformed());
         Write(group, "game/start", (s, w, g, _) => s.StartAsync(w, g));
         Write(group, "game/winner", (s, w, g, _) => s.DeclareWinnerAsync(w, g));
+        Write(group, "game/deal-joker", (s, w, g, _) => s.DealJokerAsync(w, g));
+        Write(group, "game/deal", (s, w, g, f) => s.DealAsync(w, g, f.Text("userIds")));
         Write(group, "game/set-joker", (s, w, g, f) => Int(f, "dakId") is { } dak && Int(f, "cardId") is { } card ? s.SetJokerAsync(w, g, dak, card) : Malformed());
         Write(group, "game/add-drop-card", (s, w, g, f) => Card(f, CardEventKinds.Open, w) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/drop-card", (s, w, g, f) => Card(f, CardEventKinds.Drop, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/pick-card", (s, w, g, f) => Card(f, CardEventKinds.Pick, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
+        Write(group, "game/draw-card", (s, w, g, f) => Id(f.Text("userId")) is { } user && f.Text("isJoker") is { Length: <= 16 } mark
+            ? s.DrawFromClosedDeckAsync(w, g, user, mark)
+            : Malformed());
         Write(group, "game/add-card", (s, w, g, f) => Card(f, CardEventKinds.Dealt, null) is { } card ? s.AddCardEventAsync(w, g, card) : Malformed());
         Write(group, "game/drop-player", (s, w, g, f) => Id(f.Text("userId")) is { } user && Bool(f, "wrongShow") is { } wrong
             ? s.AddCardEventAsync(w, g, new CardEvent(wrong ? CardEventKinds.WrongShow : CardEventKinds.Fold, user, "", ""))
@@ -37,6 +42,7 @@ public static class GameStateEndpoints
             if (Id(form.Text("gameId")) is not { } gameId) return Refuse("Missing or malformed field.");
             var result = await write(service, player.UserId, gameId, form);
             if (!result.Success) return Refuse(result.Message);
+            if (result.Deal != null) return Results.Json(new { success = true, message = result.Message, deal = result.Deal });
             return result.LastPickCard == null
                 ? Results.Json(new { success = true, message = result.Message })
                 : Results.Json(new { success = true, message = result.Message, lastPickCard = result.LastPickCard });

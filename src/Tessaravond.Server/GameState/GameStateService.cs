@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.EntityFrameworkCore;
+using Tessaravond.Rules;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.Money;
 
@@ -9,7 +10,7 @@ namespace Tessaravond.Server.GameState;
 /// Records every step of a room's game. Writes come only from members of the room; host-only writes
 /// only from the room's current host; a write about a seat only from that player or from the host.
 /// </summary>
-public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, DealRecordCache deals, TimeProvider time)
+public sealed class GameStateService(Database database, IRoomDirectory rooms, GameMoneyService money, DealRecordCache deals, ICardSource cards, TimeProvider time)
 {
     private const int EarlyStepAttempts = 30;
     private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
@@ -68,22 +69,62 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             return GameWriteResult.Ok();
         });
 
+    /// <summary>The joker the server dealt is the only one a host may name: naming it again changes nothing.</summary>
     public Task<GameWriteResult> SetJokerAsync(string writer, string gameId, int dakId, int cardId) =>
-        WriteAsync(writer, gameId, GameWrite.HostOnly, null, (db, game, _) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
+            dakId == 0 && ServerDeal.JokerOf(game, await deals.EventsAsync(db, game)) == cardId
+                ? GameWriteResult.Ok()
+                : GameWriteResult.Refused("The joker is dealt by the server."));
+
+    /// <summary>The host starts a deal by asking for its joker: the server draws one for the deal, once, and answers it.</summary>
+    public Task<GameWriteResult> DealJokerAsync(string writer, string gameId) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
         {
-            game.JokerDak = dakId;
-            game.JokerCard = cardId;
-            db.GameCardEvents.Add(new GameCardEvent
-            {
-                GameId = game.Id,
-                Deal = game.Deal,
-                Sequence = ++game.Sequence,
-                Kind = CardEventKinds.Joker,
-                DakId = dakId.ToString(CultureInfo.InvariantCulture),
-                CardId = cardId.ToString(CultureInfo.InvariantCulture),
-            });
-            return Task.FromResult(GameWriteResult.Ok());
+            var events = (await deals.EventsAsync(db, game)).ToList();
+            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(JokerFor(db, game, events), events) };
         });
+
+    /// <summary>
+    /// The host deals: the server draws the joker when none is dealt yet, thirteen cards to each named seat in turn and
+    /// the first open card, records them and answers them. Asked again in the same deal, it answers the deal it made.
+    /// </summary>
+    public Task<GameWriteResult> DealAsync(string writer, string gameId, string userIds) =>
+        WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, room) =>
+        {
+            var events = await deals.EventsAsync(db, game);
+            if (events.Any(e => e.Kind == CardEventKinds.Dealt)) return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(game.JokerCard, events) };
+            if (ServerDeal.Seats(userIds, game.MaxPlayers) is not { } seats) return GameWriteResult.Refused("Missing or malformed field.");
+            var seated = await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync();
+            if (seats.Any(s => !seated.Contains(s) && !room.IsMember(s))) return GameWriteResult.Refused("That player is not at this table.");
+            var recorded = events.ToList();
+            var joker = JokerFor(db, game, recorded);
+            var closedDeck = GameReplay.Of(game, recorded).ClosedDeck;
+            for (var round = 0; round < ServerDeal.HandSize; round++)
+                foreach (var seat in seats)
+                    recorded.Add(Take(db, game, recorded, closedDeck, CardEventKinds.Dealt, seat));
+            recorded.Add(Take(db, game, recorded, closedDeck, CardEventKinds.Open, ""));
+            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(joker, recorded) };
+        });
+
+    /// <summary>The deal's joker, drawn and recorded first when it has none; <paramref name="events"/> then holds its step.</summary>
+    private int JokerFor(AppDbContext db, GameRecord game, List<GameCardEvent> events)
+    {
+        if (ServerDeal.JokerOf(game, events) is { } dealt) return dealt;
+        var candidates = ServerDeal.JokerCandidates();
+        var joker = CardCatalogue.SlotOf(candidates[cards.Choose(new CardChoice(game.RoomName, CardEventKinds.Joker, ""), candidates)].Card) - 1;
+        game.JokerDak = 0;
+        game.JokerCard = joker;
+        events.Add(Record(db, game, events, new CardEvent(CardEventKinds.Joker, "", "0", ServerDeal.JokerText(joker))));
+        return joker;
+    }
+
+    private GameCardEvent Take(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, ClosedDeck closedDeck, string kind, string userId)
+    {
+        var deck = closedDeck.Cards();
+        var (dak, card) = deck[cards.Choose(new CardChoice(game.RoomName, kind, userId), deck)];
+        closedDeck.TakeOut(dak, card);
+        return Record(db, game, events, new CardEvent(kind, userId, dak, card));
+    }
 
     /// <summary>
     /// A dealt card and the first open card come from the host; a draw or a discard from the seat or the host. Each must fit
@@ -101,34 +142,90 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         }
     }
 
+    /// <summary>
+    /// A closed-deck draw: the server takes a card of its own closed deck for the seat, records it and answers it. A seat
+    /// asks for itself; the host asks for a bot or for a player who has left the room. Asked again before any other step
+    /// (a retried post, a second tap), it answers the card it drew.
+    /// </summary>
+    public Task<GameWriteResult> DrawFromClosedDeckAsync(string writer, string gameId, string userId, string isJoker) =>
+        WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, room) =>
+        {
+            if (game.WinnerDeclared) return GameWriteResult.Refused("The winner of this deal is declared.");
+            var seat = await db.GameSeats.AsNoTracking().FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
+            if (seat == null) return GameWriteResult.Refused("That player is not seated.");
+            if (writer != userId && !seat.IsBot && room.IsMember(userId)) return GameWriteResult.Refused("Only that player draws for a seat in the room.");
+            var events = await deals.EventsAsync(db, game);
+            if (LatestDrawOf(events, userId) is { } drawn)
+                return drawn.FromDrop ? GameWriteResult.Refused("That seat has drawn this turn.") : Drawn(drawn);
+            var deck = GameReplay.Of(game, events).ClosedDeck.Cards();
+            if (deck.Count == 0) return GameWriteResult.Refused("The closed deck is empty.");
+            var (dak, card) = deck[cards.Choose(new CardChoice(game.RoomName, CardEventKinds.Pick, userId), deck)];
+            var step = Record(db, game, events, new CardEvent(CardEventKinds.Pick, userId, dak, card, isJoker));
+            return Drawn(step);
+        });
+
+    /// <summary>The seat's draw when it is the deal's latest step: the turn it was drawn in is still being played.</summary>
+    private static GameCardEvent? LatestDrawOf(IReadOnlyList<GameCardEvent> events, string userId) =>
+        events.Count > 0 && events[^1] is { Kind: CardEventKinds.Pick } last && last.UserId == userId ? last : null;
+
+    private static GameWriteResult Drawn(GameCardEvent draw) => new(true, "Success", GameViews.LastPickCard([draw]));
+
     private static Task<bool> IsBotSeatAsync(AppDbContext db, GameRecord game, string userId) =>
         db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == userId && s.IsBot);
 
     private async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
-        var step = new GameCardEvent
-        {
-            GameId = game.Id,
-            Deal = game.Deal,
-            Sequence = game.Sequence + 1,
-            Kind = card.Kind,
-            UserId = card.UserId,
-            DakId = card.DakId,
-            CardId = card.CardId,
-            IsJoker = card.IsJoker,
-            FromDrop = card.FromDrop,
-        };
+        var step = NewStep(game, card);
         var events = await deals.EventsAsync(db, game);
         if (game.WinnerDeclared && AfterDeclarationRefusal(game, events, writer, card) is { } late) return GameWriteResult.Refused(late);
+        if (card.Kind == CardEventKinds.Pick && !card.FromDrop) return ServerDrawConfirmed(events, card);
+        if (card.Kind is CardEventKinds.Dealt or CardEventKinds.Open) return ServerDealConfirmed(events, card);
         var refusal = GameReplay.Refusal(game, events, step);
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
             refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
+        Append(db, game, events, step);
+        return GameWriteResult.Ok();
+    }
+
+    /// <summary>A closed-deck card is the server's to hand out: a draw step stands only for the card it has just handed that seat, already recorded.</summary>
+    private static GameWriteResult ServerDrawConfirmed(IReadOnlyList<GameCardEvent> events, CardEvent card) =>
+        LatestDrawOf(events, card.UserId) is { FromDrop: false } drawn && drawn.DakId == card.DakId && drawn.CardId == card.CardId
+            ? GameWriteResult.Ok()
+            : GameWriteResult.Refused("The server did not hand that card to that seat.");
+
+    /// <summary>The deal's cards are the server's: a dealt or open card stands only for one the server dealt, already recorded.</summary>
+    private static GameWriteResult ServerDealConfirmed(IReadOnlyList<GameCardEvent> events, CardEvent card) =>
+        events.Any(e => e.Kind == card.Kind && e.DakId == card.DakId && e.CardId == card.CardId && (card.Kind == CardEventKinds.Open || e.UserId == card.UserId))
+            ? GameWriteResult.Ok()
+            : GameWriteResult.Refused("The cards are dealt by the server.");
+
+    private GameCardEvent Record(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, CardEvent card)
+    {
+        var step = NewStep(game, card);
+        Append(db, game, events, step);
+        return step;
+    }
+
+    private void Append(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, GameCardEvent step)
+    {
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
         deals.Remember(game, events, step);
-        return GameWriteResult.Ok();
     }
+
+    private static GameCardEvent NewStep(GameRecord game, CardEvent card) => new()
+    {
+        GameId = game.Id,
+        Deal = game.Deal,
+        Sequence = game.Sequence + 1,
+        Kind = card.Kind,
+        UserId = card.UserId,
+        DakId = card.DakId,
+        CardId = card.CardId,
+        IsJoker = card.IsJoker,
+        FromDrop = card.FromDrop,
+    };
 
     /// <summary>
     /// Once the winner is declared a seat's hand is what it is scored by: only the discard that ends a turn still in

@@ -8,6 +8,9 @@ public sealed record GameWriteResult(bool Success, string Message, object? LastP
 {
     public bool MayFitLater { get; init; }
 
+    /// <summary>The cards of a deal the server made, answered to the host that announces them.</summary>
+    public object? Deal { get; init; }
+
     public static GameWriteResult Ok() => new(true, "Success");
 
     public static GameWriteResult Refused(string message) => new(false, message);

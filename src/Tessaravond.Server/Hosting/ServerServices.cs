@@ -35,6 +35,7 @@ public static class ServerServices
         services.AddSingleton<Practice.PracticeChips>();
         services.AddSingleton<GameStateService>();
         services.AddSingleton<DealRecordCache>();
+        services.AddSingleton<ICardSource, CryptoCardSource>();
         services.AddSingleton<GameStateWriteLimiter>();
         services.AddSingleton<RequestReplay>();
         services.AddSingleton<ServerRoomRegistry>();

@@ -17,6 +17,8 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
 
     private AccountSteps Player(string mobile) => new(world, world.SignedUp(mobile));
 
+    private static string Field(AccountSteps player, string name) => LobbyWorld.Component<Tessaravond.Engine.InputField>(player.Client, Form + name).Text;
+
     private static void Fill(AccountSteps player, string amount, string utr)
     {
         player.Type(Form + "Amount", amount);
@@ -103,19 +105,24 @@ public sealed class DepositAndLimitsTests : IAsyncLifetime
         Assert.Equal(WalletTexts.DepositSubmitted, player.Toasts.Last());
         Assert.Equal("UTR412345", Assert.Single(await PendingLinesAsync(player)).Split('\t')[4]["utr=".Length..]);
 
+        Assert.Equal(("", ""), (Field(player, "Amount"), Field(player, "Utr")));
+        Assert.Equal(("", false), (player.Text(Form + "Screenshot/Picked"), player.IsShown(Form + "ScreenshotPreview")));
+
         Assert.Equal(0, await player.OperatorAsync(async a => await a.DecideAsync(await player.LatestPendingAsync(), approve: true)));
-        player.Type(Form + "Utr", "UTR412346");
+        player.Pick(Form + "Screenshot/Choose", AccountSteps.Png);
+        Fill(player, "500", "UTR412346");
         player.Click(Form + "Submit");
         player.Settle();
         Assert.Equal(0, await player.OperatorAsync(async a => await a.DecideAsync(await player.LatestPendingAsync(), approve: false)));
         player.Click("Deposit/Bar/Close");
         player.Click("ProfilePage/Account/WalletEntry");
         player.Settle();
+        Assert.Equal("1500.00", player.Text("Wallet/Content/Balances/Deposit/Value"));
         player.Click("Wallet/Content/Tabs/HistoryTab");
         player.Click("Wallet/Content/HistoryPage/Refresh");
         player.Settle();
 
-        Assert.Equal(new[] { "Failed|Desposit Request Amount of ₹500", "Success|Desposit Request Amount of ₹500", "Success|Sign-up bonus" },
+        Assert.Equal(new[] { "Failed|Desposit Request Amount of ₹500.00", "Success|Desposit Request Amount of ₹500.00", "Success|Sign-up bonus" },
             player.Rows(History).Select(r => string.Join("|", r.Split('|')[1], r.Split('|')[3])));
         player.Client.Invoke(() => Rummy.Home.HomeManager.instance!.RefreshDetails());
         player.Settle();

@@ -97,7 +97,7 @@ public sealed class KycAndBankTests : IAsyncLifetime
 
         Assert.Equal("1234567890", await AccountNumberAsync(player));
         Assert.False(player.IsShown("BankAccount"));
-        Assert.Equal("pending", player.Text("ProfilePage/Account/Bank"));
+        Assert.Equal("Under review", player.Text("ProfilePage/Account/Bank"));
         player.Click("ProfilePage/Account/BankAccountEntry");
         Assert.Equal("1234567890", LobbyWorld.Component<Tessaravond.Engine.InputField>(player.Client, Bank + "ReAccountNumber").Text);
         Assert.Matches(@"^[0-9a-f]{32}\.png$", player.Text(Bank + "Passbook/Picked"));

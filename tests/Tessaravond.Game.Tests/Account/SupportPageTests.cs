@@ -71,6 +71,10 @@ public sealed class SupportPageTests : IAsyncLifetime
         player.Settle();
 
         Assert.Equal(new[] { "You|Any news?", "Admin|We are checking it", "You|   " }, player.Rows(Chat));
+        // A one-line message sits right under its author, as a longer one does, not halfway down its box.
+        var tops = player.Client.Invoke(() => player.Client.Scene.Find(Chat)!.Children.Select(r => r.Find("Message")!.GetComponent<Tessaravond.Engine.Label>()!)
+            .Where(l => l.Text.Trim().Length > 0).Select(l => l.Layout.Runs[0].Position.Y).ToList());
+        Assert.All(tops, top => Assert.True(top < 1, $"a message starts {top} below the top of its box"));
         Assert.Equal("", LobbyWorld.Component<Tessaravond.Engine.InputField>(player.Client, "SupportDetails/Content/Comment").Text);
 
         Assert.Equal(0, await player.OperatorAsync(a => a.CloseTicketAsync(long.Parse(ticketId))));

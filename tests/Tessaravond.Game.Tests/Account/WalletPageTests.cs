@@ -49,8 +49,8 @@ public sealed class WalletPageTests : IAsyncLifetime
         player.Click("Wallet/Content/Tabs/HistoryTab");
 
         Assert.Equal("Deposit request received; it is credited once confirmed.", player.Toasts.Last());
-        var pending = Assert.Single(player.Rows(History), r => r.Contains("Desposit Amount of ₹100"));
-        Assert.Matches(@"^#\d{14}_\d+\|Pending\|₹\|Desposit Amount of ₹100\|\+₹100$", pending);
+        var pending = Assert.Single(player.Rows(History), r => r.Contains("Desposit Amount of ₹100.00"));
+        Assert.Matches(@"^#\d{14}_\d+\|Pending\|₹\|Desposit Amount of ₹100\.00\|\+₹100\.00$", pending);
         Assert.Equal(TransactionRow.Pending, StatusColour(player, 0));
         Assert.Equal("1000.00", player.Text("Wallet/Content/Balances/Total/Value"));
 
@@ -128,15 +128,16 @@ public sealed class WalletPageTests : IAsyncLifetime
         player.Click("BankAccount/Content/Form/Add");
         player.Settle();
         Assert.False(player.IsShown("BankAccount"));
-        Assert.Equal("pending", player.Text("Wallet/Content/WithdrawPage/BankAccount/Status"));
+        Assert.Equal("Under review", player.Text("Wallet/Content/WithdrawPage/BankAccount/Status"));
 
         player.Toasts.Clear();
         player.Click("Wallet/Content/WithdrawPage/Withdraw/ToBank");
-        Assert.Equal(new[] { "Your account status is: pending" }, player.Toasts);
+        Assert.Equal(new[] { "Your account status is: Under review" }, player.Toasts);
 
         Assert.Equal(0, await player.OperatorAsync(a => a.SetBankAsync(long.Parse(player.PlayerId), "verified")));
         player.Client.Invoke(() => Rummy.Home.HomeManager.instance!.RefreshDetails());
         player.Settle();
+        Assert.Equal(("Verified", "Verified"), (player.Text("Wallet/Content/WithdrawPage/BankAccount/Status"), player.Text("ProfilePage/Account/Bank")));
         player.Toasts.Clear();
         player.Click("Wallet/Content/WithdrawPage/Withdraw/ToBank");
         player.Settle();

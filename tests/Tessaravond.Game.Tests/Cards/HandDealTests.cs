@@ -33,4 +33,21 @@ public class HandDealTests
         Assert.All(controls, c => Assert.True(hand.Get(() => c.ActiveInHierarchy), c.Name + " is missing after the deal"));
         Assert.Equal("Points: " + hand.Get(() => hand.Hand.points), hand.Get(() => hand.Hand.pointsText!.Text));
     }
+
+    /// <summary>A fourteen-card hand squeezes its groups; a three-card run keeps its reading order and every strip's text inside its strip.</summary>
+    [Fact]
+    public void A_squeezed_hand_keeps_its_runs_in_reading_order_and_its_strip_texts_inside_their_strips()
+    {
+        using var hand = new HandFixture(jokerRank: "3");
+        hand.Deal("5c 4c 3c Qd Kd Ah 8h 9h 10h Qh 5s 8s Qs");
+        hand.TurnWithDraw("10h'");
+
+        Assert.StartsWith("3c 4c 5c | ", hand.Groups());
+        Assert.StartsWith("Pure Sequence (0) | ", hand.Hints());
+        foreach (var group in hand.Area.Groups)
+        {
+            var (text, width, box) = hand.Get(() => (group.stripHint!.Text, group.stripHint.Layout.Width, group.stripHint.Rect.Size.X));
+            Assert.True(width <= box + 0.5f, $"'{text}' is {width} wide in a strip of {box}");
+        }
+    }
 }

@@ -38,6 +38,12 @@ public class MeldRulesTests
     [InlineData("8s JK 5s", null, "5s JK 8s")]
     [InlineData("JK 9h 10h", null, "9h 10h JK")]
     [InlineData("7h 6s 8s", "7", "6s 7h 8s")]
+    [InlineData("3c 4c 5c", "3", "3c 4c 5c")]
+    [InlineData("4c 5c 3c", "3", "3c 4c 5c")]
+    [InlineData("3c JK 4c 6c", "3", "3c 4c JK 6c")]
+    [InlineData("3c' 4c 3c 5c", "3", "3c' 4c 5c 3c")]
+    [InlineData("8c 3c 9c", "3", "8c 9c 3c")]
+    [InlineData("Kc Ac Qc", "A", "Qc Kc Ac")]
     public void A_run_is_laid_out_as_it_reads_with_jokers_in_its_gaps(string group, string? jokerRank, string expected)
     {
         var cards = new TestHands(jokerRank).Group(group);

@@ -9,6 +9,8 @@ public sealed class MatchTableTests : IAsyncLifetime
 {
     private TableHarness table = null!;
 
+    private const int CardSeed = 2;
+
     public async Task InitializeAsync()
     {
         table = await TableHarness.StartAsync();
@@ -35,6 +37,8 @@ public sealed class MatchTableTests : IAsyncLifetime
     [Fact]
     public async Task A_pool_101_match_plays_deal_after_deal_until_one_player_is_left_below_the_limit_who_alone_asks_for_the_prize()
     {
+        // Deals that leave one player below the limit, not two who would be offered a split.
+        table.Server.Cards.Reseed(CardSeed);
         table.OpenTable(gameMode: "pool", subGameMode: "pool101", joiningFee: "10");
 
         table.RunUntil(() => PlayOn(MatchEnded), 4000, "the match ends");

@@ -26,6 +26,9 @@ public sealed class PracticeTableTests : IAsyncLifetime
         foreach (var player in table.Players) player.Do(() => player.Hand.Node.AddComponent<AutoplaySeat>());
         table.RunUntil(() => table.Total(p => p.Turns.Count) >= 1, 400, "the deal starts");
         Assert.All(table.Players, p => Assert.Equal("2.00 chips", p.Do(() => p.Table.pointValueText!.Text)));
+        var line = table.Players[0].Do(() => table.Players[0].Table.pointValueText!.Node.Parent!.GetComponentsInChildren<Tessaravond.Engine.Label>()
+            .Where(l => l.Text.Length > 0).Select(l => (l.Text, l.Layout.LineCount, l.Layout.Width, Box: l.Rect.Size.X)).ToList());
+        Assert.All(line, l => Assert.True(l.LineCount == 1 && l.Width <= l.Box + 0.5f, $"'{l.Text}' takes {l.LineCount} lines {l.Width} wide in a box of {l.Box}"));
 
         // A modified client asks for money at the practice table: the server has none for it.
         var cheat = table.Players[1];

@@ -55,6 +55,8 @@ public sealed class DropAndReturnTests : IAsyncLifetime
 
         PlayUntilItIsTheDroppersTurn();
         if (Dropper.SeatOf(Dropper.PlayerId).IsActive) PlayMove(Dropper);
+        // Over the hub the move's notices travel in real time, after the server has answered the draw.
+        Table.StepUntilDelivered(EveryClientAgrees);
         AssertEveryClientAgrees();
     }
 
@@ -128,6 +130,13 @@ public sealed class DropAndReturnTests : IAsyncLifetime
     {
         Table.DrawFromClosedDeck(player);
         Table.Discard(player, player.Hand.lastPickedCard!.GetComponent<Card>()!);
+    }
+
+    private bool EveryClientAgrees()
+    {
+        var firstSeat = dropping.Witness.PlayerId;
+        var reference = TableView.Of(dropping.Witness, firstSeat).WithoutHand();
+        return Table.Players.All(p => reference == TableView.Of(p, firstSeat).WithoutHand());
     }
 
     private void AssertEveryClientAgrees()

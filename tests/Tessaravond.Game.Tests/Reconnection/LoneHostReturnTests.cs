@@ -22,13 +22,15 @@ public sealed class LoneHostReturnTests : IAsyncLifetime
 
     private TablePlayer Back => dropping.Dropper;
 
-    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync(Returner, players: 2);
+    public async Task InitializeAsync() => dropping = await DroppingTable.StartAsync(Returner, players: 2, seed: 4);
 
     public async Task DisposeAsync() => await dropping.DisposeAsync();
 
     [Fact]
     public async Task TheReturnerTakesTheBotsFromTheGameStateServerAndTheDealPlaysToItsEnd()
     {
+        // A table whose deals and timings leave room for five bot turns while the returner's retries run out.
+        Table.Server.Cards.Reseed(3);
         Table.OpenTable(style: "online", maxPlayers: 6);
         dropping.RunUntil(() => Table.Total(p => p.BotSeatings) >= 2 && Table.Total(p => p.Turns.Count) >= 2, 120, "bots join and the deal starts");
         var stayer = Table.Players[Stayer];

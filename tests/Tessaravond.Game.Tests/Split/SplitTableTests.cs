@@ -4,6 +4,7 @@ using Rummy.Split;
 using Rummy.Winnings;
 using Tessaravond.Engine;
 using Tessaravond.Game.Tests.Support;
+using Tessaravond.Server.GameState;
 
 namespace Tessaravond.Game.Tests.Split;
 
@@ -50,11 +51,13 @@ public sealed class SplitTableTests : IAsyncLifetime
         for (var deal = 0; deal < 3; deal++)
         {
             await Post(host, deal == 0 ? "start" : "create", ("userId", host.PlayerId));
-            await Post(host, "set-joker", ("dakId", "0"), ("cardId", "56"));
             var dealt = new List<(TablePlayer Player, int[] Cards, string Deck)> { (host, valid, "0") };
             if (deal == 2) dealt.AddRange([(table.Players[1], seventeen, "0"), (table.Players[2], seventeen, "1")]);
+            // The queen of spades names the joker: neither hand holds a queen.
+            table.Server.Cards.Name(table.RoomName, CardEventKinds.Joker, "", "0", "12");
             foreach (var (player, cards, deck) in dealt)
-                foreach (var card in cards) await Post(host, "add-card", ("userId", player.PlayerId), ("dakId", deck), ("cardId", card.ToString()), ("isJoker", "False"));
+                foreach (var card in cards) table.Server.Cards.Name(table.RoomName, CardEventKinds.Dealt, player.PlayerId, deck, card.ToString());
+            await Post(host, "deal", ("userIds", string.Join(",", dealt.Select(d => d.Player.PlayerId))));
             foreach (var player in table.Players.Skip(1).Where(p => dealt.All(d => d.Player != p)))
                 await Post(player, "drop-player", ("userId", player.PlayerId), ("wrongShow", "True"));
             if (deal < 2) await Post(host, "winner");

@@ -28,6 +28,8 @@ public sealed class DealsMatchTests : IAsyncLifetime
     public async Task ABestOfTwoMatchMovesChipsEachDealAndPaysOnlyTheLastDealsWinner()
     {
         table.OpenTable(gameMode: "deals", joiningFee: "10", subGameMode: "bestOf2");
+        table.RunUntil(() => table.Players.All(p => p.Table.bonusText!.Text.Length > 0), 60, "the information line");
+        Assert.All(table.Players, p => Assert.Equal("Bonus: ₹18.00", p.Do(() => p.Table.bonusText!.Text)));
         var firstDropper = DropThePlayerOnTurn();
         var chips = table.Players[0].Table.playerDetails.ToDictionary(d => d!.userId, d => d!.lastGameScore);
         Assert.Equal(140, chips[firstDropper.PlayerId]);

@@ -34,6 +34,13 @@ public sealed class PoolMatchTests : IAsyncLifetime
         table.RunUntil(() => table.Players.All(p => p.Hand.cardDetails.Count == 13), 60, "the second deal is dealt");
         Assert.All(table.Players, p => Assert.Equal("Total: 20", p.SeatOf(dropper.PlayerId).pointsText!.Text));
         foreach (var player in table.Players)
+        {
+            var badge = player.Do(() => player.SeatOf(player.PlayerId).pointsText!.Node.Parent!);
+            var (shown, at, hand) = player.Do(() => (badge.ActiveInHierarchy, badge.Rect.WorldRect, player.Screen!.Hand.HandContainer.Rect.WorldRect));
+            Assert.True(shown, "the local seat's total is hidden");
+            Assert.True(at.Bottom <= hand.Y, $"the local seat's total at {at} lies under the hand from y {hand.Y}");
+        }
+        foreach (var player in table.Players)
             Assert.Equal(TableHarness.SignupBonus - 10m, (await table.Server.BalancesAsync(player.Token)).Deposit);
         await table.AssertBalancedAsync(finished: false);
     }

@@ -18,15 +18,17 @@ public class TableFormsAndTextsTests
 
         Assert.EndsWith("isJoker=&fromDrop=0", Fields(GameStateForms.PickCard("R1", "7", "0", "12", "", null)));
         Assert.EndsWith("isJoker=_joker&fromDrop=1", Fields(GameStateForms.PickCard("R1", "7", "0", "12", "_joker", 1)));
-        Assert.Equal("gameId=R1&dakId=0&cardId=33", Fields(GameStateForms.SetJoker("R1", 0, 33)));
+        Assert.Equal("gameId=R1&userIds=2,_Bot_1,5", Fields(GameStateForms.Deal("R1", ["2", "_Bot_1", "5"])));
+        Assert.Equal("gameId=R1&userId=7&isJoker=_joker", Fields(GameStateForms.DrawCard("R1", "7", "_joker")));
     }
 
     [Fact]
     public void MoneyFormsInTheServersFieldOrder()
     {
-        Assert.Equal("amount=10&transaction_id=T&note=Rummy points joining fee of ₹0.5&type=debit&status=success&use=in_game",
+        Assert.Equal("amount=10&transaction_id=T&note=Rummy points joining fee of ₹0.50&type=debit&status=success&use=in_game",
             Fields(WalletForms.Deduct(10m, "T", "points", "0.5")));
-        Assert.Equal("amount=42.5&transaction_id=T&note=Rummy Winning Amount of ₹42.5&type=credit&wallet_type=winning_balance&status=success&use=in_game",
+        Assert.All(new[] { "0.1", "0.10" }, fee => Assert.Contains("joining fee of ₹0.10&", Fields(WalletForms.Deduct(0.1m, "T", "points", fee))));
+        Assert.Equal("amount=42.5&transaction_id=T&note=Rummy Winning Amount of ₹42.50&type=credit&wallet_type=winning_balance&status=success&use=in_game",
             Fields(WalletForms.Winning(42.5m, "T")));
         Assert.Contains("wallet_type=deposit_balance", Fields(WalletForms.Refund(100m, "T")));
         Assert.Equal("player_id=7&game_id=R1&game_type=Point&game_mode=none&entry_fee=0.5&winning_amount=-10&winning_status=loose&total_player=3&point=20",
@@ -40,7 +42,8 @@ public class TableFormsAndTextsTests
         var pool = new VariantRules("pool", "pool101");
         Assert.Equal("Estimate Time: 00:07\nPlayers Joined: 2", TableTexts.Finding(7, 2));
         Assert.Equal("02:05", TableTexts.ClockTime(new DateTime(2026, 12, 18, 14, 5, 9)));
-        Assert.Equal(("", "Bonus: ₹510.00"), (TableTexts.Bonus(points, 100m, 6), TableTexts.Bonus(pool, 100m, 6)));
+        Assert.Equal(("", "Bonus: ₹540.00", "Bonus: 600.00 chips"),
+            (TableTexts.Bonus(points, 100m, 6, 10m), TableTexts.Bonus(pool, 100m, 6, 10m), TableTexts.Bonus(pool, 100m, 6, 0m, chips: true)));
         Assert.Equal("Score board | 101 Pool | Round: 3", TableTexts.WinnerHeader(pool, "100", 2));
         Assert.Equal("Score board | Points: ₹0.50", TableTexts.WinnerHeader(points, "0.5", 0));
         Assert.Equal(("₹0.10", "₹0.10", "₹100.00", "₹0.00"), (TableTexts.Fee("0.1"), TableTexts.Fee("0.10"), TableTexts.Fee("100"), TableTexts.Fee(null)));

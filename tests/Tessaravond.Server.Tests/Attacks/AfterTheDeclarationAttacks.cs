@@ -12,7 +12,7 @@ namespace Tessaravond.Server.Tests.Attacks;
 public sealed class AfterTheDeclarationAttacks : IAsyncLifetime
 {
     /// <summary>Thirteen loose cards, none in a meld with another, which count the whole cap.</summary>
-    private static readonly int[] HopelessHand = [1, 3, 5, 7, 9, 11, 13, 16, 18, 20, 22, 24, 26];
+    private static readonly int[] HopelessHand = [1, 3, 5, 7, 9, 11, 13, 16, 18, 20, 22, 24, 27];
 
     /// <summary>The valid hand with its ace swapped for a loose two of another suit (7 points); drawing the ace back would make it valid.</summary>
     private static readonly int[] OneCardShortHand = [30, 2, 3, 18, 19, 20, 21, 8, 22, 36, 51, 52, 53];

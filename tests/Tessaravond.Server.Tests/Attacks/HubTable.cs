@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessaravond.Rooms;
+using Tessaravond.Server.GameState;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -8,13 +9,15 @@ namespace Tessaravond.Server.Tests.Attacks;
 /// <summary>A table whose room lives in the server's own room core, reached over the hub with each player's token; the first player hosts.</summary>
 public sealed class HubTable : IAsyncDisposable
 {
-    private HubTable(string name, IReadOnlyList<TestPlayer> players, IReadOnlyList<NetworkRoomClient> clients)
+    private HubTable(LiveServer server, string name, IReadOnlyList<TestPlayer> players, IReadOnlyList<NetworkRoomClient> clients)
     {
+        Server = server;
         Name = name;
         Players = players;
         Clients = clients;
     }
 
+    public LiveServer Server { get; }
     public string Name { get; }
     public IReadOnlyList<TestPlayer> Players { get; }
     public IReadOnlyList<NetworkRoomClient> Clients { get; }
@@ -39,7 +42,7 @@ public sealed class HubTable : IAsyncDisposable
         var options = new RoomOptions { MaxPlayers = maxPlayers, CustomRoomProperties = properties, CustomRoomPropertiesForLobby = [.. properties.Keys] };
         Assert.True((await clients[0].CreateRoom(name, options)).Ok);
         foreach (var client in clients.Skip(1)) Assert.True((await client.JoinRoom(name)).Ok);
-        var table = new HubTable(name, players, clients);
+        var table = new HubTable(server, name, players, clients);
         Ok(await table.Host.Post("game-state/game/create", ("gameId", name), ("userId", table.Host.UserId)));
         for (var i = 0; i < players.Count; i++) Ok(await players[i].Post("game-state/game/add-player", table.Seat(players[i].UserId, i)));
         return table;
@@ -55,13 +58,14 @@ public sealed class HubTable : IAsyncDisposable
 
     public async Task StartAsync() => Ok(await Host.Post("game-state/game/start", Game()));
 
-    /// <summary>The joker and each given seat's thirteen cards, recorded as the host deals them.</summary>
+    /// <summary>The deal as the host asks for it, the server dealing the joker, each given seat's thirteen cards and the first open card named.</summary>
     public async Task DealAsync(params (TestPlayer Player, int[] Slots, string Deck)[] hands)
     {
-        Ok(await Host.Post("game-state/game/set-joker", Game(("dakId", "0"), ("cardId", "56"))));
+        Server.Cards.Name(Name, CardEventKinds.Joker, "", "0", TestTable.JokerCard);
         foreach (var (player, slots, deck) in hands)
-            foreach (var slot in slots)
-                Ok(await Host.Post("game-state/game/add-card", Game(("userId", player.UserId), ("dakId", deck), ("cardId", Card(slot)), ("isJoker", "False"))));
+            foreach (var slot in slots) Server.Cards.Name(Name, CardEventKinds.Dealt, player.UserId, deck, Card(slot));
+        Server.Cards.Name(Name, CardEventKinds.Open, "", "0", TestTable.FirstOpenCard);
+        Ok(await Host.Post("game-state/game/deal", Game(("userIds", string.Join(",", hands.Select(h => h.Player.UserId))))));
     }
 
     public async Task DeclareWinnerAsync() => Ok(await Host.Post("game-state/game/winner", Game()));

@@ -69,20 +69,48 @@ public sealed class TestTable
 
     public async Task StartAsync() => Ok(await Host.Post("game-state/game/start", ("gameId", Name)));
 
-    /// <summary>A valid declaration: a pure run, a four-card run, a set and a second run; the printed jokers are the only wild cards.</summary>
+    /// <summary>A valid declaration: a pure run, a four-card run, a set and a second run, with no wild card.</summary>
     public static readonly int[] ValidHand = [1, 2, 3, 18, 19, 20, 21, 8, 22, 36, 51, 52, 53];
 
     /// <summary>A pure run, a run and a set of kings, none of whose cards the valid hand holds, and four loose cards of 2, 3, 5 and 7: 17 points.</summary>
     public static readonly int[] SeventeenPointHand = [4, 5, 6, 23, 24, 25, 13, 27, 41, 30, 45, 33, 49];
 
-    /// <summary>Records the deal as the host would: the joker and each given seat's thirteen cards, from deck "0" or "1".</summary>
-    public async Task DealAsync(params (string UserId, int[] Slots, string Deck)[] hands)
+    /// <summary>The joker indicator of these tests' deals, the queen of spades: no hand of theirs holds a queen.</summary>
+    public const string JokerCard = "12";
+
+    /// <summary>The card the deal lays open first, the ten of spades, which no hand of these tests holds.</summary>
+    public const string FirstOpenCard = "10";
+
+    /// <summary>
+    /// The deal as the host asks for it, the server dealing the named cards: the joker indicator, each given seat's thirteen
+    /// cards from deck "0" or "1", and the first open card from deck "0".
+    /// </summary>
+    public Task DealAsync(params (string UserId, int[] Slots, string Deck)[] hands) => DealAsync(Server, Host, Name, hands);
+
+    /// <summary>As above, for any room whose game <paramref name="host"/> deals.</summary>
+    public static async Task DealAsync(LiveServer server, TestPlayer host, string roomName, params (string UserId, int[] Slots, string Deck)[] hands)
     {
-        Ok(await Host.Post("game-state/game/set-joker", ("gameId", Name), ("dakId", "0"), ("cardId", "56")));
+        server.Cards.Name(roomName, CardEventKinds.Joker, "", "0", JokerCard);
         foreach (var (userId, slots, deck) in hands)
-            foreach (var slot in slots)
-                Ok(await Host.Post("game-state/game/add-card", ("gameId", Name), ("userId", userId), ("dakId", deck),
-                    ("cardId", slot.ToString(CultureInfo.InvariantCulture)), ("isJoker", "False")));
+            foreach (var slot in slots) server.Cards.Name(roomName, CardEventKinds.Dealt, userId, deck, slot.ToString(CultureInfo.InvariantCulture));
+        server.Cards.Name(roomName, CardEventKinds.Open, "", "0", FirstOpenCard);
+        Ok(await host.Post("game-state/game/deal", ("gameId", roomName), ("userIds", string.Join(",", hands.Select(h => h.UserId)))));
+    }
+
+    /// <summary>A closed-deck draw for <paramref name="userId"/>, which the server answers with the named card.</summary>
+    public async Task DrawAsync(TestPlayer writer, string userId, string dak, string card)
+    {
+        Server.Cards.Name(Name, CardEventKinds.Pick, userId, dak, card);
+        Assert.Equal(dak + "/" + card, await AskDrawAsync(writer, userId));
+    }
+
+    /// <summary>A closed-deck draw as the client asks for it: the card the server hands out, as "deck/card".</summary>
+    public async Task<string> AskDrawAsync(TestPlayer writer, string userId)
+    {
+        var answer = await writer.Post("game-state/game/draw-card", ("gameId", Name), ("userId", userId), ("isJoker", ""));
+        Ok(answer);
+        var card = answer["lastPickCard"]!["card"]!;
+        return card["dakId"]!.GetValue<string>() + "/" + card["cardId"]!.GetValue<string>();
     }
 
     /// <summary>Records a deal whose one seat dealt in holds a valid declaration, so the record makes that seat the winner.</summary>

@@ -57,6 +57,9 @@ public sealed class LiveServer : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <summary>The server's card source, which deals and draws the cards a test names.</summary>
+    public ScriptedCardSource Cards => (ScriptedCardSource)app.Services.GetRequiredService<ICardSource>();
+
     public IReadOnlyCollection<string> ServerErrors => errorLog.Errors;
 
     public static Task<LiveServer> StartAsync(params string[] settings) => StartAsync(publishRoomsByHand: true, DatabaseKind.Sqlite, settings);
@@ -86,6 +89,7 @@ public sealed class LiveServer : IAsyncDisposable
         {
             services.AddSingleton<ILoggerProvider>(errorLog);
             services.AddSingleton<TimeProvider>(clock);
+            services.AddSingleton<ICardSource>(new ScriptedCardSource(1));
             if (publishRoomsByHand) services.AddSingleton<IRoomDirectory, InMemoryRoomDirectory>();
             if (judge != null) services.AddSingleton(judge);
         });

@@ -61,8 +61,9 @@ public sealed class TableHarness : IAsyncDisposable
         return harness;
     }
 
-    private static Task<LiveServer> StartServerAsync(TestClock clock, Func<RummyCards>? catalogue, string[] serverSettings) =>
-        LiveServer.StartWithRoomCoreAsync(clock, JudgeOf(catalogue), [
+    private static async Task<LiveServer> StartServerAsync(TestClock clock, Func<RummyCards>? catalogue, string[] serverSettings)
+    {
+        var server = await LiveServer.StartWithRoomCoreAsync(clock, JudgeOf(catalogue), [
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
             // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
@@ -70,6 +71,21 @@ public sealed class TableHarness : IAsyncDisposable
             "--Rooms:BotLevel", "classic",
             .. serverSettings,
         ]);
+        PreferJokersOfTheLargestRank(server, catalogue);
+        return server;
+    }
+
+    /// <summary>
+    /// A test catalogue is built around one rank that most of its cards carry (the sevens of <see cref="SevensCatalogue"/>):
+    /// the server names the joker with a card of that rank, as the deals such a catalogue is written for need.
+    /// </summary>
+    private static void PreferJokersOfTheLargestRank(LiveServer server, Func<RummyCards>? catalogue)
+    {
+        if (catalogue == null) return;
+        var cards = catalogue();
+        var rank = cards.cardDaks[0].cardDetails.Where(c => c.HasFace).GroupBy(c => c.groupNumber).MaxBy(g => g.Count())!.Key;
+        server.Cards.Prefer(Tessaravond.Server.GameState.CardEventKinds.Joker, card => cards.FindCard(card.Dak, card.Card)?.groupNumber == rank);
+    }
 
     /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service (in process, or over the hub).</summary>
     public async Task AddPlayersAsync(int count, long seed = 1, bool overNetwork = false)
@@ -204,7 +220,11 @@ public sealed class TableHarness : IAsyncDisposable
     /// Steps without moving virtual time until the room service's notices have arrived: over the network they
     /// travel in real time, however fast the table's clock could run ahead of them.
     /// </summary>
-    private void RunUntilDelivered(Func<bool> condition, string what)
+    private void RunUntilDelivered(Func<bool> condition, string what) =>
+        Assert.True(StepUntilDelivered(condition), what + " (within 20 s of real time)\n" + Recent());
+
+    /// <summary>As <see cref="RunUntilDelivered"/>, answering whether the condition came true rather than failing the test.</summary>
+    public bool StepUntilDelivered(Func<bool> condition)
     {
         var frame = Host.FrameSeconds;
         Host.FrameSeconds = 0;
@@ -213,10 +233,11 @@ public sealed class TableHarness : IAsyncDisposable
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (!condition())
             {
-                Assert.True(DateTime.UtcNow < deadline, what + " (within 20 s of real time)\n" + Recent());
+                if (DateTime.UtcNow >= deadline) return false;
                 Step();
                 Thread.Sleep(1);
             }
+            return true;
         }
         finally
         {

@@ -33,7 +33,7 @@ public static class SupportDetailsSheet
     {
         var row = AccountUi.Row(container, "ChatImage", RowHeight);
         AccountUi.Line(row, "Author", "", Anchors.TopLeft, new Vector2(16, 6), new Vector2(200, 22), KitText.Caption + 1, KitColors.Gold, bold: true);
-        AccountUi.Line(row, "Message", "", Anchors.TopLeft, new Vector2(16, 28), new Vector2(468, 44), KitText.Body - 1, KitColors.Ivory, wrap: true);
+        AccountUi.Line(row, "Message", "", Anchors.TopLeft, new Vector2(16, 28), new Vector2(468, 44), KitText.Body - 1, KitColors.Ivory, alignment: Alignment.TopLeft, wrap: true);
         Ui.Panel(row, "Rule", Anchors.BottomCenter, Vector2.Zero, new Vector2(468, 1), KitColors.PanelLine, radius: 0);
         return row;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rummy.Home;
 using Rummy.Layouts.Kit;
 using Rummy.Wallet;
 using Tessaravond.Engine;
@@ -11,16 +10,12 @@ public static class WalletHistoryPage
 {
     private const float RowHeight = 74f;
 
-    public static Node Build(Node page, HomeManager home, WalletManager wallet)
+    public static Node Build(Node page, WalletManager wallet)
     {
         wallet.historyContainer = AccountUi.List(page, "Rows", Vector2.Zero, new Vector2(AccountUi.CardWidth, WalletSheet.PageSize.Y - 76));
         wallet.historyObject = Row;
         Ui.Button(page, "Refresh", "Refresh", Anchors.TopCenter, new Vector2(0, WalletSheet.PageSize.Y - 64), new Vector2(220, 50), ButtonStyle.Secondary)
-            .OnClick.AddListener(() =>
-            {
-                home.RefreshDetails();
-                wallet.RefreshHistory();
-            });
+            .OnClick.AddListener(wallet.Reload);
         return page;
     }
 

@@ -24,7 +24,7 @@ public static class WalletSheet
         {
             WalletAddPage.Build(Page(content, "AddPage"), home, wallet, sheets.Deposit),
             WalletWithdrawPage.Build(Page(content, "WithdrawPage"), home, wallet, sheets.Bank),
-            WalletHistoryPage.Build(Page(content, "HistoryPage"), home, wallet),
+            WalletHistoryPage.Build(Page(content, "HistoryPage"), wallet),
             WalletLimitsPage.Build(Page(content, "LimitsPage"), sheet, limits),
         };
         for (var i = 1; i < pages.Count; i++) pages[i].SetActive(false);

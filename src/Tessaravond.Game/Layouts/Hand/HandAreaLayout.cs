@@ -22,6 +22,7 @@ public static class HandAreaLayout
     private const float ButtonRowY = 920;
     private const float GroupGap = 5;
     private const float StripHeight = 16;
+    private const float StripMinFontSize = 6.5f;
     private const float ScreenWidth = 540;
     private const float PanelMargin = 10;
     private const float SeatClearance = 134;
@@ -196,7 +197,9 @@ public static class HandAreaLayout
         strip.RaycastTarget = false;
         var hint = HandWidgets.FillText(node, "", 10.5f, bold: true);
         hint.Color = new Color(0.08f, 0.08f, 0.08f);
-        hint.Overflow = TextOverflow.Overflow;
+        // A squeezed group's strip is narrower than its longest text: the text shrinks to the strip.
+        hint.Overflow = TextOverflow.Shrink;
+        hint.MinFontSize = StripMinFontSize;
         return (strip, hint);
     }
 

@@ -11,8 +11,8 @@ namespace Rummy.Layouts.Table;
 
 /// <summary>
 /// One seat, centred on its picture: picture (first child), turn ring round it (second child, radially filled),
-/// name plate and score badge below the ring, state label, dealer mark, toss card and, for the other players, a
-/// fan of face-down cards beside the picture.
+/// name plate below the ring, score badge below the plate (the local seat's beside it), state label, dealer mark,
+/// toss card and, for the other players, a fan of face-down cards beside the picture.
 /// </summary>
 public static class TableSeatLayout
 {
@@ -22,6 +22,8 @@ public static class TableSeatLayout
     private const float PlateTop = RingSize + 2;
     private const float PlateHeight = 24;
     private const float BadgeTop = PlateTop + PlateHeight + 2;
+    private const float BadgeWidth = 88;
+    private const float BadgeHeight = 20;
 
     /// <summary>
     /// Picture centres by layout position: the local player at the bottom, then round the table. The side seats
@@ -42,7 +44,7 @@ public static class TableSeatLayout
         controller.profilePic = Portrait(seat);
         controller.turnSlider = Ring(seat);
         (controller.nameText, controller.deactivateText) = NamePlate(seat);
-        controller.pointsText = ScoreBadge(seat);
+        controller.pointsText = ScoreBadge(seat, position);
         controller.dealerIcon = DealerMark(seat);
         controller.turnImage = TossCard(seat);
         if (position != 0) controller.cardsImage = CardFan(seat, position);
@@ -90,10 +92,12 @@ public static class TableSeatLayout
         return (name, state);
     }
 
-    private static Label ScoreBadge(Node seat)
+    /// <summary>Below the name plate; the local seat's, which would lie under the hand there, beside its name plate.</summary>
+    private static Label ScoreBadge(Node seat, int position)
     {
-        var badge = Ui.Panel(seat, "ScoreBadge", Anchors.TopCenter, new Vector2(0, BadgeTop), new Vector2(88, 20), KitColors.GoldDeep, 10);
-        var points = TableControls.Caption(badge.Node, "Points", "", Anchors.Center, Vector2.Zero, new Vector2(86, 20), KitText.Caption - 2, KitColors.Ivory, bold: true);
+        var at = position == 0 ? new Vector2((PlateWidth + BadgeWidth) / 2 + 4, PlateTop + (PlateHeight - BadgeHeight) / 2) : new Vector2(0, BadgeTop);
+        var badge = Ui.Panel(seat, "ScoreBadge", Anchors.TopCenter, at, new Vector2(BadgeWidth, BadgeHeight), KitColors.GoldDeep, BadgeHeight / 2);
+        var points = TableControls.Caption(badge.Node, "Points", "", Anchors.Center, Vector2.Zero, new Vector2(BadgeWidth - 2, BadgeHeight), KitText.Caption - 2, KitColors.Ivory, bold: true);
         badge.Node.SetActive(false);
         return points;
     }

@@ -38,13 +38,16 @@ public sealed class DroppingTable : IAsyncDisposable
 
     public FakeNetwork DropperNetwork => Table.Host.DeviceOf(Dropper.Context).FakeNetwork;
 
-    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null, int players = 3)
+    public static async Task<DroppingTable> StartAsync(int dropperIndex = 2, bool overNetwork = false, Func<RummyCards>? catalogue = null, int players = 3,
+        long seed = 1)
     {
         var table = overNetwork
             ? await TableHarness.StartAsync(catalogue, "--Rooms:ResumeWindow", TimeSpan.FromSeconds(NetworkResumeSeconds).ToString())
             : await TableHarness.StartInTableTimeAsync(catalogue);
+        // Deals that leave the declarer of a test catalogue's table a natural card, as the whole-deal moves assume.
+        if (catalogue != null) table.Server.Cards.Reseed(3);
         var dropping = new DroppingTable(table, dropperIndex, overNetwork);
-        await table.AddPlayersAsync(players, overNetwork: overNetwork);
+        await table.AddPlayersAsync(players, seed, overNetwork);
         table.Host.FrameSeconds = 0.05;
         var dropper = dropping.Dropper;
         dropping.DropperRoom = new UnreachableServerRoomClient(dropper.Room, dropper.Context);
