@@ -15,6 +15,8 @@ public sealed class RoomsBenchmark : IBenchmark
 {
     private const int SlotMs = 1;
     private const double SweepCeilingMs = 50;
+    private const string SettleRequest = "settle";
+    private const string SettledAnswer = "settled";
     private const string ClusterSetting = "Rooms:Cluster";
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
@@ -54,6 +56,9 @@ public sealed class RoomsBenchmark : IBenchmark
         var urls = servers.Select(s => s.Url).ToArray();
         var tables = Enumerable.Range(0, tableCount).Select(i => new LoadTable(i, urls, () => current)).ToArray();
         await SeatAll(tables);
+        // Both processes start the measured load without the garbage of seating 12,000 connections.
+        foreach (var server in servers) await server.AskAsync(SettleRequest, SettledAnswer);
+        var generatorGc = GcPauses.Settle();
 
         var steady = new LatencyHistogram();
         var killed = new LatencyHistogram();
@@ -79,9 +84,12 @@ public sealed class RoomsBenchmark : IBenchmark
         var elapsed = clock.Elapsed.TotalSeconds;
         var usageAfter = (Server: UsageOf(servers), Generator: ProcessUsage.Of(Environment.ProcessId));
         await Task.Delay(TimeSpan.FromSeconds(3));
+        generatorGc = GcPauses.Now().Since(generatorGc);
+        var serverFigures = new List<FanOutListener.ServerFigures>();
+        foreach (var server in servers) serverFigures.Add(FanOutListener.Read(await server.AskAsync(FanOutListener.Request, FanOutListener.AnswerPrefix)));
 
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
-        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter);
+        Report(tables, [steady, killed, .. sweepSteps], kill, resumeSeconds, elapsed, usageBefore, usageAfter, FanOutListener.ServerFigures.Slowest(serverFigures), generatorGc);
         foreach (var client in tables.SelectMany(t => t.Clients)) client.Disconnect();
         return 0;
     }
@@ -99,11 +107,24 @@ public sealed class RoomsBenchmark : IBenchmark
         {
             if (args.String(name) is { } value) settings.AddRange(["--" + name, value]);
         }
+        using var fanOut = new FanOutListener();
         var app = ServerHost.Build([.. settings]);
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
         Console.WriteLine(LoadServerProcess.ListeningPrefix + app.Urls.First());
-        await Console.In.ReadToEndAsync();
+        var settled = GcPauses.Now();
+        while (await Console.In.ReadLineAsync() is { } line)
+        {
+            if (line == SettleRequest)
+            {
+                settled = GcPauses.Settle();
+                Console.WriteLine(SettledAnswer);
+            }
+            else if (line == FanOutListener.Request)
+            {
+                Console.WriteLine(fanOut.Answer(GcPauses.Now().Since(settled)));
+            }
+        }
         await app.StopAsync();
         return 0;
     }
@@ -221,7 +242,8 @@ public sealed class RoomsBenchmark : IBenchmark
 
     /// <param name="phases">Steady traffic, the kill window, then any sweep steps.</param>
     private static void Report(LoadTable[] tables, LatencyHistogram[] phases, int kill, double resumeSeconds,
-        double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after)
+        double elapsed, (ProcessUsage Server, ProcessUsage Generator) before, (ProcessUsage Server, ProcessUsage Generator) after,
+        FanOutListener.ServerFigures server, GcPauses generatorGc)
     {
         var (steady, killed) = (phases[0], phases[1]);
         var events = tables.Sum(t => t.EventsSent);
@@ -237,8 +259,12 @@ public sealed class RoomsBenchmark : IBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"usage: server_cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} server_rss_mb={after.Server.ResidentMegabytes:F0} generator_cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} generator_rss_mb={after.Generator.ResidentMegabytes:F0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"server fan-out: events={server.Events} p50_ms={server.P50:F3} p99_ms={server.P99:F3} max_ms={server.Max:F1} (arrival to the last write, timed in the server)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"gc under load: server_collections={server.Gc.Collections} server_pause_ms={server.Gc.PauseMs:F1} generator_collections={generatorGc.Collections} generator_pause_ms={generatorGc.PauseMs:F1}"));
         var merged = (P50: LatencyHistogram.PercentileMs(50, phases), P99: LatencyHistogram.PercentileMs(99, phases), Max: phases.Max(p => p.MaxMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)}"));
+            $"tables={tables.Length} connections={tables.Length * LoadTable.Seats} events={events} p50_ms={merged.P50:F3} p99_ms={merged.P99:F3} max_ms={merged.Max:F1} lost={tables.Sum(t => t.Lost)} duplicated={tables.Sum(t => t.Duplicated)} reordered={tables.Sum(t => t.Reordered)} server_p99_ms={server.P99:F3}"));
     }
 }

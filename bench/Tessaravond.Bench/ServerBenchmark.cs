@@ -46,7 +46,6 @@ public sealed class ServerBenchmark : IBenchmark
         {
             if (line.StartsWith(DataDirPrefix, StringComparison.Ordinal)) dataDir = line[DataDirPrefix.Length..];
         });
-        var stats = new StatsReader(server);
         var players = SeededPlayers.Read(Path.Combine(dataDir!, "players.txt"));
         var figures = new LoadFigures();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = TimeSpan.FromMinutes(30) })
@@ -65,7 +64,7 @@ public sealed class ServerBenchmark : IBenchmark
         await Parallel.ForEachAsync(tables, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (table, _) => await table.ConnectAsync());
         Console.WriteLine($"connected: {humans} players in {clock.Elapsed.TotalSeconds:F1} s");
 
-        var before = (Stats: await stats.ReadAsync(), Usage: ProcessUsage.Of(server.ProcessId));
+        var before = (Stats: await ReadStatsAsync(server), Usage: ProcessUsage.Of(server.ProcessId));
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var random = new Random(1);
         var dealSeconds = turns * turn.TotalSeconds;
@@ -73,7 +72,7 @@ public sealed class ServerBenchmark : IBenchmark
         // Tables start spread over one deal, so deals do not all begin together.
         await Task.WhenAll(tables.Select(t => t.PlayAsync(TimeSpan.FromSeconds(random.NextDouble() * Math.Min(dealSeconds, seconds / 2.0)), stop.Token)));
         var elapsed = clock.Elapsed.TotalSeconds;
-        var after = (Stats: await stats.ReadAsync(), Usage: ProcessUsage.Of(server.ProcessId));
+        var after = (Stats: await ReadStatsAsync(server), Usage: ProcessUsage.Of(server.ProcessId));
         foreach (var table in tables) table.Disconnect();
 
         var writes = after.Stats.Writes - before.Stats.Writes;
@@ -145,28 +144,10 @@ public sealed class ServerBenchmark : IBenchmark
         return 0;
     }
 
-    /// <summary>Asks the server process for its write counters and waits for the answer.</summary>
-    private sealed class StatsReader
+    /// <summary>Asks the server process for its write counters.</summary>
+    private static async Task<(long Commits, long Writes, long Retried, long Busy)> ReadStatsAsync(LoadServerProcess server)
     {
-        private readonly LoadServerProcess server;
-        private TaskCompletionSource<string> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        public StatsReader(LoadServerProcess server)
-        {
-            this.server = server;
-            server.LineReceived += line =>
-            {
-                if (line.StartsWith(StatsPrefix, StringComparison.Ordinal)) answer.TrySetResult(line[StatsPrefix.Length..]);
-                else Console.Error.WriteLine("[server] " + line);
-            };
-        }
-
-        public async Task<(long Commits, long Writes, long Retried, long Busy)> ReadAsync()
-        {
-            answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-            await server.SendAsync("stats");
-            var fields = (await answer.Task).Split(' ').Select(f => long.Parse(f, CultureInfo.InvariantCulture)).ToArray();
-            return (fields[0], fields[1], fields[2], fields[3]);
-        }
+        var fields = (await server.AskAsync("stats", StatsPrefix)).Split(' ').Select(f => long.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+        return (fields[0], fields[1], fields[2], fields[3]);
     }
 }

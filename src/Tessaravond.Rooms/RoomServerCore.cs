@@ -27,6 +27,12 @@ public sealed class RoomServerCore
 
     public TimeProvider Time { get; }
 
+    /// <summary>
+    /// The clock the core's own measurements (<see cref="RoomMetrics"/>) are taken on: the machine's, whatever
+    /// <see cref="Time"/> does with the rooms' timings.
+    /// </summary>
+    public TimeProvider MetricsClock { get; init; } = TimeProvider.System;
+
     /// <summary>The synchronised clock: seconds since the Unix epoch on the core's time source.</summary>
     public double ServerTime => (Time.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalSeconds;
 
@@ -161,10 +167,11 @@ public sealed class RoomServerCore
 
     public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
     {
+        var arrivedAt = MetricsClock.GetTimestamp();
         var refusal = RoomRequestChecks.CheckEvent(code, group);
         if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
         if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
-        return WithRoom(session, room => RoomActions.Raise(room, session, code, payload, group));
+        return WithRoom(session, room => RoomActions.Raise(room, session, code, payload, group, new EventFanOut(MetricsClock, arrivedAt)));
     }
 
     public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);

@@ -7,6 +7,7 @@ internal sealed class LoadServerProcess : IDisposable
 {
     public const string ListeningPrefix = "listening ";
     private readonly Process process;
+    private volatile Question? question;
 
     private LoadServerProcess(Process process, Uri url)
     {
@@ -17,9 +18,6 @@ internal sealed class LoadServerProcess : IDisposable
     public Uri Url { get; }
 
     public int ProcessId => process.Id;
-
-    /// <summary>Lines the server prints after it listens, other than its own log.</summary>
-    public event Action<string>? LineReceived;
 
     /// <summary>Starts this executable's <paramref name="benchmark"/> with --serve; the lines it prints before it listens go to <paramref name="preamble"/>.</summary>
     public static async Task<LoadServerProcess> StartAsync(IEnumerable<string> serverArguments, string benchmark = "rooms", Action<string>? preamble = null)
@@ -54,14 +52,32 @@ internal sealed class LoadServerProcess : IDisposable
         await process.StandardInput.FlushAsync();
     }
 
+    /// <summary>Sends a request line and waits for the server's line that starts with <paramref name="answerPrefix"/>; gives the rest of that line.</summary>
+    public async Task<string> AskAsync(string request, string answerPrefix)
+    {
+        var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        question = new Question(answerPrefix, answer);
+        await SendAsync(request);
+        return await answer.Task.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
     private async Task DrainOutput()
     {
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
-            if (LineReceived is { } handler) handler(line);
-            else Console.Error.WriteLine("[server] " + line);
+            if (question is { } asked && line.StartsWith(asked.Prefix, StringComparison.Ordinal))
+            {
+                question = null;
+                asked.Answer.TrySetResult(line[asked.Prefix.Length..]);
+            }
+            else
+            {
+                Console.Error.WriteLine("[server] " + line);
+            }
         }
     }
+
+    private sealed record Question(string Prefix, TaskCompletionSource<string> Answer);
 
     public void Dispose()
     {

@@ -6,7 +6,8 @@ namespace Tessaravond.Bench.Rooms;
 /// <summary>
 /// One table of six network clients: each sends its own numbered stream of events to the others, the first
 /// also a stream of turn changes to all. Every delivery is checked against the sender's numbering, and the
-/// time from send to the last receiver is recorded.
+/// time from send to the last receiver is recorded. The clients are lean ones, so that the generator's own
+/// cost per connection stays below the server's.
 /// </summary>
 internal sealed class LoadTable
 {
@@ -31,7 +32,7 @@ internal sealed class LoadTable
         Clients = Enumerable.Range(0, Seats).Select(seat => NewClient(servers[(index + seat) % servers.Count], seat)).ToArray();
     }
 
-    public NetworkRoomClient[] Clients { get; }
+    public LoadClient[] Clients { get; }
 
     public long EventsSent { get; private set; }
 
@@ -70,11 +71,11 @@ internal sealed class LoadTable
         {
             var client = Clients[seat];
             var connected = await client.ConnectAsync($"t{index}p{seat}", $"Player {seat}");
-            if (!connected.Ok) throw new InvalidOperationException($"table {index} seat {seat}: {connected.Message}");
+            if (connected != RoomErrorCode.Ok) throw new InvalidOperationException($"table {index} seat {seat}: {RoomResult.Fail(connected).Message}");
             var entered = seat == 0
-                ? await client.CreateRoom($"table{index}", new RoomOptions { MaxPlayers = Seats, PlayerTtlMs = -1, EmptyRoomTtlMs = 0 })
-                : await client.JoinRoom($"table{index}");
-            if (!entered.Ok) throw new InvalidOperationException($"table {index} seat {seat}: {entered.Message}");
+                ? await client.CreateRoomAsync($"table{index}", new RoomOptions { MaxPlayers = Seats, PlayerTtlMs = -1, EmptyRoomTtlMs = 0 })
+                : await client.JoinRoomAsync($"table{index}");
+            if (entered != RoomErrorCode.Ok) throw new InvalidOperationException($"table {index} seat {seat}: {RoomResult.Fail(entered).Message}");
         }
     }
 
@@ -82,14 +83,10 @@ internal sealed class LoadTable
 
     public Task SendTurn() => Send(0, TurnCode, ReceiverGroup.All);
 
-    private NetworkRoomClient NewClient(Uri server, int seat)
+    private LoadClient NewClient(Uri server, int seat)
     {
-        var client = new NetworkRoomClient(server, action => action(), warn: _ => { });
-        client.EventReceived += e => OnEvent(seat, e);
-        client.Disconnected += cause =>
-        {
-            if (cause != DisconnectCause.DisconnectByClientLogic) Interlocked.Increment(ref sessionsLost);
-        };
+        var client = new LoadClient(server, (code, payload) => OnEvent(seat, code, payload));
+        client.SessionLost += () => Interlocked.Increment(ref sessionsLost);
         return client;
     }
 
@@ -104,16 +101,16 @@ internal sealed class LoadTable
             sequence = ++lastSent[stream];
             inFlight[Key(stream, sequence)] = (receivers == ReceiverGroup.All ? Seats : Seats - 1, Stopwatch.GetTimestamp(), latencyOfNewSends());
         }
-        RoomResult result;
+        int result;
         try
         {
-            result = await client.RaiseEvent(code, new object?[] { seat, sequence }, receivers);
+            result = await client.RaiseEventAsync(code, new object?[] { seat, sequence }, receivers);
         }
         catch (Exception)
         {
-            result = RoomResult.Fail(RoomErrorCode.NotConnected);
+            result = RoomErrorCode.NotConnected;
         }
-        if (result.Ok)
+        if (result == RoomErrorCode.Ok)
         {
             lock (gate) EventsSent++;
             return;
@@ -122,11 +119,11 @@ internal sealed class LoadTable
         lock (gate) uncertainSends.Add(Key(stream, sequence));
     }
 
-    private void OnEvent(int receiver, RoomEvent roomEvent)
+    private void OnEvent(int receiver, int code, object? payload)
     {
         var arrivedAt = Stopwatch.GetTimestamp();
-        if (roomEvent.Payload is not object?[] { Length: 2 } fields || fields[0] is not int sender || fields[1] is not int sequence) return;
-        var stream = sender * 2 + (roomEvent.Code == TurnCode ? 1 : 0);
+        if (payload is not object?[] { Length: 2 } fields || fields[0] is not int sender || fields[1] is not int sequence) return;
+        var stream = sender * 2 + (code == TurnCode ? 1 : 0);
         ledgers[receiver].Record(stream, sequence);
         lock (gate)
         {

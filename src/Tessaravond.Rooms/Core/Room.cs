@@ -133,9 +133,9 @@ public sealed partial class Room
         Publish();
     }
 
-    internal void Raise(RoomMember sender, int code, byte[] payload, ReceiverGroup group)
+    internal void Raise(RoomMember sender, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut)
     {
-        var message = new RoomMessage(RoomMessageKind.Event, code, sender.UserId, payload);
+        var message = new RoomMessage(RoomMessageKind.Event, code, sender.UserId, payload) { FanOut = fanOut };
         foreach (var member in members)
         {
             if (member.Session == null) continue;
@@ -147,6 +147,7 @@ public sealed partial class Room
             };
             if (receives) member.Session.Send(message);
         }
+        fanOut?.Release();
     }
 
     internal void LoadScreen(string screen)

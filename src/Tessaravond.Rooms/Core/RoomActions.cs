@@ -65,10 +65,11 @@ public static class RoomActions
         }
     }
 
-    public static int Raise(Room room, IRoomOccupant who, int code, byte[] payload, ReceiverGroup group) =>
+    /// <param name="fanOut">The clock of the event's fan-out, where its sender's server times it.</param>
+    public static int Raise(Room room, IRoomOccupant who, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut = null) =>
         AsMember(room, who, member =>
         {
-            room.Raise(member, code, payload, group);
+            room.Raise(member, code, payload, group, fanOut);
             return RoomErrorCode.Ok;
         });
 

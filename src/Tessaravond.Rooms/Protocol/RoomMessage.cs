@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Tessaravond.Rooms.Core;
 
 namespace Tessaravond.Rooms.Protocol;
 
@@ -29,6 +30,9 @@ public sealed class RoomMessage
 
     /// <summary>An encoded payload: a room snapshot, a player, changed properties or an event payload.</summary>
     public byte[] Data { get; }
+
+    /// <summary>For a raised event, the clock of its fan-out; sinks that write later hold it open until they have.</summary>
+    public EventFanOut? FanOut { get; init; }
 
     /// <summary>What goes over the network, encoded once for however many receivers; the receiver's number travels beside it.</summary>
     public byte[] Body => encodedBody ??= EncodeBody();

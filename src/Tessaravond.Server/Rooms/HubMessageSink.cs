@@ -9,31 +9,40 @@ namespace Tessaravond.Server.Rooms;
 /// Writes a session's frames to one SignalR connection in order. A frame goes out at once when the
 /// connection is idle; while a write is still in progress the next frames wait and leave together as one
 /// hub message. A client that falls too far behind is cut off; it resumes from its replay buffer like any
-/// dropped connection.
+/// dropped connection. An event's fan-out is held open until its frame has been written here.
 /// </summary>
 internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext connection, int backlogLimit) : IRoomMessageSink
 {
     private const int MaxBatch = 64;
     private readonly object gate = new();
-    private readonly Queue<(long Sequence, byte[] Body)> waiting = new();
+    private readonly Queue<(long Sequence, byte[] Body, EventFanOut? FanOut)> waiting = new();
     private bool writing;
     private bool completed;
 
     public void Deliver(long sequence, RoomMessage message)
     {
         var body = message.Body;
+        var fanOut = message.FanOut is { } raised && raised.TryHold() ? raised : null;
         lock (gate)
         {
-            if (completed) return;
+            if (completed)
+            {
+                fanOut?.Release();
+                return;
+            }
             if (writing)
             {
-                if (waiting.Count >= backlogLimit) CutOff();
-                else waiting.Enqueue((sequence, body));
+                if (waiting.Count < backlogLimit) waiting.Enqueue((sequence, body, fanOut));
+                else
+                {
+                    fanOut?.Release();
+                    CutOff();
+                }
                 return;
             }
             writing = true;
         }
-        Write(sequence, [body]);
+        Write(sequence, [body], fanOut == null ? [] : [fanOut]);
     }
 
     public void Complete()
@@ -41,12 +50,12 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         lock (gate)
         {
             completed = true;
-            waiting.Clear();
+            DropWaiting();
         }
     }
 
-    /// <summary>Sends bodies numbered from <paramref name="firstSequence"/> on, one apart.</summary>
-    private void Write(long firstSequence, byte[][] bodies)
+    /// <summary>Sends bodies numbered from <paramref name="firstSequence"/> on, one apart; the fan-outs they hold end with the write.</summary>
+    private void Write(long firstSequence, byte[][] bodies, EventFanOut[] held)
     {
         Task sent;
         try
@@ -55,20 +64,30 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         }
         catch (Exception)
         {
+            Release(held);
             Fail();
             return;
         }
-        if (sent.IsCompletedSuccessfully) WriteNext();
-        else _ = sent.ContinueWith(t =>
+        if (sent.IsCompletedSuccessfully)
         {
-            if (t.IsCompletedSuccessfully) WriteNext();
-            else Fail();
-        }, TaskScheduler.Default);
+            Release(held);
+            WriteNext();
+        }
+        else
+        {
+            _ = sent.ContinueWith(t =>
+            {
+                Release(held);
+                if (t.IsCompletedSuccessfully) WriteNext();
+                else Fail();
+            }, TaskScheduler.Default);
+        }
     }
 
     private void WriteNext()
     {
         var batch = new List<byte[]>();
+        var held = new List<EventFanOut>();
         long first;
         lock (gate)
         {
@@ -80,16 +99,18 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
             first = waiting.Peek().Sequence;
             while (batch.Count < MaxBatch && waiting.TryPeek(out var next) && next.Sequence == first + batch.Count)
             {
-                batch.Add(waiting.Dequeue().Body);
+                var (_, body, fanOut) = waiting.Dequeue();
+                batch.Add(body);
+                if (fanOut != null) held.Add(fanOut);
             }
         }
-        Write(first, [.. batch]);
+        Write(first, [.. batch], [.. held]);
     }
 
     private void CutOff()
     {
         completed = true;
-        waiting.Clear();
+        DropWaiting();
         connection.Abort();
     }
 
@@ -98,8 +119,18 @@ internal sealed class HubMessageSink(ISingleClientProxy client, HubCallerContext
         lock (gate)
         {
             completed = true;
-            waiting.Clear();
+            DropWaiting();
         }
         connection.Abort();
+    }
+
+    private void DropWaiting()
+    {
+        while (waiting.TryDequeue(out var frame)) frame.FanOut?.Release();
+    }
+
+    private static void Release(EventFanOut[] held)
+    {
+        foreach (var fanOut in held) fanOut.Release();
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Options;
@@ -13,9 +14,17 @@ public static class RoomServiceRegistration
 
     public static readonly TimeSpan KeepAliveInterval = TimeSpan.FromSeconds(3);
 
+    /// <summary>
+    /// Connections the listener holds before they are accepted. A network fault that drops a thousand room
+    /// connections brings them all back within milliseconds; past the default 512 the system drops the rest
+    /// of their opening packets, and each of those clients waits a full second to try again.
+    /// </summary>
+    public const int ListenBacklog = 4096;
+
     public static IServiceCollection AddRoomService(this IServiceCollection services, IConfiguration configuration)
     {
         services.Configure<RoomServiceOptions>(configuration.GetSection("Rooms"));
+        services.Configure<SocketTransportOptions>(sockets => sockets.Backlog = Math.Max(sockets.Backlog, ListenBacklog));
         services.TryAddSingleton(TimeProvider.System);
         services.TryAddSingleton(sp => new RoomServerCore(sp.GetRequiredService<IOptions<RoomServiceOptions>>().Value, sp.GetRequiredService<TimeProvider>()));
         services.TryAddSingleton<IRoomIdentityVerifier>(sp => new DevelopmentRoomIdentityVerifier(sp.GetRequiredService<RoomServerCore>().Options));
