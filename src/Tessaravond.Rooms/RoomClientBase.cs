@@ -95,24 +95,7 @@ public abstract class RoomClientBase : IRoomClient
     private protected IRoomSessionChannel? Channel { get; private set; }
 
     /// <summary>False while the transport is down and the session waits to resume.</summary>
-    private protected bool LinkUp
-    {
-        get => linkUp;
-        set
-        {
-            lock (gapGate)
-            {
-                linkUp = value;
-                if (value) linkBack.TrySetResult();
-                else if (linkBack.Task.IsCompleted) linkBack = NewLinkSignal();
-            }
-        }
-    }
-
-    private readonly object gapGate = new();
-    private volatile bool linkUp;
-    private TaskCompletionSource linkBack = NewLinkSignal();
-    private Task gapTail = Task.CompletedTask;
+    private protected volatile bool LinkUp;
 
     private protected long LastReceived => Interlocked.Read(ref lastReceived);
 
@@ -181,42 +164,8 @@ public abstract class RoomClientBase : IRoomClient
             warn($"Room event {code} not sent: {error}");
             return Refused(RoomErrorCode.InvalidPayload);
         }
-        return Channel is { } channel && (!LinkUp || GapQueued) ? RaiseAfterGap(channel, code, encoded, receivers) : Call(c => c.RaiseEvent(code, encoded, receivers));
+        return Call(c => c.RaiseEvent(code, encoded, receivers));
     }
-
-    /// <summary>
-    /// An event raised while the link is down waits for the session to resume and then goes, after any raised
-    /// before it, so a move made in a short gap still reaches the others; it fails once the session is over.
-    /// </summary>
-    private Task<RoomResult> RaiseAfterGap(IRoomSessionChannel channel, byte code, byte[] encoded, ReceiverGroup receivers)
-    {
-        lock (gapGate)
-        {
-            var turn = gapTail.ContinueWith(async _ =>
-            {
-                while (Channel == channel && !LinkUp) await LinkBackOrEnd().ConfigureAwait(false);
-                return Channel == channel ? await Call(c => c.RaiseEvent(code, encoded, receivers)).ConfigureAwait(false) : RoomResult.Fail(RoomErrorCode.NotConnected);
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
-            gapTail = turn;
-            return turn;
-        }
-    }
-
-    /// <summary>Events from the last gap still going out: a later one waits its turn behind them.</summary>
-    private bool GapQueued
-    {
-        get
-        {
-            lock (gapGate) return !gapTail.IsCompleted;
-        }
-    }
-
-    private Task LinkBackOrEnd()
-    {
-        lock (gapGate) return linkBack.Task;
-    }
-
-    private static TaskCompletionSource NewLinkSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public Task<RoomResult> SetRoomOpen(bool open) => Call(c => c.SetRoomOpen(open));
 
@@ -287,8 +236,6 @@ public abstract class RoomClientBase : IRoomClient
     {
         Channel = null;
         LinkUp = false;
-        // Events waiting for a resume that will not come learn that the session is over.
-        lock (gapGate) linkBack.TrySetResult();
         CloseChannel(goodbye ?? Task.CompletedTask);
         post(() =>
         {

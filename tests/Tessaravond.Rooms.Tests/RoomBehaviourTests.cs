@@ -464,39 +464,6 @@ public abstract class RoomBehaviourTests : RoomTestBase
     }
 
     [Fact]
-    public async Task Events_raised_while_the_link_is_down_go_out_in_order_once_the_session_resumes()
-    {
-        var (a, b, _) = await Three("t", Table());
-        await CutAndAwaitNotice(a);
-        var raised = Enumerable.Range(0, 5).Select(i => a.Client.RaiseEvent(6, i, ReceiverGroup.Others)).ToList();
-        await Advance(Transport.Options.ResumeWindow / 2);
-        Assert.DoesNotContain(b.Events, e => e.Code == 6);
-
-        await Transport.RestoreConnection(a);
-        var later = await a.Client.RaiseEvent(6, 5, ReceiverGroup.Others);
-        await Until(() => b.Events.Count(e => e.Code == 6) == 6, "the gap's events and the one after it");
-        await Quiet();
-
-        Assert.All(await Task.WhenAll(raised), result => Assert.True(result.Ok));
-        Assert.True(later.Ok);
-        Assert.Equal(Enumerable.Range(0, 6), b.Events.Where(e => e.Code == 6).Select(e => (int)e.Payload!));
-    }
-
-    [Fact]
-    public async Task Events_raised_in_a_gap_the_session_never_comes_back_from_fail_and_reach_nobody()
-    {
-        var (a, b, _) = await Three("t", Table());
-        await CutAndAwaitNotice(a);
-        var raised = a.Client.RaiseEvent(6, 0, ReceiverGroup.Others);
-        await Advance(Transport.Options.ResumeWindow * 2);
-        await Transport.RestoreConnection(a);
-
-        Assert.False((await raised).Ok);
-        await Quiet();
-        Assert.DoesNotContain(b.Events, e => e.Code == 6);
-    }
-
-    [Fact]
     public async Task Joins_racing_for_the_last_seats_never_overfill_the_room()
     {
         await InRoom("t", Table(6), "host");
