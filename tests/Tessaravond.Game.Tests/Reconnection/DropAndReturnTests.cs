@@ -36,6 +36,9 @@ public sealed class DropAndReturnTests : IAsyncLifetime
         dropping.OpenAndDeal();
         PlayUntilItIsTheDroppersTurn();
         Table.DrawFromClosedDeck(Dropper);
+        // The player is cut off after the draw has reached the table: its card comes from the server, and over the hub
+        // the notice of it travels in real time.
+        Table.StepUntilDelivered(EveryClientAgrees);
 
         dropping.Cut(serverUnreachable: false);
         if (overNetwork && seconds > 10) dropping.UntilSessionGone();
