@@ -1,8 +1,8 @@
-using Rummy.Animation;
-using Rummy.Bots;
+using System.Globalization;
 using Rummy.Bots.Autoplay;
 using Rummy.Network;
 using Tessaravond.Game.Tests.Support;
+using Tessaravond.Server.GameState;
 
 namespace Tessaravond.Game.Tests.Modes;
 
@@ -19,17 +19,25 @@ public sealed class PrizeAgainstBotsTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await table.DisposeAsync();
 
-    /// <summary>Single cards of one suit block each, none a joker, at least four apart: nothing in them fits together.</summary>
-    private static void GiveHopelessCards(BotHand hand)
+    /// <summary>Single cards four ranks apart in each suit, none a king: with the kings naming the joker, nothing in them fits together.</summary>
+    private static readonly int[] Hopeless = [1, 5, 9, 16, 20, 24, 31, 35, 39, 46, 50, 54, 3];
+
+    private const int Deals = 6;
+
+    /// <summary>
+    /// The server deals every bot seat the hopeless cards and names a king the joker, deal after deal, and deals the
+    /// person from the rest, so the person, who plays by the exact search, wins.
+    /// </summary>
+    private void DealTheBotsHopelessHands()
     {
-        var cards = RummyAnimation.instance!.rummyCards!.cardDaks[0].cardDetails;
-        var hopeless = new[] { 1, 5, 9, 16, 20, 24, 31, 35, 39, 46, 50, 54, 3 }.Select(id => cards[id - 1]).Where(c => !c.isJoker).ToList();
-        foreach (var spare in cards.Where(c => c.HasFace && !c.isJoker && !c.IsPrintedJoker && !hopeless.Contains(c)))
+        var cards = table.Server.Cards;
+        for (var deal = 0; deal < Deals; deal++)
         {
-            if (hopeless.Count == 13) break;
-            hopeless.Add(spare);
+            cards.Name(table.RoomName, CardEventKinds.Joker, "", "0", "13");
+            for (var seat = 1; seat < 6; seat++)
+                foreach (var card in Hopeless) cards.Name(table.RoomName, CardEventKinds.Dealt, "_Bot_" + seat, "0", card.ToString(CultureInfo.InvariantCulture));
         }
-        hand.Restore([hopeless.Take(3).ToList(), hopeless.Skip(3).Take(3).ToList(), hopeless.Skip(6).Take(3).ToList(), hopeless.Skip(9).ToList()], new bool[4], []);
+        cards.Prefer(CardEventKinds.Dealt, card => card.Dak != "0" || !Hopeless.Contains(int.Parse(card.Card, CultureInfo.InvariantCulture)));
     }
 
     [Theory]
@@ -39,17 +47,14 @@ public sealed class PrizeAgainstBotsTests : IAsyncLifetime
     {
         var person = table.Players[0];
         table.OpenTable(gameMode: gameMode, joiningFee: "10", style: "online", maxPlayers: 2, subGameMode: subGameMode);
+        DealTheBotsHopelessHands();
 
-        // Each deal's table plays the person's seat by the exact search and deals the bot a hopeless hand, so the person wins.
+        // Each deal's table plays the person's seat by the exact search.
         var seated = new HashSet<object>();
-        var rigged = new HashSet<object>();
         table.RunUntil(() =>
         {
             var screen = person.Screen;
             if (screen != null && seated.Add(screen)) person.Do(() => person.Hand.Node.AddComponent<AutoplaySeat>());
-            var bot = screen?.Table.controllers.FirstOrDefault(c => c.IsBot && c.UserId != "-1")?.Node.GetComponent<BotPlayer>();
-            if (screen != null && bot != null && bot.Hand.CardCount == 13 && bot.turnCounter == 0 && rigged.Add(screen))
-                person.Do(() => GiveHopelessCards(bot.Hand));
             return person.Probe.WalletAnswers.Any(a => a.Move == WalletMove.Credit);
         }, 20000, "the match ends and its winner claims the prize");
         table.RunUntil(() => person.Screen == null, 60, "the person goes home");
