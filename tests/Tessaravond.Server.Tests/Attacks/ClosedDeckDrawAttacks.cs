@@ -12,31 +12,13 @@ namespace Tessaravond.Server.Tests.Attacks;
 /// itself, so naming one, discarding one unseen or asking for another seat's is refused.
 /// The deal: the guest holds the seventeen-point hand, the host the valid one, the bot the seventeen-point hand of deck "1".
 /// </summary>
-public sealed class ClosedDeckDrawAttacks : IAsyncLifetime
+public sealed class ClosedDeckDrawAttacks : StartedPointsTable
 {
-    private LiveServer server = null!;
-    private TestTable table = null!;
-    private TestPlayer host = null!;
-    private TestPlayer guest = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        server = await LiveServer.StartAsync();
-        var players = new List<TestPlayer>();
-        for (var i = 0; i < 2; i++)
-        {
-            var player = await server.SignUpAsync();
-            await Audit.GrantAsync(server, player, 100m, 0m);
-            players.Add(player);
-        }
-        table = await OpenAsync(server, "points", "1", 3, players, bots: 1);
-        (host, guest) = (table.Players[0], table.Players[1]);
-        await table.SeatBotsAsync();
-        await table.StartAsync();
+        await base.InitializeAsync();
         await table.DealAsync((host.UserId, ValidHand, "0"), (guest.UserId, SeventeenPointHand, "0"), (table.Bots[0], SeventeenPointHand, "1"));
     }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
 
     [Theory]
     // The guest names the closed-deck card it wants, before any draw and after the server handed it another.

@@ -11,31 +11,8 @@ namespace Tessaravond.Server.Tests.Attacks;
 /// A modified host that would deal itself a winning hand: the server makes every deal, joker and first open card
 /// included, so a deal the host writes itself is refused and the host only announces the cards it is answered.
 /// </summary>
-public sealed class DealAttacks : IAsyncLifetime
+public sealed class DealAttacks : StartedPointsTable
 {
-    private LiveServer server = null!;
-    private TestTable table = null!;
-    private TestPlayer host = null!;
-    private TestPlayer guest = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = await LiveServer.StartAsync();
-        var players = new List<TestPlayer>();
-        for (var i = 0; i < 2; i++)
-        {
-            var player = await server.SignUpAsync();
-            await Audit.GrantAsync(server, player, 100m, 0m);
-            players.Add(player);
-        }
-        table = await OpenAsync(server, "points", "1", 3, players, bots: 1);
-        (host, guest) = (table.Players[0], table.Players[1]);
-        await table.SeatBotsAsync();
-        await table.StartAsync();
-    }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
     [Theory]
     // The host writes its own joker, its own cards, another seat's cards and its own first open card, before and after the deal.
     [InlineData("host", false, "game/set-joker", "dakId=0 cardId=56")]
