@@ -23,6 +23,9 @@ public sealed class TurnClock
     public static readonly Color TurnColour = new(0, 1, 0, 1);
     public static readonly Color WaitingColour = new(1, 0, 0, 1);
 
+    /// <summary>Steps of a full ring: under a pixel apart on a seat's ring.</summary>
+    private const float RingSteps = 240;
+
     private readonly Component owner;
     private TaskHandle? task;
     private Image? ring;
@@ -137,8 +140,14 @@ public sealed class TurnClock
         ring.FillAmount = 1;
     }
 
+    /// <summary>
+    /// The ring empties over the second in steps of a small fraction of a turn rather than every frame: between two
+    /// steps the picture stays the same, so the window draws a few frames a second while only the ring moves.
+    /// </summary>
     private void FillRing(float fill)
     {
-        if (ring is { IsDestroyed: false }) ring.FillTo(fill, 1);
+        if (ring is not { IsDestroyed: false } image) return;
+        image.Node.TweenValue(image.FillAmount, fill, 1, value => image.FillAmount = value == fill ? fill : MathF.Round(value * RingSteps) / RingSteps);
     }
+
 }
