@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
+using Tessaravond.Server.GameState;
 
-namespace Tessaravond.Server.GameState;
+namespace Tessaravond.TestSupport;
 
 /// <summary>
-/// A card source for test hosts and benchmarks, never registered by the server itself: the cards named for a step kind and
+/// A card source for test hosts, never registered by the server itself: the cards named for a step kind and
 /// seat of a room's game come out first, in order, while the deal still holds them; every other choice is a seeded random one
 /// (among the cards preferred for its kind, when a test prefers some), so a run deals alike every time.
 /// </summary>
