@@ -36,12 +36,14 @@ public sealed class IdleGameCloser(Database database, GameCloser closer, IRoomDi
         var idle = now.AddMinutes(-settings.GameIdleCloseMinutes);
         var declared = now.AddMinutes(-settings.DeclaredGameCloseMinutes);
         var deserted = now.AddMinutes(-settings.DesertedGameCloseMinutes);
+        // Every game quiet long enough for any of the three rules, whatever the settings make the shortest.
+        var quietSince = new[] { idle, declared, deserted }.Max();
         var quiet = await database.ReadAsync(db => db.Games
-            .Where(g => !g.Closed && g.UpdatedAt < deserted)
-            .Select(g => new QuietGame(g.Id, g.RoomName, g.RoomInstanceId, g.UpdatedAt < idle || (g.WinnerDeclared && g.UpdatedAt < declared),
+            .Where(g => !g.Closed && g.UpdatedAt < quietSince)
+            .Select(g => new QuietGame(g.Id, g.RoomName, g.RoomInstanceId, g.UpdatedAt, g.UpdatedAt < idle || (g.WinnerDeclared && g.UpdatedAt < declared),
                 db.GameSeats.Where(s => s.GameId == g.Id && !s.IsBot).Select(s => s.UserId).ToList()))
             .ToListAsync());
-        var ids = quiet.Where(g => g.Idle || (rooms != null && IsDeserted(rooms, g))).Select(g => g.Id).ToList();
+        var ids = quiet.Where(g => g.Idle || (rooms != null && g.LastStep < deserted && IsDeserted(rooms, g))).Select(g => g.Id).ToList();
         foreach (var id in ids)
             await database.WriteAsync(async db =>
             {
@@ -59,5 +61,5 @@ public sealed class IdleGameCloser(Database database, GameCloser closer, IRoomDi
         return game.People.Count > 0 && !game.People.Any(room.IsMember);
     }
 
-    private sealed record QuietGame(string Id, string RoomName, string RoomInstanceId, bool Idle, List<string> People);
+    private sealed record QuietGame(string Id, string RoomName, string RoomInstanceId, DateTimeOffset LastStep, bool Idle, List<string> People);
 }
