@@ -15,6 +15,7 @@ public sealed partial class Room
     private readonly HashSet<string> lobbyKeys;
     private readonly TimeProvider time;
     private ITimer? emptyTimer;
+    private IRoomMembershipObserver? membership;
 
     internal Room(string name, RoomOptions options, TimeProvider time)
     {
@@ -58,6 +59,17 @@ public sealed partial class Room
 
     internal RoomMember? MemberFor(string userId) => members.Find(m => m.UserId == userId);
 
+    /// <summary>Tells <paramref name="observer"/> of the room's members now and of every member who joins or leaves from here on.</summary>
+    public void ObserveMembership(IRoomMembershipObserver observer)
+    {
+        lock (Gate)
+        {
+            membership = observer;
+            if (IsRemoved) return;
+            foreach (var member in members) observer.Joined(this, member.UserId);
+        }
+    }
+
     internal int CheckJoin(IRoomOccupant session)
     {
         if (IsRemoved) return RoomErrorCode.RoomNotFound;
@@ -78,6 +90,7 @@ public sealed partial class Room
         {
             member = new RoomMember(session.UserId, session.NickName, new Dictionary<string, object?>(session.PlayerProperties), session);
             members.Add(member);
+            membership?.Joined(this, member.UserId);
             SendToActive(new RoomMessage(RoomMessageKind.PlayerEntered, data: PayloadCodec.Encode(member.ToTable())), except: session);
         }
         else if (member.Session != null)
@@ -104,7 +117,7 @@ public sealed partial class Room
         session.Entered(null);
         member.Session = null;
         var staysInactive = becomeInactive && Options.PlayerTtlMs != 0;
-        if (!staysInactive) members.Remove(member);
+        if (!staysInactive) Forget(member);
         else if (Options.PlayerTtlMs > 0) StartTimeToLive(member);
         SendToActive(new RoomMessage(RoomMessageKind.PlayerLeft, staysInactive ? 1 : 0, data: PayloadCodec.Encode(member.ToTable())));
         ElectHostIfNeeded(announce: true);
@@ -187,6 +200,12 @@ public sealed partial class Room
         if (announce && next != null) SendToActive(new RoomMessage(RoomMessageKind.HostChanged, text: HostUserId));
     }
 
+    private void Forget(RoomMember member)
+    {
+        members.Remove(member);
+        membership?.Left(this, member.UserId);
+    }
+
     private void StartTimeToLive(RoomMember member)
     {
         member.TimeToLive = time.CreateTimer(_ => ExpireInactive(member), null,
@@ -197,7 +216,8 @@ public sealed partial class Room
     {
         lock (Gate)
         {
-            if (!member.IsInactive || !members.Remove(member)) return;
+            if (!member.IsInactive || !members.Contains(member)) return;
+            Forget(member);
             SendToActive(new RoomMessage(RoomMessageKind.PlayerRemoved, text: member.UserId));
             Publish();
         }
@@ -227,7 +247,11 @@ public sealed partial class Room
     {
         IsRemoved = true;
         CancelEmptyTimer();
-        foreach (var member in members) member.CancelTimeToLive();
+        foreach (var member in members)
+        {
+            member.CancelTimeToLive();
+            membership?.Left(this, member.UserId);
+        }
         onRemoved(this);
     }
 

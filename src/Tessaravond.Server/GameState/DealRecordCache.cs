@@ -4,9 +4,10 @@ using Tessaravond.Server.Data;
 namespace Tessaravond.Server.GameState;
 
 /// <summary>
-/// The steps of each game's current deal as its last card write left them, so the next write checks its step without
-/// reading the deal again. An entry answers only for the deal and step count the game's row shows, and only while no write
-/// of this process was undone since it was made, so a step that was never committed is never taken for the record.
+/// Each game's current deal as its last card write left it, replayed, so the next write checks its step without
+/// reading or replaying the deal again. An entry answers only for the deal and step count the game's row shows, and
+/// only while no write of this process was undone since it was made, so a step that was never committed is never
+/// taken for the record.
 /// </summary>
 public sealed class DealRecordCache
 {
@@ -14,19 +15,18 @@ public sealed class DealRecordCache
 
     private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
-    public async Task<IReadOnlyList<GameCardEvent>> EventsAsync(AppDbContext db, GameRecord game)
+    /// <summary>The game's current deal; the writes of a game add their steps to it one after another.</summary>
+    public async Task<DealRecord> OfAsync(AppDbContext db, GameRecord game)
     {
-        if (entries.TryGetValue(game.Id, out var entry) && entry.Deal == game.Deal && entry.Sequence == game.Sequence && entry.Undone == UndoneWrites.Count) return entry.Events;
-        return await GameViews.DealEventsAsync(db, game);
-    }
-
-    /// <summary>The deal's steps once <paramref name="step"/> is recorded and the game's row counts it.</summary>
-    public void Remember(GameRecord game, IReadOnlyList<GameCardEvent> before, GameCardEvent step)
-    {
+        if (entries.TryGetValue(game.Id, out var entry) && entry.Undone == UndoneWrites.Count && entry.Record.Answers(game)) return entry.Record;
+        // Counted before the read, so an undo while it runs leaves the entry out of date rather than trusted.
+        var undone = UndoneWrites.Count;
+        var record = new DealRecord(game, await GameViews.DealEventsAsync(db, game));
         // Counting a concurrent map takes every one of its locks, so it is counted only when a game is new to it.
         if (!entries.ContainsKey(game.Id) && entries.Count >= MaxGames) entries.Clear();
-        entries[game.Id] = new Entry(game.Deal, game.Sequence, UndoneWrites.Count, [.. before, step]);
+        entries[game.Id] = new Entry(undone, record);
+        return record;
     }
 
-    private sealed record Entry(int Deal, long Sequence, long Undone, IReadOnlyList<GameCardEvent> Events);
+    private sealed record Entry(long Undone, DealRecord Record);
 }

@@ -17,9 +17,10 @@ public sealed class GameReplay
     private readonly Dictionary<string, int> drawsOutstanding = new(StringComparer.Ordinal);
     private readonly HashSet<(string Dak, string Card)> takenUnderTwinsName = [];
     private List<GameCardEvent> belowTopAtLastDraw = [];
+    private readonly CardEventTurnOrder order = new();
+    private readonly List<GameCardEvent> settled = [];
 
     private readonly int wildRank;
-    private bool hostPlaysBot;
 
     private GameReplay(int maxPlayers, int jokerIndex)
     {
@@ -43,26 +44,58 @@ public sealed class GameReplay
     }
 
     /// <summary>
+    /// The deal replayed so far to be followed step by step with <see cref="Follow"/>. While it holds back a discard
+    /// that came before its draw, the discard is not in its hands, pile or closed deck yet, unlike in <see cref="Of"/>.
+    /// </summary>
+    public static GameReplay Following(GameRecord game, IEnumerable<GameCardEvent> events)
+    {
+        var replay = new GameReplay(game.MaxPlayers, game.JokerCard);
+        foreach (var step in events) replay.Follow(step);
+        return replay;
+    }
+
+    /// <summary>Whether a discard waits for the next step to show its place, so this replay is not yet the whole record.</summary>
+    public bool HoldsBackADiscard => order.HeldDiscard != null;
+
+    /// <summary>Plays the deal's next recorded step, or holds it back, as the turn order places it.</summary>
+    public void Follow(GameCardEvent step)
+    {
+        order.Take(step, settled);
+        foreach (var next in settled) Apply(next);
+        settled.Clear();
+    }
+
+    /// <summary>
+    /// Why <paramref name="step"/> cannot follow the deal as this replay holds it, or null when it can: with no discard
+    /// held back, the turn order judges any new step where the record ends.
+    /// </summary>
+    public string? RefusalOfNext(GameCardEvent step, bool hostPlaysBot = false)
+    {
+        if (HoldsBackADiscard) throw new InvalidOperationException("A held-back discard leaves the next step's place open.");
+        return RefusalOf(step, hostPlaysBot);
+    }
+
+    /// <summary>
     /// Why <paramref name="step"/> cannot follow the recorded <paramref name="events"/>, or null when it can. The step is
     /// judged at the place the turn order gives it, so a discard that arrives just before its own draw is judged after it.
     /// With <paramref name="hostPlaysBot"/> the step is the host's for a bot seat, whose hand the host keeps ahead of the record.
     /// </summary>
     public static string? Refusal(GameRecord game, IReadOnlyList<GameCardEvent> events, GameCardEvent step, bool hostPlaysBot = false)
     {
-        var replay = new GameReplay(game.MaxPlayers, game.JokerCard) { hostPlaysBot = hostPlaysBot };
+        var replay = new GameReplay(game.MaxPlayers, game.JokerCard);
         foreach (var next in CardEventTurnOrder.InTurnOrder(events.Append(step)))
         {
-            if (ReferenceEquals(next, step) && replay.RefusalOf(next) is { } refusal) return refusal;
+            if (ReferenceEquals(next, step) && replay.RefusalOf(next, hostPlaysBot) is { } refusal) return refusal;
             replay.Apply(next);
         }
         return null;
     }
 
-    private string? RefusalOf(GameCardEvent step) => step.Kind switch
+    private string? RefusalOf(GameCardEvent step, bool hostPlaysBot) => step.Kind switch
     {
         CardEventKinds.Pick when step.FromDrop && !IsPileTop(step.CardId) => "That card is not on top of the open pile.",
         CardEventKinds.Pick when step.FromDrop && IsJoker(step.CardId) && pile[^1].Kind != CardEventKinds.Open => "A joker is taken from the open pile only as the deal's first open card.",
-        CardEventKinds.Drop when !CanDiscard(step) => "You do not hold that card.",
+        CardEventKinds.Drop when !CanDiscard(step, hostPlaysBot) => "You do not hold that card.",
         _ => null,
     };
 
@@ -77,7 +110,7 @@ public sealed class GameReplay
     /// A held card; or, from the host for a bot, a card still in the closed deck: the host keeps the bot's hand ahead of the
     /// record. A person's closed-deck draw is recorded by the server as it hands the card out, so it is never missing.
     /// </summary>
-    private bool CanDiscard(GameCardEvent step) => HeldIndex(step) >= 0 || (hostPlaysBot && InClosedDeck(step));
+    private bool CanDiscard(GameCardEvent step, bool hostPlaysBot) => HeldIndex(step) >= 0 || (hostPlaysBot && InClosedDeck(step));
 
     private void Apply(GameCardEvent step)
     {

@@ -72,7 +72,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     /// <summary>The joker the server dealt is the only one a host may name: naming it again changes nothing.</summary>
     public Task<GameWriteResult> SetJokerAsync(string writer, string gameId, int dakId, int cardId) =>
         WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
-            dakId == 0 && ServerDeal.JokerOf(game, await deals.EventsAsync(db, game)) == cardId
+            dakId == 0 && ServerDeal.JokerOf(game, (await deals.OfAsync(db, game)).Steps) == cardId
                 ? GameWriteResult.Ok()
                 : GameWriteResult.Refused("The joker is dealt by the server."));
 
@@ -80,8 +80,8 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     public Task<GameWriteResult> DealJokerAsync(string writer, string gameId) =>
         WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
         {
-            var events = (await deals.EventsAsync(db, game)).ToList();
-            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(JokerFor(db, game, events), events) };
+            var record = await deals.OfAsync(db, game);
+            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(JokerFor(db, game, record), record.Steps) };
         });
 
     /// <summary>
@@ -91,39 +91,36 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     public Task<GameWriteResult> DealAsync(string writer, string gameId, string userIds) =>
         WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, room) =>
         {
-            var events = await deals.EventsAsync(db, game);
-            if (events.Any(e => e.Kind == CardEventKinds.Dealt)) return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(game.JokerCard, events) };
+            var record = await deals.OfAsync(db, game);
+            if (record.Steps.Any(e => e.Kind == CardEventKinds.Dealt)) return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(game.JokerCard, record.Steps) };
             if (ServerDeal.Seats(userIds, game.MaxPlayers) is not { } seats) return GameWriteResult.Refused("Missing or malformed field.");
             var seated = await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync();
             if (seats.Any(s => !seated.Contains(s) && !room.IsMember(s))) return GameWriteResult.Refused("That player is not at this table.");
-            var recorded = events.ToList();
-            var joker = JokerFor(db, game, recorded);
-            var closedDeck = GameReplay.Of(game, recorded).ClosedDeck;
+            var joker = JokerFor(db, game, record);
             for (var round = 0; round < ServerDeal.HandSize; round++)
                 foreach (var seat in seats)
-                    recorded.Add(Take(db, game, recorded, closedDeck, CardEventKinds.Dealt, seat));
-            recorded.Add(Take(db, game, recorded, closedDeck, CardEventKinds.Open, ""));
-            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(joker, recorded) };
+                    Take(db, game, record, CardEventKinds.Dealt, seat);
+            Take(db, game, record, CardEventKinds.Open, "");
+            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(joker, record.Steps) };
         });
 
-    /// <summary>The deal's joker, drawn and recorded first when it has none; <paramref name="events"/> then holds its step.</summary>
-    private int JokerFor(AppDbContext db, GameRecord game, List<GameCardEvent> events)
+    /// <summary>The deal's joker, drawn and recorded first when it has none.</summary>
+    private int JokerFor(AppDbContext db, GameRecord game, DealRecord record)
     {
-        if (ServerDeal.JokerOf(game, events) is { } dealt) return dealt;
+        if (ServerDeal.JokerOf(game, record.Steps) is { } dealt) return dealt;
         var candidates = ServerDeal.JokerCandidates();
         var joker = CardCatalogue.SlotOf(candidates[cards.Choose(new CardChoice(game.RoomName, CardEventKinds.Joker, ""), candidates)].Card) - 1;
         game.JokerDak = 0;
         game.JokerCard = joker;
-        events.Add(Record(db, game, events, new CardEvent(CardEventKinds.Joker, "", "0", ServerDeal.JokerText(joker))));
+        Record(db, game, record, new CardEvent(CardEventKinds.Joker, "", "0", ServerDeal.JokerText(joker)));
         return joker;
     }
 
-    private GameCardEvent Take(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, ClosedDeck closedDeck, string kind, string userId)
+    private void Take(AppDbContext db, GameRecord game, DealRecord record, string kind, string userId)
     {
-        var deck = closedDeck.Cards();
+        var deck = record.Replay(game).ClosedDeck.Cards();
         var (dak, card) = deck[cards.Choose(new CardChoice(game.RoomName, kind, userId), deck)];
-        closedDeck.TakeOut(dak, card);
-        return Record(db, game, events, new CardEvent(kind, userId, dak, card));
+        Record(db, game, record, new CardEvent(kind, userId, dak, card));
     }
 
     /// <summary>
@@ -154,13 +151,13 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             var seat = await db.GameSeats.AsNoTracking().FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
             if (seat == null) return GameWriteResult.Refused("That player is not seated.");
             if (writer != userId && !seat.IsBot && room.IsMember(userId)) return GameWriteResult.Refused("Only that player draws for a seat in the room.");
-            var events = await deals.EventsAsync(db, game);
-            if (LatestDrawOf(events, userId) is { } drawn)
+            var record = await deals.OfAsync(db, game);
+            if (LatestDrawOf(record.Steps, userId) is { } drawn)
                 return drawn.FromDrop ? GameWriteResult.Refused("That seat has drawn this turn.") : Drawn(drawn);
-            var deck = GameReplay.Of(game, events).ClosedDeck.Cards();
+            var deck = record.Replay(game).ClosedDeck.Cards();
             if (deck.Count == 0) return GameWriteResult.Refused("The closed deck is empty.");
             var (dak, card) = deck[cards.Choose(new CardChoice(game.RoomName, CardEventKinds.Pick, userId), deck)];
-            var step = Record(db, game, events, new CardEvent(CardEventKinds.Pick, userId, dak, card, isJoker));
+            var step = Record(db, game, record, new CardEvent(CardEventKinds.Pick, userId, dak, card, isJoker));
             return Drawn(step);
         });
 
@@ -176,15 +173,15 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     private async Task<GameWriteResult> RecordCardAsync(AppDbContext db, GameRecord game, string writer, CardEvent card)
     {
         var step = NewStep(game, card);
-        var events = await deals.EventsAsync(db, game);
-        if (game.WinnerDeclared && AfterDeclarationRefusal(game, events, writer, card) is { } late) return GameWriteResult.Refused(late);
-        if (card.Kind == CardEventKinds.Pick && !card.FromDrop) return ServerDrawConfirmed(events, card);
-        if (card.Kind is CardEventKinds.Dealt or CardEventKinds.Open) return ServerDealConfirmed(events, card);
-        var refusal = GameReplay.Refusal(game, events, step);
+        var record = await deals.OfAsync(db, game);
+        if (game.WinnerDeclared && AfterDeclarationRefusal(game, record, writer, card) is { } late) return GameWriteResult.Refused(late);
+        if (card.Kind == CardEventKinds.Pick && !card.FromDrop) return ServerDrawConfirmed(record.Steps, card);
+        if (card.Kind is CardEventKinds.Dealt or CardEventKinds.Open) return ServerDealConfirmed(record.Steps, card);
+        var refusal = record.Refusal(game, step);
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
-            refusal = GameReplay.Refusal(game, events, step, hostPlaysBot: true);
+            refusal = record.Refusal(game, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
-        Append(db, game, events, step);
+        Append(db, game, record, step);
         return GameWriteResult.Ok();
     }
 
@@ -200,18 +197,18 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             ? GameWriteResult.Ok()
             : GameWriteResult.Refused("The cards are dealt by the server.");
 
-    private GameCardEvent Record(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, CardEvent card)
+    private GameCardEvent Record(AppDbContext db, GameRecord game, DealRecord record, CardEvent card)
     {
         var step = NewStep(game, card);
-        Append(db, game, events, step);
+        Append(db, game, record, step);
         return step;
     }
 
-    private void Append(AppDbContext db, GameRecord game, IReadOnlyList<GameCardEvent> events, GameCardEvent step)
+    private static void Append(AppDbContext db, GameRecord game, DealRecord record, GameCardEvent step)
     {
         game.Sequence = step.Sequence;
         db.GameCardEvents.Add(step);
-        deals.Remember(game, events, step);
+        record.Add(step);
     }
 
     private static GameCardEvent NewStep(GameRecord game, CardEvent card) => new()
@@ -231,9 +228,9 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     /// Once the winner is declared a seat's hand is what it is scored by: only the discard that ends a turn still in
     /// flight, and the host's drop of a seat that went offline, may follow; no card comes into a hand any more.
     /// </summary>
-    private static string? AfterDeclarationRefusal(GameRecord game, IReadOnlyList<GameCardEvent> events, string writer, CardEvent card) => card.Kind switch
+    private static string? AfterDeclarationRefusal(GameRecord game, DealRecord record, string writer, CardEvent card) => card.Kind switch
     {
-        CardEventKinds.Drop when GameReplay.Of(game, events).HandOf(card.UserId).Count > DealResult.HandSize => null,
+        CardEventKinds.Drop when record.Replay(game).HandOf(card.UserId).Count > DealResult.HandSize => null,
         CardEventKinds.Fold when writer != card.UserId => null,
         _ => "The winner of this deal is declared.",
     };
@@ -250,8 +247,8 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     public Task<GameWriteResult> SkipTurnAsync(string writer, string gameId, string userId) =>
         WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, _) =>
         {
-            var events = await GameViews.DealEventsAsync(db, game);
-            return new GameWriteResult(true, "Success", GameViews.LastPickCard(events));
+            var record = await deals.OfAsync(db, game);
+            return new GameWriteResult(true, "Success", GameViews.LastPickCard(record.Steps));
         });
 
     public Task<GameWriteResult> ChangeRoundAsync(string writer, string gameId, int round, int turnOffset) =>

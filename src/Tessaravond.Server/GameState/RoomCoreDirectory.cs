@@ -7,8 +7,7 @@ public sealed class RoomCoreDirectory(ServerRoomRegistry registry) : IRoomDirect
 {
     public RoomView? Find(string roomName) => registry.Find(roomName) is { } room ? View(room) : null;
 
-    public RoomView? RoomOfMember(string userId) =>
-        registry.All.Where(r => r.HasMember(userId)).OrderByDescending(r => r.CreationOrder).Select(View).FirstOrDefault();
+    public RoomView? RoomOfMember(string userId) => registry.NewestRoomOf(userId) is { } room ? View(room) : null;
 
     private RoomView View(Room room) =>
         new(room.Name, room.CapacityOf(), room.HostOf(), room.HasMember, room.Listing.LobbyProperties) { InstanceId = registry.InstanceOf(room) };
