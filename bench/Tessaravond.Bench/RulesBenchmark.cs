@@ -45,7 +45,7 @@ public sealed class RulesBenchmark : IBenchmark
         return Task.FromResult(0);
     }
 
-    /// <summary>Each step of a deal checked as the server checks a new post: the whole deal so far replayed with it.</summary>
+    /// <summary>Each step of a deal checked as the server checks a new post, against the deal kept replayed so far, and then played on it.</summary>
     private static (double Micros, int Steps) ReplayPerStep(Random random, int deals)
     {
         var game = new GameRecord { Id = "bench", MaxPlayers = 6, JokerCard = 11 };
@@ -53,14 +53,17 @@ public sealed class RulesBenchmark : IBenchmark
         var clock = new Stopwatch();
         var steps = 0;
         foreach (var record in records)
-        for (var i = 0; i < record.Count; i++)
         {
-            var before = record.Take(i).ToList();
-            clock.Start();
-            var refusal = GameReplay.Refusal(game, before, record[i]);
-            clock.Stop();
-            if (refusal != null) throw new InvalidOperationException($"step {i} refused: {refusal}");
-            steps++;
+            var deal = new DealRecord(game, []);
+            for (var i = 0; i < record.Count; i++)
+            {
+                clock.Start();
+                var refusal = deal.Refusal(game, record[i]);
+                deal.Add(record[i]);
+                clock.Stop();
+                if (refusal != null) throw new InvalidOperationException($"step {i} refused: {refusal}");
+                steps++;
+            }
         }
         return (clock.Elapsed.TotalMicroseconds / steps, steps);
     }

@@ -6,6 +6,9 @@ namespace Tessaravond.Server.GameState;
 /// </summary>
 public sealed class ClosedDeck
 {
+    /// <summary>The ids of a deck's cards in slot order, its placeholders left out.</summary>
+    private static readonly string[] CardIds = Enumerable.Range(1, TableDecks.SlotsPerDeck).Select(Rules.CardCatalogue.IdOf).Where(TableDecks.IsCard).ToArray();
+
     private readonly IReadOnlyList<string> decks;
     private readonly HashSet<(string Dak, string Card)> outOfDeck = [];
 
@@ -22,10 +25,14 @@ public sealed class ClosedDeck
     public bool IsOut(string dakId, string cardId) => outOfDeck.Contains((dakId, cardId));
 
     /// <summary>The cards in the closed deck, deck by deck in slot order.</summary>
-    public IReadOnlyList<(string Dak, string Card)> Cards() =>
-        decks.SelectMany(dak => Enumerable.Range(1, TableDecks.SlotsPerDeck).Select(Rules.CardCatalogue.IdOf).Select(card => (dak, card)))
-            .Where(c => TableDecks.IsCard(c.card) && !IsOut(c.dak, c.card))
-            .ToList();
+    public IReadOnlyList<(string Dak, string Card)> Cards()
+    {
+        var cards = new List<(string Dak, string Card)>(Math.Max(0, Left));
+        foreach (var dak in decks)
+            foreach (var card in CardIds)
+                if (!IsOut(dak, card)) cards.Add((dak, card));
+        return cards;
+    }
 
     /// <summary>A card of a deck in play that is not out.</summary>
     public bool Holds(string dakId, string cardId) => decks.Contains(dakId) && TableDecks.IsCard(cardId) && !IsOut(dakId, cardId);
