@@ -65,6 +65,7 @@ public sealed class ServerBenchmark : IBenchmark
         Console.WriteLine($"connected: {humans} players in {clock.Elapsed.TotalSeconds:F1} s");
 
         var before = (Stats: await ReadStatsAsync(server), Usage: ProcessUsage.Of(server.ProcessId));
+        var generatorGc = GcPauses.Now();
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var random = new Random(1);
         var dealSeconds = turns * turn.TotalSeconds;
@@ -73,6 +74,8 @@ public sealed class ServerBenchmark : IBenchmark
         await Task.WhenAll(tables.Select(t => t.PlayAsync(TimeSpan.FromSeconds(random.NextDouble() * Math.Min(dealSeconds, seconds / 2.0)), stop.Token)));
         var elapsed = clock.Elapsed.TotalSeconds;
         var after = (Stats: await ReadStatsAsync(server), Usage: ProcessUsage.Of(server.ProcessId));
+        generatorGc = GcPauses.Now().Since(generatorGc);
+        var serverTimes = ServerRequestTimes.Read(await server.AskAsync(ServerRequestTimes.Request, ServerRequestTimes.AnswerPrefix));
         foreach (var table in tables) table.Disconnect();
 
         var writes = after.Stats.Writes - before.Stats.Writes;
@@ -88,13 +91,17 @@ public sealed class ServerBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"money requests (losses, results, winnings): {figures.Money.Count}, p50 {figures.Money.PercentileMs(50):F2} ms, p99 {figures.Money.PercentileMs(99):F2} ms, max {figures.Money.MaxMs:F1} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"as the server timed them: game-state writes {serverTimes.GameStateWrites}, p50 {serverTimes.GameStateP50:F2} ms, p99 {serverTimes.GameStateP99:F2} ms; money requests {serverTimes.MoneyRequests}, p50 {serverTimes.MoneyP50:F2} ms, p99 {serverTimes.MoneyP99:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections: server {serverTimes.Gc.Collections} pausing it {serverTimes.Gc.PauseMs:F0} ms in all, load generator {generatorGc.Collections} pausing it {generatorGc.PauseMs:F0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server writes: {writes / elapsed:F0}/s in {commits / elapsed:F0} commits/s, {retries} retried, {after.Stats.Busy - before.Stats.Busy} given up; deals finished {figures.Deals}, games left with money unsettled {unsettled}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server usage: cpu_cores={(after.Usage.CpuSeconds - before.Usage.CpuSeconds) / elapsed:F2} rss_mb={after.Usage.ResidentMegabytes:F0}"));
         foreach (var refusal in figures.FirstRefusals) Console.WriteLine("refused: " + refusal);
         Console.WriteLine("reconcile: " + reconcile.Output.Trim().Replace('\n', ' '));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"tables={tableCount} deals={figures.Deals} room_p99_ms={figures.Room.PercentileMs(99):F2} game_state_p99_ms={figures.GameState.PercentileMs(99):F2} money_p99_ms={figures.Money.PercentileMs(99):F2} writes_per_s={writes / elapsed:F0} retries={retries} refused={figures.Refused} unsettled={unsettled} server_cpu_cores={(after.Usage.CpuSeconds - before.Usage.CpuSeconds) / elapsed:F2} server_rss_mb={after.Usage.ResidentMegabytes:F0} reconcile={(reconcile.Code == 0 ? "clean" : "FAILED")}"));
+            $"tables={tableCount} deals={figures.Deals} room_p99_ms={figures.Room.PercentileMs(99):F2} game_state_p99_ms={figures.GameState.PercentileMs(99):F2} money_p99_ms={figures.Money.PercentileMs(99):F2} server_game_state_p99_ms={serverTimes.GameStateP99:F2} server_money_p99_ms={serverTimes.MoneyP99:F2} server_gc_pause_ms={serverTimes.Gc.PauseMs:F0} writes_per_s={writes / elapsed:F0} retries={retries} refused={figures.Refused} unsettled={unsettled} server_cpu_cores={(after.Usage.CpuSeconds - before.Usage.CpuSeconds) / elapsed:F2} server_rss_mb={after.Usage.ResidentMegabytes:F0} reconcile={(reconcile.Code == 0 ? "clean" : "FAILED")}"));
         return reconcile.Code == 0 && figures.Refused == 0 && unsettled == 0 ? 0 : 1;
     }
 
@@ -134,12 +141,17 @@ public sealed class ServerBenchmark : IBenchmark
         await app.StartAsync();
         Console.WriteLine(DataDirPrefix + dataDir);
         Console.WriteLine(LoadServerProcess.ListeningPrefix + app.Urls.First());
+        // Timed from the first "stats", which the load asks for just before it plays.
+        ServerRequestTimes? times = null;
         while (await Console.In.ReadLineAsync() is { } line)
         {
+            if (line == ServerRequestTimes.Request && times != null) Console.WriteLine(times.Answer());
             if (line != "stats") continue;
+            times ??= new ServerRequestTimes();
             var counters = database.Counters;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StatsPrefix}{counters.Commits} {counters.CommittedWrites} {counters.RetriedWrites} {counters.BusyWrites}"));
         }
+        times?.Dispose();
         await app.StopAsync();
         return 0;
     }
