@@ -81,6 +81,13 @@ public sealed class LiveServer : IAsyncDisposable
         StartAsync(publishRoomsByHand: false, DatabaseKind.Sqlite, clock, judge, settings);
 
     /// <summary>
+    /// Another server on the PostgreSQL database <paramref name="postgres"/>, which whoever made it drops, with rooms
+    /// published by hand: with the first it makes two nodes whose game-state requests a balanced address spreads.
+    /// </summary>
+    public static Task<LiveServer> StartOnDatabaseAsync(string postgres, params string[] settings) =>
+        StartAsync(publishRoomsByHand: true, postgres, ownsDatabase: false, TestClock.DateByHand(), null, settings);
+
+    /// <summary>
     /// One node of a room cluster kept in the PostgreSQL database <paramref name="postgres"/>, which the nodes share and
     /// whoever made it drops; the node takes free silo and gateway ports of its own.
     /// </summary>
