@@ -16,18 +16,6 @@ public sealed class ClusterTableTests
 {
     private const decimal PointValue = 0.5m;
 
-    /// <summary>
-    /// A valid show of the standard deck, with the queen of spades naming the joker: A-2-3 of spades, 4-5-6-7 of hearts,
-    /// the eights of spades, hearts and diamonds, 9-10-J of clubs. Dealt, it spreads into suit groups, and the two
-    /// eights dealt among spades and hearts are moved beside the diamond one before the show.
-    /// </summary>
-    private static readonly int[] ValidShow = [1, 2, 3, 18, 19, 20, 21, 8, 22, 36, 51, 52, 53];
-
-    /// <summary>Hands of the second deck with no meld among them, for the others: each seat's cards are named, so no random one takes a card of the show.</summary>
-    private static readonly int[][] Unmelded = [[15, 17, 19, 21, 23, 25, 44, 46, 48, 50, 52, 2, 4], [16, 18, 20, 22, 24, 26, 43, 45, 47, 49, 51, 3, 5]];
-
-    private const string QueenOfSpades = "12";
-
     [SkippableFact]
     public async Task A_points_deal_whose_room_node_dies_goes_on_on_the_other_node_to_one_result_settled_once()
     {
@@ -36,13 +24,10 @@ public sealed class ClusterTableTests
         table.Host.FrameSeconds = 0.05;
         var declarer = table.Players[1];
         table.NameRoom();
-        table.NameCard(CardEventKinds.Joker, "", "0", QueenOfSpades);
-        foreach (var card in ValidShow) table.NameCard(CardEventKinds.Dealt, declarer.PlayerId, "0", card.ToString(CultureInfo.InvariantCulture));
-        foreach (var (player, hand) in table.Players.Where(p => p != declarer).Zip(Unmelded))
-            foreach (var card in hand) table.NameCard(CardEventKinds.Dealt, player.PlayerId, "1", card.ToString(CultureInfo.InvariantCulture));
+        ValidShowDeal.Name(table, declarer, table.Players.Where(p => p != declarer));
         table.OpenTable(joiningFee: PointValue.ToString(CultureInfo.InvariantCulture));
         table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1 && table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
-        for (var turn = 0; turn < 2; turn++) PlayTurn(table, table.Current());
+        for (var turn = 0; turn < 2; turn++) table.ShedTheDrawnCard(table.Current());
 
         var dead = await NodeHoldingTheRoomAsync(table, table.Server);
         Assert.InRange(dead, 0, 1);
@@ -53,11 +38,8 @@ public sealed class ClusterTableTests
             "every client back at the table\n" + table.Recent());
         Assert.Equal(1 - dead, await NodeHoldingTheRoomAsync(table, survivor));
 
-        while (table.Current() != declarer) PlayTurn(table, table.Current());
-        table.DrawFromClosedDeck(declarer);
-        foreach (var eight in new[] { 8, 22 }) MoveBeside(table, declarer, eight, 36);
-        table.SelectCard(declarer, declarer.Do(() => declarer.Hand.lastPickedCard!.GetComponent<Card>()!));
-        table.PressDeclare(declarer);
+        while (table.Current() != declarer) table.ShedTheDrawnCard(table.Current());
+        ValidShowDeal.Declare(table, declarer);
         table.RunUntil(() => table.Players.All(p => p.Table.winningsDatas.details.Count == 3) && table.Total(p => p.Winners.Count) == 3, 60, "every result on every client");
         table.RunUntil(() => table.Total(p => p.Accepted(WalletMove.Credit)) + table.Total(p => p.Accepted(WalletMove.Debit)) == 3, 20, "each client's own money request");
 
@@ -80,23 +62,6 @@ public sealed class ClusterTableTests
         var holder = await grains.GetGrain<IManagementGrain>(0).GetActivationAddress(grains.GetGrain<IRoomGrain>(table.RoomName));
         var silos = table.Nodes.Select(n => n.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress).ToList();
         return silos.IndexOf(holder!);
-    }
-
-    /// <summary>Draws from the closed deck and sheds the card drawn, which leaves the hand as it was dealt.</summary>
-    private static void PlayTurn(TableHarness table, TablePlayer player)
-    {
-        table.DrawFromClosedDeck(player);
-        table.Discard(player, player.Do(() => player.Hand.lastPickedCard!.GetComponent<Card>()!));
-        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 10, "the next turn");
-    }
-
-    private static void MoveBeside(TableHarness table, TablePlayer player, int card, int besides)
-    {
-        Card Of(int id) => player.Hand.AllCards().First(c => c.cardDetail!.Id == id);
-        var group = player.Do(() => Of(besides).Group!);
-        table.DragCard(player, player.Do(() => Of(card)), player.Do(() => group.Rect.WorldRect.Center));
-        table.Advance(0.3);
-        Assert.Same(group, player.Do(() => Of(card).Group));
     }
 
     /// <summary>Every client is at the table in play with every seat active, and all show the same pile, closed deck and turn.</summary>

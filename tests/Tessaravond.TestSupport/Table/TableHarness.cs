@@ -271,10 +271,10 @@ public sealed class TableHarness : IAsyncDisposable
         RunUntilDelivered(() => Players.All(p => p.Screen != null), "every client loads the table");
     }
 
-    /// <summary>Picks the name of the room <see cref="OpenTable"/> creates.</summary>
-    public void NameRoom()
+    /// <summary>Picks the name of the room <see cref="OpenTable"/> creates, or names the room the players' own screens made.</summary>
+    public void NameRoom(string? name = null)
     {
-        RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
+        RoomName = name ?? "T" + Guid.NewGuid().ToString("N")[..10];
         roomNamed = true;
     }
 
