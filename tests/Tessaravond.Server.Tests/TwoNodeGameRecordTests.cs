@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Money;
 using Tessaravond.Server.GameState;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
@@ -6,10 +8,10 @@ using static Tessaravond.Server.Tests.Support.TestTable;
 namespace Tessaravond.Server.Tests;
 
 /// <summary>
-/// Two servers on one PostgreSQL database, as behind a balanced address: the steps of one deal reach them in turn, and
-/// each node checks every step against the record as the other node left it, never against what it last saw itself.
+/// Two servers on one PostgreSQL database, as behind a balanced address: the steps and money of one deal reach them in
+/// turn, and each node checks every step, and settles, by the record as the other node left it, never by what it last saw.
 /// </summary>
-public sealed class TwoNodeCardStepTests : IAsyncLifetime
+public sealed class TwoNodeGameRecordTests : IAsyncLifetime
 {
     // Started by the test itself, so that it is skipped without PostgreSQL.
     private static readonly int[] HostHand = ValidHand, GuestHand = SeventeenPointHand;
@@ -26,7 +28,9 @@ public sealed class TwoNodeCardStepTests : IAsyncLifetime
     {
         first = await LiveServer.StartAsync(DatabaseKind.Postgres);
         second = await LiveServer.StartOnDatabaseAsync(first.PostgresConnectionString!);
-        table = await OpenAsync(first, "points", "1", 2, [await first.SignUpAsync(), await first.SignUpAsync()]);
+        TestPlayer[] players = [await first.SignUpAsync(), await first.SignUpAsync()];
+        foreach (var player in players) await Audit.GrantAsync(first, player, 100m, 0m);
+        table = await OpenAsync(first, "points", "1", 2, players);
         second.Rooms.Publish(first.Rooms.Find(table.Name)!);
         (host, guest) = (table.Players[0], table.Players[1]);
         await table.StartAsync();
@@ -62,6 +66,26 @@ public sealed class TwoNodeCardStepTests : IAsyncLifetime
             Assert.Equal(await HandAsync(first, player), await HandAsync(second, player));
         Assert.Equal(HostHand.Select(c => "0/" + c).Order(), await HandAsync(second, host));
         Assert.Equal(14, (await HandAsync(first, guest)).Count);
+    }
+
+    [SkippableFact]
+    public async Task A_deal_settled_on_one_node_after_the_other_recorded_its_last_discard_pays_by_the_record_as_it_stands()
+    {
+        await StartAsync();
+        var (first, second) = (this.first!, this.second!);
+        Assert.Equal("0/9", await DrawAsync(first, host, "9"));
+        await table.DeclareWinnerAsync();
+        // Fourteen recorded cards decide nothing yet: the first node reads the deal so, and the claim waits.
+        Ok(await host.Credit("15.3"));
+        Ok(await guest.Debit("17"));
+        Ok(await Step(second, host, "game/drop-card", ("dakId", "0"), ("cardId", "9")));
+        first.Clock.Advance(TimeSpan.FromMinutes(11));
+        Assert.Equal(1, await first.Services.GetRequiredService<IdleGameCloser>().CloseIdleGamesAsync());
+
+        Assert.Equal((100m, 15.3m), await host.BalancesAsync());
+        Assert.Equal((83m, 0m), await guest.BalancesAsync());
+        Assert.Equal((0L, true), await table.EscrowAsync());
+        await Audit.AssertCleanAsync(first);
     }
 
     private Task<JsonNode> Step(LiveServer node, TestPlayer writer, string path, params (string Key, string Value)[] fields) =>
