@@ -10,14 +10,14 @@ using Tessaravond.Server.GameState;
 
 namespace Tessaravond.Rooms.Tests;
 
-/// <summary>Game clients at a table on two server nodes of one cluster, each node's requests balanced over both, while one node dies.</summary>
+/// <summary>Game clients at a table on two server nodes of one cluster, each node's requests balanced over both, while one node stops abruptly.</summary>
 [Collection(ClusterTests.Name)]
 public sealed class ClusterTableTests
 {
     private const decimal PointValue = 0.5m;
 
     [SkippableFact]
-    public async Task A_points_deal_whose_room_node_dies_goes_on_on_the_other_node_to_one_result_settled_once()
+    public async Task A_points_deal_whose_room_node_stops_abruptly_goes_on_on_the_other_node_to_one_result_settled_once()
     {
         await using var table = await TableHarness.StartOnClusterAsync(2);
         await table.AddPlayersAsync(3);

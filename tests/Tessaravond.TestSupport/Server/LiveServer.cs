@@ -128,8 +128,9 @@ public sealed class LiveServer : IAsyncDisposable
     }
 
     /// <summary>
-    /// Stops the server as a machine that dies does: its connections are cut and its silo leaves without telling the
-    /// cluster, so the other nodes find out for themselves.
+    /// Stops the server abruptly: its connections are cut and its silo stops without handing anything over (its rooms
+    /// are not moved, their members not told); on its way down it still marks itself dead in the membership table, so the
+    /// other nodes learn of it at once rather than by their own probes.
     /// </summary>
     public async Task KillAsync()
     {
