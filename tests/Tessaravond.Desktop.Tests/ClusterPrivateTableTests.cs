@@ -62,6 +62,7 @@ public sealed class ClusterPrivateTableTests
         Assert.True(options != null, error);
         var urls = ServerUrls.Resolve(options, _ => throw new InvalidOperationException("a desktop given --server starts no server of its own"));
         var client = table.Host.CreateClient(name);
+        table.KeepLogOf(client);
         EmbeddedServer.Connect(client, options.Servers);
         GameShell.Start(client, urls.Api, urls.GameState, urls.Media);
         Assert.True(table.Host.RunUntil(() => client.Screens.CurrentName == ScreenManager.LOGIN_SCREEN, 10), name + " at the sign-in screen");

@@ -18,6 +18,12 @@ public sealed class TableHarness : IAsyncDisposable
 {
     private readonly Func<RummyCards>? catalogue;
 
+    /// <summary>The database a cluster's nodes share, dropped with the table.</summary>
+    private string? clusterDatabase;
+
+    /// <summary>Whether <see cref="RoomName"/> was picked for the next table before it opens.</summary>
+    private bool roomNamed;
+
     /// <summary>What the server gives each new player at sign-up, in rupees.</summary>
     public const decimal SignupBonus = 100m;
 
@@ -33,12 +39,6 @@ public sealed class TableHarness : IAsyncDisposable
 
     /// <summary>The server nodes; more than one when the table plays on a room cluster.</summary>
     public IReadOnlyList<LiveServer> Nodes { get; private init; }
-
-    /// <summary>The database a cluster's nodes share, dropped with the table.</summary>
-    private string? clusterDatabase;
-
-    /// <summary>Whether <see cref="RoomName"/> was picked for the next table before it opens.</summary>
-    private bool roomNamed;
 
     /// <summary>A pause after each frame: over the room hub notices travel in real time, which virtual time must not outrun by much.</summary>
     public TimeSpan FramePause { get; set; }
@@ -150,7 +150,7 @@ public sealed class TableHarness : IAsyncDisposable
                 : overNetwork
                     ? new NetworkRoomClient(Server.BaseAddress, context.Post, () => token)
                     : new InProcessRoomClient(Server.RoomCore, context.Post);
-            var player = new TablePlayer(context, name, playerId, token, room) { Node = node };
+            var player = new TablePlayer(context, name, playerId, token, room);
             player.Do(() => Prepare(player));
             Players.Add(player);
             Await(player.Do(() => room.ConnectAsync(playerId, name)));
@@ -232,7 +232,7 @@ public sealed class TableHarness : IAsyncDisposable
 
     private void Prepare(TablePlayer player)
     {
-        GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
+        KeepLogOf(player.Context);
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
         settings.SetString(LocalPlayer.IdKey, player.PlayerId);
@@ -350,6 +350,9 @@ public sealed class TableHarness : IAsyncDisposable
     public int Total(Func<TableProbe, int> figure) => Players.Sum(p => figure(p.Probe));
 
     private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
+
+    /// <summary>Keeps the client's debug lines in <see cref="Log"/>, for the message of a failure; the harness does so for the players it opens.</summary>
+    public void KeepLogOf(ClientContext client) => GameDebug.SetClientSink(client, (level, message) => Capture(client, level, message));
 
     /// <summary>Keeps the lines of this table's clients, each client's in its own sink, so tables side by side stay apart.</summary>
     private void Capture(ClientContext client, GameDebugLevel level, string message)

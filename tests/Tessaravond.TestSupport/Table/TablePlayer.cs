@@ -21,9 +21,6 @@ public sealed class TablePlayer
 
     public ClientContext Context { get; }
 
-    /// <summary>The server node the client connects to first, on a table played on a room cluster.</summary>
-    public int Node { get; init; }
-
     public string Name { get; }
 
     public string PlayerId { get; }
