@@ -11,6 +11,9 @@ namespace Tessaravond.Server.Money;
 /// </summary>
 public sealed class Ledger(AppDbContext db, TimeProvider time)
 {
+    private static readonly Func<AppDbContext, string, Task<LedgerAccount?>> AccountOfKey =
+        CompiledQueries.Single((AppDbContext db, string key) => db.LedgerAccounts.FirstOrDefault(a => a.Key == key));
+
     private readonly Dictionary<string, LedgerAccount> accounts = new(StringComparer.Ordinal);
     private readonly HashSet<string> absent = new(StringComparer.Ordinal);
 
@@ -42,7 +45,7 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
     private async Task<LedgerAccount?> ReadAsync(string key)
     {
         // The house and the rake keep no balance row to update, so every movement that touches them still runs in parallel.
-        if (db is not PostgresAppDbContext || !NewAccount(key).CachesBalance) return await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key);
+        if (db is not PostgresAppDbContext || !NewAccount(key).CachesBalance) return await AccountOfKey(db, key);
         var keys = NewAccount(key).PlayerId is { } player ? new[] { AccountKeys.Deposit(player), AccountKeys.Winning(player) } : [key];
         var locked = await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys}) ORDER BY \"Key\" FOR UPDATE").ToListAsync();
         foreach (var account in locked) accounts.TryAdd(account.Key, account);

@@ -61,7 +61,10 @@ public sealed class MatchResult
 
     /// <summary>The seats the server gave: cards recorded for anyone else are no hand of this game.</summary>
     internal static async Task<HashSet<string>> SeatedAsync(AppDbContext db, GameRecord game) =>
-        (await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync()).ToHashSet(StringComparer.Ordinal);
+        (await SeatsOf(db, game.Id)).ToHashSet(StringComparer.Ordinal);
+
+    private static readonly Func<AppDbContext, string, Task<List<string>>> SeatsOf =
+        CompiledQueries.List((AppDbContext db, string gameId) => db.GameSeats.Where(s => s.GameId == gameId).Select(s => s.UserId));
 
     internal static async Task<MatchResult> ReadAsync(AppDbContext db, GameRecord game, HashSet<string> seated, IRecordedHandJudge judge)
     {
