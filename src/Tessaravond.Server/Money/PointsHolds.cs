@@ -22,11 +22,8 @@ public sealed class PointsHolds(TimeProvider time)
         db.Postings.Where(p => p.GameId == gameId && p.SeatUserId != null && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease))
             .Select(p => new SeatMovement(p.SeatUserId!, p.Kind, p.AmountUnits)));
 
-    private static readonly Func<AppDbContext, string, string, Task<Posting?>> HoldOf = CompiledQueries.Single((AppDbContext db, string gameId, string seat) =>
-        db.Postings.FirstOrDefault(p => p.GameId == gameId && p.SeatUserId == seat && p.Kind == PostingKinds.PointsHold));
-
-    private static readonly Func<AppDbContext, string, string, Task<bool>> Released = CompiledQueries.Single((AppDbContext db, string gameId, string seat) =>
-        db.Postings.Any(p => p.GameId == gameId && p.SeatUserId == seat && p.Kind == PostingKinds.HoldRelease));
+    private static readonly Func<AppDbContext, string, string, Task<List<Posting>>> HoldAndRelease = CompiledQueries.List((AppDbContext db, string gameId, string seat) =>
+        db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seat && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease)));
 
     // The hold's lines are read on their own: joined into the posting's query, SQLite would scan every ledger line.
     private static readonly Func<AppDbContext, long, Task<List<KeyUnits>>> LinesOf = CompiledQueries.List((AppDbContext db, long postingId) =>
@@ -81,8 +78,9 @@ public sealed class PointsHolds(TimeProvider time)
     public async Task<long?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
     {
         var db = ledger.Db;
-        var hold = await HoldOf(db, game.Id, seatUserId);
-        if (hold == null || await Released(db, game.Id, seatUserId)) return null;
+        var stored = await HoldAndRelease(db, game.Id, seatUserId);
+        var hold = stored.FirstOrDefault(p => p.Kind == PostingKinds.PointsHold);
+        if (hold == null || stored.Any(p => p.Kind == PostingKinds.HoldRelease)) return null;
         if (db.Postings.Local.Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
         var back = (await LinesOf(db, hold.Id)).Select(e => (e.Key, -e.Units)).ToArray();
         await ledger.PostAsync(new PostingRequest(PostingKinds.HoldRelease, "Hold of the deal given back", hold.PlayerId, game.Id, seatUserId), back);
