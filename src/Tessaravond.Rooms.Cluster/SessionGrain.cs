@@ -4,42 +4,55 @@ using System.Text;
 
 namespace Tessaravond.Rooms.Cluster;
 
-/// <summary>A session's whereabouts, so that a client whose connection comes back on another node can resume there.</summary>
+/// <summary>
+/// A session's whereabouts, so that a client whose connection comes back on another node can resume there. While the
+/// session is in a room its ticket is stored, so that it outlives the silo holding this grain: the room's stream can
+/// move, and a node that dies takes no other node's sessions with it. The resume key is kept only as its hash.
+/// </summary>
 [KeepAlive]
-public sealed class SessionGrain : Grain, ISessionGrain
+public sealed class SessionGrain([PersistentState("session", ClusterRoomHosting.StorageName)] IPersistentState<SessionGrainState> state)
+    : Grain, ISessionGrain
 {
-    private SessionTicket? ticket;
-    private string nodeId = "";
+    private SessionTicket? Ticket => state.State.Ticket;
 
     public Task Open(SessionTicket opened, string node)
     {
-        ticket = opened;
-        nodeId = node;
+        state.State.Ticket = opened with { ResumeKey = Hash(opened.ResumeKey) };
+        state.State.NodeId = node;
         return Task.CompletedTask;
     }
 
-    public Task<SessionTicket?> Claim(string resumeKey, string node)
+    public async Task<SessionTicket?> Claim(string resumeKey, string node)
     {
-        if (ticket == null || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(ticket.ResumeKey), Encoding.UTF8.GetBytes(resumeKey)))
+        if (Ticket is not { } ticket
+            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(ticket.ResumeKey), Encoding.UTF8.GetBytes(Hash(resumeKey))))
         {
-            return Task.FromResult<SessionTicket?>(null);
+            return null;
         }
         // Only a session in a room can move: its stream is the room's. One in no room stays with its node.
-        if (ticket.Room != null) nodeId = node;
-        return Task.FromResult<SessionTicket?>(ticket);
+        if (ticket.Room != null && state.State.NodeId != node)
+        {
+            state.State.NodeId = node;
+            await state.WriteStateAsync();
+        }
+        return ticket with { ResumeKey = resumeKey };
     }
 
-    public Task SetRoom(string node, string? room)
+    public async Task SetRoom(string node, string? room)
     {
-        if (ticket != null && node == nodeId) ticket = ticket with { Room = room };
-        return Task.CompletedTask;
+        if (Ticket is not { } ticket || node != state.State.NodeId) return;
+        state.State.Ticket = ticket with { Room = room };
+        if (room != null) await state.WriteStateAsync();
+        else if (state.RecordExists) await state.ClearStateAsync();
     }
 
-    public Task Close(string node)
+    public async Task Close(string node)
     {
-        if (node != nodeId) return Task.CompletedTask;
-        ticket = null;
+        if (node != state.State.NodeId) return;
+        state.State.Ticket = null;
+        if (state.RecordExists) await state.ClearStateAsync();
         DeactivateOnIdle();
-        return Task.CompletedTask;
     }
+
+    private static string Hash(string resumeKey) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(resumeKey)));
 }
