@@ -25,7 +25,7 @@ public sealed class RoomsBenchmark : IBenchmark
     private const string ClusterSetting = "Rooms:Cluster";
     private const string RoomsHereRequest = "rooms-here";
     private const string RoomsHereAnswer = "rooms-here ";
-    private const int NodePoolSize = 25;
+    private const int NodePoolSize = 12;
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
@@ -173,13 +173,14 @@ public sealed class RoomsBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// One node of a PostgreSQL room cluster, on ports of its own; the tables' seats are spread over the nodes. Each node's
-    /// connection pool is kept small, so that nodes seating thousands of members at once stay within the database's connections.
+    /// One node of a PostgreSQL room cluster, on ports of its own; the tables' seats are spread over the nodes. Unless the
+    /// connection string says otherwise, each of a node's two pools (the server's and the cluster's) is kept small, so that
+    /// nodes seating or resuming thousands of members at once stay within the database's connections.
     /// </summary>
     private static string[] NodeArguments(int node, string postgres, string clusterId)
     {
         var connection = new NpgsqlConnectionStringBuilder(postgres);
-        if (!connection.ContainsKey(nameof(NpgsqlConnectionStringBuilder.MaxPoolSize))) connection.MaxPoolSize = NodePoolSize;
+        if (connection.MaxPoolSize == new NpgsqlConnectionStringBuilder().MaxPoolSize) connection.MaxPoolSize = NodePoolSize;
         return
         [
             "--" + ClusterSetting, "PostgreSQL", "--Rooms:ClusterId", clusterId,

@@ -22,20 +22,20 @@ public sealed class SessionGrain([PersistentState("session", ClusterRoomHosting.
         return Task.CompletedTask;
     }
 
-    public async Task<SessionTicket?> Claim(string resumeKey, string node)
+    /// <remarks>
+    /// The new node is stored with the session's next room change, not here: a node that dies sends all its connections
+    /// to the others at once, and a write for each would hold up every one of those resumes.
+    /// </remarks>
+    public Task<SessionTicket?> Claim(string resumeKey, string node)
     {
         if (Ticket is not { } ticket
             || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(ticket.ResumeKey), Encoding.UTF8.GetBytes(Hash(resumeKey))))
         {
-            return null;
+            return Task.FromResult<SessionTicket?>(null);
         }
         // Only a session in a room can move: its stream is the room's. One in no room stays with its node.
-        if (ticket.Room != null && state.State.NodeId != node)
-        {
-            state.State.NodeId = node;
-            await state.WriteStateAsync();
-        }
-        return ticket with { ResumeKey = resumeKey };
+        if (ticket.Room != null) state.State.NodeId = node;
+        return Task.FromResult<SessionTicket?>(ticket with { ResumeKey = resumeKey });
     }
 
     public async Task SetRoom(string node, string? room)

@@ -161,14 +161,15 @@ internal sealed class LoadClient(IReadOnlyList<Uri> servers, Action<int, object?
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < GiveUpAfter)
         {
+            LeanHubConnection? opened = null;
             try
             {
-                var opened = await OpenAsync();
+                opened = await OpenAsync();
                 var code = await opened.InvokeAsync<int>(RoomHubProtocol.Resume, sessionId, resumeKey, Interlocked.Read(ref lastReceived));
                 if (code != RoomErrorCode.Ok)
                 {
                     SessionLost?.Invoke();
-                    await ResyncOn(opened);
+                    await ResyncAsync(opened);
                     return;
                 }
                 Resumed();
@@ -177,24 +178,30 @@ internal sealed class LoadClient(IReadOnlyList<Uri> servers, Action<int, object?
             }
             catch (Exception)
             {
+                opened?.Dispose();
                 await Task.Delay(100);
             }
         }
         GaveUp();
     }
 
-    private async Task ResyncAsync()
+    /// <summary>Opens a new session, on <paramref name="first"/> if given, and rejoins the room the lost one was in.</summary>
+    private async Task ResyncAsync(LeanHubConnection? first = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < GiveUpAfter)
         {
+            var opened = first;
+            first = null;
             try
             {
-                await ResyncOn(await OpenAsync());
+                opened ??= await OpenAsync();
+                await ResyncOn(opened);
                 return;
             }
             catch (Exception)
             {
+                opened?.Dispose();
                 await Task.Delay(100);
             }
         }
