@@ -31,7 +31,7 @@ public sealed class RoomsBenchmark : IBenchmark
 
     public string Name => "rooms";
 
-    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S]] [--Rooms:Cluster Localhost] [--nodes N --postgres CONNECTION [--kill-node I]] [--cores-per-node K]";
+    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S] [--sweep-factor F]] [--Rooms:Cluster Localhost] [--nodes N --postgres CONNECTION [--kill-node I]] [--cores-per-node K]";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
@@ -93,7 +93,7 @@ public sealed class RoomsBenchmark : IBenchmark
         var nodeLoss = (ResumeSeconds: double.NaN, ReactivateSeconds: double.NaN);
         if (sweep)
         {
-            await Sweep(tables, args.Int("step-seconds", 10), turnSeconds);
+            await Sweep(tables, args.Int("step-seconds", 10), args.Double("sweep-factor", 2), turnSeconds, () => UsageOf(servers).CpuSeconds);
         }
         else
         {
@@ -303,29 +303,37 @@ public sealed class RoomsBenchmark : IBenchmark
         return (resumed, reactivated);
     }
 
-    private async Task Sweep(LoadTable[] tables, int stepSeconds, double turnSeconds)
+    /// <summary>Raises each client's rate by <paramref name="factor"/> a step; the saturation is the highest event rate of a step within the bound.</summary>
+    /// <param name="serverCpuSeconds">The nodes' CPU time so far, so that each step shows whether the nodes or the generator ran out of cores.</param>
+    private async Task Sweep(LoadTable[] tables, int stepSeconds, double factor, double turnSeconds, Func<double> serverCpuSeconds)
     {
-        Console.WriteLine("sweep: events_per_client_s  events_per_s  outbound_per_s  p50_ms  p99_ms  max_ms");
-        for (var perSecond = 1.0; perSecond <= 64; perSecond *= 2)
+        Console.WriteLine("sweep: events_per_client_s  events_per_s  outbound_per_s  p50_ms  p99_ms  max_ms  server_cores  generator_cores");
+        var saturation = 0.0;
+        for (var perSecond = 1.0; perSecond <= 64; perSecond *= factor)
         {
             var step = new LatencyHistogram();
             sweepSteps.Add(step);
             current = step;
             var receivedBefore = tables.Sum(t => t.Received);
             var sentBefore = tables.Sum(t => t.EventsSent);
+            var cpuBefore = (Server: serverCpuSeconds(), Generator: ProcessUsage.Of(Environment.ProcessId).CpuSeconds);
             var clock = Stopwatch.StartNew();
             using (var traffic = new CancellationTokenSource(TimeSpan.FromSeconds(stepSeconds)))
             {
                 await Drive(tables, perSecond, turnSeconds, traffic.Token);
             }
+            var cores = (Server: (serverCpuSeconds() - cpuBefore.Server) / clock.Elapsed.TotalSeconds,
+                Generator: (ProcessUsage.Of(Environment.ProcessId).CpuSeconds - cpuBefore.Generator) / clock.Elapsed.TotalSeconds);
             await Task.Delay(TimeSpan.FromSeconds(2));
             var seconds = clock.Elapsed.TotalSeconds - 2;
             var events = (tables.Sum(t => t.EventsSent) - sentBefore) / seconds;
             var deliveries = (tables.Sum(t => t.Received) - receivedBefore) / seconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"sweep: {perSecond,6:F0} {events,12:F0} {deliveries + events,14:F0} {step.PercentileMs(50),7:F2} {step.PercentileMs(99),7:F2} {step.MaxMs,7:F1}"));
+                $"sweep: {perSecond,6:F1} {events,12:F0} {deliveries + events,14:F0} {step.PercentileMs(50),7:F2} {step.PercentileMs(99),7:F2} {step.MaxMs,7:F1} {cores.Server,13:F2} {cores.Generator,16:F2}"));
             if (step.PercentileMs(99) > SweepCeilingMs) break;
+            saturation = events;
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saturation: events_per_s={saturation:F0} (the highest rate held with p99 within {SweepCeilingMs} ms)"));
     }
 
     /// <param name="phases">Steady traffic, the kill window, then any sweep steps.</param>
