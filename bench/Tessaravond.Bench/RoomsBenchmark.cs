@@ -25,7 +25,7 @@ public sealed class RoomsBenchmark : IBenchmark
     private const string ClusterSetting = "Rooms:Cluster";
     private const string RoomsHereRequest = "rooms-here";
     private const string RoomsHereAnswer = "rooms-here ";
-    private const int NodePoolSize = 12;
+    private const int NodePoolSize = 6;
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
