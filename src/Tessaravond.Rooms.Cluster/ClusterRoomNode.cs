@@ -179,14 +179,24 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     /// A silo left the cluster: a room it held comes back elsewhere from its lasting part, knowing none of its old
     /// sessions. Those sessions end, and their clients resync as after a long drop.
     /// </summary>
-    public async Task CheckRooms()
+    public Task CheckRooms() =>
+        Task.WhenAll(sessions.Values.Select(s => (Session: s, Room: s.RoomName)).Where(s => s.Room != null).ToArray()
+            .Select(s => CheckRoom(s.Session, s.Room!)));
+
+    /// <summary>Ends a session whose room came back without it; its ticket goes too, since no room holds its stream.</summary>
+    private async Task CheckRoom(NodeSession session, string room)
     {
-        foreach (var (session, room) in sessions.Values.Select(s => (Session: s, Room: s.RoomName)).Where(s => s.Room != null).ToArray())
+        // A session that left its room meanwhile holds its own stream again and has nothing to check.
+        if (await Holds(room, session.Id) || session.RoomName != room) return;
+        if (!session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired))) return;
+        sessions.TryRemove(new KeyValuePair<string, NodeSession>(session.Id, session));
+        try
         {
-            // A session that left its room meanwhile holds its own stream again and has nothing to check.
-            if (await Holds(room!, session.Id) || session.RoomName != room) continue;
-            session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired));
-            sessions.TryRemove(new KeyValuePair<string, NodeSession>(session.Id, session));
+            await SessionDirectory(session.Id).Close(NodeId);
+        }
+        catch (Exception e)
+        {
+            log.LogWarning(e, "The ended session of user {UserId} could not be taken out of the session directory", session.UserId);
         }
     }
 
