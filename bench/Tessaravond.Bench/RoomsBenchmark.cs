@@ -25,7 +25,7 @@ public sealed class RoomsBenchmark : IBenchmark
     private const string ClusterSetting = "Rooms:Cluster";
     private const string RoomsHereRequest = "rooms-here";
     private const string RoomsHereAnswer = "rooms-here ";
-    private const int NodePoolSize = 6;
+    private const int NodePoolSize = 12;
     private readonly List<LatencyHistogram> sweepSteps = [];
     private LatencyHistogram current = new();
 
@@ -283,14 +283,14 @@ public sealed class RoomsBenchmark : IBenchmark
         foreach (var room in rooms) room.WatchAnswersFrom(killedAt);
         victim.Kill();
         var resumed = double.NaN;
+        var halfResumed = double.NaN;
         var reactivated = double.NaN;
         while (Stopwatch.GetElapsedTime(killedAt) < TimeSpan.FromSeconds(60) && (double.IsNaN(resumed) || double.IsNaN(reactivated)))
         {
             await Task.Delay(10);
-            if (double.IsNaN(resumed) && connections.All(c => c.Client.Resumes > c.Resumes && c.Client.IsConnectedAndReady))
-            {
-                resumed = Stopwatch.GetElapsedTime(killedAt).TotalSeconds;
-            }
+            var back = connections.Count(c => c.Client.Resumes > c.Resumes && c.Client.IsConnectedAndReady);
+            if (double.IsNaN(halfResumed) && back * 2 >= connections.Length) halfResumed = Stopwatch.GetElapsedTime(killedAt).TotalSeconds;
+            if (double.IsNaN(resumed) && back == connections.Length) resumed = Stopwatch.GetElapsedTime(killedAt).TotalSeconds;
             if (double.IsNaN(reactivated) && rooms.All(r => r.AnsweredAt != 0))
             {
                 reactivated = TimeSpan.FromTicks((rooms.Max(r => r.AnsweredAt) - killedAt) * TimeSpan.TicksPerSecond / Stopwatch.Frequency).TotalSeconds;
@@ -299,12 +299,18 @@ public sealed class RoomsBenchmark : IBenchmark
         await Task.Delay(TimeSpan.FromSeconds(1));
         current = steady;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"killed node {node + 1}: {connections.Length} connections, {connections.Count(c => c.Client.Resumes > c.Resumes && c.Client.IsConnectedAndReady)} resumed on other nodes in {resumed:F2} s; {rooms.Length} rooms, {rooms.Count(r => r.AnsweredAt != 0)} answering again in {reactivated:F2} s"));
+            $"killed node {node + 1}: {connections.Length} connections, {connections.Count(c => c.Client.Resumes > c.Resumes && c.Client.IsConnectedAndReady)} resumed on other nodes in {resumed:F2} s (half of them in {halfResumed:F2} s); {rooms.Length} rooms, {rooms.Count(r => r.AnsweredAt != 0)} answering again in {reactivated:F2} s (half of them in {Median(rooms.Select(r => r.AnsweredAt), killedAt):F2} s)"));
         return (resumed, reactivated);
     }
 
     /// <summary>Raises each client's rate by <paramref name="factor"/> a step; the saturation is the highest event rate of a step within the bound.</summary>
     /// <param name="serverCpuSeconds">The nodes' CPU time so far, so that each step shows whether the nodes or the generator ran out of cores.</param>
+    private static double Median(IEnumerable<long> timestamps, long from)
+    {
+        var seconds = timestamps.Where(t => t != 0).Select(t => (t - from) / (double)Stopwatch.Frequency).Order().ToArray();
+        return seconds.Length == 0 ? double.NaN : seconds[seconds.Length / 2];
+    }
+
     private async Task Sweep(LoadTable[] tables, int stepSeconds, double factor, double turnSeconds, Func<double> serverCpuSeconds)
     {
         Console.WriteLine("sweep: events_per_client_s  events_per_s  outbound_per_s  p50_ms  p99_ms  max_ms  server_cores  generator_cores");
