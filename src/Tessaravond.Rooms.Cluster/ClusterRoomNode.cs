@@ -179,17 +179,25 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     /// A silo left the cluster: a room it held comes back elsewhere from its lasting part, knowing none of its old
     /// sessions. Those sessions end, and their clients resync as after a long drop.
     /// </summary>
-    public Task CheckRooms() =>
-        Task.WhenAll(sessions.Values.Select(s => (Session: s, Room: s.RoomName)).Where(s => s.Room != null).ToArray()
-            .Select(s => CheckRoom(s.Session, s.Room!)));
-
-    /// <summary>Ends a session whose room came back without it; its ticket goes too, since no room holds its stream.</summary>
-    private async Task CheckRoom(NodeSession session, string room)
+    /// <remarks>
+    /// One room at a time: each answer also has the room tell the lobby and its members' index again, and every node
+    /// asking for all its sessions at once would bury the cluster in those just as the dead node's clients come back.
+    /// </remarks>
+    public async Task CheckRooms()
     {
-        // A session that left its room meanwhile holds its own stream again and has nothing to check.
-        if (await Holds(room, session.Id) || session.RoomName != room) return;
-        if (!session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired))) return;
-        sessions.TryRemove(new KeyValuePair<string, NodeSession>(session.Id, session));
+        foreach (var (session, room) in sessions.Values.Select(s => (Session: s, Room: s.RoomName)).Where(s => s.Room != null).ToArray())
+        {
+            // A session that left its room meanwhile holds its own stream again and has nothing to check.
+            if (await Holds(room!, session.Id) || session.RoomName != room) continue;
+            if (!session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired))) continue;
+            sessions.TryRemove(new KeyValuePair<string, NodeSession>(session.Id, session));
+            // No room holds its stream any more, so its stored ticket goes too.
+            _ = ForgetSession(session);
+        }
+    }
+
+    private async Task ForgetSession(NodeSession session)
+    {
         try
         {
             await SessionDirectory(session.Id).Close(NodeId);
