@@ -357,7 +357,7 @@ public sealed class RoomsBenchmark : IBenchmark
         if (kill > 0 || nodeLoss != null)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"kill window: events={killed.Count} p50_ms={killed.PercentileMs(50):F3} p99_ms={killed.PercentileMs(99):F3} max_ms={killed.MaxMs:F1} resume_s={resumeSeconds:F2} sessions_lost={tables.Sum(t => t.SessionsLost)} resyncs={tables.Sum(t => t.Resyncs)} missed_by_resyncs={tables.Sum(t => t.MissedByResyncs)} gaps={tables.Sum(t => t.GapsSeenByClients)}"));
+                $"kill window: events={killed.Count} p50_ms={killed.PercentileMs(50):F3} p99_ms={killed.PercentileMs(99):F3} max_ms={killed.MaxMs:F1} resume_s={(kill > 0 ? resumeSeconds : nodeLoss?.ResumeSeconds ?? double.NaN):F2} sessions_lost={tables.Sum(t => t.SessionsLost)} resyncs={tables.Sum(t => t.Resyncs)} missed_by_resyncs={tables.Sum(t => t.MissedByResyncs)} gaps={tables.Sum(t => t.GapsSeenByClients)}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"usage: server_cpu_cores={(after.Server.CpuSeconds - before.Server.CpuSeconds) / elapsed:F2} server_rss_mb={after.Server.ResidentMegabytes:F0} generator_cpu_cores={(after.Generator.CpuSeconds - before.Generator.CpuSeconds) / elapsed:F2} generator_rss_mb={after.Generator.ResidentMegabytes:F0}"));
