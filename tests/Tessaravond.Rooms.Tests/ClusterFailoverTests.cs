@@ -23,13 +23,13 @@ public sealed class ClusterFailoverTests : RoomTestBase
         Assert.True((await second.JoinRoom(b, "t")).Ok);
 
         first.Detach(a, aSink);
-        for (var i = 0; i < 30; i++) await second.RaiseEvent(b, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
+        for (var i = 0; i < 30; i++) await second.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
         var movedSink = new RecordingSink();
         var moved = await second.Resume(a.Id, a.ResumeKey, aSink.Last, movedSink);
-        for (var i = 30; i < 60; i++) await second.RaiseEvent(b, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
+        for (var i = 30; i < 60; i++) await second.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
         // The node the connection left lets its copy of the session lapse; the room must not count that as a leave.
         await Advance(Transport.Options.ResumeWindow * 2);
-        await second.RaiseEvent(b, 4, PayloadCodec.Encode(60), ReceiverGroup.Others);
+        await second.RaiseEvent(b, 61, 4, PayloadCodec.Encode(60), ReceiverGroup.Others);
 
         Assert.NotNull(moved);
         var stream = aSink.Received.Concat(movedSink.Received).ToList();
@@ -37,6 +37,28 @@ public sealed class ClusterFailoverTests : RoomTestBase
         Assert.Equal(Enumerable.Range(0, 61), stream.Where(m => m.Message.Kind == RoomMessageKind.Event)
             .Select(m => PayloadCodec.TryDecode(m.Message.Data, out var value) ? (int)value! : -1));
         Assert.DoesNotContain(bSink.Received, m => m.Message.Kind == RoomMessageKind.PlayerLeft);
+    }
+
+    [Fact]
+    public async Task An_event_sent_again_after_the_session_moved_to_the_other_node_reaches_the_room_once()
+    {
+        var (first, second) = (Cluster.Nodes[0], Cluster.Nodes[1]);
+        var (aSink, bSink) = (new RecordingSink(), new RecordingSink());
+        var a = await first.Connect("a", "A", [], aSink);
+        var b = await second.Connect("b", "B", [], bSink);
+        Assert.True((await first.CreateRoom(a, "t", new RoomOptions { PlayerTtlMs = -1 })).Ok);
+        Assert.True((await second.JoinRoom(b, "t")).Ok);
+        Assert.True((await first.RaiseEvent(a, 1, 4, PayloadCodec.Encode(1), ReceiverGroup.Others)).Ok);
+
+        first.Detach(a, aSink);
+        var moved = await second.Resume(a.Id, a.ResumeKey, aSink.Last, new RecordingSink());
+        Assert.NotNull(moved);
+        // The answer to event 1 was lost with the connection, so the client sends it again before event 2.
+        foreach (var number in new[] { 1, 2 }) Assert.True((await second.RaiseEvent(moved, number, 4, PayloadCodec.Encode(number), ReceiverGroup.Others)).Ok);
+        await Until(() => Events(bSink).Count >= 2, "b hears the events");
+        await Quiet();
+
+        Assert.Equal([1, 2], Events(bSink));
     }
 
     [Fact]
@@ -158,6 +180,9 @@ public sealed class ClusterFailoverTests : RoomTestBase
             if (await management.GetActivationAddress(room) == silo.SiloAddress) return "t" + i;
         }
     }
+
+    private static List<int> Events(RecordingSink sink) =>
+        [.. sink.Received.Where(m => m.Message.Kind == RoomMessageKind.Event).Select(m => PayloadCodec.TryDecode(m.Message.Data, out var value) ? (int)value! : -1)];
 
     private sealed class RecordingSink : IRoomMessageSink
     {
