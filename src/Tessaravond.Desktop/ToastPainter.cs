@@ -23,7 +23,7 @@ public sealed class ToastPainter(RaylibFonts fonts)
         var window = viewport.ToWindow(topLeft);
         var scaled = size * viewport.Scale;
         var rect = new Rectangle(window.X, window.Y, scaled.X, scaled.Y);
-        var alpha = (byte)(opacity * 235);
+        var alpha = (byte)(opacity * 255);
         Raylib.DrawRectangleRounded(rect, 1f, 16, new Color((byte)12, (byte)20, (byte)22, alpha));
         Raylib.DrawRectangleRoundedLinesEx(rect, 1f, 16, 1.2f * viewport.Scale, new Color((byte)242, (byte)196, (byte)109, (byte)(opacity * 120)));
         for (var i = 0; i < lines.Count; i++)

@@ -42,7 +42,9 @@ public sealed partial class PlayerCards
 
     private void OnWaitingStarted(int seconds)
     {
-        SetButtonsInteractable(true);
+        SetTurnButtons();
+        // The waiting time goes on with the same turn: a card drawn in it still rules out a drop.
+        if (pickedCard && turnInteractableButton.Length > 0) turnInteractableButton[0].Interactable = false;
         waitingForTurn?.SetActive(true);
         SetWaitingText(seconds);
     }

@@ -21,9 +21,7 @@ public sealed partial class PlayerCards
         myTurn = true;
         TurnTimer.Start(turnIndicator, rto);
         table?.CheckShowCards();
-        SetButtonsInteractable(true);
-        // A declaration needs the turn's drawn card to put on the show.
-        if ((!pickedCard || turnCounter < 1) && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
+        SetTurnButtons();
         table?.RecordPoints(LocalUserId, points);
     }
 

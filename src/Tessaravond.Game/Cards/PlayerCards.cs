@@ -102,6 +102,13 @@ public sealed partial class PlayerCards : Component, ITurnHandler, ICardReceiver
         foreach (var button in turnInteractableButton) button.Interactable = interactable;
     }
 
+    /// <summary>The turn's buttons on: Declare only with the turn's drawn card in hand, which a declaration puts on the show.</summary>
+    private void SetTurnButtons()
+    {
+        SetButtonsInteractable(true);
+        if ((!pickedCard || turnCounter < 1) && turnInteractableButton.Length > 1) turnInteractableButton[1].Interactable = false;
+    }
+
     private void VibrateIfWanted()
     {
         if (ClientContext.Current.Settings.GetInt(VibrationKey, 1) == 1) ClientContext.Current.Device.Vibrate();

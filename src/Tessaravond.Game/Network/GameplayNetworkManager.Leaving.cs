@@ -22,10 +22,14 @@ public partial class GameplayNetworkManager
             ClientContext.Current.Screens.Load(ScreenManager.HOME_SCREEN);
             return;
         }
+        if (manuallyDisconnected) return;
         KeepFeeForRefundOnLeaving();
         manuallyDisconnected = true;
-        DropIfInTheDeal();
-        Room.LeaveRoom(true);
+        StartTask(async () =>
+        {
+            await LeaveTheDeal();
+            await Room.LeaveRoom(true);
+        });
     }
 
     public void SwitchTable()
@@ -40,9 +44,12 @@ public partial class GameplayNetworkManager
         if (switchPopUp is { ActiveSelf: true } || ResultsShowing)
         {
             switchPopUp?.SetActive(false);
-            DropIfInTheDeal();
             switchTable = true;
-            Node.GetComponent<SwitchTable>()?.SwitchCurrentTable();
+            StartTask(async () =>
+            {
+                await LeaveTheDeal();
+                Node.GetComponent<SwitchTable>()?.SwitchCurrentTable();
+            });
             return;
         }
         switchPopUp?.SetActive(true);
@@ -67,10 +74,18 @@ public partial class GameplayNetworkManager
 
     public void SetSplited(bool val) => splited = val;
 
-    /// <summary>Going mid-deal is a drop: the seat is out at once and scored as one, never left to take turns.</summary>
-    private void DropIfInTheDeal()
+    /// <summary>
+    /// Going mid-deal is a drop: the seat is out at once and scored as one, never left to take turns. At a cash table the
+    /// server settles the drop from the record; play chips have no such settlement, so a practice points table takes the
+    /// drop's chips here, while the player still sits at the table the chips belong to.
+    /// </summary>
+    private async Task LeaveTheDeal()
     {
-        if (gameStarted && !WinnerDeclared && LocalSeat.IsActive) AnnounceOwnDrop(wrongShow: false);
+        if (!gameStarted || WinnerDeclared || !LocalSeat.IsActive) return;
+        var cardsDrawn = LocalHand?.turnCounter ?? 0;
+        AnnounceOwnDrop(wrongShow: false);
+        if (TableRoom.Properties.IsPractice && Rules.IsPoints)
+            await wallet.Debit(PointsSettlement.LoserDebit(Rules.DropValue(cardsDrawn), TableRoom.Properties.JoiningFee));
     }
 
     private void OnLeftRoom()

@@ -48,10 +48,12 @@ public sealed class WalletManager : Component
         started = true;
     }
 
-    /// <summary>Coming back to the wallet shows what the operator decided meanwhile.</summary>
+    /// <summary>Coming back to the wallet shows what the operator decided meanwhile, the payment details to deposit to included.</summary>
     public override void OnEnable()
     {
-        if (started) Reload();
+        if (!started) return;
+        Reload();
+        HomeManager.instance?.RefreshSettings();
     }
 
     public override void OnDestroy()

@@ -30,13 +30,13 @@ public static class TableMenuLayout
         var menu = Ui.Panel(holder, "MenuItems", Anchors.TopRight, new Vector2(0, 40), new Vector2(EntrySize.X + 16, 3 * (EntrySize.Y + 8) + 8));
         menu.Node.Rect.Pivot = new Vector2(1, 0);
         menu.Node.Rect.LocalScale = Vector2.Zero;
-        Entry(menu.Node, 0, "Score sheet", () => Open(menuButton, scores.ToogleMenu));
+        scores.opener = Entry(menu.Node, 0, "Score sheet", () => Open(menuButton, scores.ToogleMenu));
         Entry(menu.Node, 1, "Last deal", () => Open(menuButton, () => lastDeal.SetActive(true)));
         Entry(menu.Node, 2, "Theme", () => Open(menuButton, () => themes.SetActive(true)));
         TableControls.Button(holder, "Open", "Menu", Anchors.TopLeft, Vector2.Zero, new Vector2(90, 34), menuButton.ToogleMenu, primary: false);
     }
 
-    private static void Entry(Node menu, int index, string caption, Action open) =>
+    private static Button Entry(Node menu, int index, string caption, Action open) =>
         TableControls.Button(menu, caption, caption, Anchors.TopLeft, new Vector2(8, 8 + index * (EntrySize.Y + 8)), EntrySize, open, primary: false);
 
     private static void Open(MenuButton menu, Action open)

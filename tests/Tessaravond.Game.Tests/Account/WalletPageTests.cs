@@ -68,6 +68,20 @@ public sealed class WalletPageTests : IAsyncLifetime
         Assert.Equal(0, await player.OperatorAsync(a => a.ReconcileAsync()));
     }
 
+    [Fact]
+    public async Task PaymentDetailsTheOperatorChangesShowTheNextTimeTheWalletOpens()
+    {
+        var player = OpenWallet("9876541003");
+        player.Click("Wallet/Bar/Close");
+        await player.OperatorAsync(a => a.SetTextAsync("upi_id", "house.payments@tessarabank"));
+
+        player.Click("Header/Wallet");
+        player.Settle();
+
+        Assert.All(player.Client.Invoke(() => Rummy.Home.HomeManager.instance!.upiIdTexts.Select(t => t.Text).ToList()),
+            text => Assert.Equal("house.payments@tessarabank", text));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("0")]

@@ -28,6 +28,23 @@ public class HandTurnTests
     }
 
     [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    public void The_waiting_time_keeps_Declare_for_a_drawn_hand_and_Drop_for_an_undrawn_one(bool drawn, bool declare, bool drop)
+    {
+        using var hand = new HandFixture();
+        hand.Deal(Dealt);
+        if (drawn) hand.TurnWithDraw("6c");
+        else hand.Do(() => hand.Hand.OnTurnReceived());
+
+        hand.Advance(35);
+
+        Assert.True(hand.Get(() => hand.Hand.waitingForTurn!.ActiveSelf));
+        Assert.Equal(declare, hand.Get(() => hand.Area.FinishButton.Interactable));
+        Assert.Equal(drop, hand.Get(() => hand.Area.DropButton.Interactable));
+    }
+
+    [Theory]
     [InlineData("another seat's turn")]
     [InlineData("the player dropped")]
     [InlineData("the waiting time ran out")]

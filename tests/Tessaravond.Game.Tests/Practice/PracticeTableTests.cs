@@ -53,4 +53,20 @@ public sealed class PracticeTableTests : IAsyncLifetime
         Assert.Equal(0, postings);
         await table.AssertBalancedAsync(false, table.Players.Select(p => (p, TableHarness.SignupBonus, 0m)).ToArray());
     }
+
+    [Fact]
+    public async Task A_player_who_leaves_a_practice_points_deal_pays_the_drop_in_chips()
+    {
+        table.OpenTable(style: "online", maxPlayers: 6, gameType: "practice", joiningFee: "2");
+        table.RunUntil(() => table.Players.All(p => p.Hand.cardDetails.Count == 13) && table.Players.Count(p => p.Hand.myTurn) <= 1, 400, "the deal is dealt");
+        var leaver = table.Players[0];
+
+        table.Leave(leaver);
+        table.RunUntil(() => leaver.Screen == null, 30, "the player who leaves is home");
+
+        var database = table.Server.Services.GetRequiredService<Database>();
+        var id = long.Parse(leaver.PlayerId, System.Globalization.CultureInfo.InvariantCulture);
+        var chips = await database.SnapshotReadAsync(db => db.PracticeChips.Where(a => a.PlayerId == id).Select(a => a.Chips).SingleAsync());
+        Assert.Equal(Tessaravond.Server.Money.MoneyUnits.ToUnits(10_000m - 20 * 2m), chips);
+    }
 }

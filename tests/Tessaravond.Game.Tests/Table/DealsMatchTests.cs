@@ -30,6 +30,7 @@ public sealed class DealsMatchTests : IAsyncLifetime
         table.OpenTable(gameMode: "deals", joiningFee: "10", subGameMode: "bestOf2");
         table.RunUntil(() => table.Players.All(p => p.Table.bonusText!.Text.Length > 0), 60, "the information line");
         Assert.All(table.Players, p => Assert.Equal("Bonus: ₹18.00", p.Do(() => p.Table.bonusText!.Text)));
+        Assert.All(table.Players, p => Assert.True(p.Do(() => p.Screen!.Root.GetComponentInChildren<Rummy.History.Round.RoundHisotryPanel>(includeInactive: true)!.opener!.Interactable)));
         var firstDropper = DropThePlayerOnTurn();
         var chips = table.Players[0].Table.playerDetails.ToDictionary(d => d!.userId, d => d!.lastGameScore);
         Assert.Equal(140, chips[firstDropper.PlayerId]);

@@ -25,6 +25,8 @@ public sealed class WholeDealTests : IAsyncLifetime
         table.OpenTable(joiningFee: "0.5");
         table.RunUntil(() => table.Total(p => p.Turns.Count) == 3, 60, "the first turn");
         Assert.All(table.Players, p => Assert.Equal(SevensCatalogue.JokerRank, p.Do(() => p.Table.GetJokerCards()!.groupNumber)));
+        Assert.All(table.Players, p => Assert.False(p.Do(() => p.Screen!.Root.GetComponentInChildren<Rummy.History.Round.RoundHisotryPanel>(includeInactive: true)!.opener!.Interactable),
+            "a points table has no score sheet to open"));
 
         var declarer = table.PlayTurnsUntilSomeoneCanDeclare(AssertEveryClientAgrees);
         table.Declare(declarer);

@@ -15,10 +15,15 @@ public sealed class RoundHisotryPanel : Component
     public List<string> sorted = new();
     public Node? menu;
 
+    /// <summary>The table menu's entry that opens the sheet; off at a points table, which has no sheet to open.</summary>
+    public Button? opener;
+
     public override void Start()
     {
         if (Node.ChildCount > 0) menu = Node.GetChild(0);
-        if (TableRoom.Properties.Rules.IsPoints) Node.SetActive(false);
+        if (!TableRoom.Properties.Rules.IsPoints) return;
+        Node.SetActive(false);
+        if (opener != null) opener.Interactable = false;
     }
 
     public void ToogleMenu()

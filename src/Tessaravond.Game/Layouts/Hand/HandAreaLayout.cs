@@ -15,9 +15,9 @@ public static class HandAreaLayout
     public const int GroupCount = 6;
     public static readonly Vector2 HandCentre = new(270, 830);
     public static readonly Vector2 HandSize = new(540, 106);
-    public static readonly Vector2 ClosedDeckCentre = new(196, 468);
-    public static readonly Vector2 DiscardCentre = new(274, 468);
-    public static readonly Vector2 ShowSpotCentre = new(352, 468);
+    public static readonly Vector2 ClosedDeckCentre = new(196, 372);
+    public static readonly Vector2 DiscardCentre = new(274, 372);
+    public static readonly Vector2 ShowSpotCentre = new(352, 372);
     public static readonly Vector2 DefaultSeatCentre = new(72, 690);
     private const float ButtonRowY = 920;
     private const float GroupGap = 5;

@@ -16,6 +16,8 @@ public static class KitColors
     public static readonly Color TextMuted = Of(BrandPalette.TextMuted);
     public static readonly Color TextOnGold = Of(Rgba.Hex(0x2B1D05));
     public static readonly Color Panel = Of(BrandPalette.PanelDark);
+    /// <summary>A dialog's face: the panel colour without its see-through, so the table's cards do not show through the words.</summary>
+    public static readonly Color Dialog = Of(BrandPalette.PanelDark).WithAlpha(1f);
     public static readonly Color PanelLine = Of(BrandPalette.Gold).WithAlpha(0.35f);
     public static readonly Color Danger = Of(Rgba.Hex(0xC9463D));
     public static readonly Color Scrim = new(0, 0, 0, 0.55f);

@@ -23,7 +23,8 @@ public static class TableControls
     /// <summary>A centred dialog with a title and a message label, hidden until the table shows it.</summary>
     public static (Node Dialog, Label Message) Dialog(Node parent, string name, string title, string message, Vector2 size, float y = 0)
     {
-        var panel = Ui.Panel(parent, name, Anchors.Center, new Vector2(0, y), size);
+        var panel = Ui.Panel(parent, name, Anchors.Center, new Vector2(0, y), size, KitColors.Dialog);
+        panel.OutlineWidth = 1.2f;
         panel.Node.AddComponent<Shadow>().EffectDistance = new Vector2(0, 6);
         Ui.Text(panel.Node, "Title", title, Anchors.TopCenter, new Vector2(0, 14), new Vector2(size.X - 30, 34), KitText.Heading, KitColors.GoldLight, bold: true);
         var text = Ui.Text(panel.Node, "Message", message, Anchors.TopCenter, new Vector2(0, 52), new Vector2(size.X - 36, size.Y - 120), KitText.Body);
