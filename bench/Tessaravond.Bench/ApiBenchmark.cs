@@ -57,8 +57,10 @@ public sealed class ApiBenchmark : IBenchmark
         var rawBefore = RawCommitRate.Measure(dataDir, 3);
         var writes = server.Services.GetRequiredService<Database>();
         var (commitsBefore, writesBefore, retriesBefore, sizesBefore) = (writes.Counters.Commits, writes.Counters.CommittedWrites, writes.RetriedWrites, writes.Counters.CommitsByWrites());
+        var (runBefore, commitTimeBefore) = (writes.Counters.RunTime, writes.Counters.CommitTime);
         var pairs = await MeasurePairsAsync(server, http, players, clients, seconds);
         var (commits, committed, retries) = (writes.Counters.Commits - commitsBefore, writes.Counters.CommittedWrites - writesBefore, writes.RetriedWrites - retriesBefore);
+        var (run, commitTime) = (writes.Counters.RunTime - runBefore, writes.Counters.CommitTime - commitTimeBefore);
         var sizes = writes.Counters.CommitsByWrites().Select((n, i) => (Writes: i == 0 ? "1" : i == sizesBefore.Length - 1 ? $"{1 << i}+" : $"{1 << i}-{(2 << i) - 1}", Commits: n - sizesBefore[i]))
             .Where(s => s.Commits > 0);
         var rawAfter = RawCommitRate.Measure(dataDir, 3);
@@ -70,6 +72,8 @@ public sealed class ApiBenchmark : IBenchmark
         Console.WriteLine($"raw SQLite commits of this disk (one writer, WAL, synchronous FULL; mean of a run before and after the pairs): {raw:F0} tx/s ({rawBefore:F0} and {rawAfter:F0})");
         Console.WriteLine($"{writes.Provider} writes during the pairs: {committed} in {commits} commits ({(commits == 0 ? 0 : (double)committed / commits):F1} a commit), "
             + $"{retries} retried after a conflict ({(pairs.Count == 0 ? 0 : (double)retries / pairs.Count):F3} a pair); {writes.BusyWrites} given up as busy since start");
+        Console.WriteLine($"batched writes ran {PerWrite(run, committed):F0} µs a write and committed in {PerWrite(commitTime, commits):F0} µs a commit ({PerWrite(commitTime, committed):F0} µs a write)"
+            + (writes.Provider == DatabaseProvider.Sqlite ? $"; the one writer was busy {run.TotalSeconds + commitTime.TotalSeconds:F1} s of the {seconds:F0} s" : ""));
         Console.WriteLine("commits by the writes each carried: " + string.Join(", ", sizes.Select(s => $"{s.Writes}: {s.Commits}")));
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
         Console.WriteLine(FormattableString.Invariant($"rps={details.Rps:F0} p99_ms={details.P99:F2} bare_rps={bareRun.Rps:F0} ratio={details.Rps / bareRun.Rps:F3} pairs_per_s={pairs.Rps:F0} raw_tx_per_s={raw:F0} pairs_ratio={pairs.Rps / raw:F3} pairs_p99_ms={pairs.P99:F2}"));
@@ -115,6 +119,8 @@ public sealed class ApiBenchmark : IBenchmark
             };
         });
     }
+
+    private static double PerWrite(TimeSpan time, long count) => count == 0 ? 0 : time.TotalMicroseconds / count;
 
     private static Task<Measured> MeasureAsync(string label, int clients, double seconds, Func<int, Func<Task>> request) =>
         MeasureAsync(label, clients, seconds, c =>

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 using Tessaravond.Server;
 
 namespace Tessaravond.Rooms.Tests;
@@ -63,16 +61,9 @@ public sealed class ServerHostRoomTests
         {
             "--urls", "http://127.0.0.1:0", "--data-dir", Directory.CreateTempSubdirectory("rooms-host-").FullName,
             "--Logging:LogLevel:Default", "Warning", "--Rooms:VerifyIdentity", "false", "--Rooms:Cluster", cluster,
-            "--Rooms:SiloPort", FreePort().ToString(), "--Rooms:GatewayPort", FreePort().ToString(),
+            "--Rooms:SiloPort", LiveServer.FreePort().ToString(), "--Rooms:GatewayPort", LiveServer.FreePort().ToString(),
         };
         if (database != null) arguments.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", database]);
         return arguments;
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.EntityFrameworkCore;
 
 namespace Tessaravond.Server.Data;
@@ -78,6 +79,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         {
             shared = await begin();
             var transaction = shared.Transaction;
+            var started = Stopwatch.GetTimestamp();
             // A write alone in its batch needs no savepoint: if it fails, the transaction is given up with it.
             var savepoints = batch.Count > 1;
             foreach (var write in batch)
@@ -108,7 +110,10 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                     if (!savepoints) return again;
                 }
             }
+            var committing = Stopwatch.GetTimestamp();
+            counters.Ran(committing - started);
             await transaction.CommitAsync();
+            counters.CommitTook(Stopwatch.GetTimestamp() - committing);
         }
         catch (Exception e)
         {

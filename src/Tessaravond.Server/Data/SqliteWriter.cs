@@ -11,7 +11,9 @@ namespace Tessaravond.Server.Data;
 /// </summary>
 internal sealed class SqliteWriter(string connectionString)
 {
-    private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
+    // A batch of a few dozen movements touches pages all over the ledger's indexes, more than SQLite's default 2 MiB page
+    // cache holds; with 64 MiB both the batch's writes and its commit run faster.
+    private const string WriterPragmas = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON; PRAGMA cache_size=-65536;";
 
     private readonly SqliteConnection connection = new(connectionString);
     private readonly ReusedSqliteCommands commands = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Tessaravond.Server.Data;
@@ -9,6 +10,8 @@ public sealed class WriteCounters
     private long busy;
     private long commits;
     private long committedWrites;
+    private long runTicks;
+    private long commitTicks;
     private readonly long[] commitsBySize = new long[10];
 
     /// <summary>Write attempts that met a conflict and ran again.</summary>
@@ -22,6 +25,16 @@ public sealed class WriteCounters
 
     /// <summary>Writes answered after their commit.</summary>
     public long CommittedWrites => Interlocked.Read(ref committedWrites);
+
+    /// <summary>Time batched writes spent running their statements, before their commit; on SQLite the one writer's busy time.</summary>
+    public TimeSpan RunTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref runTicks));
+
+    /// <summary>Time batched writes' commits took, each counted once for its whole batch.</summary>
+    public TimeSpan CommitTime => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref commitTicks));
+
+    internal void Ran(long stopwatchTicks) => Interlocked.Add(ref runTicks, stopwatchTicks);
+
+    internal void CommitTook(long stopwatchTicks) => Interlocked.Add(ref commitTicks, stopwatchTicks);
 
     internal void Retried() => Interlocked.Increment(ref retried);
 

@@ -6,7 +6,9 @@ namespace Tessaravond.Server.GameState;
 /// <summary>
 /// The steps of each game's current deal as its last card write left them, so the next write checks its step without
 /// reading the deal again. An entry answers only for the deal and step count the game's row shows, and only while no write
-/// of this process was undone since it was made, so a step that was never committed is never taken for the record.
+/// of this process was undone since it was made, so a step that was never committed is never taken for the record. The row
+/// is read under the lock the write takes on it, so a step another server on the same database wrote since shows in its
+/// count, and the entry is passed over for the deal as recorded.
 /// </summary>
 public sealed class DealRecordCache
 {

@@ -16,6 +16,32 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     public const long HouseSeatOwner = 0;
     private const long RoundingToleranceUnits = 2;
 
+    private static readonly Func<AppDbContext, string, Task<List<WalletTransaction>>> PendingWinClaims = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.WalletTransactions.Where(t => t.GameId == gameId && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending).OrderBy(t => t.Id));
+
+    private static readonly Func<AppDbContext, string, Task<List<string?>>> Claimants = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.WalletTransactions.Where(t => t.GameId == gameId && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId));
+
+    private static readonly Func<AppDbContext, string, Task<int>> PaidClaims = CompiledQueries.Single((AppDbContext db, string gameId) =>
+        db.WalletTransactions.Count(t => t.GameId == gameId && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Success));
+
+    private static readonly Func<AppDbContext, string, Task<List<string>>> People = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.GameSeats.Where(s => s.GameId == gameId && !s.IsBot).Select(s => s.UserId));
+
+    private static readonly Func<AppDbContext, string, string, Task<bool>> SeatedPerson = CompiledQueries.Single((AppDbContext db, string gameId, string seat) =>
+        db.GameSeats.Any(s => s.GameId == gameId && s.UserId == seat && !s.IsBot));
+
+    private static readonly Func<AppDbContext, string, string, Task<bool>> RecordedNotWinning = CompiledQueries.Single((AppDbContext db, string gameId, string seat) =>
+        db.GameHistory.Any(h => h.GameId == gameId && h.PlayerId == seat && h.WinningStatus != "win"));
+
+    private static readonly Func<AppDbContext, string, Task<List<KindUnits>>> Stakes = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.Postings.Where(p => p.GameId == gameId && (p.Kind == PostingKinds.EntryFee || p.Kind == PostingKinds.HouseStake || p.Kind == PostingKinds.Refund || p.Kind == PostingKinds.StakeReturn))
+            .GroupBy(p => p.Kind).Select(g => new KindUnits(g.Key, g.Sum(p => p.AmountUnits))));
+
+    private static readonly Func<AppDbContext, string, Task<List<SeatLoss>>> Losses = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.Postings.Where(p => p.GameId == gameId && (p.Kind == PostingKinds.Loss || p.Kind == PostingKinds.LossRest) && p.SeatUserId != null)
+            .GroupBy(p => new { Seat = p.SeatUserId!, p.PlayerId }).Select(g => new SeatLoss(g.Key.Seat, g.Key.PlayerId, g.Sum(p => p.AmountUnits))));
+
     private readonly PointsHolds holds = new(time);
     private readonly MatchResultCache results = new();
 
@@ -170,8 +196,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         if (game.GameMode != GameModes.Points || game.Closed || !game.WinnerDeclared) return;
         var db = ledger.Db;
-        var losses = await db.Postings.Where(p => p.GameId == game.Id && (p.Kind == PostingKinds.Loss || p.Kind == PostingKinds.LossRest) && p.SeatUserId != null)
-            .GroupBy(p => new { Seat = p.SeatUserId!, p.PlayerId }).Select(g => new { g.Key.Seat, g.Key.PlayerId, Units = g.Sum(p => p.AmountUnits) }).ToListAsync();
+        var losses = await Losses(db, game.Id);
         if (losses.Count == 0) return;
         var deal = (await results.ReadAsync(db, game, judge)).LastDeal;
         if (deal.Winner == null) return;
@@ -288,7 +313,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         // Until the record settles the deal (the declarer's last discard may still be on its way) a claim waits; it is paid only if the record then entitles it.
         if (match.IsDecided && !match.Entitles(seat)) return "You did not win this game.";
         if (!match.IsOver) return "The match is not over yet.";
-        if (await db.GameHistory.AnyAsync(h => h.GameId == game.Id && h.PlayerId == seat && h.WinningStatus != "win")) return "You did not win this game.";
+        if (await RecordedNotWinning(db, game.Id, seat)) return "You did not win this game.";
         if (units > MaxPayoutUnits(game)) return "The amount is above what this game can pay.";
         return null;
     }
@@ -296,7 +321,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// <summary>A person's claim needs a seat the server gave that person and, in pool and deals, the entry fee paid in and not refunded.</summary>
     private static async Task<string?> PersonSeatRefusalAsync(AppDbContext db, GameRecord game, string seat)
     {
-        if (!await db.GameSeats.AnyAsync(s => s.GameId == game.Id && s.UserId == seat && !s.IsBot)) return "You are not seated at this game.";
+        if (!await SeatedPerson(db, game.Id, seat)) return "You are not seated at this game.";
         if (game.GameMode == GameModes.Points) return null;
         return (await SeatLedger.ReadAsync(db, game.Id, seat)).FeePaidInUnits < game.FeeUnits
             ? "You did not pay into this game."
@@ -320,8 +345,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// <summary>Everything staked on a pool or deals match: the fees and the house's stakes, less what went back.</summary>
     private static async Task<long> StakedUnitsAsync(AppDbContext db, GameRecord game)
     {
-        var sums = await db.Postings.Where(p => p.GameId == game.Id && (p.Kind == PostingKinds.EntryFee || p.Kind == PostingKinds.HouseStake || p.Kind == PostingKinds.Refund || p.Kind == PostingKinds.StakeReturn))
-            .GroupBy(p => p.Kind).Select(g => new { g.Key, Units = g.Sum(p => p.AmountUnits) }).ToDictionaryAsync(g => g.Key, g => g.Units);
+        var sums = (await Stakes(db, game.Id)).ToDictionary(g => g.Kind, g => g.Units);
         return sums.GetValueOrDefault(PostingKinds.EntryFee) + sums.GetValueOrDefault(PostingKinds.HouseStake)
             - sums.GetValueOrDefault(PostingKinds.Refund) - sums.GetValueOrDefault(PostingKinds.StakeReturn);
     }
@@ -378,8 +402,8 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// </summary>
     private static async Task<bool> EverySharerClaimedAsync(AppDbContext db, GameRecord game, MatchResult match)
     {
-        var people = await db.GameSeats.Where(s => s.GameId == game.Id && !s.IsBot).Select(s => s.UserId).ToListAsync();
-        var stored = await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId).ToListAsync();
+        var people = await People(db, game.Id);
+        var stored = await Claimants(db, game.Id);
         var claimed = stored.Concat(db.WalletTransactions.Local.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId))
             .ToHashSet(StringComparer.Ordinal);
         return match.BelowPoolLimit.Where(people.Contains).All(claimed.Contains);
@@ -390,8 +414,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// earlier in this transaction is left out by the status it holds now.
     /// </summary>
     private static async Task<List<WalletTransaction>> PendingWinClaimsAsync(AppDbContext db, GameRecord game) =>
-        (await db.WalletTransactions.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Pending).OrderBy(t => t.Id).ToListAsync())
-        .Where(t => t.Status == WalletStatuses.Pending)
+        (await PendingWinClaims(db, game.Id)).Where(t => t.Status == WalletStatuses.Pending)
         .ToList();
 
     private async Task PayClaimAsync(Ledger ledger, WalletTransaction claim, string escrowKey, long grossUnits, long netUnits)
@@ -415,7 +438,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var escrowKey = AccountKeys.Escrow(game.Id);
         var left = await ledger.BalanceAsync(escrowKey);
         if (left == 0) return;
-        var paidBefore = await ledger.Db.WalletTransactions.CountAsync(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status == WalletStatuses.Success);
+        var paidBefore = await PaidClaims(ledger.Db, game.Id);
         if (left >= GrossOf((paidBefore + paidNow) * MoneyUnits.PerPaisa, game.CommissionUnits)) return;
         await ledger.PostAsync(new PostingRequest(PostingKinds.Remainder, "Rounding remainder of the prize", null, game.Id),
             (escrowKey, -left), (AccountKeys.Rake, left));
@@ -449,4 +472,8 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         CreatedAt = time.GetUtcNow(),
         DecidedAt = status == WalletStatuses.Pending ? null : time.GetUtcNow(),
     };
+
+    private sealed record KindUnits(string Kind, long Units);
+
+    private sealed record SeatLoss(string Seat, long? PlayerId, long Units);
 }

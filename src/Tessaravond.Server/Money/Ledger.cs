@@ -11,6 +11,12 @@ namespace Tessaravond.Server.Money;
 /// </summary>
 public sealed class Ledger(AppDbContext db, TimeProvider time)
 {
+    private static readonly Func<AppDbContext, string, Task<LedgerAccount?>> AccountOfKey =
+        CompiledQueries.Single((AppDbContext db, string key) => db.LedgerAccounts.FirstOrDefault(a => a.Key == key));
+
+    private static readonly Func<AppDbContext, string, string, Task<List<LedgerAccount>>> AccountsOfKeys =
+        CompiledQueries.List((AppDbContext db, string first, string second) => db.LedgerAccounts.Where(a => a.Key == first || a.Key == second));
+
     private readonly Dictionary<string, LedgerAccount> accounts = new(StringComparer.Ordinal);
     private readonly HashSet<string> absent = new(StringComparer.Ordinal);
 
@@ -39,14 +45,18 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
         return account;
     }
 
+    /// <summary>A movement that reads one of a player's wallets reads the other too, so both come in one query.</summary>
     private async Task<LedgerAccount?> ReadAsync(string key)
     {
+        var shape = NewAccount(key);
         // The house and the rake keep no balance row to update, so every movement that touches them still runs in parallel.
-        if (db is not PostgresAppDbContext || !NewAccount(key).CachesBalance) return await db.LedgerAccounts.FirstOrDefaultAsync(a => a.Key == key);
-        var keys = NewAccount(key).PlayerId is { } player ? new[] { AccountKeys.Deposit(player), AccountKeys.Winning(player) } : [key];
-        var locked = await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys}) ORDER BY \"Key\" FOR UPDATE").ToListAsync();
-        foreach (var account in locked) accounts.TryAdd(account.Key, account);
-        return locked.FirstOrDefault(a => a.Key == key);
+        if (!shape.CachesBalance || (db is not PostgresAppDbContext && shape.PlayerId == null)) return await AccountOfKey(db, key);
+        var keys = shape.PlayerId is { } player ? new[] { AccountKeys.Deposit(player), AccountKeys.Winning(player) } : [key];
+        var read = db is PostgresAppDbContext
+            ? await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys}) ORDER BY \"Key\" FOR UPDATE").ToListAsync()
+            : await AccountsOfKeys(db, keys[0], keys[1]);
+        foreach (var account in read) accounts.TryAdd(account.Key, account);
+        return read.FirstOrDefault(a => a.Key == key);
     }
 
     public async Task<long> BalanceAsync(string key) => (await FindAsync(key))?.BalanceUnits ?? 0;

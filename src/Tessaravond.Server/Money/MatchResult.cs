@@ -61,12 +61,18 @@ public sealed class MatchResult
 
     /// <summary>The seats the server gave: cards recorded for anyone else are no hand of this game.</summary>
     internal static async Task<HashSet<string>> SeatedAsync(AppDbContext db, GameRecord game) =>
-        (await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync()).ToHashSet(StringComparer.Ordinal);
+        (await SeatsOf(db, game.Id)).ToHashSet(StringComparer.Ordinal);
+
+    private static readonly Func<AppDbContext, string, Task<List<string>>> SeatsOf =
+        CompiledQueries.List((AppDbContext db, string gameId) => db.GameSeats.Where(s => s.GameId == gameId).Select(s => s.UserId));
+
+    // The steps are never changed once recorded, so they are read without tracking.
+    private static readonly Func<AppDbContext, string, Task<List<GameCardEvent>>> StepsOf = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.GameCardEvents.AsNoTracking().Where(e => e.GameId == gameId).OrderBy(e => e.Deal).ThenBy(e => e.Sequence));
 
     internal static async Task<MatchResult> ReadAsync(AppDbContext db, GameRecord game, HashSet<string> seated, IRecordedHandJudge judge)
     {
-        // The steps are never changed once recorded, so they are read without tracking.
-        var events = (await db.GameCardEvents.AsNoTracking().Where(e => e.GameId == game.Id).OrderBy(e => e.Deal).ThenBy(e => e.Sequence).ToListAsync())
+        var events = (await StepsOf(db, game.Id))
             .Where(e => e.UserId == "" || seated.Contains(e.UserId)).ToList();
         var deals = events.GroupBy(e => e.Deal).OrderBy(g => g.Key).Select(g => DealResult.From(game, g.ToList(), judge)).ToList();
         if (deals.Count == 0) deals.Add(DealResult.From(game, [], judge));

@@ -12,14 +12,31 @@ namespace Tessaravond.Server.Money;
 /// </summary>
 public sealed class PointsHolds(TimeProvider time)
 {
+    private static readonly Func<AppDbContext, string, Task<List<string?>>> HeldSeats = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.Postings.Where(p => p.GameId == gameId && p.Kind == PostingKinds.PointsHold).Select(p => p.SeatUserId));
+
+    private static readonly Func<AppDbContext, string, Task<List<GameSeat>>> Seats = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.GameSeats.Where(s => s.GameId == gameId));
+
+    private static readonly Func<AppDbContext, string, Task<List<SeatMovement>>> HoldsAndReleases = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.Postings.Where(p => p.GameId == gameId && p.SeatUserId != null && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease))
+            .Select(p => new SeatMovement(p.SeatUserId!, p.Kind, p.AmountUnits)));
+
+    private static readonly Func<AppDbContext, string, string, Task<List<Posting>>> HoldAndRelease = CompiledQueries.List((AppDbContext db, string gameId, string seat) =>
+        db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seat && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease)));
+
+    // The hold's lines are read on their own: joined into the posting's query, SQLite would scan every ledger line.
+    private static readonly Func<AppDbContext, long, Task<List<KeyUnits>>> LinesOf = CompiledQueries.List((AppDbContext db, long postingId) =>
+        db.LedgerEntries.Where(e => e.PostingId == postingId).OrderBy(e => e.Id).Select(e => new KeyUnits(e.Account!.Key, e.AmountUnits)));
+
     public static long HoldUnits(GameRecord game) => MatchRules.LargestPointsLoss(game.FeeUnits);
 
     /// <summary>Holds the largest loss of every seat of the game not held yet: a person's from their wallet, a bot's from the house.</summary>
     public async Task HoldAllAsync(AppDbContext db, GameRecord game)
     {
         if (game.GameMode != GameModes.Points || !BotSeats.IsMoneyGame(game) || game.Closed) return;
-        var held = await db.Postings.Where(p => p.GameId == game.Id && p.Kind == PostingKinds.PointsHold).Select(p => p.SeatUserId).ToListAsync();
-        var seats = (await db.GameSeats.Where(s => s.GameId == game.Id).ToListAsync())
+        var held = await HeldSeats(db, game.Id);
+        var seats = (await Seats(db, game.Id))
             .Concat(db.GameSeats.Local.Where(s => s.GameId == game.Id && s.Id == 0))
             .Where(s => !held.Contains(s.UserId)).DistinctBy(s => s.UserId).ToList();
         var ledger = new Ledger(db, time);
@@ -46,10 +63,9 @@ public sealed class PointsHolds(TimeProvider time)
     /// <summary>The seats whose hold is not settled yet, with what each holds.</summary>
     public static async Task<Dictionary<string, long>> UnsettledAsync(AppDbContext db, GameRecord game)
     {
-        var sums = await db.Postings.Where(p => p.GameId == game.Id && p.SeatUserId != null && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease))
-            .Select(p => new { Seat = p.SeatUserId!, p.Kind, p.AmountUnits }).ToListAsync();
+        var sums = await HoldsAndReleases(db, game.Id);
         var tracked = db.Postings.Local.Where(p => p.GameId == game.Id && p.Id == 0 && p.Kind is PostingKinds.PointsHold or PostingKinds.HoldRelease)
-            .Select(p => new { Seat = p.SeatUserId!, p.Kind, p.AmountUnits });
+            .Select(p => new SeatMovement(p.SeatUserId!, p.Kind, p.AmountUnits));
         return sums.Concat(tracked).GroupBy(p => p.Seat)
             .Where(g => g.All(p => p.Kind == PostingKinds.PointsHold))
             .ToDictionary(g => g.Key, g => g.Sum(p => p.AmountUnits), StringComparer.Ordinal);
@@ -62,12 +78,11 @@ public sealed class PointsHolds(TimeProvider time)
     public async Task<long?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
     {
         var db = ledger.Db;
-        var hold = await db.Postings.FirstOrDefaultAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.PointsHold);
-        if (hold == null || await db.Postings.AnyAsync(p => p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
+        var stored = await HoldAndRelease(db, game.Id, seatUserId);
+        var hold = stored.FirstOrDefault(p => p.Kind == PostingKinds.PointsHold);
+        if (hold == null || stored.Any(p => p.Kind == PostingKinds.HoldRelease)) return null;
         if (db.Postings.Local.Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
-        // The hold's lines are read on their own: joined into the posting's query, SQLite would scan every ledger line.
-        var back = (await db.LedgerEntries.Where(e => e.PostingId == hold.Id).OrderBy(e => e.Id).Select(e => new { e.Account!.Key, e.AmountUnits }).ToListAsync())
-            .Select(e => (e.Key, -e.AmountUnits)).ToArray();
+        var back = (await LinesOf(db, hold.Id)).Select(e => (e.Key, -e.Units)).ToArray();
         await ledger.PostAsync(new PostingRequest(PostingKinds.HoldRelease, "Hold of the deal given back", hold.PlayerId, game.Id, seatUserId), back);
         var escrow = AccountKeys.Escrow(game.Id);
         if (hold.PlayerId is not { } playerId)
@@ -85,4 +100,8 @@ public sealed class PointsHolds(TimeProvider time)
             (AccountKeys.Deposit(playerId), -fromDeposit), (AccountKeys.Winning(playerId), fromDeposit - loss), (escrow, loss));
         return loss;
     }
+
+    private sealed record SeatMovement(string Seat, string Kind, long AmountUnits);
+
+    private sealed record KeyUnits(string Key, long Units);
 }

@@ -18,6 +18,9 @@ namespace Tessaravond.Server.Money;
 /// </summary>
 public sealed class RequestReplay(Database database, ServerSettings settings, TimeProvider time)
 {
+    private static readonly Func<AppDbContext, string, Task<ReplayRecord?>> StoredAnswer =
+        CompiledQueries.Single((AppDbContext db, string key) => db.ReplayRecords.AsNoTracking().FirstOrDefault(r => r.Key == key));
+
     public async Task<IResult> RunAsync(long playerId, string path, FormFields form, Func<AppDbContext, Task<MoneyAnswer>> work, string? gameId = null,
         Func<Task>? afterApplied = null)
     {
@@ -30,7 +33,7 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
             var json = await database.WriteUnlessSettledAsync(async db =>
             {
                 ran = null;
-                previous = await db.ReplayRecords.AsNoTracking().FirstOrDefaultAsync(r => r.Key == key);
+                previous = await StoredAnswer(db, key);
                 return previous != null && (previous.Applied || previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds)) ? previous.Answer : null;
             }, async db =>
             {

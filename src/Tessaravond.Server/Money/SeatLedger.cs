@@ -6,6 +6,12 @@ namespace Tessaravond.Server.Money;
 /// <summary>What one seat has moved in one game so far, read from the game's postings and claims.</summary>
 public sealed class SeatLedger
 {
+    private static readonly Func<AppDbContext, string, string, Task<List<KindUnits>>> SumsByKind = CompiledQueries.List((AppDbContext db, string gameId, string seat) =>
+        db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seat).GroupBy(p => p.Kind).Select(g => new KindUnits(g.Key, g.Sum(p => p.AmountUnits))));
+
+    private static readonly Func<AppDbContext, string, string, Task<bool>> Claimed = CompiledQueries.Single((AppDbContext db, string gameId, string seat) =>
+        db.WalletTransactions.Any(t => t.GameId == gameId && t.SeatUserId == seat && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed));
+
     private readonly Dictionary<string, long> byKind;
 
     private SeatLedger(Dictionary<string, long> byKind, bool hasClaim)
@@ -28,11 +34,9 @@ public sealed class SeatLedger
 
     public static async Task<SeatLedger> ReadAsync(AppDbContext db, string gameId, string seatUserId)
     {
-        var sums = await db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seatUserId)
-            .GroupBy(p => p.Kind)
-            .Select(g => new { Kind = g.Key, Units = g.Sum(p => p.AmountUnits) })
-            .ToDictionaryAsync(g => g.Kind, g => g.Units);
-        var claimed = await db.WalletTransactions.AnyAsync(t => t.GameId == gameId && t.SeatUserId == seatUserId && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed);
-        return new SeatLedger(sums, claimed);
+        var sums = (await SumsByKind(db, gameId, seatUserId)).ToDictionary(s => s.Kind, s => s.Units);
+        return new SeatLedger(sums, await Claimed(db, gameId, seatUserId));
     }
+
+    private sealed record KindUnits(string Kind, long Units);
 }

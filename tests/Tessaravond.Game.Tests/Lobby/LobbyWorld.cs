@@ -96,19 +96,7 @@ public sealed class LobbyWorld : IAsyncDisposable
         return auth == null ? "" : $"type {auth.selectedType} otp '{auth.otpInput?.Text}' mobile '{auth.mobileInputSignup?.Text}' panel {auth.otpPanel?.ActiveSelf} toggle {auth.requiredToggel?.IsOn} timer {auth.timerRunning} pending {client.PendingIo}";
     }
 
-    public void SignUp(ClientContext client, string mobile)
-    {
-        Host.Click(client, "SignupTab");
-        Host.Type(client, "Form/SignupPage/Mobile", mobile);
-        Host.Click(client, "Form/SignupPage/Adult");
-        Host.Click(client, "Form/SignupPage/Signup");
-        Host.RunUntil(() => IsShown(client, "OtpPanel"), 5);
-        Host.Type(client, "OtpPanel/Panel/Otp", LatestCode(mobile) ?? "");
-        Host.Click(client, "OtpPanel/Panel/Verify");
-        // A new player is offered the identity upload first; these flows put it off for later.
-        if (Host.RunUntil(() => IsShown(client, "Kyc") || client.Screens.CurrentName == ScreenManager.HOME_SCREEN, 5) && IsShown(client, "Kyc"))
-            Host.Click(client, "Kyc/Content/Later");
-    }
+    public void SignUp(ClientContext client, string mobile) => Host.SignUp(client, mobile, LatestCode);
 
     /// <summary>Chooses the table size on the Points card and presses Play.</summary>
     public void PlayPoints(ClientContext client, int seats)

@@ -20,11 +20,14 @@ public sealed class LiveServer : IAsyncDisposable
     private int nextMobile = 9_000_000;
 
     private readonly string? postgres;
+    private readonly bool ownsDatabase;
+    private bool killed;
 
-    private LiveServer(WebApplication app, string dataDir, TestClock clock, string? postgres, ServerErrorLog errorLog)
+    private LiveServer(WebApplication app, string dataDir, TestClock clock, string? postgres, bool ownsDatabase, ServerErrorLog errorLog)
     {
         this.errorLog = errorLog;
         this.postgres = postgres;
+        this.ownsDatabase = ownsDatabase;
         this.app = app;
         DataDir = dataDir;
         Clock = clock;
@@ -77,9 +80,27 @@ public sealed class LiveServer : IAsyncDisposable
     public static Task<LiveServer> StartWithRoomCoreAsync(TestClock clock, IRecordedHandJudge? judge, params string[] settings) =>
         StartAsync(publishRoomsByHand: false, DatabaseKind.Sqlite, clock, judge, settings);
 
-    private static async Task<LiveServer> StartAsync(bool publishRoomsByHand, DatabaseKind database, TestClock clock, IRecordedHandJudge? judge, string[] settings)
+    /// <summary>
+    /// Another server on the PostgreSQL database <paramref name="postgres"/>, which whoever made it drops, with rooms
+    /// published by hand: with the first it makes two nodes whose game-state requests a balanced address spreads.
+    /// </summary>
+    public static Task<LiveServer> StartOnDatabaseAsync(string postgres, params string[] settings) =>
+        StartAsync(publishRoomsByHand: true, postgres, ownsDatabase: false, TestClock.DateByHand(), null, settings);
+
+    /// <summary>
+    /// One node of a room cluster kept in the PostgreSQL database <paramref name="postgres"/>, which the nodes share and
+    /// whoever made it drops; the node takes free silo and gateway ports of its own.
+    /// </summary>
+    public static Task<LiveServer> StartClusterNodeAsync(string postgres, TestClock clock, IRecordedHandJudge? judge, params string[] settings) =>
+        StartAsync(publishRoomsByHand: false, postgres, ownsDatabase: false, clock, judge, [
+            "--Rooms:Cluster", "PostgreSQL", "--Rooms:SiloPort", FreePort().ToString(), "--Rooms:GatewayPort", FreePort().ToString(), .. settings,
+        ]);
+
+    private static Task<LiveServer> StartAsync(bool publishRoomsByHand, DatabaseKind database, TestClock clock, IRecordedHandJudge? judge, string[] settings) =>
+        StartAsync(publishRoomsByHand, database == DatabaseKind.Postgres ? PostgresTestDatabase.NewConnectionString() : null, ownsDatabase: true, clock, judge, settings);
+
+    private static async Task<LiveServer> StartAsync(bool publishRoomsByHand, string? postgres, bool ownsDatabase, TestClock clock, IRecordedHandJudge? judge, string[] settings)
     {
-        var postgres = database == DatabaseKind.Postgres ? PostgresTestDatabase.NewConnectionString() : null;
         var dataDir = Path.Combine(Path.GetTempPath(), "tessaravond-test-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning" };
         if (postgres != null) args.AddRange(["--Database:Provider", "PostgreSQL", "--Database:ConnectionString", postgres]);
@@ -95,7 +116,26 @@ public sealed class LiveServer : IAsyncDisposable
         });
         await ServerHost.PrepareAsync(app);
         await app.StartAsync();
-        return new LiveServer(app, dataDir, clock, postgres, errorLog);
+        return new LiveServer(app, dataDir, clock, postgres, ownsDatabase, errorLog);
+    }
+
+    /// <summary>A loopback port nothing listens on now, for a server's silo and gateway.</summary>
+    public static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>
+    /// Stops the server abruptly: its connections are cut and its silo stops without handing anything over (its rooms
+    /// are not moved, their members not told); on its way down it still marks itself dead in the membership table, so the
+    /// other nodes learn of it at once rather than by their own probes.
+    /// </summary>
+    public async Task KillAsync()
+    {
+        killed = true;
+        await app.StopAsync(new CancellationToken(canceled: true));
     }
 
     public string NewMobile() => "98" + Interlocked.Increment(ref nextMobile).ToString("D8");
@@ -152,10 +192,10 @@ public sealed class LiveServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
-        await app.StopAsync();
+        if (!killed) await app.StopAsync();
         await app.DisposeAsync();
         Clock.Dispose();
-        if (postgres != null) await PostgresTestDatabase.DropAsync(postgres);
+        if (postgres != null && ownsDatabase) await PostgresTestDatabase.DropAsync(postgres);
         try
         {
             Directory.Delete(DataDir, recursive: true);

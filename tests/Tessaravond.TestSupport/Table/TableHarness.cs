@@ -18,16 +18,30 @@ public sealed class TableHarness : IAsyncDisposable
 {
     private readonly Func<RummyCards>? catalogue;
 
+    /// <summary>The database a cluster's nodes share, dropped with the table.</summary>
+    private string? clusterDatabase;
+
+    /// <summary>Whether <see cref="RoomName"/> was picked for the next table before it opens.</summary>
+    private bool roomNamed;
+
     /// <summary>What the server gives each new player at sign-up, in rupees.</summary>
     public const decimal SignupBonus = 100m;
 
     private TableHarness(LiveServer server, Func<RummyCards>? catalogue)
     {
         Server = server;
+        Nodes = [server];
         this.catalogue = catalogue;
     }
 
+    /// <summary>The server the players sign up on: the only one, or the first node of a cluster.</summary>
     public LiveServer Server { get; }
+
+    /// <summary>The server nodes; more than one when the table plays on a room cluster.</summary>
+    public IReadOnlyList<LiveServer> Nodes { get; private init; }
+
+    /// <summary>A pause after each frame: over the room hub notices travel in real time, which virtual time must not outrun by much.</summary>
+    public TimeSpan FramePause { get; set; }
 
     /// <summary>The server's clock when it follows the table's virtual time.</summary>
     public TestClock? ServerClock { get; private init; }
@@ -61,18 +75,50 @@ public sealed class TableHarness : IAsyncDisposable
         return harness;
     }
 
-    private static async Task<LiveServer> StartServerAsync(TestClock clock, Func<RummyCards>? catalogue, string[] serverSettings)
+    /// <summary>
+    /// A table on <paramref name="nodes"/> server nodes of one room cluster in a throwaway PostgreSQL database (the test is
+    /// skipped without one). Players sit on the nodes in turn, each given every node for its room connection (its own
+    /// first) and the nodes behind one balanced address for its account and game-state requests.
+    /// </summary>
+    public static async Task<TableHarness> StartOnClusterAsync(int nodes, Func<RummyCards>? catalogue = null, params string[] serverSettings)
     {
-        var server = await LiveServer.StartWithRoomCoreAsync(clock, JudgeOf(catalogue), [
+        var database = PostgresTestDatabase.NewConnectionString();
+        var started = new List<LiveServer>();
+        try
+        {
+            for (var i = 0; i < nodes; i++)
+                started.Add(await StartServerAsync(TestClock.MachineTime(), catalogue, serverSettings, cluster: database));
+        }
+        catch
+        {
+            foreach (var node in started) await node.DisposeAsync();
+            await PostgresTestDatabase.DropAsync(database);
+            throw;
+        }
+        return new TableHarness(started[0], catalogue) { Nodes = started, clusterDatabase = database, FramePause = TimeSpan.FromMilliseconds(2) };
+    }
+
+    private static async Task<LiveServer> StartServerAsync(TestClock clock, Func<RummyCards>? catalogue, string[] serverSettings, string? cluster = null)
+    {
+        string[] settings = [
             "--Server:SignupBonus", SignupBonus.ToString(CultureInfo.InvariantCulture),
             // The room service meters events in real seconds; a table in virtual time sends a minute's events in a moment.
             "--Rooms:EventsPerSecond", "100000", "--Rooms:EventBurst", "100000",
             // The tests written for the classic bot keep it; a test of the strong bot asks for it.
             "--Rooms:BotLevel", "classic",
             .. serverSettings,
-        ]);
+        ];
+        var server = cluster == null
+            ? await LiveServer.StartWithRoomCoreAsync(clock, JudgeOf(catalogue), settings)
+            : await LiveServer.StartClusterNodeAsync(cluster, clock, JudgeOf(catalogue), settings);
         PreferJokersOfTheLargestRank(server, catalogue);
         return server;
+    }
+
+    /// <summary>The next card of this kind for this seat, named on every node: the node that deals it is the one the request reaches.</summary>
+    public void NameCard(string kind, string userId, string dak, string card)
+    {
+        foreach (var node in Nodes) node.Cards.Name(RoomName, kind, userId, dak, card);
     }
 
     /// <summary>
@@ -87,7 +133,10 @@ public sealed class TableHarness : IAsyncDisposable
         server.Cards.Prefer(Tessaravond.Server.GameState.CardEventKinds.Joker, card => cards.FindCard(card.Dak, card.Card)?.groupNumber == rank);
     }
 
-    /// <summary>Signs up <paramref name="count"/> players and opens a client for each, connected to the room service (in process, or over the hub).</summary>
+    /// <summary>
+    /// Signs up <paramref name="count"/> players and opens a client for each, connected to the room service (in process, or
+    /// over the hub; on a cluster always over the hub, to the nodes in turn).
+    /// </summary>
     public async Task AddPlayersAsync(int count, long seed = 1, bool overNetwork = false)
     {
         for (var i = 0; i < count; i++)
@@ -95,9 +144,12 @@ public sealed class TableHarness : IAsyncDisposable
             var name = "Player" + (char)('A' + Players.Count);
             var (playerId, token) = await SignUpAsync(name);
             var context = Host.CreateClient(name, seed + Players.Count);
-            RoomClientBase room = overNetwork
-                ? new NetworkRoomClient(Server.BaseAddress, context.Post, () => token)
-                : new InProcessRoomClient(Server.RoomCore, context.Post);
+            var node = Players.Count % Nodes.Count;
+            RoomClientBase room = Nodes.Count > 1
+                ? new NetworkRoomClient([.. Nodes.Skip(node).Concat(Nodes.Take(node)).Select(n => n.BaseAddress)], context.Post, () => token)
+                : overNetwork
+                    ? new NetworkRoomClient(Server.BaseAddress, context.Post, () => token)
+                    : new InProcessRoomClient(Server.RoomCore, context.Post);
             var player = new TablePlayer(context, name, playerId, token, room);
             player.Do(() => Prepare(player));
             Players.Add(player);
@@ -137,6 +189,7 @@ public sealed class TableHarness : IAsyncDisposable
     /// <summary>One frame for every client, the watched one included, after its pending I/O.</summary>
     public void Step()
     {
+        if (FramePause > TimeSpan.Zero) Thread.Sleep(FramePause);
         Host.Step();
         if (Watched == null) return;
         var deadline = DateTime.UtcNow + Host.IoTimeout;
@@ -179,24 +232,26 @@ public sealed class TableHarness : IAsyncDisposable
 
     private void Prepare(TablePlayer player)
     {
-        GameDebug.SetClientSink(player.Context, (level, message) => Capture(player.Context, level, message));
+        KeepLogOf(player.Context);
         var settings = player.Context.Settings;
         settings.SetString("token", player.Token);
         settings.SetString(LocalPlayer.IdKey, player.PlayerId);
         settings.SetString("name", player.Name);
         settings.SetString("ADMIN_COMMISSION", "10");
         GameManager.Configure(Server.ApiUrl, Server.GameStateUrl, Server.MediaUrl);
-        player.Context.Service<BackendSession>().Client = new BackendClient(new HttpClient());
+        player.Context.Service<BackendSession>().Client = new BackendClient(Nodes.Count > 1 ? new HttpClient(new BalancedNodes([.. Nodes.Select(n => n.BaseAddress)])) : new HttpClient());
         RoomService.Use(player.Room);
         player.Context.Screens.Register(ScreenManager.GAME_SCREEN, root => player.Screen = TableLayout.Build(root, catalogue?.Invoke()));
         player.Context.Screens.Register(ScreenManager.HOME_SCREEN, _ => player.Screen = null);
     }
 
     /// <summary>The first player creates a room with these properties, the others join it, and the host loads the table on all.</summary>
+    /// <remarks>A test that names the deal's cards first (<see cref="NameCard"/>) picks <see cref="RoomName"/> beforehand with <see cref="NameRoom"/>.</remarks>
     public void OpenTable(string gameMode = "points", string joiningFee = "0.5", string style = "personal", int maxPlayers = 0, string subGameMode = "none",
         string gameType = "cash")
     {
-        RoomName = "T" + Guid.NewGuid().ToString("N")[..10];
+        if (!roomNamed) NameRoom();
+        roomNamed = false;
         var host = Players[0];
         var options = new RoomOptions
         {
@@ -214,6 +269,31 @@ public sealed class TableHarness : IAsyncDisposable
         RunUntilDelivered(() => Players.All(p => p.Room.CurrentRoom?.Players.Count == Players.Count), "every client sees the whole room");
         Expect(Await(host.Do(() => host.Room.LoadScreen(ScreenManager.GAME_SCREEN))));
         RunUntilDelivered(() => Players.All(p => p.Screen != null), "every client loads the table");
+    }
+
+    /// <summary>Picks the name of the room <see cref="OpenTable"/> creates, or names the room the players' own screens made.</summary>
+    public void NameRoom(string? name = null)
+    {
+        RoomName = name ?? "T" + Guid.NewGuid().ToString("N")[..10];
+        roomNamed = true;
+    }
+
+    /// <summary>
+    /// Steps with virtual time kept to real time until <paramref name="condition"/> holds, as long as a node's failure
+    /// takes to notice: the clients' own waits (reconnection, turns) run as they would for a person.
+    /// </summary>
+    public bool StepInRealTime(Func<bool> condition, double realSeconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var start = Host.Time;
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            var ahead = Host.Time - start - clock.Elapsed.TotalSeconds;
+            if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            Step();
+        }
+        return true;
     }
 
     /// <summary>
@@ -270,6 +350,9 @@ public sealed class TableHarness : IAsyncDisposable
 
     private static void Expect(RoomResult result) => Assert.True(result.Ok, result.ToString());
 
+    /// <summary>Keeps the client's debug lines in <see cref="Log"/>, for the message of a failure; the harness does so for the players it opens.</summary>
+    public void KeepLogOf(ClientContext client) => GameDebug.SetClientSink(client, (level, message) => Capture(client, level, message));
+
     /// <summary>Keeps the lines of this table's clients, each client's in its own sink, so tables side by side stay apart.</summary>
     private void Capture(ClientContext client, GameDebugLevel level, string message)
     {
@@ -280,7 +363,8 @@ public sealed class TableHarness : IAsyncDisposable
     {
         Host.Dispose();
         Window?.Dispose();
-        await Server.DisposeAsync();
+        foreach (var node in Nodes) await node.DisposeAsync();
         ServerClock?.Dispose();
+        if (clusterDatabase != null) await PostgresTestDatabase.DropAsync(clusterDatabase);
     }
 }

@@ -28,6 +28,24 @@ public static class TableMoves
         table.RunUntil(() => player.Hand.GetCardsCounting() == 14, 5, player + " takes the open card");
     }
 
+    /// <summary>Draws from the closed deck and sheds the card drawn, which leaves the hand as it was, and waits for the next turn.</summary>
+    public static void ShedTheDrawnCard(this TableHarness table, TablePlayer player)
+    {
+        table.DrawFromClosedDeck(player);
+        table.Discard(player, player.Do(() => player.Hand.lastPickedCard!.GetComponent<Card>()!));
+        table.RunUntil(() => table.Players.Count(p => p.Hand.myTurn) == 1, 10, "the next turn");
+    }
+
+    /// <summary>Drags the card with slot id <paramref name="card"/> into the group of the card with id <paramref name="beside"/>.</summary>
+    public static void MoveBeside(this TableHarness table, TablePlayer player, int card, int beside)
+    {
+        Card Of(int id) => player.Hand.AllCards().First(c => c.cardDetail!.Id == id);
+        var group = player.Do(() => Of(beside).Group!);
+        table.DragCard(player, player.Do(() => Of(card)), player.Do(() => group.Rect.WorldRect.Center));
+        table.Advance(0.3);
+        Assert.Same(group, player.Do(() => Of(card).Group));
+    }
+
     /// <summary>Drags the card onto the open pile, as a player sheds a card.</summary>
     public static void Discard(this TableHarness table, TablePlayer player, Card card)
     {
