@@ -147,11 +147,11 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
         return Task.FromResult(RoomResult.Success);
     }
 
-    public Task<RoomResult> RaiseEvent(NodeSession session, int code, byte[] payload, ReceiverGroup group)
+    public Task<RoomResult> RaiseEvent(NodeSession session, long number, int code, byte[] payload, ReceiverGroup group)
     {
         var refusal = RoomRequestChecks.CheckEvent(code, group);
         if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
-        return refusal != RoomErrorCode.Ok ? Task.FromResult(RoomResult.Fail(refusal)) : InRoom(session, room => room.RaiseEvent(session.Id, code, payload, (int)group));
+        return refusal != RoomErrorCode.Ok ? Task.FromResult(RoomResult.Fail(refusal)) : InRoom(session, room => room.RaiseEvent(session.Id, number, code, payload, (int)group));
     }
 
     public Task<RoomResult> SetRoomOpen(NodeSession session, bool open) => InRoom(session, room => room.SetFlags(session.Id, open, null));

@@ -21,6 +21,7 @@ internal sealed class LoadClient(IReadOnlyList<Uri> servers, Action<int, object?
     private string resumeKey = "";
     private long lastReceived;
     private long lastAcknowledged;
+    private long lastEventNumber;
     private volatile bool ready;
     private bool ended;
     private bool resuming;
@@ -71,8 +72,9 @@ internal sealed class LoadClient(IReadOnlyList<Uri> servers, Action<int, object?
         return code;
     }
 
+    /// <summary>Numbers each event in the session's order; the load never sends one again, so no number is a copy.</summary>
     public Task<int> RaiseEventAsync(int code, object? payload, ReceiverGroup receivers) =>
-        Call(RoomHubProtocol.RaiseEvent, code, PayloadCodec.Encode(payload), (int)receivers);
+        Call(RoomHubProtocol.RaiseEvent, Interlocked.Increment(ref lastEventNumber), code, PayloadCodec.Encode(payload), (int)receivers);
 
     /// <summary>Kills the socket as a network fault would; the client resumes by itself.</summary>
     public void SimulateConnectionLoss()

@@ -45,8 +45,8 @@ public sealed class ClusterRoomHub(ClusterRoomNode node, IRoomIdentityVerifier v
 
     public Task<int> SetNickName(string nickName) => With(session => node.SetNickName(session, nickName ?? ""));
 
-    public Task<int> RaiseEvent(int code, byte[] payload, int receivers) =>
-        With(session => node.RaiseEvent(session, code, payload ?? [], (ReceiverGroup)receivers));
+    public Task<int> RaiseEvent(long number, int code, byte[] payload, int receivers) =>
+        With(session => node.RaiseEvent(session, number, code, payload ?? [], (ReceiverGroup)receivers));
 
     public Task<int> SetRoomOpen(bool open) => With(session => node.SetRoomOpen(session, open));
 

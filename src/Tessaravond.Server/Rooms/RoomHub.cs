@@ -44,8 +44,8 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
 
     public int SetNickName(string nickName) => With(session => core.SetNickName(session, nickName ?? ""));
 
-    public int RaiseEvent(int code, byte[] payload, int receivers) =>
-        With(session => core.RaiseEvent(session, code, payload ?? [], (ReceiverGroup)receivers));
+    public int RaiseEvent(long number, int code, byte[] payload, int receivers) =>
+        With(session => core.RaiseEvent(session, number, code, payload ?? [], (ReceiverGroup)receivers));
 
     public int SetRoomOpen(bool open) => With(session => core.SetRoomOpen(session, open));
 
