@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
@@ -15,6 +16,10 @@ namespace Tessaravond.Rooms.Cluster;
 public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo, ClusterRoomContext context, ILogger<ClusterRoomNode> log)
     : IRoomNodeObserver
 {
+    /// <summary>Longer than the cluster takes to declare a dead node dead (see the membership settings).</summary>
+    private static readonly TimeSpan SiloLossWait = TimeSpan.FromSeconds(10);
+
+    private static readonly TimeSpan SiloLossRetry = TimeSpan.FromMilliseconds(100);
     private readonly ConcurrentDictionary<string, NodeSession> sessions = new(StringComparer.Ordinal);
     private IRoomNodeObserver? self;
 
@@ -55,7 +60,7 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
                 : null;
         }
         // Only a room keeps a stream that another node can pick up; a session in no room starts afresh.
-        var ticket = await SessionDirectory(sessionId).Claim(resumeKey, NodeId);
+        var ticket = await WhileSiloGoes(() => SessionDirectory(sessionId).Claim(resumeKey, NodeId));
         if (ticket?.Room == null) return null;
         PayloadCodec.TryDecodeTable(ticket.Properties, out var properties);
         var moved = new NodeSession(sessionId, ticket.ResumeKey, ticket.UserId, ticket.NickName, properties, Options, context.Time);
@@ -142,11 +147,11 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
         return Task.FromResult(RoomResult.Success);
     }
 
-    public Task<RoomResult> RaiseEvent(NodeSession session, int code, byte[] payload, ReceiverGroup group)
+    public Task<RoomResult> RaiseEvent(NodeSession session, long number, int code, byte[] payload, ReceiverGroup group)
     {
         var refusal = RoomRequestChecks.CheckEvent(code, group);
         if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
-        return refusal != RoomErrorCode.Ok ? Task.FromResult(RoomResult.Fail(refusal)) : InRoom(session, room => room.RaiseEvent(session.Id, code, payload, (int)group));
+        return refusal != RoomErrorCode.Ok ? Task.FromResult(RoomResult.Fail(refusal)) : InRoom(session, room => room.RaiseEvent(session.Id, number, code, payload, (int)group));
     }
 
     public Task<RoomResult> SetRoomOpen(NodeSession session, bool open) => InRoom(session, room => room.SetFlags(session.Id, open, null));
@@ -174,26 +179,45 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     /// A silo left the cluster: a room it held comes back elsewhere from its lasting part, knowing none of its old
     /// sessions. Those sessions end, and their clients resync as after a long drop.
     /// </summary>
+    /// <remarks>
+    /// One room at a time: each answer also has the room tell the lobby and its members' index again, and every node
+    /// asking for all its sessions at once would bury the cluster in those just as the dead node's clients come back.
+    /// </remarks>
     public async Task CheckRooms()
     {
-        foreach (var session in sessions.Values.Where(s => s.RoomName != null).ToArray())
+        foreach (var (session, room) in sessions.Values.Select(s => (Session: s, Room: s.RoomName)).Where(s => s.Room != null).ToArray())
         {
-            if (await Holds(session)) continue;
-            session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired));
+            // A session that left its room meanwhile holds its own stream again and has nothing to check.
+            if (await Holds(room!, session.Id) || session.RoomName != room) continue;
+            if (!session.Close(new RoomMessage(RoomMessageKind.Disconnected, (int)DisconnectCause.SessionExpired))) continue;
             sessions.TryRemove(new KeyValuePair<string, NodeSession>(session.Id, session));
+            // No room holds its stream any more, so its stored ticket goes too.
+            _ = ForgetSession(session);
+        }
+    }
+
+    private async Task ForgetSession(NodeSession session)
+    {
+        try
+        {
+            await SessionDirectory(session.Id).Close(NodeId);
+        }
+        catch (Exception e)
+        {
+            log.LogWarning(e, "The ended session of user {UserId} could not be taken out of the session directory", session.UserId);
         }
     }
 
     /// <summary>A room that cannot say counts as lost: its members resync, which is always safe.</summary>
-    private async Task<bool> Holds(NodeSession session)
+    private async Task<bool> Holds(string room, string sessionId)
     {
         try
         {
-            return await Room(session.RoomName!).Holds(session.Id);
+            return await Room(room).Holds(sessionId);
         }
         catch (Exception e)
         {
-            log.LogWarning(e, "Room {Room} did not answer after a silo left", session.RoomName);
+            log.LogWarning(e, "Room {Room} did not answer after a silo left", room);
             return false;
         }
     }
@@ -202,7 +226,7 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     {
         if (session.RoomName is not { } room) return session.TryAttachLocal(sink, lastReceived) ? session : await Lost(session);
         session.AttachForRoom(sink, lastReceived);
-        var missed = await Room(room).Resume(session.Id, NodeId, Self, lastReceived);
+        var missed = await WhileSiloGoes(() => Room(room).Resume(session.Id, NodeId, Self, lastReceived));
         if (missed == null) return await Lost(session);
         foreach (var item in missed)
         {
@@ -301,6 +325,26 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
         finally
         {
             session.OperationGate.Release();
+        }
+    }
+
+    /// <summary>
+    /// A client whose node died comes back before the cluster has declared that node dead, and a call to a grain it held
+    /// is refused until then; tried again meanwhile, the call reaches the grain once it is back on a live node.
+    /// </summary>
+    private static async Task<T> WhileSiloGoes<T>(Func<Task<T>> call)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return await call();
+            }
+            catch (Exception e) when (e is OrleansMessageRejectionException or SiloUnavailableException && clock.Elapsed < SiloLossWait)
+            {
+                await Task.Delay(SiloLossRetry);
+            }
         }
     }
 

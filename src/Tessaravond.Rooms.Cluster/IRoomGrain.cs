@@ -23,7 +23,8 @@ public interface IRoomGrain : IGrainWithStringKey
 
     Task<int> SetPlayerProperties(string sessionId, byte[] changes);
 
-    Task<int> RaiseEvent(string sessionId, int code, byte[] payload, int receivers);
+    /// <summary>Hands the event out; a number the room already took from the session is answered and dropped.</summary>
+    Task<int> RaiseEvent(string sessionId, long number, int code, byte[] payload, int receivers);
 
     Task<int> SetFlags(string sessionId, bool? open, bool? visible);
 

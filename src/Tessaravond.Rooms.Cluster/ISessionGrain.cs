@@ -2,7 +2,7 @@ namespace Tessaravond.Rooms.Cluster;
 
 /// <summary>
 /// Where a session can be found from any node: who it is for, its resume key and the room that holds its stream.
-/// Kept in memory only; a session it no longer knows resyncs as after a long drop.
+/// Stored while the session is in a room; a session it no longer knows resyncs as after a long drop.
 /// </summary>
 public interface ISessionGrain : IGrainWithStringKey
 {

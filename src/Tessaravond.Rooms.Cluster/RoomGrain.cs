@@ -91,8 +91,8 @@ public sealed class RoomGrain(
         return RoomErrorCode.Ok;
     });
 
-    public Task<int> RaiseEvent(string sessionId, int code, byte[] payload, int receivers) =>
-        AsMember(sessionId, (r, o) => RoomActions.Raise(r, o, code, payload, (ReceiverGroup)receivers), lasting: false);
+    public Task<int> RaiseEvent(string sessionId, long number, int code, byte[] payload, int receivers) =>
+        AsMember(sessionId, (r, o) => RoomActions.Raise(r, o, number, code, payload, (ReceiverGroup)receivers), lasting: false);
 
     public Task<int> SetFlags(string sessionId, bool? open, bool? visible) =>
         AsMember(sessionId, (r, o) => RoomActions.SetFlags(r, o, open, visible));

@@ -26,11 +26,14 @@ public sealed class InProcessRoomClient : RoomClientBase
 
     private InProcessSessionChannel? Session => Channel as InProcessSessionChannel;
 
-    /// <summary>Cuts the link without a goodbye, as a dropped connection would.</summary>
+    /// <summary>
+    /// Cuts the link without a goodbye, as a dropped connection would, for what the core sends: the core still takes
+    /// this session's calls, events among them, as it takes them from any session it keeps for a resume.
+    /// </summary>
     public void SimulateConnectionLoss()
     {
         if (Session == null || sink == null) return;
-        LinkUp = false;
+        LinkLost(eventsWait: false);
         core.Detach(Session.Session, sink);
         sink = null;
     }
@@ -46,7 +49,7 @@ public sealed class InProcessRoomClient : RoomClientBase
             return false;
         }
         sink = newSink;
-        LinkUp = true;
+        LinkResumed();
         return true;
     }
 

@@ -68,7 +68,7 @@ public sealed class NetworkRoomClient : RoomClientBase
     public void SimulateConnectionLoss(bool holdReconnect = false)
     {
         this.holdReconnect = holdReconnect;
-        LinkUp = false;
+        LinkLost();
         socket?.Abort();
     }
 
@@ -140,7 +140,7 @@ public sealed class NetworkRoomClient : RoomClientBase
         hub.On<long, byte[][]>(RoomHubProtocol.MessageMethod, OnMessages);
         hub.Reconnecting += _ =>
         {
-            LinkUp = false;
+            LinkLost();
             return Task.CompletedTask;
         };
         hub.Reconnected += _ => ResumeSession(hub);
@@ -217,7 +217,7 @@ public sealed class NetworkRoomClient : RoomClientBase
             resumed?.TrySetResult(false);
             return;
         }
-        LinkUp = true;
+        LinkResumed();
         Resumes++;
         clock.Reset();
         await SampleClock(hub).ConfigureAwait(false);

@@ -14,6 +14,7 @@ public abstract class RoomClientBase : IRoomClient
     private readonly Action<Action> post;
     private readonly Action<string> warn;
     private readonly Dictionary<string, object?> ownProperties = [];
+    private readonly EventOutbox events = new();
     private string nickName = "";
     private long lastReceived;
     private bool lobbyJoined;
@@ -94,8 +95,10 @@ public abstract class RoomClientBase : IRoomClient
 
     private protected IRoomSessionChannel? Channel { get; private set; }
 
+    private volatile bool linkUp;
+
     /// <summary>False while the transport is down and the session waits to resume.</summary>
-    private protected volatile bool LinkUp;
+    private protected bool LinkUp => linkUp;
 
     private protected long LastReceived => Interlocked.Read(ref lastReceived);
 
@@ -164,7 +167,7 @@ public abstract class RoomClientBase : IRoomClient
             warn($"Room event {code} not sent: {error}");
             return Refused(RoomErrorCode.InvalidPayload);
         }
-        return Call(c => c.RaiseEvent(code, encoded, receivers));
+        return events.Raise(code, encoded, receivers);
     }
 
     public Task<RoomResult> SetRoomOpen(bool open) => Call(c => c.SetRoomOpen(open));
@@ -211,6 +214,23 @@ public abstract class RoomClientBase : IRoomClient
 
     private protected void Warn(string message) => warn(message);
 
+    /// <summary>
+    /// The transport is down and the session waits to resume; with <paramref name="eventsWait"/>, as over a network,
+    /// events raised meanwhile wait for the resume too.
+    /// </summary>
+    private protected void LinkLost(bool eventsWait = true)
+    {
+        linkUp = false;
+        if (eventsWait) events.Hold();
+    }
+
+    /// <summary>The session resumed on a new link: the events the server has not answered go again, in order.</summary>
+    private protected void LinkResumed()
+    {
+        linkUp = true;
+        events.Resume();
+    }
+
     private async Task<RoomResult> OpenSession()
     {
         var properties = PayloadCodec.Encode(new Dictionary<string, object?>(ownProperties));
@@ -223,7 +243,8 @@ public abstract class RoomClientBase : IRoomClient
         }
         Interlocked.Exchange(ref lastReceived, 0);
         Channel = channel;
-        LinkUp = true;
+        linkUp = true;
+        events.Start(channel);
         post(() =>
         {
             lobbyJoined = false;
@@ -235,7 +256,8 @@ public abstract class RoomClientBase : IRoomClient
     private void EndSession(DisconnectCause cause, Task? goodbye = null, bool notify = true)
     {
         Channel = null;
-        LinkUp = false;
+        linkUp = false;
+        events.End();
         CloseChannel(goodbye ?? Task.CompletedTask);
         post(() =>
         {

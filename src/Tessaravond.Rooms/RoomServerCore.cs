@@ -165,13 +165,14 @@ public sealed class RoomServerCore
         return RoomResult.Success;
     }
 
-    public RoomResult RaiseEvent(RoomSession session, int code, byte[] payload, ReceiverGroup group)
+    /// <param name="number">The session's own number for the event, counting from 1; a number the room already took is answered and dropped.</param>
+    public RoomResult RaiseEvent(RoomSession session, long number, int code, byte[] payload, ReceiverGroup group)
     {
         var arrivedAt = MetricsClock.GetTimestamp();
         var refusal = RoomRequestChecks.CheckEvent(code, group);
         if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
         if (refusal != RoomErrorCode.Ok) return RoomResult.Fail(refusal);
-        return WithRoom(session, room => RoomActions.Raise(room, session, code, payload, group, new EventFanOut(MetricsClock, arrivedAt)));
+        return WithRoom(session, room => RoomActions.Raise(room, session, number, code, payload, group, new EventFanOut(MetricsClock, arrivedAt)));
     }
 
     public RoomResult SetRoomOpen(RoomSession session, bool open) => SetFlags(session, open, null);

@@ -23,13 +23,14 @@ public sealed class ClusterFailoverTests : RoomTestBase
         Assert.True((await second.JoinRoom(b, "t")).Ok);
 
         first.Detach(a, aSink);
-        for (var i = 0; i < 30; i++) await second.RaiseEvent(b, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
+        for (var i = 0; i < 30; i++) await second.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
         var movedSink = new RecordingSink();
         var moved = await second.Resume(a.Id, a.ResumeKey, aSink.Last, movedSink);
-        for (var i = 30; i < 60; i++) await second.RaiseEvent(b, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
+        for (var i = 30; i < 60; i++) await second.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
         // The node the connection left lets its copy of the session lapse; the room must not count that as a leave.
         await Advance(Transport.Options.ResumeWindow * 2);
-        await second.RaiseEvent(b, 4, PayloadCodec.Encode(60), ReceiverGroup.Others);
+        await second.RaiseEvent(b, 61, 4, PayloadCodec.Encode(60), ReceiverGroup.Others);
+        await Until(() => aSink.Received.Concat(movedSink.Received).Count(m => m.Message.Kind == RoomMessageKind.Event) == 61, "the last event after the move");
 
         Assert.NotNull(moved);
         var stream = aSink.Received.Concat(movedSink.Received).ToList();
@@ -37,6 +38,28 @@ public sealed class ClusterFailoverTests : RoomTestBase
         Assert.Equal(Enumerable.Range(0, 61), stream.Where(m => m.Message.Kind == RoomMessageKind.Event)
             .Select(m => PayloadCodec.TryDecode(m.Message.Data, out var value) ? (int)value! : -1));
         Assert.DoesNotContain(bSink.Received, m => m.Message.Kind == RoomMessageKind.PlayerLeft);
+    }
+
+    [Fact]
+    public async Task An_event_sent_again_after_the_session_moved_to_the_other_node_reaches_the_room_once()
+    {
+        var (first, second) = (Cluster.Nodes[0], Cluster.Nodes[1]);
+        var (aSink, bSink) = (new RecordingSink(), new RecordingSink());
+        var a = await first.Connect("a", "A", [], aSink);
+        var b = await second.Connect("b", "B", [], bSink);
+        Assert.True((await first.CreateRoom(a, "t", new RoomOptions { PlayerTtlMs = -1 })).Ok);
+        Assert.True((await second.JoinRoom(b, "t")).Ok);
+        Assert.True((await first.RaiseEvent(a, 1, 4, PayloadCodec.Encode(1), ReceiverGroup.Others)).Ok);
+
+        first.Detach(a, aSink);
+        var moved = await second.Resume(a.Id, a.ResumeKey, aSink.Last, new RecordingSink());
+        Assert.NotNull(moved);
+        // The answer to event 1 was lost with the connection, so the client sends it again before event 2.
+        foreach (var number in new[] { 1, 2 }) Assert.True((await second.RaiseEvent(moved, number, 4, PayloadCodec.Encode(number), ReceiverGroup.Others)).Ok);
+        await Until(() => Events(bSink).Count >= 2, "b hears the events");
+        await Quiet();
+
+        Assert.Equal([1, 2], Events(bSink));
     }
 
     [Fact]
@@ -63,6 +86,35 @@ public sealed class ClusterFailoverTests : RoomTestBase
         Assert.Equal(Enumerable.Range(0, 100), a.Events.Select(e => (int)e.Payload!));
         Assert.Equal((1, 0L, 0L), (client.Resumes, client.GapsSeen, client.DuplicatesDropped));
         Assert.DoesNotContain("player left a", b.Notices);
+    }
+
+    [Fact]
+    public async Task A_session_whose_directory_entry_died_with_its_node_still_resumes_on_the_other_node_with_no_gap()
+    {
+        var room = await RoomNameHeldBy(Cluster.Cluster.Silos[0]);
+        var (first, second) = (Cluster.Nodes[0], Cluster.Nodes[1]);
+        var (aSink, bSink) = (new RecordingSink(), new RecordingSink());
+        var b = await first.Connect("b", "B", [], bSink);
+        Assert.True((await first.CreateRoom(b, room, new RoomOptions { PlayerTtlMs = -1 })).Ok);
+        // a's connection and the grain that knows where a's session is both live on the node that dies.
+        NodeSession a;
+        do a = await second.Connect("a", "A", [], aSink);
+        while (await GrainSilo(Cluster.Cluster.GrainFactory.GetGrain<ISessionGrain>(a.Id)) != Cluster.Cluster.Silos[1].SiloAddress);
+        Assert.True((await second.JoinRoom(a, room)).Ok);
+        for (var i = 0; i < 5; i++) await first.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
+        await Until(() => aSink.Received.Count(m => m.Message.Kind == RoomMessageKind.Event) == 5, "a has the first events");
+
+        await Cluster.KillNode(1);
+        for (var i = 5; i < 10; i++) await first.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
+        var movedSink = new RecordingSink();
+        var moved = await first.Resume(a.Id, a.ResumeKey, aSink.Last, movedSink);
+        await Until(() => movedSink.Received.Count(m => m.Message.Kind == RoomMessageKind.Event) == 5, "a has the events it missed");
+
+        Assert.NotNull(moved);
+        var stream = aSink.Received.Concat(movedSink.Received).ToList();
+        Assert.Equal(Enumerable.Range(1, stream.Count).Select(n => (long)n), stream.Select(m => m.Sequence));
+        Assert.Equal(Enumerable.Range(0, 10), stream.Where(m => m.Message.Kind == RoomMessageKind.Event)
+            .Select(m => PayloadCodec.TryDecode(m.Message.Data, out var value) ? (int)value! : -1));
     }
 
     [Fact]
@@ -139,7 +191,7 @@ public sealed class ClusterFailoverTests : RoomTestBase
         Assert.Equal("b", b.Client.HostUserId);
     }
 
-    private int Writes() => SharedGrainStorage.WritesIn(Cluster.Cluster.Options.ClusterId);
+    private int Writes() => SharedGrainStorage.WritesIn(Cluster.Cluster.Options.ClusterId, "room");
 
     private async Task<(TestRoomClient, TestRoomClient)> Pair(string room)
     {
@@ -150,14 +202,19 @@ public sealed class ClusterFailoverTests : RoomTestBase
     /// <summary>A room name whose grain the given silo holds; the silo the grain lands on is Orleans' choice.</summary>
     private async Task<string> RoomNameHeldBy(Orleans.TestingHost.SiloHandle silo)
     {
-        var management = Cluster.Cluster.GrainFactory.GetGrain<IManagementGrain>(0);
         for (var i = 0; ; i++)
         {
             var room = Cluster.Cluster.GrainFactory.GetGrain<IRoomGrain>("t" + i);
             await room.Holds("");
-            if (await management.GetActivationAddress(room) == silo.SiloAddress) return "t" + i;
+            if (await GrainSilo(room) == silo.SiloAddress) return "t" + i;
         }
     }
+
+    private ValueTask<SiloAddress?> GrainSilo(IAddressable grain) =>
+        Cluster.Cluster.GrainFactory.GetGrain<IManagementGrain>(0).GetActivationAddress(grain);
+
+    private static List<int> Events(RecordingSink sink) =>
+        [.. sink.Received.Where(m => m.Message.Kind == RoomMessageKind.Event).Select(m => PayloadCodec.TryDecode(m.Message.Data, out var value) ? (int)value! : -1)];
 
     private sealed class RecordingSink : IRoomMessageSink
     {

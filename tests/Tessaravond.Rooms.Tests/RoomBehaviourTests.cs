@@ -464,6 +464,26 @@ public abstract class RoomBehaviourTests : RoomTestBase
     }
 
     [Fact]
+    public async Task Events_raised_while_the_link_is_down_reach_the_others_once_and_in_order_after_the_resume()
+    {
+        var (a, b, c) = await Three("t", Table());
+        await a.Client.RaiseEvent(6, 0, ReceiverGroup.Others);
+        await CutAndAwaitNotice(a);
+        var raised = Enumerable.Range(1, 4).Select(i => a.Client.RaiseEvent(6, i, ReceiverGroup.Others)).ToList();
+        await Advance(Transport.Options.ResumeWindow / 2);
+
+        await Transport.RestoreConnection(a);
+        var after = await a.Client.RaiseEvent(6, 5, ReceiverGroup.Others);
+        await Until(() => b.Events.Count == 6 && c.Events.Count == 6, "every event of the cut and the one after it");
+        await Quiet();
+
+        Assert.All(await Task.WhenAll(raised), result => Assert.True(result.Ok));
+        Assert.True(after.Ok);
+        Assert.All(new[] { b, c }, other => Assert.Equal(Enumerable.Range(0, 6), other.Events.Select(e => (int)e.Payload!)));
+        Assert.DoesNotContain("player left a", b.Notices);
+    }
+
+    [Fact]
     public async Task Joins_racing_for_the_last_seats_never_overfill_the_room()
     {
         await InRoom("t", Table(6), "host");

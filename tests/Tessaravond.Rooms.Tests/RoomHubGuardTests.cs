@@ -36,14 +36,14 @@ public sealed class RoomHubGuardTests : RoomTestBase
         await Until(() => host.Saw("entered 7"), "guest in");
         await using var raw = await RawConnection("token-of-7");
 
-        var beforeConnect = await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, PayloadCodec.Encode(null), 0);
+        var beforeConnect = await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1L, 1, PayloadCodec.Encode(null), 0);
         var grant = await raw.InvokeAsync<byte[]>(RoomHubProtocol.Connect, "7", "Nick", PayloadCodec.Encode(new Dictionary<string, object?>()));
         var codes = new[]
         {
             beforeConnect,
             await raw.InvokeAsync<int>(RoomHubProtocol.JoinRoom, "t"),
-            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, new byte[] { 6, 200 }, 0),
-            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, PayloadCodec.Encode(1), 99),
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1L, 1, new byte[] { 6, 200 }, 0),
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1L, 1, PayloadCodec.Encode(1), 99),
             await raw.InvokeAsync<int>(RoomHubProtocol.SetRoomProperties, new byte[] { 7, 1, 1 }),
             await raw.InvokeAsync<int>(RoomHubProtocol.CreateRoom, "u", new byte[] { 1, 2, 3 }),
             await raw.InvokeAsync<int>(RoomHubProtocol.Resume, "no such session", "key", 0L),
@@ -96,9 +96,31 @@ public sealed class RoomHubGuardTests : RoomTestBase
         await raw.InvokeAsync<byte[]>(RoomHubProtocol.Connect, "7", "Nick", PayloadCodec.Encode(new Dictionary<string, object?>()));
 
         await Assert.ThrowsAnyAsync<Exception>(() =>
-            raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1, new byte[Transport.Options.MaxPayloadBytes * 4], 0));
+            raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1L, 1, new byte[Transport.Options.MaxPayloadBytes * 4], 0));
         await host.Client.RaiseEvent(1, "still serving", ReceiverGroup.All);
         await Until(() => host.Events.Count == 1, "host's own event");
+    }
+
+    [Fact]
+    public async Task An_event_number_the_room_already_took_from_the_session_is_answered_and_dropped()
+    {
+        var host = await Connected("42", "token-of-42");
+        await host.Client.CreateRoom("t", Table());
+        await using var raw = await RawConnection("token-of-7");
+        await raw.InvokeAsync<byte[]>(RoomHubProtocol.Connect, "7", "Nick", PayloadCodec.Encode(new Dictionary<string, object?>()));
+        await raw.InvokeAsync<int>(RoomHubProtocol.JoinRoom, "t");
+
+        var codes = new[]
+        {
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1L, 4, PayloadCodec.Encode("first"), 0),
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 1L, 4, PayloadCodec.Encode("copy"), 0),
+            await raw.InvokeAsync<int>(RoomHubProtocol.RaiseEvent, 2L, 4, PayloadCodec.Encode("next"), 0),
+        };
+        await Until(() => host.Events.Count >= 2, "the events");
+        await Quiet();
+
+        Assert.All(codes, code => Assert.Equal(RoomErrorCode.Ok, code));
+        Assert.Equal(["first", "next"], host.Events.Select(e => (string)e.Payload!));
     }
 
     private async Task<HubConnection> RawConnection(string token)

@@ -13,8 +13,8 @@ public sealed class SharedGrainStorage(Serializer serializer, string clusterId) 
     private static readonly ConcurrentDictionary<string, (byte[] State, string ETag)> Stored = new();
     private static readonly ConcurrentDictionary<string, int> Writes = new();
 
-    /// <summary>How many times state of the cluster was written.</summary>
-    public static int WritesIn(string clusterId) => Writes.GetValueOrDefault(clusterId);
+    /// <summary>How many times state of the cluster's grains of one kind (their state's name) was written.</summary>
+    public static int WritesIn(string clusterId, string stateName) => Writes.GetValueOrDefault($"{clusterId}/{stateName}");
 
     public Task ReadStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
@@ -31,7 +31,7 @@ public sealed class SharedGrainStorage(Serializer serializer, string clusterId) 
     {
         var etag = Guid.NewGuid().ToString("N");
         Stored[Key(stateName, grainId)] = (serializer.SerializeToArray(grainState.State), etag);
-        Writes.AddOrUpdate(clusterId, 1, (_, count) => count + 1);
+        Writes.AddOrUpdate($"{clusterId}/{stateName}", 1, (_, count) => count + 1);
         grainState.ETag = etag;
         grainState.RecordExists = true;
         return Task.CompletedTask;

@@ -55,7 +55,7 @@ public sealed class FanOutTimingTests : IDisposable
     public void AFanOutEndsWithTheSlowestReceiversWriteAndIsRecordedOnce(ReceiverGroup receivers)
     {
         connections[2].HoldWrites = true;
-        Assert.True(core.RaiseEvent(sessions[0], 7, PayloadCodec.Encode(1), receivers).Ok);
+        Assert.True(core.RaiseEvent(sessions[0], 1, 7, PayloadCodec.Encode(1), receivers).Ok);
         clock.Advance(Held);
         Assert.Equal(0, Recorded);
 
@@ -72,8 +72,8 @@ public sealed class FanOutTimingTests : IDisposable
     public void AReceiverCutOffMidWriteStillEndsTheFanOut()
     {
         connections[1].HoldWrites = true;
-        Assert.True(core.RaiseEvent(sessions[0], 7, PayloadCodec.Encode(1), ReceiverGroup.Others).Ok);
-        Assert.True(core.RaiseEvent(sessions[0], 8, PayloadCodec.Encode(2), ReceiverGroup.Others).Ok);
+        Assert.True(core.RaiseEvent(sessions[0], 1, 7, PayloadCodec.Encode(1), ReceiverGroup.Others).Ok);
+        Assert.True(core.RaiseEvent(sessions[0], 2, 8, PayloadCodec.Encode(2), ReceiverGroup.Others).Ok);
         clock.Advance(Held);
 
         connections[1].FailWrites();

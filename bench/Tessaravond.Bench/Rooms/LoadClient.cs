@@ -7,9 +7,11 @@ namespace Tessaravond.Bench.Rooms;
 /// <summary>
 /// One load client of the room hub over <see cref="LeanHubConnection"/>: it opens a session, takes each
 /// numbered message once and in order, acknowledges them, and when its connection is killed comes back at
-/// once and resumes after the last message it received, as the game's network client does.
+/// once and resumes after the last message it received, as the game's network client does. Given several
+/// nodes it starts on the first and moves on to the next one it can reach; a session the server gave up is
+/// opened afresh and the room rejoined, as the game's client resyncs after a long drop.
 /// </summary>
-internal sealed class LoadClient(Uri server, Action<int, object?> onEvent)
+internal sealed class LoadClient(IReadOnlyList<Uri> servers, Action<int, object?> onEvent)
 {
     private const int AcknowledgeEvery = 32;
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
@@ -19,42 +21,60 @@ internal sealed class LoadClient(Uri server, Action<int, object?> onEvent)
     private string resumeKey = "";
     private long lastReceived;
     private long lastAcknowledged;
+    private long lastEventNumber;
     private volatile bool ready;
     private bool ended;
     private bool resuming;
+    private int server;
+    private string userId = "";
+    private string nickName = "";
+    private string? roomName;
 
     /// <summary>How many times the session came back on a new connection.</summary>
     public int Resumes { get; private set; }
+
+    /// <summary>How many times the server gave the session up and the client opened a new one and rejoined its room.</summary>
+    public int Resyncs { get; private set; }
 
     /// <summary>Messages whose number skipped ahead; a resume must never produce one.</summary>
     public long GapsSeen { get; private set; }
 
     public bool IsConnectedAndReady => ready;
 
-    /// <summary>The server gave the session up, or it could not be resumed.</summary>
+    /// <summary>The server gave the session up, or it could not be resumed; the client resyncs.</summary>
     public event Action? SessionLost;
 
-    public async Task<int> ConnectAsync(string userId, string nickName)
+    /// <summary>A new session has rejoined the room; what the old one missed will not come.</summary>
+    public event Action? Resynced;
+
+    /// <summary>The node the client is connected to or trying.</summary>
+    public Uri Server => servers[server];
+
+    public async Task<int> ConnectAsync(string user, string nick)
     {
-        var opened = await OpenAsync();
-        var grant = await opened.InvokeAsync<byte[]>(RoomHubProtocol.Connect, userId, nickName, PayloadCodec.Encode(new Dictionary<string, object?>()));
-        if (!PayloadCodec.TryDecode(grant, out var value) || value is not object?[] { Length: 3 } fields || fields[0] is not int code
-            || fields[1] is not string id || fields[2] is not string key)
-        {
-            return RoomErrorCode.ServerError;
-        }
-        (sessionId, resumeKey) = (id, key);
+        (userId, nickName) = (user, nick);
+        var code = await OpenSessionAsync(await OpenAsync());
         ready = code == RoomErrorCode.Ok;
         return code;
     }
 
-    public Task<int> CreateRoomAsync(string name, RoomOptions options) =>
-        Call(RoomHubProtocol.CreateRoom, name, PayloadCodec.Encode(RoomOptionsTable.ToTable(options)));
+    public async Task<int> CreateRoomAsync(string name, RoomOptions options)
+    {
+        var code = await Call(RoomHubProtocol.CreateRoom, name, PayloadCodec.Encode(RoomOptionsTable.ToTable(options)));
+        if (code == RoomErrorCode.Ok) roomName = name;
+        return code;
+    }
 
-    public Task<int> JoinRoomAsync(string name) => Call(RoomHubProtocol.JoinRoom, name);
+    public async Task<int> JoinRoomAsync(string name)
+    {
+        var code = await Call(RoomHubProtocol.JoinRoom, name);
+        if (code == RoomErrorCode.Ok) roomName = name;
+        return code;
+    }
 
+    /// <summary>Numbers each event in the session's order; the load never sends one again, so no number is a copy.</summary>
     public Task<int> RaiseEventAsync(int code, object? payload, ReceiverGroup receivers) =>
-        Call(RoomHubProtocol.RaiseEvent, code, PayloadCodec.Encode(payload), (int)receivers);
+        Call(RoomHubProtocol.RaiseEvent, Interlocked.Increment(ref lastEventNumber), code, PayloadCodec.Encode(payload), (int)receivers);
 
     /// <summary>Kills the socket as a network fault would; the client resumes by itself.</summary>
     public void SimulateConnectionLoss()
@@ -77,9 +97,33 @@ internal sealed class LoadClient(Uri server, Action<int, object?> onEvent)
         return await open.InvokeAsync<int>(method, arguments);
     }
 
+    private async Task<int> OpenSessionAsync(LeanHubConnection opened)
+    {
+        var grant = await opened.InvokeAsync<byte[]>(RoomHubProtocol.Connect, userId, nickName, PayloadCodec.Encode(new Dictionary<string, object?>()));
+        if (!PayloadCodec.TryDecode(grant, out var value) || value is not object?[] { Length: 3 } fields || fields[0] is not int code
+            || fields[1] is not string id || fields[2] is not string key)
+        {
+            return RoomErrorCode.ServerError;
+        }
+        (sessionId, resumeKey) = (id, key);
+        Interlocked.Exchange(ref lastReceived, 0);
+        lastAcknowledged = 0;
+        return code;
+    }
+
+    /// <summary>Opens a connection to the current node; one that cannot be reached makes the next node current.</summary>
     private async Task<LeanHubConnection> OpenAsync()
     {
-        var opened = await LeanHubConnection.OpenAsync(server, OnMessages, CancellationToken.None);
+        LeanHubConnection opened;
+        try
+        {
+            opened = await LeanHubConnection.OpenAsync(servers[server], OnMessages, CancellationToken.None);
+        }
+        catch (Exception)
+        {
+            server = (server + 1) % servers.Count;
+            throw;
+        }
         connection = opened;
         _ = opened.Closed.ContinueWith(_ => OnClosed(opened), TaskScheduler.Default);
         return opened;
@@ -98,27 +142,96 @@ internal sealed class LoadClient(Uri server, Action<int, object?> onEvent)
         _ = ResumeAsync();
     }
 
+    /// <summary>The server ended the session on a live connection: the client leaves that connection and resyncs.</summary>
+    private void OnSessionEnded()
+    {
+        lock (gate)
+        {
+            if (ended || resuming) return;
+            resuming = true;
+        }
+        ready = false;
+        SessionLost?.Invoke();
+        var old = connection;
+        connection = null;
+        old?.Dispose();
+        _ = ResyncAsync();
+    }
+
     private async Task ResumeAsync()
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < GiveUpAfter)
         {
+            LeanHubConnection? opened = null;
             try
             {
-                var opened = await OpenAsync();
+                opened = await OpenAsync();
                 var code = await opened.InvokeAsync<int>(RoomHubProtocol.Resume, sessionId, resumeKey, Interlocked.Read(ref lastReceived));
-                if (code != RoomErrorCode.Ok) break;
-                lock (gate) resuming = false;
-                Resumes++;
-                ready = true;
+                if (code != RoomErrorCode.Ok)
+                {
+                    SessionLost?.Invoke();
+                    await ResyncAsync(opened);
+                    return;
+                }
+                Resumed();
                 if (opened.Closed.IsCompleted) OnClosed(opened);
                 return;
             }
             catch (Exception)
             {
+                opened?.Dispose();
                 await Task.Delay(100);
             }
         }
+        GaveUp();
+    }
+
+    /// <summary>Opens a new session, on <paramref name="first"/> if given, and rejoins the room the lost one was in.</summary>
+    private async Task ResyncAsync(LeanHubConnection? first = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < GiveUpAfter)
+        {
+            var opened = first;
+            first = null;
+            try
+            {
+                opened ??= await OpenAsync();
+                await ResyncOn(opened);
+                return;
+            }
+            catch (Exception)
+            {
+                opened?.Dispose();
+                await Task.Delay(100);
+            }
+        }
+        GaveUp();
+    }
+
+    /// <summary>A new session on <paramref name="opened"/> that rejoins the room the lost one was in.</summary>
+    private async Task ResyncOn(LeanHubConnection opened)
+    {
+        var code = await OpenSessionAsync(opened);
+        if (code == RoomErrorCode.Ok && roomName != null) code = await opened.InvokeAsync<int>(RoomHubProtocol.RejoinRoom, roomName);
+        if (code != RoomErrorCode.Ok) throw new InvalidOperationException($"resync refused: {RoomResult.Fail(code).Message}");
+        Resyncs++;
+        Resynced?.Invoke();
+        Resumed();
+        if (opened.Closed.IsCompleted) OnClosed(opened);
+    }
+
+    private void Resumed()
+    {
+        lock (gate) resuming = false;
+        Resumes++;
+        ready = true;
+    }
+
+    private void GaveUp()
+    {
+        lock (gate) ended = true;
         SessionLost?.Invoke();
     }
 
@@ -133,7 +246,7 @@ internal sealed class LoadClient(Uri server, Action<int, object?> onEvent)
             Interlocked.Exchange(ref lastReceived, sequence);
             if (!RoomMessage.TryParseBody(bodies[i], out var message)) continue;
             if (message.Kind == RoomMessageKind.Event && PayloadCodec.TryDecode(message.Data, out var payload)) onEvent(message.Code, payload);
-            else if (message.Kind == RoomMessageKind.Disconnected) SessionLost?.Invoke();
+            else if (message.Kind == RoomMessageKind.Disconnected) OnSessionEnded();
         }
         Acknowledge();
     }

@@ -8,6 +8,7 @@ internal sealed class LoadServerProcess : IDisposable
     public const string ListeningPrefix = "listening ";
     private readonly Process process;
     private volatile Question? question;
+    private volatile bool silenced;
 
     private LoadServerProcess(Process process, Uri url)
     {
@@ -19,15 +20,26 @@ internal sealed class LoadServerProcess : IDisposable
 
     public int ProcessId => process.Id;
 
-    /// <summary>Starts this executable's <paramref name="benchmark"/> with --serve; the lines it prints before it listens go to <paramref name="preamble"/>.</summary>
-    public static async Task<LoadServerProcess> StartAsync(IEnumerable<string> serverArguments, string benchmark = "rooms", Action<string>? preamble = null)
+    /// <summary>
+    /// Starts this executable's <paramref name="benchmark"/> with --serve; the lines it prints before it listens go to <paramref name="preamble"/>.
+    /// With <paramref name="cores"/> (a list such as "0-3") the server runs on those cores only, through util-linux's taskset,
+    /// and its runtime sizes its thread pool and collector heaps to them.
+    /// </summary>
+    public static async Task<LoadServerProcess> StartAsync(IEnumerable<string> serverArguments, string benchmark = "rooms", Action<string>? preamble = null,
+        string? cores = null)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        var start = new ProcessStartInfo(cores == null ? Environment.ProcessPath! : "taskset")
         {
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (cores != null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(cores);
+            start.ArgumentList.Add(Environment.ProcessPath!);
+        }
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LoadServerProcess).Assembly.Location);
         foreach (var argument in new[] { benchmark, "--serve" }.Concat(serverArguments)) start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("server did not start");
@@ -70,7 +82,7 @@ internal sealed class LoadServerProcess : IDisposable
                 question = null;
                 asked.Answer.TrySetResult(line[asked.Prefix.Length..]);
             }
-            else
+            else if (!silenced)
             {
                 Console.Error.WriteLine("[server] " + line);
             }
@@ -78,6 +90,14 @@ internal sealed class LoadServerProcess : IDisposable
     }
 
     private sealed record Question(string Prefix, TaskCompletionSource<string> Answer);
+
+    /// <summary>Kills the server at once, as a machine that dies would: no goodbye to its connections or its cluster.</summary>
+    public void Kill() => process.Kill();
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>The server's own lines stop being shown; used once the figures are in, while the servers wind down.</summary>
+    public void Silence() => silenced = true;
 
     public void Dispose()
     {

@@ -12,6 +12,17 @@ public partial class RummyAnimation
 {
     private const int CardsPerHand = 13;
 
+    /// <summary>
+    /// The longest the hands wait for their dealt cards once the deal's animation is over: the cards come as room
+    /// events, which a slow link can hold up past the animation; after this the table goes on with what came.
+    /// </summary>
+    private const double DealtCardsPatienceSeconds = 10;
+
+    private const double DealtCardsPollSeconds = 0.1;
+
+    /// <summary>Dealt cards this client has been told of in the current deal.</summary>
+    private int dealtCardsSeen;
+
     /// <summary>The first open card of the deal the server made, laid by the host once the deal's animation is over.</summary>
     private (int Deck, int Slot, CardDetails Card)? dealtOpenCard;
 
@@ -70,10 +81,12 @@ public partial class RummyAnimation
     {
         if (!TableRoom.Properties.Rules.IsPoints) roundInfoObject?.SetActive(true);
         ResetClosedDeck();
+        dealtCardsSeen = 0;
         foreach (var seat in Seats) seat.StartGame();
         await Wait.Seconds(1);
         if (Room.IsHost) await DealEveryCard();
         await AnimateDeal();
+        await UntilEveryCardIsDealt();
         foreach (var hand in players.Select(p => p.GetComponent<PlayerCards>()).OfType<PlayerCards>()) hand.ShowCardsPlayer();
         foreach (var bot in players.Select(p => p.GetComponent<IBotSeat>()).OfType<IBotSeat>()) bot.StartGame();
         var stock = ShowStockCard();
@@ -138,6 +151,15 @@ public partial class RummyAnimation
         }
     }
 
+    /// <summary>The hands are laid out from the cards they were dealt, so they wait for every one of them.</summary>
+    private async Task UntilEveryCardIsDealt()
+    {
+        var expected = players.Count(p => ControllerOf(p)?.IsActive == true) * CardsPerHand;
+        for (var waited = 0.0; dealtCardsSeen < expected && waited < DealtCardsPatienceSeconds; waited += DealtCardsPollSeconds)
+            await Wait.Seconds(DealtCardsPollSeconds);
+        if (dealtCardsSeen < expected) GameDebug.LogWarning("Dealt " + dealtCardsSeen + " of " + expected + " cards; the table goes on with them");
+    }
+
     private Node? ShowStockCard()
     {
         if (centerCardDak == null || cardPrefab == null) return null;
@@ -165,6 +187,7 @@ public partial class RummyAnimation
             return;
         }
         card.distributed = true;
+        dealtCardsSeen++;
         foreach (var seat in players.Where(p => ControllerOf(p)?.UserId == userId))
             seat.GetComponent<ICardReceiver>()?.OnCardReceived(card);
     }

@@ -22,7 +22,8 @@ internal interface IRoomSessionChannel
 
     Task<RoomResult> SetNickName(string nickName);
 
-    Task<RoomResult> RaiseEvent(int code, byte[] payload, ReceiverGroup receivers);
+    /// <summary>Raises the session's event <paramref name="number"/>; sent again after a resume, a number the room has is dropped there.</summary>
+    Task<RoomResult> RaiseEvent(long number, int code, byte[] payload, ReceiverGroup receivers);
 
     Task<RoomResult> SetRoomOpen(bool open);
 

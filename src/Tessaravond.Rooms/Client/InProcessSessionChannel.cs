@@ -29,7 +29,8 @@ internal sealed class InProcessSessionChannel(RoomServerCore core, RoomSession s
 
     public Task<RoomResult> SetNickName(string nickName) => Done(core.SetNickName(Session, nickName));
 
-    public Task<RoomResult> RaiseEvent(int code, byte[] payload, ReceiverGroup receivers) => Done(core.RaiseEvent(Session, code, payload, receivers));
+    public Task<RoomResult> RaiseEvent(long number, int code, byte[] payload, ReceiverGroup receivers) =>
+        Done(core.RaiseEvent(Session, number, code, payload, receivers));
 
     public Task<RoomResult> SetRoomOpen(bool open) => Done(core.SetRoomOpen(Session, open));
 

@@ -25,7 +25,8 @@ internal sealed class NetworkSessionChannel(HubConnection connection) : IRoomSes
 
     public Task<RoomResult> SetNickName(string nickName) => Call(RoomHubProtocol.SetNickName, nickName);
 
-    public Task<RoomResult> RaiseEvent(int code, byte[] payload, ReceiverGroup receivers) => Call(RoomHubProtocol.RaiseEvent, code, payload, (int)receivers);
+    public Task<RoomResult> RaiseEvent(long number, int code, byte[] payload, ReceiverGroup receivers) =>
+        Call(RoomHubProtocol.RaiseEvent, number, code, payload, (int)receivers);
 
     public Task<RoomResult> SetRoomOpen(bool open) => Call(RoomHubProtocol.SetRoomOpen, open);
 

@@ -102,6 +102,8 @@ public sealed partial class Room
         {
             Reactivate(member, session);
         }
+        // A session numbers its events from its own start; a resumed one keeps its place and never comes through here.
+        member.LastEventNumber = 0;
         session.Entered(this);
         ElectHostIfNeeded(announce: false);
         session.Send(new RoomMessage(RoomMessageKind.JoinedRoom, data: PayloadCodec.Encode(Snapshot())));
@@ -146,8 +148,15 @@ public sealed partial class Room
         Publish();
     }
 
-    internal void Raise(RoomMember sender, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut)
+    /// <summary>Hands the event out unless the sender's session sent this number before: a copy is dropped.</summary>
+    internal void Raise(RoomMember sender, long number, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut)
     {
+        if (number <= sender.LastEventNumber)
+        {
+            fanOut?.Release();
+            return;
+        }
+        sender.LastEventNumber = number;
         var message = new RoomMessage(RoomMessageKind.Event, code, sender.UserId, payload) { FanOut = fanOut };
         foreach (var member in members)
         {

@@ -65,11 +65,12 @@ public static class RoomActions
         }
     }
 
+    /// <param name="number">The sender's own number for the event; one the room already took from this session is answered but not sent again.</param>
     /// <param name="fanOut">The clock of the event's fan-out, where its sender's server times it.</param>
-    public static int Raise(Room room, IRoomOccupant who, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut = null) =>
+    public static int Raise(Room room, IRoomOccupant who, long number, int code, byte[] payload, ReceiverGroup group, EventFanOut? fanOut = null) =>
         AsMember(room, who, member =>
         {
-            room.Raise(member, code, payload, group, fanOut);
+            room.Raise(member, number, code, payload, group, fanOut);
             return RoomErrorCode.Ok;
         });
 

@@ -16,6 +16,12 @@ internal sealed class RoomMember(string userId, string nickName, Dictionary<stri
 
     public ITimer? TimeToLive { get; set; }
 
+    /// <summary>
+    /// The number of the last event the room took from the member's current session. A client numbers its events
+    /// and sends those it has no answer for again after a resume, so a number not above this one is a copy.
+    /// </summary>
+    public long LastEventNumber { get; set; }
+
     public Dictionary<string, object?> ToTable() => new()
     {
         ["id"] = UserId,

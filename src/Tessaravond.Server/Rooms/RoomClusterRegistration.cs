@@ -50,6 +50,7 @@ public static class RoomClusterRegistration
                 o.ClusterId = configuration["Rooms:ClusterId"] ?? "tessaravond";
                 o.ServiceId = "tessaravond-rooms";
             });
+            silo.Configure<ClusterMembershipOptions>(membership => ConfigureMembership(membership, configuration.GetSection("Rooms:Membership")));
             if (postgres)
             {
                 silo.ConfigureEndpoints(address, siloPort, gatewayPort);
@@ -74,5 +75,22 @@ public static class RoomClusterRegistration
         builder.Services.AddClusterRoomHub();
         builder.Services.AddSingleton<IRoomDirectory, ClusterRoomDirectory>();
         return true;
+    }
+
+    /// <summary>
+    /// How fast the nodes find a dead one: each probes a few others every second and gives up on one after two missed
+    /// probes, so a node that died is declared dead in about two seconds, its rooms come back elsewhere and its
+    /// members' rooms stop waiting for it. The price is that a node stalled for longer (a long pause, a starved
+    /// machine) is declared dead too and must restart, its members resuming elsewhere. Votes older than
+    /// DeathVoteExpirationTimeout no longer count, and every node rereads the membership table every
+    /// TableRefreshTimeout in case it missed news. "Rooms:Membership" may set any of Orleans' membership options.
+    /// </summary>
+    private static void ConfigureMembership(ClusterMembershipOptions membership, IConfiguration settings)
+    {
+        membership.ProbeTimeout = TimeSpan.FromSeconds(1);
+        membership.NumMissedProbesLimit = 2;
+        membership.DeathVoteExpirationTimeout = TimeSpan.FromSeconds(10);
+        membership.TableRefreshTimeout = TimeSpan.FromSeconds(5);
+        settings.Bind(membership);
     }
 }

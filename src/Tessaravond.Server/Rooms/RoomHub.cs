@@ -1,57 +1,12 @@
-using Microsoft.AspNetCore.SignalR;
 using Tessaravond.Rooms;
 using Tessaravond.Rooms.Core;
 using Tessaravond.Rooms.Protocol;
 
 namespace Tessaravond.Server.Rooms;
 
-/// <summary>
-/// Forwards each connection's calls to the room core. A connection acts only for the session it opened or
-/// resumed, and only as the user its access token was checked for; bad calls get an error code, never a crash.
-/// </summary>
-public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier, ILogger<RoomHub> log) : Hub
+/// <summary>Forwards each connection's calls to the room core in this process.</summary>
+public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier, ILogger<RoomHub> log) : RoomHubBase<RoomSession>(verifier, log)
 {
-    private const string SessionKey = "room-session";
-    private const string SinkKey = "room-sink";
-
-    public async Task<byte[]> Connect(string userId, string nickName, byte[] playerProperties)
-    {
-        if (string.IsNullOrEmpty(userId) || nickName == null || CurrentSession != null
-            || !PayloadCodec.TryDecodeTable(playerProperties ?? [], out var properties))
-        {
-            return Grant(RoomErrorCode.InvalidArgument);
-        }
-        if (!await verifier.VerifyAsync(userId, RoomHubAccess.Token(Context), Context.ConnectionAborted))
-        {
-            log.LogWarning("Room connection refused: the access token does not belong to user {UserId}", userId);
-            return Grant(RoomErrorCode.IdentityRefused);
-        }
-        var sink = NewSink();
-        var session = core.Connect(userId, nickName, properties, sink);
-        Bind(session, sink);
-        return Grant(RoomErrorCode.Ok, session);
-    }
-
-    public async Task<int> Resume(string sessionId, string resumeKey, long lastReceived)
-    {
-        if (CurrentSession != null || sessionId == null || resumeKey == null) return RoomErrorCode.InvalidArgument;
-        var sink = NewSink();
-        var session = core.Resume(sessionId, resumeKey, lastReceived, sink);
-        if (session == null)
-        {
-            sink.Complete();
-            return RoomErrorCode.SessionExpired;
-        }
-        if (!await verifier.VerifyAsync(session.UserId, RoomHubAccess.Token(Context), Context.ConnectionAborted))
-        {
-            core.Detach(session, sink);
-            sink.Complete();
-            return RoomErrorCode.IdentityRefused;
-        }
-        Bind(session, sink);
-        return RoomErrorCode.Ok;
-    }
-
     public void Acknowledge(long sequence)
     {
         if (CurrentSession is { } session) core.Acknowledge(session, sequence);
@@ -59,13 +14,11 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
 
     public double Ping() => core.ServerTime;
 
-    public void Goodbye()
+    public Task Goodbye() => SayGoodbye(session =>
     {
-        if (CurrentSession is not { } session) return;
-        Context.Items.Remove(SessionKey);
         core.Disconnect(session);
-        (Context.Items[SinkKey] as HubMessageSink)?.Complete();
-    }
+        return Task.CompletedTask;
+    });
 
     public int JoinLobby() => With(core.JoinLobby);
 
@@ -91,8 +44,8 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
 
     public int SetNickName(string nickName) => With(session => core.SetNickName(session, nickName ?? ""));
 
-    public int RaiseEvent(int code, byte[] payload, int receivers) =>
-        With(session => core.RaiseEvent(session, code, payload ?? [], (ReceiverGroup)receivers));
+    public int RaiseEvent(long number, int code, byte[] payload, int receivers) =>
+        With(session => core.RaiseEvent(session, number, code, payload ?? [], (ReceiverGroup)receivers));
 
     public int SetRoomOpen(bool open) => With(session => core.SetRoomOpen(session, open));
 
@@ -100,38 +53,15 @@ public sealed class RoomHub(RoomServerCore core, IRoomIdentityVerifier verifier,
 
     public int LoadScreen(string screen) => With(session => core.LoadScreen(session, screen ?? ""));
 
-    public override Task OnDisconnectedAsync(Exception? exception)
-    {
-        var sink = Context.Items[SinkKey] as HubMessageSink;
-        sink?.Complete();
-        if (CurrentSession is { } session) core.Detach(session, sink);
-        return Task.CompletedTask;
-    }
+    protected override RoomServiceOptions Options => core.Options;
 
-    private RoomSession? CurrentSession => Context.Items.TryGetValue(SessionKey, out var value) ? value as RoomSession : null;
+    protected override Task<RoomSession> OpenSession(string userId, string nickName, Dictionary<string, object?> properties, IRoomMessageSink sink) =>
+        Task.FromResult(core.Connect(userId, nickName, properties, sink));
 
-    private HubMessageSink NewSink() => new(Clients.Caller, Context, core.Options.ReplayCapacity);
+    protected override Task<RoomSession?> ResumeSession(string sessionId, string resumeKey, long lastReceived, IRoomMessageSink sink) =>
+        Task.FromResult(core.Resume(sessionId, resumeKey, lastReceived, sink));
 
-    private void Bind(RoomSession session, HubMessageSink sink)
-    {
-        Context.Items[SessionKey] = session;
-        Context.Items[SinkKey] = sink;
-    }
+    protected override void DetachSession(RoomSession session, IRoomMessageSink? lostSink) => core.Detach(session, lostSink);
 
-    private int With(Func<RoomSession, RoomResult> call)
-    {
-        if (CurrentSession is not { } session) return RoomErrorCode.NotConnected;
-        try
-        {
-            return call(session).Code;
-        }
-        catch (Exception e)
-        {
-            log.LogWarning(e, "Room call from user {UserId} failed", session.UserId);
-            return RoomErrorCode.ServerError;
-        }
-    }
-
-    private static byte[] Grant(int code, RoomSession? session = null) =>
-        PayloadCodec.Encode(new object?[] { code, session?.Id ?? "", session?.ResumeKey ?? "" });
+    protected override (string Id, string ResumeKey, string UserId) Identity(RoomSession session) => (session.Id, session.ResumeKey, session.UserId);
 }

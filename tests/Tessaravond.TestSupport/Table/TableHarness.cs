@@ -325,14 +325,13 @@ public sealed class TableHarness : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Waits for a room operation or a request, stepping every client without moving virtual time: it takes real time,
+    /// and a table clock left running meanwhile would let a turn run out while a resume is still on its way.
+    /// </summary>
     public T Await<T>(Task<T> task)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!task.IsCompleted)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "a room operation never completed");
-            Step();
-        }
+        Assert.True(StepUntilDelivered(() => task.IsCompleted), "a room operation never completed (within 20 s of real time)");
         return task.Result;
     }
 
