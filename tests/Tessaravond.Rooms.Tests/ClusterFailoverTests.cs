@@ -15,12 +15,7 @@ public sealed class ClusterFailoverTests : RoomTestBase
     [Fact]
     public async Task A_session_whose_connection_comes_back_on_the_other_node_resumes_with_no_gap_and_no_duplicate()
     {
-        var (first, second) = (Cluster.Nodes[0], Cluster.Nodes[1]);
-        var (aSink, bSink) = (new RecordingSink(), new RecordingSink());
-        var a = await first.Connect("a", "A", [], aSink);
-        var b = await second.Connect("b", "B", [], bSink);
-        Assert.True((await first.CreateRoom(a, "t", new RoomOptions { PlayerTtlMs = -1 })).Ok);
-        Assert.True((await second.JoinRoom(b, "t")).Ok);
+        var (first, second, a, aSink, b, bSink) = await OneMemberOnEachNodeAsync();
 
         first.Detach(a, aSink);
         for (var i = 0; i < 30; i++) await second.RaiseEvent(b, i + 1, 4, PayloadCodec.Encode(i), ReceiverGroup.Others);
@@ -43,12 +38,7 @@ public sealed class ClusterFailoverTests : RoomTestBase
     [Fact]
     public async Task An_event_sent_again_after_the_session_moved_to_the_other_node_reaches_the_room_once()
     {
-        var (first, second) = (Cluster.Nodes[0], Cluster.Nodes[1]);
-        var (aSink, bSink) = (new RecordingSink(), new RecordingSink());
-        var a = await first.Connect("a", "A", [], aSink);
-        var b = await second.Connect("b", "B", [], bSink);
-        Assert.True((await first.CreateRoom(a, "t", new RoomOptions { PlayerTtlMs = -1 })).Ok);
-        Assert.True((await second.JoinRoom(b, "t")).Ok);
+        var (first, second, a, aSink, b, bSink) = await OneMemberOnEachNodeAsync();
         Assert.True((await first.RaiseEvent(a, 1, 4, PayloadCodec.Encode(1), ReceiverGroup.Others)).Ok);
 
         first.Detach(a, aSink);
@@ -197,6 +187,18 @@ public sealed class ClusterFailoverTests : RoomTestBase
     {
         var members = await InRoom(room, Table(), "a", "b");
         return (members[0], members[1]);
+    }
+
+    /// <summary>Room "t", created by a on the first node and joined by b on the second, each with a sink of what it hears.</summary>
+    private async Task<(ClusterRoomNode First, ClusterRoomNode Second, NodeSession A, RecordingSink ASink, NodeSession B, RecordingSink BSink)> OneMemberOnEachNodeAsync()
+    {
+        var (first, second) = (Cluster.Nodes[0], Cluster.Nodes[1]);
+        var (aSink, bSink) = (new RecordingSink(), new RecordingSink());
+        var a = await first.Connect("a", "A", [], aSink);
+        var b = await second.Connect("b", "B", [], bSink);
+        Assert.True((await first.CreateRoom(a, "t", new RoomOptions { PlayerTtlMs = -1 })).Ok);
+        Assert.True((await second.JoinRoom(b, "t")).Ok);
+        return (first, second, a, aSink, b, bSink);
     }
 
     /// <summary>A room name whose grain the given silo holds; the silo the grain lands on is Orleans' choice.</summary>

@@ -14,7 +14,6 @@ public sealed class GameReplay
     private readonly ClosedDeck closedDeck;
     private readonly List<GameCardEvent> pile = [];
     private readonly Dictionary<string, List<GameCardEvent>> hands = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> drawsOutstanding = new(StringComparer.Ordinal);
     private readonly HashSet<(string Dak, string Card)> takenUnderTwinsName = [];
     private List<GameCardEvent> belowTopAtLastDraw = [];
     private readonly CardEventTurnOrder order = new();
@@ -131,7 +130,6 @@ public sealed class GameReplay
                 if (step.FromDrop) TakeFromPile(step);
                 else DrawFromClosedDeck(step);
                 Hand(step.UserId).Add(step);
-                drawsOutstanding[step.UserId] = drawsOutstanding.GetValueOrDefault(step.UserId) + 1;
                 break;
         }
     }
@@ -148,7 +146,6 @@ public sealed class GameReplay
         var held = HeldIndex(step);
         if (held >= 0) hands[step.UserId].RemoveAt(held);
         else closedDeck.TakeOut(step.DakId, step.CardId);
-        drawsOutstanding[step.UserId] = Math.Max(0, drawsOutstanding.GetValueOrDefault(step.UserId) - 1);
         pile.Add(step);
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Tessaravond.Server.Data;
@@ -118,22 +117,4 @@ public sealed class ClosedDeckDrawAttacks : StartedPointsTable
 
     private async Task DiscardAsync(TestPlayer writer, string userId, string card) =>
         Ok(await writer.Post("game-state/game/drop-card", ("gameId", table.Name), ("userId", userId), ("dakId", card.Split('/')[0]), ("cardId", card.Split('/')[1])));
-
-    private static string Named(JsonNode card) => card["dakId"]!.GetValue<string>() + "/" + card["cardId"]!.GetValue<string>();
-
-    /// <summary>Every recorded step and the game row's sequence.</summary>
-    private Task<string> RecordAsync() => server.Services.GetRequiredService<Database>().ReadAsync(async db =>
-    {
-        var game = await db.Games.SingleAsync(g => g.Id == table.Name);
-        var steps = await db.GameCardEvents.Where(e => e.GameId == table.Name).OrderBy(e => e.Sequence)
-            .Select(e => e.Kind + " " + e.UserId + " " + e.DakId + "/" + e.CardId + " " + e.FromDrop).ToListAsync();
-        return string.Join("\n", [game.Sequence.ToString(System.Globalization.CultureInfo.InvariantCulture), .. steps]);
-    });
-
-    private (string, string)[] Fields(string text) =>
-    [
-        ("gameId", table.Name),
-        .. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f => (f[..f.IndexOf('=')], f[(f.IndexOf('=') + 1)..])).Select(f =>
-            f.Item1 == "userId" ? (f.Item1, f.Item2 switch { "bot" => table.Bots[0], "host" => host.UserId, "guest" => guest.UserId, var id => id }) : f),
-    ];
 }

@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using Microsoft.EntityFrameworkCore;
-using Microsoft.Extensions.DependencyInjection;
-using Tessaravond.Server.Data;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -98,28 +95,4 @@ public sealed class DealAttacks : StartedPointsTable
         Ok(answer);
         return answer["deal"]!;
     }
-
-    private static string Named(JsonNode? card) => card!["dakId"]!.GetValue<string>() + "/" + card["cardId"]!.GetValue<string>();
-
-    /// <summary>Every recorded step and the game row's sequence and joker.</summary>
-    private Task<string> RecordAsync() => server.Services.GetRequiredService<Database>().ReadAsync(async db =>
-    {
-        var game = await db.Games.SingleAsync(g => g.Id == table.Name);
-        var steps = await db.GameCardEvents.Where(e => e.GameId == table.Name).OrderBy(e => e.Sequence)
-            .Select(e => e.Kind + " " + e.UserId + " " + e.DakId + "/" + e.CardId).ToListAsync();
-        return string.Join("\n", [$"{game.Deal} {game.Sequence} {game.JokerCard}", .. steps]);
-    });
-
-    private string Seat(string name) => name switch { "bot" => table.Bots[0], "host" => host.UserId, "guest" => guest.UserId, var id => id };
-
-    private (string, string)[] Fields(string text) =>
-    [
-        ("gameId", table.Name),
-        .. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f => (f[..f.IndexOf('=')], f[(f.IndexOf('=') + 1)..])).Select(f => f.Item1 switch
-        {
-            "userId" => (f.Item1, Seat(f.Item2)),
-            "userIds" => (f.Item1, string.Join(",", f.Item2.Split(',').Select(Seat))),
-            _ => f,
-        }),
-    ];
 }

@@ -1,3 +1,7 @@
+using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Tessaravond.Server.Data;
 using Tessaravond.Server.Tests.Support;
 using static Tessaravond.Server.Tests.Support.TestTable;
 
@@ -31,4 +35,30 @@ public abstract class StartedPointsTable : IAsyncLifetime
     }
 
     public async Task DisposeAsync() => await server.DisposeAsync();
+
+    /// <summary>A card of an answer as "deck/card".</summary>
+    protected static string Named(JsonNode? card) => card!["dakId"]!.GetValue<string>() + "/" + card["cardId"]!.GetValue<string>();
+
+    /// <summary>Every recorded step and the game row's deal, sequence and joker: what a refused step must leave as it was.</summary>
+    protected Task<string> RecordAsync() => server.Services.GetRequiredService<Database>().ReadAsync(async db =>
+    {
+        var game = await db.Games.SingleAsync(g => g.Id == table.Name);
+        var steps = await db.GameCardEvents.Where(e => e.GameId == table.Name).OrderBy(e => e.Sequence)
+            .Select(e => e.Kind + " " + e.UserId + " " + e.DakId + "/" + e.CardId + " " + e.FromDrop).ToListAsync();
+        return string.Join("\n", [$"{game.Deal} {game.Sequence} {game.JokerCard}", .. steps]);
+    });
+
+    /// <summary>A game-state form written as "name=value" pairs, the seats named "host", "guest" and "bot".</summary>
+    protected (string, string)[] Fields(string text) =>
+    [
+        ("gameId", table.Name),
+        .. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f => (f[..f.IndexOf('=')], f[(f.IndexOf('=') + 1)..])).Select(f => f.Item1 switch
+        {
+            "userId" => (f.Item1, Seat(f.Item2)),
+            "userIds" => (f.Item1, string.Join(",", f.Item2.Split(',').Select(Seat))),
+            _ => f,
+        }),
+    ];
+
+    private string Seat(string name) => name switch { "bot" => table.Bots[0], "host" => host.UserId, "guest" => guest.UserId, var id => id };
 }
