@@ -7,6 +7,9 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
 {
     public const long OperatorId = 1;
 
+    /// <summary>Rows this context wrote with statements of its own instead of its save; a write that changed nothing has none.</summary>
+    public int DirectWrites { get; internal set; }
+
     public DbSet<PlayerRecord> Players => Set<PlayerRecord>();
     public DbSet<OtpChallenge> OtpChallenges => Set<OtpChallenge>();
     public DbSet<AccessToken> AccessTokens => Set<AccessToken>();

@@ -32,10 +32,10 @@ public sealed class Database
     public Database(DatabaseProvider provider, string connectionString, int concurrentWrites = DefaultConcurrentWrites, int writeAttempts = DefaultWriteAttempts)
     {
         this.writeAttempts = Math.Max(1, writeAttempts);
+        Provider = provider;
+        if (provider == DatabaseProvider.PostgreSQL) (connectionString, concurrentWrites) = PostgresConnectionBudget.Apply(WithAutoPrepare(connectionString), concurrentWrites);
         // Game writes no longer conflict, so more run at once than when all were serialisable; each holds a connection.
         postgresWriters = new SemaphoreSlim(Math.Max(1, concurrentWrites));
-        Provider = provider;
-        if (provider == DatabaseProvider.PostgreSQL) connectionString = WithAutoPrepare(connectionString);
         sqliteOptions = new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connectionString).Options;
         Action<IReadOnlyCollection<long>> committed = touched => PlayersChanged?.Invoke(touched);
         if (provider == DatabaseProvider.Sqlite)

@@ -63,11 +63,10 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
             var match = await results.ReadAsync(db, game, judge);
             var recorded = match.LastDeal.PointsOf(seat) * game.FeeUnits;
             units = Math.Max(units, recorded);
-            if (await holds.SettleAsync(ledger, game, seat, units, note) is { } loss)
+            if (await holds.SettleAsync(ledger, game, seat, units, note) is { } settled)
             {
                 Record(db, game);
-                var lossPosting = db.Postings.Local.LastOrDefault(p => p.Id == 0 && p.Kind == PostingKinds.Loss && p.SeatUserId == seat && p.GameId == game.Id);
-                db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Loss, "debit", WalletStatuses.Success, note, loss, game.Id, seat, lossPosting));
+                db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Loss, "debit", WalletStatuses.Success, note, settled.LossUnits, game.Id, seat, settled.Loss));
                 await SettleAsync(ledger, game, match: match);
                 return MoneyAnswer.Done("Amount deducted.");
             }

@@ -74,14 +74,23 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
             AmountUnits = lines.Where(l => l.Units > 0).Sum(l => l.Units),
             CreatedAt = time.GetUtcNow(),
         };
+        var moves = new List<(LedgerAccount Account, long Units)>(lines.Length);
+        var after = new Dictionary<LedgerAccount, long>();
         foreach (var (key, units) in lines)
         {
             var account = await AccountAsync(key);
-            if (account.CachesBalance)
-            {
-                if (account.BalanceUnits + units < 0) throw new InvalidOperationException($"Posting would overdraw {key}.");
-                account.BalanceUnits += units;
-            }
+            after[account] = after.GetValueOrDefault(account, account.BalanceUnits) + units;
+            if (account.CachesBalance && after[account] < 0) throw new InvalidOperationException($"Posting would overdraw {key}.");
+            moves.Add((account, units));
+        }
+        if (PostingStatements.CanWrite(db, moves.Select(m => m.Account)))
+        {
+            await PostingStatements.WriteAsync(db, posting, moves);
+            return posting;
+        }
+        foreach (var (account, units) in moves)
+        {
+            if (account.CachesBalance) account.BalanceUnits += units;
             posting.Entries.Add(new LedgerEntry { Account = account, AmountUnits = units });
         }
         db.Postings.Add(posting);

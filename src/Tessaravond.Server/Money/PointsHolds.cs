@@ -73,9 +73,9 @@ public sealed class PointsHolds(TimeProvider time)
 
     /// <summary>
     /// Settles a held seat: gives the hold back to the accounts it came from and takes the loss from the same owner:
-    /// a bot's at most its hold, a player's at most the wallet. Returns the loss taken, or null when the seat holds nothing unsettled.
+    /// a bot's at most its hold, a player's at most the wallet. Returns the loss taken and its posting, or null when the seat holds nothing unsettled.
     /// </summary>
-    public async Task<long?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
+    public async Task<HoldSettlement?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
     {
         var db = ledger.Db;
         var stored = await HoldAndRelease(db, game.Id, seatUserId);
@@ -88,18 +88,21 @@ public sealed class PointsHolds(TimeProvider time)
         if (hold.PlayerId is not { } playerId)
         {
             var owed = Math.Clamp(lossUnits, 0, hold.AmountUnits);
-            if (owed > 0) await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, note, null, game.Id, seatUserId), (AccountKeys.House, -owed), (escrow, owed));
-            return owed;
+            var botLoss = owed > 0 ? await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, note, null, game.Id, seatUserId), (AccountKeys.House, -owed), (escrow, owed)) : null;
+            return new HoldSettlement(owed, botLoss);
         }
         // A player who could not cover the whole hold still pays what the wallet holds beyond it, as a debit would.
         var deposit = await ledger.BalanceAsync(AccountKeys.Deposit(playerId));
         var loss = Math.Clamp(lossUnits, 0, deposit + await ledger.BalanceAsync(AccountKeys.Winning(playerId)));
-        if (loss == 0) return 0;
+        if (loss == 0) return new HoldSettlement(0, null);
         var fromDeposit = Math.Min(deposit, loss);
-        await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, note, playerId, game.Id, seatUserId),
+        var posting = await ledger.PostAsync(new PostingRequest(PostingKinds.Loss, note, playerId, game.Id, seatUserId),
             (AccountKeys.Deposit(playerId), -fromDeposit), (AccountKeys.Winning(playerId), fromDeposit - loss), (escrow, loss));
-        return loss;
+        return new HoldSettlement(loss, posting);
     }
+
+    /// <summary>What settling a held seat took: the loss and its posting, if it took any.</summary>
+    public sealed record HoldSettlement(long LossUnits, Posting? Loss);
 
     private sealed record SeatMovement(string Seat, string Kind, long AmountUnits);
 

@@ -37,8 +37,9 @@ public sealed class RequestReplay(Database database, ServerSettings settings, Ti
                 return previous != null && (previous.Applied || previous.CreatedAt > time.GetUtcNow().AddSeconds(-settings.ReplayWindowSeconds)) ? previous.Answer : null;
             }, async db =>
             {
+                var wroteBefore = db.DirectWrites;
                 var answer = ran = await work(db);
-                if (!answer.Status && db.ChangeTracker.HasChanges()) throw new InvalidOperationException($"A refused {path} request changed the database.");
+                if (!answer.Status && (db.ChangeTracker.HasChanges() || db.DirectWrites != wroteBefore)) throw new InvalidOperationException($"A refused {path} request changed the database.");
                 var text = AnswerText(answer);
                 // A racing copy that stored its answer first makes this insert fail on the key; the next attempt returns that answer.
                 var record = new ReplayRecord { Key = key, Answer = text, Applied = answer.Status, CreatedAt = time.GetUtcNow() };

@@ -1,0 +1,127 @@
+using System.Data.Common;
+using System.Runtime.CompilerServices;
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace Tessaravond.Server.Data;
+
+/// <summary>
+/// Writes a posting, its lines and the balances they move with statements of its own on the write's connection and
+/// transaction, instead of leaving them to the context's save: building and saving those entities was most of a money
+/// write's time. On PostgreSQL the whole posting is one statement; on SQLite its statements stay compiled on the
+/// writer's connection. The posting is then tracked as stored, so a later line of the write may point at it, and the
+/// accounts keep the balance the database now holds; the context's <see cref="AppDbContext.DirectWrites"/> counts it.
+/// </summary>
+internal static class PostingStatements
+{
+    private const string SqliteInsertPosting =
+        "INSERT INTO \"Postings\" (\"Kind\", \"PlayerId\", \"GameId\", \"SeatUserId\", \"Note\", \"AmountUnits\", \"CreatedAt\") "
+        + "VALUES ($kind, $player, $game, $seat, $note, $amount, $created) RETURNING \"Id\"";
+
+    private const string SqliteInsertLine = "INSERT INTO \"LedgerEntries\" (\"PostingId\", \"AccountId\", \"AmountUnits\") VALUES ($posting, $account, $units)";
+
+    private const string SqliteMoveBalance = "UPDATE \"LedgerAccounts\" SET \"BalanceUnits\" = \"BalanceUnits\" + $units WHERE \"Id\" = $account";
+
+    // The balances are locked already: the ledger read them FOR UPDATE before checking them.
+    private const string PostgresPosting =
+        "WITH p AS (INSERT INTO \"Postings\" (\"Kind\", \"PlayerId\", \"GameId\", \"SeatUserId\", \"Note\", \"AmountUnits\", \"CreatedAt\") "
+        + "VALUES ($1, $2, $3, $4, $5, $6, $7) RETURNING \"Id\"), "
+        + "e AS (INSERT INTO \"LedgerEntries\" (\"PostingId\", \"AccountId\", \"AmountUnits\") SELECT p.\"Id\", l.a, l.u FROM p, unnest($8::bigint[], $9::bigint[]) WITH ORDINALITY AS l(a, u, n) ORDER BY l.n), "
+        + "b AS (UPDATE \"LedgerAccounts\" AS acc SET \"BalanceUnits\" = acc.\"BalanceUnits\" + m.u FROM unnest($10::bigint[], $11::bigint[]) AS m(a, u) WHERE acc.\"Id\" = m.a) "
+        + "SELECT \"Id\" FROM p";
+
+    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> SqliteCommands = new();
+
+    /// <summary>
+    /// Whether the posting can go by statements: every account is stored and tracked unchanged, so its balance in the
+    /// database is the one the write read; a new account, or one this write already changed through the context, goes by the save.
+    /// </summary>
+    public static bool CanWrite(AppDbContext db, IEnumerable<LedgerAccount> accounts) =>
+        db.Database.CurrentTransaction != null && accounts.All(a => a.Id != 0 && db.Entry(a).State == EntityState.Unchanged);
+
+    public static async Task WriteAsync(AppDbContext db, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines)
+    {
+        var transaction = db.Database.CurrentTransaction!.GetDbTransaction();
+        var moved = lines.Where(l => l.Account.CachesBalance && l.Units != 0).ToArray();
+        posting.Id = transaction switch
+        {
+            NpgsqlTransaction postgres => await WritePostgresAsync(postgres, posting, lines, moved),
+            SqliteTransaction sqlite => WriteSqlite(sqlite, posting, lines, moved),
+            _ => throw new InvalidOperationException("No statements for this provider."),
+        };
+        db.DirectWrites++;
+        db.Postings.Attach(posting);
+        foreach (var (account, units) in moved)
+        {
+            var entry = db.Entry(account).Property(a => a.BalanceUnits);
+            entry.CurrentValue = account.BalanceUnits + units;
+            entry.OriginalValue = entry.CurrentValue;
+        }
+    }
+
+    private static async Task<long> WritePostgresAsync(NpgsqlTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (LedgerAccount Account, long Units)[] moved)
+    {
+        await using var command = new NpgsqlCommand(PostgresPosting, transaction.Connection, transaction)
+        {
+            Parameters =
+            {
+                new() { Value = posting.Kind },
+                new() { Value = (object?)posting.PlayerId ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Bigint },
+                new() { Value = (object?)posting.GameId ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Text },
+                new() { Value = (object?)posting.SeatUserId ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Text },
+                new() { Value = posting.Note },
+                new() { Value = posting.AmountUnits },
+                new() { Value = posting.CreatedAt },
+                new() { Value = lines.Select(l => l.Account.Id).ToArray() },
+                new() { Value = lines.Select(l => l.Units).ToArray() },
+                new() { Value = moved.Select(l => l.Account.Id).ToArray() },
+                new() { Value = moved.Select(l => l.Units).ToArray() },
+            },
+        };
+        return (long)(await command.ExecuteScalarAsync())!;
+    }
+
+    private static long WriteSqlite(SqliteTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (LedgerAccount Account, long Units)[] moved)
+    {
+        var insert = Command(transaction, SqliteInsertPosting, "$kind", "$player", "$game", "$seat", "$note", "$amount", "$created");
+        Bind(insert, posting.Kind, posting.PlayerId, posting.GameId, posting.SeatUserId, posting.Note, posting.AmountUnits, posting.CreatedAt.UtcTicks);
+        var id = (long)insert.ExecuteScalar()!;
+        var line = Command(transaction, SqliteInsertLine, "$posting", "$account", "$units");
+        foreach (var (account, units) in lines)
+        {
+            Bind(line, id, account.Id, units);
+            line.ExecuteNonQuery();
+        }
+        var balance = Command(transaction, SqliteMoveBalance, "$units", "$account");
+        foreach (var (account, units) in moved)
+        {
+            Bind(balance, units, account.Id);
+            if (balance.ExecuteNonQuery() != 1) throw new InvalidOperationException($"No stored balance for account {account.Id}.");
+        }
+        return id;
+    }
+
+    /// <summary>The connection's command for a statement, compiled at its first use and kept with the connection.</summary>
+    private static SqliteCommand Command(SqliteTransaction transaction, string sql, params string[] parameters)
+    {
+        var connection = transaction.Connection!;
+        var commands = SqliteCommands.GetOrCreateValue(connection);
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (var name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            commands[sql] = command;
+        }
+        command.Transaction = transaction;
+        return command;
+    }
+
+    private static void Bind(SqliteCommand command, params object?[] values)
+    {
+        for (var i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i] ?? DBNull.Value;
+    }
+}
