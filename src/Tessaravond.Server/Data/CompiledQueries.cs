@@ -34,6 +34,12 @@ internal static class CompiledQueries
         return (db, a, b) => ToListAsync((db is SqliteAppDbContext ? sqlite : postgres)(db, a, b));
     }
 
+    public static Func<AppDbContext, T1, T2, T3, Task<List<TResult>>> List<T1, T2, T3, TResult>(Expression<Func<AppDbContext, T1, T2, T3, IQueryable<TResult>>> query)
+    {
+        var (sqlite, postgres) = (EF.CompileAsyncQuery(query), EF.CompileAsyncQuery(query));
+        return (db, a, b, c) => ToListAsync((db is SqliteAppDbContext ? sqlite : postgres)(db, a, b, c));
+    }
+
     private static async Task<List<T>> ToListAsync<T>(IAsyncEnumerable<T> rows)
     {
         var list = new List<T>();

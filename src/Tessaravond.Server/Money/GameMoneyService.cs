@@ -53,7 +53,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var seat = Seat(playerId);
         var seatLedger = await SeatLedger.ReadAsync(db, game.Id, seat);
         var units = MoneyUnits.ToUnits(amount);
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         if (game.GameMode == GameModes.Points)
         {
             if (!game.EverStarted) return MoneyAnswer.Refused("The game has not started.");
@@ -105,7 +105,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         refusal ??= await ClaimRefusalAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount));
         if (refusal != null) return MoneyAnswer.Refused(refusal);
         Record(db, game);
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var claim = Line(playerId, clientTransactionId, PostingKinds.Win, "credit", WalletStatuses.Pending, note, await ClaimUnitsAsync(db, game, match!, seat, MoneyUnits.ToUnits(amount)), game.Id, seat, null);
         db.WalletTransactions.Add(claim);
         await SettleAsync(ledger, game, claim, match);
@@ -127,7 +127,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
         var units = MoneyUnits.ToUnits(amount);
         if (units > seatLedger.FeePaidInUnits) return MoneyAnswer.Refused("A refund cannot exceed what you paid.");
         Record(db, game);
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var posting = await ledger.PostAsync(new PostingRequest(PostingKinds.Refund, note, playerId, game.Id, seat),
             (AccountKeys.Escrow(game.Id), -units), (AccountKeys.Deposit(playerId), units));
         db.WalletTransactions.Add(Line(playerId, clientTransactionId, PostingKinds.Refund, "credit", WalletStatuses.Success, note, units, game.Id, seat, posting));
@@ -139,7 +139,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         if (game.Closed || game.GameMode == GameModes.Points || !PublicTableFees.Accepts(game.GameMode, game.FeeUnits)) return;
         if ((await SeatLedger.ReadAsync(db, game.Id, botUserId)).Has(PostingKinds.HouseStake)) return;
-        await new Ledger(db, time).PostAsync(new PostingRequest(PostingKinds.HouseStake, "Bot entry fee", null, game.Id, botUserId),
+        await new Ledger(db, time).WithEscrow(game.Id).PostAsync(new PostingRequest(PostingKinds.HouseStake, "Bot entry fee", null, game.Id, botUserId),
             (AccountKeys.House, -game.FeeUnits), (AccountKeys.Escrow(game.Id), game.FeeUnits));
     }
 
@@ -147,7 +147,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     public async Task<MoneyAnswer> SettleBotResultAsync(AppDbContext db, GameRecord game, string botUserId, long winningUnits)
     {
         if (game.Closed) return MoneyAnswer.Refused("This game is over.");
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var match = await results.ReadAsync(db, game, judge);
         if (winningUnits < 0 && game.GameMode == GameModes.Points)
         {
@@ -181,7 +181,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// <summary>Pays every pending claim of the game that its escrow now covers, then closes a game whose escrow is empty.</summary>
     public async Task SettlePendingAsync(AppDbContext db, GameRecord game)
     {
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         await SettleEarlyLossesAsync(ledger, game);
         await SettleAsync(ledger, game);
     }
@@ -226,7 +226,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// </summary>
     public async Task PayShortClaimsAsync(AppDbContext db, GameRecord game)
     {
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var escrowKey = AccountKeys.Escrow(game.Id);
         var match = await results.ReadAsync(db, game, judge);
         foreach (var claim in await PendingWinClaimsAsync(db, game))
@@ -278,7 +278,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     /// </summary>
     public async Task SettleFromRecordAsync(AppDbContext db, GameRecord game)
     {
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var match = await results.ReadAsync(db, game, judge);
         var deal = match.LastDeal;
         var decided = game.WinnerDeclared && deal.Winner != null;

@@ -14,11 +14,12 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
     private static readonly Func<AppDbContext, string, Task<LedgerAccount?>> AccountOfKey =
         CompiledQueries.Single((AppDbContext db, string key) => db.LedgerAccounts.FirstOrDefault(a => a.Key == key));
 
-    private static readonly Func<AppDbContext, string, string, Task<List<LedgerAccount>>> AccountsOfKeys =
-        CompiledQueries.List((AppDbContext db, string first, string second) => db.LedgerAccounts.Where(a => a.Key == first || a.Key == second));
+    private static readonly Func<AppDbContext, string, string, string, Task<List<LedgerAccount>>> AccountsOfKeys =
+        CompiledQueries.List((AppDbContext db, string first, string second, string third) => db.LedgerAccounts.Where(a => a.Key == first || a.Key == second || a.Key == third));
 
     private readonly Dictionary<string, LedgerAccount> accounts = new(StringComparer.Ordinal);
     private readonly HashSet<string> absent = new(StringComparer.Ordinal);
+    private string? escrow;
 
     public AppDbContext Db => db;
 
@@ -45,18 +46,33 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
         return account;
     }
 
-    /// <summary>A movement that reads one of a player's wallets reads the other too, so both come in one query.</summary>
+    /// <summary>
+    /// A movement that reads one of a player's wallets reads the other too, and the escrow of a game it moves with them
+    /// (<see cref="WithEscrow"/>), so all come in one query: on PostgreSQL they are locked together, in key order.
+    /// </summary>
     private async Task<LedgerAccount?> ReadAsync(string key)
     {
         var shape = NewAccount(key);
         // The house and the rake keep no balance row to update, so every movement that touches them still runs in parallel.
-        if (!shape.CachesBalance || (db is not PostgresAppDbContext && shape.PlayerId == null)) return await AccountOfKey(db, key);
-        var keys = shape.PlayerId is { } player ? new[] { AccountKeys.Deposit(player), AccountKeys.Winning(player) } : [key];
+        if (!shape.CachesBalance) return await AccountOfKey(db, key);
+        var keys = new List<string>(3);
+        if (shape.PlayerId is { } player) keys.AddRange([AccountKeys.Deposit(player), AccountKeys.Winning(player)]);
+        else keys.Add(key);
+        if (escrow != null && !keys.Contains(escrow) && !accounts.ContainsKey(escrow) && !absent.Contains(escrow)
+            && db.LedgerAccounts.Local.All(a => a.Key != escrow)) keys.Add(escrow);
         var read = db is PostgresAppDbContext
-            ? await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys}) ORDER BY \"Key\" FOR UPDATE").ToListAsync()
-            : await AccountsOfKeys(db, keys[0], keys[1]);
+            ? await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys.ToArray()}) ORDER BY \"Key\" FOR UPDATE").ToListAsync()
+            : await AccountsOfKeys(db, keys[0], keys[^1], keys[keys.Count > 2 ? 1 : 0]);
         foreach (var account in read) accounts.TryAdd(account.Key, account);
+        foreach (var missing in keys.Where(k => !accounts.ContainsKey(k))) absent.Add(missing);
         return read.FirstOrDefault(a => a.Key == key);
+    }
+
+    /// <summary>This ledger's movements are about one game: its escrow is read with the first wallet the ledger reads.</summary>
+    public Ledger WithEscrow(string gameId)
+    {
+        escrow = AccountKeys.Escrow(gameId);
+        return this;
     }
 
     public async Task<long> BalanceAsync(string key) => (await FindAsync(key))?.BalanceUnits ?? 0;

@@ -39,7 +39,7 @@ public sealed class PointsHolds(TimeProvider time)
         var seats = (await Seats(db, game.Id))
             .Concat(db.GameSeats.Local.Where(s => s.GameId == game.Id && s.Id == 0))
             .Where(s => !held.Contains(s.UserId)).DistinctBy(s => s.UserId).ToList();
-        var ledger = new Ledger(db, time);
+        var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var escrow = AccountKeys.Escrow(game.Id);
         foreach (var seat in seats)
         {
