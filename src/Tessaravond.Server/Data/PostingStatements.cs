@@ -56,9 +56,11 @@ internal static class PostingStatements
         db.Postings.Attach(posting);
         foreach (var (account, units) in moved)
         {
-            var entry = db.Entry(account).Property(a => a.BalanceUnits);
-            entry.CurrentValue = account.BalanceUnits + units;
-            entry.OriginalValue = entry.CurrentValue;
+            // The new balance is the stored one, so the context writes nothing more for it.
+            var balance = db.Entry(account).Property(a => a.BalanceUnits);
+            balance.OriginalValue = account.BalanceUnits + units;
+            // Not modified: the context takes the original value, now the stored one, as the current one too.
+            balance.IsModified = false;
         }
     }
 
