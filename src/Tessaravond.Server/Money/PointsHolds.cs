@@ -22,12 +22,14 @@ public sealed class PointsHolds(TimeProvider time)
         db.Postings.Where(p => p.GameId == gameId && p.SeatUserId != null && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease))
             .Select(p => new SeatMovement(p.SeatUserId!, p.Kind, p.AmountUnits)));
 
-    private static readonly Func<AppDbContext, string, string, Task<List<Posting>>> HoldAndRelease = CompiledQueries.List((AppDbContext db, string gameId, string seat) =>
-        db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seat && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease)));
-
-    // The hold's lines are read on their own: joined into the posting's query, SQLite would scan every ledger line.
-    private static readonly Func<AppDbContext, long, Task<List<KeyUnits>>> LinesOf = CompiledQueries.List((AppDbContext db, long postingId) =>
-        db.LedgerEntries.Where(e => e.PostingId == postingId).OrderBy(e => e.Id).Select(e => new KeyUnits(e.Account!.Key, e.AmountUnits)));
+    // The seat's hold and release come with their lines in one query, led by the postings' index on game, seat and kind.
+    private static readonly Func<AppDbContext, string, string, Task<List<HoldLine>>> HoldAndReleaseLines = CompiledQueries.List((AppDbContext db, string gameId, string seat) =>
+        from p in db.Postings
+        where p.GameId == gameId && p.SeatUserId == seat && (p.Kind == PostingKinds.PointsHold || p.Kind == PostingKinds.HoldRelease)
+        join e in db.LedgerEntries on p.Id equals e.PostingId
+        join a in db.LedgerAccounts on e.AccountId equals a.Id
+        orderby e.Id
+        select new HoldLine(p.Id, p.Kind, p.PlayerId, p.AmountUnits, a.Key, e.AmountUnits));
 
     public static long HoldUnits(GameRecord game) => MatchRules.LargestPointsLoss(game.FeeUnits);
 
@@ -78,11 +80,11 @@ public sealed class PointsHolds(TimeProvider time)
     public async Task<HoldSettlement?> SettleAsync(Ledger ledger, GameRecord game, string seatUserId, long lossUnits, string note)
     {
         var db = ledger.Db;
-        var stored = await HoldAndRelease(db, game.Id, seatUserId);
-        var hold = stored.FirstOrDefault(p => p.Kind == PostingKinds.PointsHold);
-        if (hold == null || stored.Any(p => p.Kind == PostingKinds.HoldRelease)) return null;
+        var stored = await HoldAndReleaseLines(db, game.Id, seatUserId);
+        var hold = stored.FirstOrDefault(l => l.Kind == PostingKinds.PointsHold);
+        if (hold == null || stored.Any(l => l.Kind == PostingKinds.HoldRelease)) return null;
         if (db.Postings.Local.Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
-        var back = (await LinesOf(db, hold.Id)).Select(e => (e.Key, -e.Units)).ToArray();
+        var back = stored.Where(l => l.PostingId == hold.PostingId).Select(l => (l.Key, -l.LineUnits)).ToArray();
         await ledger.PostAsync(new PostingRequest(PostingKinds.HoldRelease, "Hold of the deal given back", hold.PlayerId, game.Id, seatUserId), back);
         var escrow = AccountKeys.Escrow(game.Id);
         if (hold.PlayerId is not { } playerId)
@@ -106,5 +108,5 @@ public sealed class PointsHolds(TimeProvider time)
 
     private sealed record SeatMovement(string Seat, string Kind, long AmountUnits);
 
-    private sealed record KeyUnits(string Key, long Units);
+    private sealed record HoldLine(long PostingId, string Kind, long? PlayerId, long AmountUnits, string Key, long LineUnits);
 }
