@@ -6,11 +6,8 @@ namespace Tessaravond.Server.Money;
 /// <summary>What one seat has moved in one game so far, read from the game's postings and claims.</summary>
 public sealed class SeatLedger
 {
-    private static readonly Func<AppDbContext, string, string, Task<List<KindUnits>>> SumsByKind = CompiledQueries.List((AppDbContext db, string gameId, string seat) =>
-        db.Postings.Where(p => p.GameId == gameId && p.SeatUserId == seat).GroupBy(p => p.Kind).Select(g => new KindUnits(g.Key, g.Sum(p => p.AmountUnits))));
-
-    private static readonly Func<AppDbContext, string, string, Task<bool>> Claimed = CompiledQueries.Single((AppDbContext db, string gameId, string seat) =>
-        db.WalletTransactions.Any(t => t.GameId == gameId && t.SeatUserId == seat && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed));
+    /// <summary>Stands for the seat's claims among the sums; no posting has this kind.</summary>
+    private const string ClaimKind = "+claim";
 
     private readonly Dictionary<string, long> byKind;
 
@@ -34,9 +31,22 @@ public sealed class SeatLedger
 
     public static async Task<SeatLedger> ReadAsync(AppDbContext db, string gameId, string seatUserId)
     {
-        var sums = (await SumsByKind(db, gameId, seatUserId)).ToDictionary(s => s.Kind, s => s.Units);
-        return new SeatLedger(sums, await Claimed(db, gameId, seatUserId));
+        // The sums and the seat's claims come in one query, as every money request about a seat reads them first.
+        var rows = await db.Database.SqlQuery<KindUnits>(
+            $"""
+            SELECT "Kind", SUM("AmountUnits") AS "Units" FROM "Postings" WHERE "GameId" = {gameId} AND "SeatUserId" = {seatUserId} GROUP BY "Kind"
+            UNION ALL
+            SELECT {ClaimKind} AS "Kind", COUNT(*) AS "Units" FROM "WalletTransactions"
+            WHERE "GameId" = {gameId} AND "SeatUserId" = {seatUserId} AND "Kind" = {PostingKinds.Win} AND "Status" <> {WalletStatuses.Failed}
+            """).ToListAsync();
+        var sums = rows.Where(r => r.Kind != ClaimKind).ToDictionary(r => r.Kind, r => r.Units);
+        return new SeatLedger(sums, rows.Any(r => r.Kind == ClaimKind && r.Units > 0));
     }
 
-    private sealed record KindUnits(string Kind, long Units);
+    private sealed class KindUnits
+    {
+        public string Kind { get; set; } = "";
+
+        public long Units { get; set; }
+    }
 }
