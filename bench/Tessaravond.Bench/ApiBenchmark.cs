@@ -115,7 +115,8 @@ public sealed class ApiBenchmark : IBenchmark
         // Numbers of this run only, so a second run on the same database signs up new players.
         var prefix = "9" + Random.Shared.Next(100, 1000).ToString(CultureInfo.InvariantCulture);
         var players = new (long Id, string Token)[count * 2];
-        await Parallel.ForEachAsync(Enumerable.Range(0, count * 2), new ParallelOptions { MaxDegreeOfParallelism = clients }, async (i, _) =>
+        // A few at a time: each sign-up is a serialisable write, and PostgreSQL's room to track their conflicts is shared with every other client of the server.
+        await Parallel.ForEachAsync(Enumerable.Range(0, count * 2), new ParallelOptions { MaxDegreeOfParallelism = Math.Min(clients, 8) }, async (i, _) =>
             players[i] = await OtpSignUp.SignUpAsync(http, dataDir, prefix + i.ToString("D6", CultureInfo.InvariantCulture)));
         var tables = new Table[count];
         await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = clients }, async (i, _) =>

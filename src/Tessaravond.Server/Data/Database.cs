@@ -215,9 +215,10 @@ public sealed class Database
     {
         for (var current = e; current != null; current = current.InnerException)
         {
-            // A unique key taken by a racing request is seen by the next attempt; a full server refuses the connection before anything is sent.
+            // A unique key taken by a racing request is seen by the next attempt; a full server refuses the connection before anything is sent,
+            // and one whose table of serialisable read/write conflicts is full refuses the transaction until others end.
             if (current is PostgresException pg && pg.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected
-                    or PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.TooManyConnections) return true;
+                    or PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.OutOfMemory) return true;
             if (current is SqliteException sqlite && sqlite.SqliteErrorCode is 5 or 6) return true;
         }
         return false;
