@@ -110,7 +110,7 @@ internal static class PostingStatements
     private static SqliteCommand Command(SqliteTransaction transaction, string sql, params string[] parameters)
     {
         var connection = transaction.Connection!;
-        var commands = SqliteCommands.GetOrCreateValue(connection);
+        var commands = SqliteCommands.GetValue(connection, KeptUntilClosed);
         if (!commands.TryGetValue(sql, out var command))
         {
             command = connection.CreateCommand();
@@ -120,6 +120,17 @@ internal static class PostingStatements
         }
         command.Transaction = transaction;
         return command;
+    }
+
+    /// <summary>A connection's kept commands, forgotten when it closes: closing disposes every command compiled on it.</summary>
+    private static Dictionary<string, SqliteCommand> KeptUntilClosed(SqliteConnection connection)
+    {
+        var commands = new Dictionary<string, SqliteCommand>(StringComparer.Ordinal);
+        connection.StateChange += (_, change) =>
+        {
+            if (change.CurrentState == System.Data.ConnectionState.Closed) commands.Clear();
+        };
+        return commands;
     }
 
     private static void Bind(SqliteCommand command, params object?[] values)
