@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
@@ -21,9 +22,17 @@ internal static class PostingStatements
         "INSERT INTO \"Postings\" (\"Kind\", \"PlayerId\", \"GameId\", \"SeatUserId\", \"Note\", \"AmountUnits\", \"CreatedAt\") "
         + "VALUES ($kind, $player, $game, $seat, $note, $amount, $created) RETURNING \"Id\"";
 
-    private const string SqliteInsertLine = "INSERT INTO \"LedgerEntries\" (\"PostingId\", \"AccountId\", \"AmountUnits\") VALUES ($posting, $account, $units)";
+    private static readonly ConcurrentDictionary<int, string> InsertLinesSql = new();
+    private static readonly ConcurrentDictionary<int, string> MoveBalancesSql = new();
 
-    private const string SqliteMoveBalance = "UPDATE \"LedgerAccounts\" SET \"BalanceUnits\" = \"BalanceUnits\" + $units WHERE \"Id\" = $account";
+    private static string SqliteInsertLines(int count) => InsertLinesSql.GetOrAdd(count, n =>
+        "INSERT INTO \"LedgerEntries\" (\"PostingId\", \"AccountId\", \"AmountUnits\") VALUES "
+        + string.Join(", ", Enumerable.Range(0, n).Select(i => $"($posting, $a{i}, $u{i})")));
+
+    private static string SqliteMoveBalances(int count) => MoveBalancesSql.GetOrAdd(count, n =>
+        "UPDATE \"LedgerAccounts\" SET \"BalanceUnits\" = \"BalanceUnits\" + CASE \"Id\" "
+        + string.Concat(Enumerable.Range(0, n).Select(i => $"WHEN $a{i} THEN $u{i} "))
+        + "END WHERE \"Id\" IN (" + string.Join(", ", Enumerable.Range(0, n).Select(i => $"$a{i}")) + ")");
 
     // The balances are locked already: the ledger read them FOR UPDATE before checking them.
     private const string PostgresPosting =
@@ -46,10 +55,12 @@ internal static class PostingStatements
     {
         var transaction = db.Database.CurrentTransaction!.GetDbTransaction();
         var moved = lines.Where(l => l.Account.CachesBalance && l.Units != 0).ToArray();
+        // What each balance moves by, an account that two lines move counted once.
+        var balances = moved.GroupBy(m => m.Account.Id).Select(g => (Account: g.Key, Units: g.Sum(m => m.Units))).ToArray();
         posting.Id = transaction switch
         {
-            NpgsqlTransaction postgres => await WritePostgresAsync(postgres, posting, lines, moved),
-            SqliteTransaction sqlite => WriteSqlite(sqlite, posting, lines, moved),
+            NpgsqlTransaction postgres => await WritePostgresAsync(postgres, posting, lines, balances),
+            SqliteTransaction sqlite => WriteSqlite(sqlite, posting, lines, balances),
             _ => throw new InvalidOperationException("No statements for this provider."),
         };
         db.DirectWrites++;
@@ -64,7 +75,7 @@ internal static class PostingStatements
         }
     }
 
-    private static async Task<long> WritePostgresAsync(NpgsqlTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (LedgerAccount Account, long Units)[] moved)
+    private static async Task<long> WritePostgresAsync(NpgsqlTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (long Account, long Units)[] balances)
     {
         await using var command = new NpgsqlCommand(PostgresPosting, transaction.Connection, transaction)
         {
@@ -79,35 +90,31 @@ internal static class PostingStatements
                 new() { Value = posting.CreatedAt },
                 new() { Value = lines.Select(l => l.Account.Id).ToArray() },
                 new() { Value = lines.Select(l => l.Units).ToArray() },
-                new() { Value = moved.Select(l => l.Account.Id).ToArray() },
-                new() { Value = moved.Select(l => l.Units).ToArray() },
+                new() { Value = balances.Select(b => b.Account).ToArray() },
+                new() { Value = balances.Select(b => b.Units).ToArray() },
             },
         };
         return (long)(await command.ExecuteScalarAsync())!;
     }
 
-    private static long WriteSqlite(SqliteTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (LedgerAccount Account, long Units)[] moved)
+    private static long WriteSqlite(SqliteTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (long Account, long Units)[] balances)
     {
-        var insert = Command(transaction, SqliteInsertPosting, "$kind", "$player", "$game", "$seat", "$note", "$amount", "$created");
-        Bind(insert, posting.Kind, posting.PlayerId, posting.GameId, posting.SeatUserId, posting.Note, posting.AmountUnits, posting.CreatedAt.UtcTicks);
+        var insert = Command(transaction, SqliteInsertPosting, ["$kind", "$player", "$game", "$seat", "$note", "$amount", "$created"]);
+        Bind(insert, [posting.Kind, posting.PlayerId, posting.GameId, posting.SeatUserId, posting.Note, posting.AmountUnits, posting.CreatedAt.UtcTicks]);
         var id = (long)insert.ExecuteScalar()!;
-        var line = Command(transaction, SqliteInsertLine, "$posting", "$account", "$units");
-        foreach (var (account, units) in lines)
-        {
-            Bind(line, id, account.Id, units);
-            line.ExecuteNonQuery();
-        }
-        var balance = Command(transaction, SqliteMoveBalance, "$units", "$account");
-        foreach (var (account, units) in moved)
-        {
-            Bind(balance, units, account.Id);
-            if (balance.ExecuteNonQuery() != 1) throw new InvalidOperationException($"No stored balance for account {account.Id}.");
-        }
+        // All the lines in one statement and all the balances in another, one shape for each count of lines or accounts.
+        var insertLines = Command(transaction, SqliteInsertLines(lines.Count), ["$posting", .. Enumerable.Range(0, lines.Count).SelectMany(i => new[] { $"$a{i}", $"$u{i}" })]);
+        Bind(insertLines, [id, .. lines.SelectMany(l => new object?[] { l.Account.Id, l.Units })]);
+        insertLines.ExecuteNonQuery();
+        if (balances.Length == 0) return id;
+        var moveBalances = Command(transaction, SqliteMoveBalances(balances.Length), [.. Enumerable.Range(0, balances.Length).SelectMany(i => new[] { $"$a{i}", $"$u{i}" })]);
+        Bind(moveBalances, [.. balances.SelectMany(b => new object?[] { b.Account, b.Units })]);
+        if (moveBalances.ExecuteNonQuery() != balances.Length) throw new InvalidOperationException("A balance moved by the posting is not stored.");
         return id;
     }
 
     /// <summary>The connection's command for a statement, compiled at its first use and kept with the connection.</summary>
-    private static SqliteCommand Command(SqliteTransaction transaction, string sql, params string[] parameters)
+    private static SqliteCommand Command(SqliteTransaction transaction, string sql, string[] parameters)
     {
         var connection = transaction.Connection!;
         var commands = SqliteCommands.GetValue(connection, KeptUntilClosed);
@@ -133,7 +140,7 @@ internal static class PostingStatements
         return commands;
     }
 
-    private static void Bind(SqliteCommand command, params object?[] values)
+    private static void Bind(SqliteCommand command, object?[] values)
     {
         for (var i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i] ?? DBNull.Value;
     }
