@@ -4,75 +4,65 @@ using Microsoft.Extensions.Logging;
 namespace Tessaravond.Rooms.Cluster;
 
 /// <summary>
-/// This silo's deliveries to each node, from all the rooms it holds. A node has at most one call on its way; what
-/// the rooms hand over meanwhile leaves together in the next, so under load one message carries many rooms'
-/// deliveries, and when the cluster is quiet a delivery leaves at once. Each room hands its deliveries over in the
-/// order of its operations, and a node's calls go one after another, so a node hears every room in order.
+/// This silo's calls to each node, paced (see <see cref="PacedCalls{T}"/>): the deliveries of all the rooms it holds,
+/// and the events its sessions raise in rooms another node holds. Under load one message carries many rooms' items;
+/// each room hands its deliveries over in the order of its operations and a node's calls go one after another, so a
+/// node hears every room in order.
 /// </summary>
 public sealed class NodeLinks(IClusterMembershipService membership, ILogger<NodeLinks> log)
 {
-    private readonly ConcurrentDictionary<string, Link> links = new(StringComparer.Ordinal);
-    private readonly ILogger log = log;
+    private readonly ConcurrentDictionary<string, PacedCalls<RoomNodeDelivery>> deliveries = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, PacedCalls<(RoomRaise Raise, TaskCompletionSource<int> Answer)>> raises = new(StringComparer.Ordinal);
 
     /// <summary>Queues the deliveries for the node; a node known to be gone is not called, its sessions resume from the rooms' buffers.</summary>
-    public void Send(string nodeId, IRoomNodeObserver node, List<RoomNodeDelivery> deliveries)
+    public void Send(string nodeId, IRoomNodeObserver node, List<RoomNodeDelivery> items)
     {
         if (IsGone(nodeId)) return;
-        var link = links.GetOrAdd(nodeId, static (id, state) => new Link(id, state.Node, state.Owner), (Node: node, Owner: this));
-        link.Add(deliveries);
+        deliveries.GetOrAdd(nodeId, static (id, state) => new PacedCalls<RoomNodeDelivery>(batch => state.Owner.Deliver(id, state.Node, batch)),
+            (Node: node, Owner: this)).AddRange(items);
+    }
+
+    /// <summary>Has the node that holds the room hand the event to it; the answer is the room's.</summary>
+    public Task<int> Raise(RoomNodeAddress holder, RoomRaise raise)
+    {
+        var answer = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        raises.GetOrAdd(holder.NodeId, static (_, relay) => new PacedCalls<(RoomRaise, TaskCompletionSource<int>)>(batch => Relay(relay, batch)),
+            holder.Relay).Add((raise, answer));
+        return answer.Task;
     }
 
     public bool IsGone(string nodeId) =>
         SiloAddress.FromParsableString(nodeId) is var silo && membership.CurrentSnapshot.GetSiloStatus(silo) is SiloStatus.Dead;
 
-    private sealed class Link(string nodeId, IRoomNodeObserver node, NodeLinks owner)
+    private async Task Deliver(string nodeId, IRoomNodeObserver node, List<RoomNodeDelivery> batch)
     {
-        private readonly object gate = new();
-        private List<RoomNodeDelivery> waiting = [];
-        private bool sending;
-
-        public void Add(List<RoomNodeDelivery> deliveries)
+        if (IsGone(nodeId))
         {
-            lock (gate)
-            {
-                waiting.AddRange(deliveries);
-                if (sending) return;
-                sending = true;
-            }
-            // Off the room's turn: the call and its answer belong to no room.
-            ThreadPool.UnsafeQueueUserWorkItem(static link => _ = link.Pump(), this, preferLocal: false);
+            deliveries.TryRemove(nodeId, out _);
+            raises.TryRemove(nodeId, out _);
+            return;
         }
-
-        private async Task Pump()
+        try
         {
-            while (true)
-            {
-                List<RoomNodeDelivery> batch;
-                lock (gate)
-                {
-                    if (waiting.Count == 0)
-                    {
-                        sending = false;
-                        return;
-                    }
-                    batch = waiting;
-                    waiting = [];
-                }
-                if (owner.IsGone(nodeId))
-                {
-                    owner.links.TryRemove(new KeyValuePair<string, Link>(nodeId, this));
-                    continue;
-                }
-                try
-                {
-                    await node.Deliver([.. batch]);
-                }
-                catch (Exception e)
-                {
-                    // A node that is gone takes its connections with it; their sessions resume from the rooms' replay buffers.
-                    owner.log.LogWarning(e, "Deliveries could not reach node {NodeId}", nodeId);
-                }
-            }
+            await node.Deliver([.. batch]);
+        }
+        catch (Exception e)
+        {
+            // A node that is gone takes its connections with it; their sessions resume from the rooms' replay buffers.
+            log.LogWarning(e, "Deliveries could not reach node {NodeId}", nodeId);
+        }
+    }
+
+    private static async Task Relay(IRoomRaiseRelay relay, List<(RoomRaise Raise, TaskCompletionSource<int> Answer)> batch)
+    {
+        try
+        {
+            var codes = await relay.Raise([.. batch.Select(b => b.Raise)]);
+            for (var i = 0; i < batch.Count; i++) batch[i].Answer.TrySetResult(codes[i]);
+        }
+        catch (Exception e)
+        {
+            foreach (var (_, answer) in batch) answer.TrySetException(e);
         }
     }
 }

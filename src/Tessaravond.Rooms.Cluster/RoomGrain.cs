@@ -13,7 +13,7 @@ namespace Tessaravond.Rooms.Cluster;
 [KeepAlive]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterRoomHosting.StorageName)] IPersistentState<RoomGrainState> state,
-    ClusterRoomContext context, IGrainFactory grains, NodeLinks links, ILogger<RoomGrain> log) : Grain, IRoomGrain
+    ClusterRoomContext context, IGrainFactory grains, NodeLinks links, ClusterRoomNode node, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     private readonly Dictionary<string, RemoteOccupant> occupants = new(StringComparer.Ordinal);
     private NodeOutbox outbox = null!;
@@ -141,6 +141,8 @@ public sealed class RoomGrain(
     }
 
     public Task Settle() => Turn(() => true);
+
+    public Task<RoomNodeAddress> Holder() => Task.FromResult(node.Address);
 
     public Task<RoomDescription?> Describe()
     {
