@@ -19,6 +19,13 @@ public static class RoomClusterRegistration
 
     public const int DefaultGatewayPort = 30000;
 
+    /// <summary>
+    /// The fewest worker threads a node's pool keeps ready. The pool starts with one a core and, once its threads are
+    /// all held up, adds one about every half second; on a node of one or two cores a cluster's short waits held up
+    /// every connection for half a second to a second several times a minute, until a thread came.
+    /// </summary>
+    public const int MinWorkerThreads = 16;
+
     /// <returns>Whether the server runs as a cluster node.</returns>
     public static bool AddRoomCluster(this WebApplicationBuilder builder)
     {
@@ -40,6 +47,8 @@ public static class RoomClusterRegistration
             }
             builder.Services.AddSingleton(new OrleansSchema(connectionString));
         }
+        ThreadPool.GetMinThreads(out var workers, out var completionPorts);
+        if (workers < MinWorkerThreads) ThreadPool.SetMinThreads(MinWorkerThreads, completionPorts);
         var siloPort = configuration.GetValue("Rooms:SiloPort", DefaultSiloPort);
         var gatewayPort = configuration.GetValue("Rooms:GatewayPort", DefaultGatewayPort);
         var address = IPAddress.Parse(configuration["Rooms:AdvertisedAddress"] ?? IPAddress.Loopback.ToString());
