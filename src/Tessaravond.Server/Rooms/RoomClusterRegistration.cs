@@ -21,10 +21,11 @@ public static class RoomClusterRegistration
 
     /// <summary>
     /// The fewest worker threads a node's pool keeps ready. The pool starts with one a core and, once its threads are
-    /// all held up, adds one about every half second; on a node of one or two cores a cluster's short waits held up
-    /// every connection for half a second to a second several times a minute, until a thread came.
+    /// all held up, adds one about every half second; on nodes of one core the cluster's short waits held every
+    /// connection up for half a second to a second several times a minute, until a thread came. Four are enough for
+    /// that, and more than four made each event dearer: the threads woke for each other's work and spun.
     /// </summary>
-    public const int MinWorkerThreads = 16;
+    public const int MinWorkerThreads = 4;
 
     /// <returns>Whether the server runs as a cluster node.</returns>
     public static bool AddRoomCluster(this WebApplicationBuilder builder)
