@@ -29,7 +29,7 @@ public sealed class DealRecordTests
                 db.Games.Add(deal.Game);
                 var record = await cache.OfAsync(db, deal.Game);
                 deal.DealHands(record);
-                db.GameCardEvents.AddRange(record.Steps);
+                db.GameCardEvents.AddRange(record.TakeUnwritten());
                 return 0;
             });
 
@@ -65,10 +65,9 @@ public sealed class DealRecordTests
     {
         var game = await db.Games.SingleAsync();
         var record = await cache.OfAsync(db, game);
-        var before = record.Steps.Count;
         deal.Game = game;
         deal.DrawAndDiscard(record, "u0");
-        db.GameCardEvents.AddRange(record.Steps.Skip(before));
+        db.GameCardEvents.AddRange(record.TakeUnwritten());
         await db.SaveChangesAsync();
         return fail ? throw new InvalidOperationException("undone") : 0;
     }
