@@ -97,7 +97,7 @@ public sealed class ServerBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"collections: server {serverTimes.Gc.Collections} pausing it {serverTimes.Gc.PauseMs:F0} ms in all, load generator {generatorGc.Collections} pausing it {generatorGc.PauseMs:F0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server writes: {writes / elapsed:F0}/s in {commits / elapsed:F0} commits/s, {retries} retried, {after.Stats.Busy - before.Stats.Busy} given up; deals finished {figures.Deals}, games left with money unsettled {unsettled}"));
+            $"server writes (over {elapsed:F0} s: deals begin for the given seconds and play to their end): {writes / elapsed:F0}/s in {commits / elapsed:F0} commits/s, {retries} retried, {after.Stats.Busy - before.Stats.Busy} given up; deals finished {figures.Deals}, games left with money unsettled {unsettled}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"batched writes: {ran.TotalMicroseconds / Math.Max(1, writes):F0} µs a write running, {committing.TotalMilliseconds / Math.Max(1, commits):F2} ms a commit, busy {100 * (ran + committing).TotalSeconds / elapsed:F0}% of the run (on SQLite the one writer)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
