@@ -19,7 +19,7 @@ namespace Tessaravond.Bench;
 public sealed class RoomsBenchmark : IBenchmark
 {
     private const int SlotMs = 1;
-    private const double SweepCeilingMs = 50;
+    private const double DefaultSweepCeilingMs = 50;
     private const string SettleRequest = "settle";
     private const string SettledAnswer = "settled";
     private const string ClusterSetting = "Rooms:Cluster";
@@ -31,7 +31,7 @@ public sealed class RoomsBenchmark : IBenchmark
 
     public string Name => "rooms";
 
-    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S] [--sweep-factor F]] [--Rooms:Cluster Localhost] [--nodes N --postgres CONNECTION [--kill-node I]] [--cores-per-node K]";
+    public string Usage => "--tables N --seconds S [--kill K] [--turn-seconds T] [--progress] [--sweep [--step-seconds S] [--sweep-factor F] [--sweep-ceiling-ms M]] [--Rooms:Cluster Localhost] [--nodes N --postgres CONNECTION [--kill-node I]] [--cores-per-node K]";
 
     public async Task<int> RunAsync(BenchArgs args)
     {
@@ -93,7 +93,8 @@ public sealed class RoomsBenchmark : IBenchmark
         var nodeLoss = (ResumeSeconds: double.NaN, ReactivateSeconds: double.NaN);
         if (sweep)
         {
-            await Sweep(tables, args.Int("step-seconds", 10), args.Double("sweep-factor", 2), turnSeconds, () => UsageOf(servers).CpuSeconds);
+            await Sweep(tables, args.Int("step-seconds", 10), args.Double("sweep-factor", 2), args.Double("sweep-ceiling-ms", DefaultSweepCeilingMs), turnSeconds,
+                () => UsageOf(servers).CpuSeconds);
         }
         else
         {
@@ -303,15 +304,16 @@ public sealed class RoomsBenchmark : IBenchmark
         return (resumed, reactivated);
     }
 
-    /// <summary>Raises each client's rate by <paramref name="factor"/> a step; the saturation is the highest event rate of a step within the bound.</summary>
-    /// <param name="serverCpuSeconds">The nodes' CPU time so far, so that each step shows whether the nodes or the generator ran out of cores.</param>
     private static double Median(IEnumerable<long> timestamps, long from)
     {
         var seconds = timestamps.Where(t => t != 0).Select(t => (t - from) / (double)Stopwatch.Frequency).Order().ToArray();
         return seconds.Length == 0 ? double.NaN : seconds[seconds.Length / 2];
     }
 
-    private async Task Sweep(LoadTable[] tables, int stepSeconds, double factor, double turnSeconds, Func<double> serverCpuSeconds)
+    /// <summary>Raises each client's rate by <paramref name="factor"/> a step; the saturation is the highest event rate of a step within the bound.</summary>
+    /// <param name="ceilingMs">The bound on a step's 99th percentile; a higher one (--sweep-ceiling-ms) shows how far the nodes go past it.</param>
+    /// <param name="serverCpuSeconds">The nodes' CPU time so far, so that each step shows whether the nodes or the generator ran out of cores.</param>
+    private async Task Sweep(LoadTable[] tables, int stepSeconds, double factor, double ceilingMs, double turnSeconds, Func<double> serverCpuSeconds)
     {
         Console.WriteLine("sweep: events_per_client_s  events_per_s  outbound_per_s  p50_ms  p99_ms  max_ms  server_cores  generator_cores");
         var saturation = 0.0;
@@ -336,10 +338,10 @@ public sealed class RoomsBenchmark : IBenchmark
             var deliveries = (tables.Sum(t => t.Received) - receivedBefore) / seconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"sweep: {perSecond,6:F1} {events,12:F0} {deliveries + events,14:F0} {step.PercentileMs(50),7:F2} {step.PercentileMs(99),7:F2} {step.MaxMs,7:F1} {cores.Server,13:F2} {cores.Generator,16:F2}"));
-            if (step.PercentileMs(99) > SweepCeilingMs) break;
+            if (step.PercentileMs(99) > ceilingMs) break;
             saturation = events;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saturation: events_per_s={saturation:F0} (the highest rate held with p99 within {SweepCeilingMs} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saturation: events_per_s={saturation:F0} (the highest rate held with p99 within {ceilingMs} ms)"));
     }
 
     /// <param name="phases">Steady traffic, the kill window, then any sweep steps.</param>

@@ -29,6 +29,7 @@ public static class ClusterRoomHosting
         silo.Configure<GrainDirectoryOptions>(directory => directory.RangeLeaseDuration = DeadSiloLease);
         silo.Services.AddSingleton(context);
         silo.Services.AddSingleton<ClusterRoomNode>();
+        silo.Services.AddSingleton<NodeLinks>();
         silo.Services.AddSingleton<ILifecycleParticipant<ISiloLifecycle>, RoomNodeLifecycle>();
         return silo;
     }

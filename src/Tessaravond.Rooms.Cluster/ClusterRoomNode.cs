@@ -13,7 +13,7 @@ namespace Tessaravond.Rooms.Cluster;
 /// each checked here and carried out by the room's grain, which sends this node one delivery per operation for all of
 /// its local members. A session whose connection comes back on another node resumes there from the room's replay buffer.
 /// </summary>
-public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo, ClusterRoomContext context, ILogger<ClusterRoomNode> log)
+public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo, ClusterRoomContext context, NodeLinks links, ILogger<ClusterRoomNode> log)
     : IRoomNodeObserver
 {
     /// <summary>Longer than the cluster takes to declare a dead node dead (see the membership settings).</summary>
@@ -22,6 +22,8 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     private static readonly TimeSpan SiloLossRetry = TimeSpan.FromMilliseconds(100);
     private readonly ConcurrentDictionary<string, NodeSession> sessions = new(StringComparer.Ordinal);
     private IRoomNodeObserver? self;
+    private RaiseRelay? relay;
+    private RoomNodeAddress? address;
 
     /// <summary>This node's name in the cluster: its silo's address, so rooms can tell when the node is gone. Each start is a new node.</summary>
     public string NodeId { get; } = silo.SiloAddress.ToParsableString();
@@ -37,8 +39,17 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
 
     private IRoomNodeObserver Self => self ?? throw new InvalidOperationException("the room node has not joined the cluster yet");
 
-    /// <summary>Makes the node reachable by rooms; called once the silo runs.</summary>
-    public void Start() => self = grains.CreateObjectReference<IRoomNodeObserver>(this);
+    /// <summary>This node as the rooms it holds name it to the sessions that enter them.</summary>
+    public RoomNodeAddress Address => address ?? throw new InvalidOperationException("the room node has not joined the cluster yet");
+
+    /// <summary>Makes the node reachable by rooms and by the other nodes; called once the silo runs.</summary>
+    public void Start()
+    {
+        self = grains.CreateObjectReference<IRoomNodeObserver>(this);
+        // The relay is referenced here: the cluster holds an endpoint's object only weakly.
+        relay = new RaiseRelay(grains, log);
+        address = new RoomNodeAddress(NodeId, grains.CreateObjectReference<IRoomRaiseRelay>(relay));
+    }
 
     public async Task<NodeSession> Connect(string userId, string nickName, Dictionary<string, object?> playerProperties, IRoomMessageSink sink)
     {
@@ -64,7 +75,7 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
         if (ticket?.Room == null) return null;
         PayloadCodec.TryDecodeTable(ticket.Properties, out var properties);
         var moved = new NodeSession(sessionId, ticket.ResumeKey, ticket.UserId, ticket.NickName, properties, Options, context.Time);
-        moved.EnteredRoom(ticket.Room);
+        moved.EnteredRoom(ticket.Room, Room(ticket.Room), null);
         sessions[sessionId] = moved;
         return await Reattach(moved, lastReceived, sink);
     }
@@ -78,7 +89,7 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
 
     public void Acknowledge(NodeSession session, long sequence)
     {
-        if (session.RoomName is { } room) _ = Room(room).Acknowledge(session.Id, sequence);
+        if (session.RoomGrain is { } room) _ = room.Acknowledge(session.Id, sequence);
         else session.Acknowledge(sequence);
     }
 
@@ -151,7 +162,11 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     {
         var refusal = RoomRequestChecks.CheckEvent(code, group);
         if (refusal == RoomErrorCode.Ok) refusal = RoomRequestChecks.CheckPayload(payload, Options, session.Limiter);
-        return refusal != RoomErrorCode.Ok ? Task.FromResult(RoomResult.Fail(refusal)) : InRoom(session, room => room.RaiseEvent(session.Id, number, code, payload, (int)group));
+        return refusal != RoomErrorCode.Ok
+            ? Task.FromResult(RoomResult.Fail(refusal))
+            : InRoom(session, room => session.RoomHolder is { } holder && holder.NodeId != NodeId && !links.IsGone(holder.NodeId)
+                ? links.Raise(holder, new RoomRaise(session.RoomName!, session.Id, number, code, payload, (int)group))
+                : room.RaiseEvent(session.Id, number, code, payload, (int)group));
     }
 
     public Task<RoomResult> SetRoomOpen(NodeSession session, bool open) => InRoom(session, room => room.SetFlags(session.Id, open, null));
@@ -253,9 +268,24 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
     private async Task<RoomResult> Entered(NodeSession session, string room, int refusal, RoomMessageKind failure)
     {
         if (refusal != RoomErrorCode.Ok) return await Refuse(session, failure, refusal);
-        session.EnteredRoom(room);
+        var grain = Room(room);
+        session.EnteredRoom(room, grain, await Holder(grain));
         await SessionDirectory(session.Id).SetRoom(NodeId, room);
         return RoomResult.Success;
+    }
+
+    /// <summary>Where the room is, so that the session's events can travel with others to that node; without an answer they go to the room directly.</summary>
+    private async Task<RoomNodeAddress?> Holder(IRoomGrain room)
+    {
+        try
+        {
+            return await room.Holder();
+        }
+        catch (Exception e)
+        {
+            log.LogWarning(e, "A room did not say which node holds it");
+            return null;
+        }
     }
 
     private async Task Leave(NodeSession session, string room, bool becomeInactive)
@@ -310,8 +340,8 @@ public sealed class ClusterRoomNode(IGrainFactory grains, ILocalSiloDetails silo
 
     private Task<RoomResult> InRoom(NodeSession session, Func<IRoomGrain, Task<int>> act) => Serially(session, async () =>
     {
-        if (session.RoomName is not { } room) return RoomResult.Fail(session.IsClosed ? RoomErrorCode.NotConnected : RoomErrorCode.NotInRoom);
-        var code = await act(Room(room));
+        if (session.RoomGrain is not { } room) return RoomResult.Fail(session.IsClosed ? RoomErrorCode.NotConnected : RoomErrorCode.NotInRoom);
+        var code = await act(room);
         return code == RoomErrorCode.Ok ? RoomResult.Success : RoomResult.Fail(code);
     });
 

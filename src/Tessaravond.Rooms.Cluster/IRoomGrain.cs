@@ -42,6 +42,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Whether the session still holds its place; a room brought back on another silo knows none of its old sessions.</summary>
     Task<bool> Holds(string sessionId);
 
+    /// <summary>The node that holds the room now; it reads nothing that changes, so it waits for no operation.</summary>
+    [AlwaysInterleave]
+    Task<RoomNodeAddress> Holder();
+
     /// <summary>The room as the game-state server reads it; null when there is no such room.</summary>
     Task<RoomDescription?> Describe();
 

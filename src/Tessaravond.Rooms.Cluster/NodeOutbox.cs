@@ -1,18 +1,16 @@
-using Microsoft.Extensions.Logging;
 using Tessaravond.Rooms.Protocol;
 
 namespace Tessaravond.Rooms.Cluster;
 
 /// <summary>
-/// A room's numbered messages on their way to nodes. A flush sends each node one call carrying, for each message,
-/// its body once and the numbers of the node's receivers; flushes run one at a time, so a node hears a room in order.
-/// The owner hears of each message added, so that one sent by a timer between operations is flushed too.
+/// A room's numbered messages on their way to nodes. A flush hands each node's link, for each message, its body once
+/// and the numbers of the node's receivers; flushes run in the room's turns, one at a time, so a node hears a room in
+/// order. The owner hears of each message added, so that one sent by a timer between operations is flushed too.
 /// </summary>
-internal sealed class NodeOutbox(ILogger log, Action added, Func<string, bool> isGone)
+internal sealed class NodeOutbox(NodeLinks links, Action added)
 {
     private readonly object gate = new();
-    private readonly List<Item> queue = [];
-    private readonly SemaphoreSlim flushing = new(1, 1);
+    private List<Item> queue = [];
 
     public void Add(string nodeId, IRoomNodeObserver node, string sessionId, long sequence, RoomMessage message)
     {
@@ -20,46 +18,42 @@ internal sealed class NodeOutbox(ILogger log, Action added, Func<string, bool> i
         added();
     }
 
-    public async Task FlushAsync()
+    public void Flush()
     {
-        await flushing.WaitAsync();
-        try
+        List<Item> batch;
+        lock (gate)
         {
-            Item[] batch;
-            lock (gate)
+            if (queue.Count == 0) return;
+            batch = queue;
+            queue = [];
+        }
+        // Most operations reach one or a few nodes; items of one node keep their order.
+        var done = new bool[batch.Count];
+        for (var first = 0; first < batch.Count; first++)
+        {
+            if (done[first]) continue;
+            var nodeId = batch[first].NodeId;
+            var deliveries = new List<RoomNodeDelivery>();
+            var sessions = new List<string>();
+            var sequences = new List<long>();
+            RoomMessage? message = null;
+            for (var i = first; i < batch.Count; i++)
             {
-                batch = [.. queue];
-                queue.Clear();
+                var item = batch[i];
+                if (done[i] || item.NodeId != nodeId) continue;
+                done[i] = true;
+                if (!ReferenceEquals(item.Message, message) && message != null)
+                {
+                    deliveries.Add(new RoomNodeDelivery(message.Body, [.. sessions], [.. sequences]));
+                    sessions.Clear();
+                    sequences.Clear();
+                }
+                message = item.Message;
+                sessions.Add(item.SessionId);
+                sequences.Add(item.Sequence);
             }
-            if (batch.Length == 0) return;
-            // A node known to be gone is not called; its sessions pick these up from the replay buffer elsewhere.
-            await Task.WhenAll(batch.GroupBy(i => i.NodeId).Where(node => !isGone(node.Key)).Select(node => Send(node.First().Node, node.ToList())));
-        }
-        finally
-        {
-            flushing.Release();
-        }
-    }
-
-    private async Task Send(IRoomNodeObserver node, List<Item> items)
-    {
-        var deliveries = new List<RoomNodeDelivery>();
-        for (var start = 0; start < items.Count;)
-        {
-            var end = start;
-            while (end < items.Count && ReferenceEquals(items[end].Message, items[start].Message)) end++;
-            var run = items.GetRange(start, end - start);
-            deliveries.Add(new RoomNodeDelivery(items[start].Message.Body, [.. run.Select(i => i.SessionId)], [.. run.Select(i => i.Sequence)]));
-            start = end;
-        }
-        try
-        {
-            await node.Deliver([.. deliveries]);
-        }
-        catch (Exception e)
-        {
-            // A node that is gone takes its connections with it; their sessions resume from the room's replay buffer.
-            log.LogWarning(e, "A room could not reach node {NodeId}", items[0].NodeId);
+            deliveries.Add(new RoomNodeDelivery(message!.Body, [.. sessions], [.. sequences]));
+            links.Send(nodeId, batch[first].Node, deliveries);
         }
     }
 

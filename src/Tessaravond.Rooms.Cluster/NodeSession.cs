@@ -57,6 +57,12 @@ public sealed class NodeSession
     /// <summary>The room holding the session's stream, or null while the node holds it.</summary>
     internal string? RoomName { get; private set; }
 
+    /// <summary>The reference to that room's grain, kept so that each event does not resolve it again.</summary>
+    internal IRoomGrain? RoomGrain { get; private set; }
+
+    /// <summary>The node that held the room when the session entered it, if it said; events go through that node's relay.</summary>
+    internal RoomNodeAddress? RoomHolder { get; private set; }
+
     internal bool IsClosed { get; private set; }
 
     internal bool IsWaitingToResume
@@ -96,7 +102,12 @@ public sealed class NodeSession
         lock (sendLock) return new StreamPosition(lastSequence, [.. localReplay.After(long.MinValue).Select(p => new SequencedBody(p.Sequence, p.Message.Body))]);
     }
 
-    internal void EnteredRoom(string room) => RoomName = room;
+    internal void EnteredRoom(string room, IRoomGrain grain, RoomNodeAddress? holder)
+    {
+        RoomName = room;
+        RoomGrain = grain;
+        RoomHolder = holder;
+    }
 
     /// <summary>The room gave the stream back; the node numbers on from where the room stopped.</summary>
     internal void LeftRoom(StreamPosition position)
@@ -104,6 +115,8 @@ public sealed class NodeSession
         lock (sendLock)
         {
             RoomName = null;
+            RoomGrain = null;
+            RoomHolder = null;
             lastSequence = position.LastSequence;
             localReplay = ReplayBuffer.ContinuingAfter(replayCapacity, position.Pending.Length > 0 ? position.Pending[0].Sequence - 1 : position.LastSequence);
             foreach (var item in position.Pending)

@@ -13,7 +13,7 @@ namespace Tessaravond.Rooms.Cluster;
 [KeepAlive]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterRoomHosting.StorageName)] IPersistentState<RoomGrainState> state,
-    ClusterRoomContext context, IGrainFactory grains, IClusterMembershipService membership, ILogger<RoomGrain> log) : Grain, IRoomGrain
+    ClusterRoomContext context, IGrainFactory grains, NodeLinks links, ClusterRoomNode node, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     private readonly Dictionary<string, RemoteOccupant> occupants = new(StringComparer.Ordinal);
     private NodeOutbox outbox = null!;
@@ -29,7 +29,7 @@ public sealed class RoomGrain(
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         Name = this.GetPrimaryKeyString();
-        outbox = new NodeOutbox(log, SettleOutsideTurn, IsGone);
+        outbox = new NodeOutbox(links, SettleOutsideTurn);
         if (!state.RecordExists || !PayloadCodec.TryDecodeTable(state.State.Lasting, out var table)) return;
         room = Room.FromLastingTable(table, context.Time, context.Options.ResumeWindow, _ => SettleOutsideTurn());
         if (room == null) log.LogWarning("Room {Room} could not be brought back from its stored state", Name);
@@ -142,6 +142,8 @@ public sealed class RoomGrain(
 
     public Task Settle() => Turn(() => true);
 
+    public Task<RoomNodeAddress> Holder() => Task.FromResult(node.Address);
+
     public Task<RoomDescription?> Describe()
     {
         if (room == null || room.IsRemoved)
@@ -187,7 +189,7 @@ public sealed class RoomGrain(
         {
             inTurn = false;
         }
-        await outbox.FlushAsync();
+        outbox.Flush();
         if (lasting) await Store();
         return result;
     }
@@ -251,7 +253,7 @@ public sealed class RoomGrain(
         var now = context.Time.GetUtcNow();
         foreach (var occupant in occupants.Values.ToArray())
         {
-            if (!IsGone(occupant.NodeId)) continue;
+            if (!links.IsGone(occupant.NodeId)) continue;
             if (occupant.LostSince is not { } since)
             {
                 occupant.Lost(now, context.Time.CreateTimer(_ => SettleOutsideTurn(), null, context.Options.ResumeWindow, Timeout.InfiniteTimeSpan));
@@ -263,9 +265,6 @@ public sealed class RoomGrain(
             occupants.Remove(occupant.SessionId);
         }
     }
-
-    private bool IsGone(string nodeId) =>
-        SiloAddress.FromParsableString(nodeId) is var silo && membership.CurrentSnapshot.GetSiloStatus(silo) is SiloStatus.Dead;
 
     /// <summary>A room timer sent a message or ended the room between operations: a turn of its own delivers and stores that.</summary>
     private void SettleOutsideTurn()

@@ -19,6 +19,14 @@ public static class RoomClusterRegistration
 
     public const int DefaultGatewayPort = 30000;
 
+    /// <summary>
+    /// The fewest worker threads a node's pool keeps ready. The pool starts with one a core and, once its threads are
+    /// all held up, adds one about every half second; on nodes of one core the cluster's short waits held every
+    /// connection up for half a second to a second several times a minute, until a thread came. Four are enough for
+    /// that, and more than four made each event dearer: the threads woke for each other's work and spun.
+    /// </summary>
+    public const int MinWorkerThreads = 4;
+
     /// <returns>Whether the server runs as a cluster node.</returns>
     public static bool AddRoomCluster(this WebApplicationBuilder builder)
     {
@@ -40,6 +48,8 @@ public static class RoomClusterRegistration
             }
             builder.Services.AddSingleton(new OrleansSchema(connectionString));
         }
+        ThreadPool.GetMinThreads(out var workers, out var completionPorts);
+        if (workers < MinWorkerThreads) ThreadPool.SetMinThreads(MinWorkerThreads, completionPorts);
         var siloPort = configuration.GetValue("Rooms:SiloPort", DefaultSiloPort);
         var gatewayPort = configuration.GetValue("Rooms:GatewayPort", DefaultGatewayPort);
         var address = IPAddress.Parse(configuration["Rooms:AdvertisedAddress"] ?? IPAddress.Loopback.ToString());
