@@ -81,6 +81,8 @@ public sealed class ServerBenchmark : IBenchmark
         var writes = after.Stats.Writes - before.Stats.Writes;
         var commits = after.Stats.Commits - before.Stats.Commits;
         var retries = after.Stats.Retried - before.Stats.Retried;
+        var ran = after.Stats.Ran - before.Stats.Ran;
+        var committing = after.Stats.Committing - before.Stats.Committing;
         var reconcile = await ReconcileAsync(dataDir!, postgres);
         var unsettled = await UnsettledGamesAsync(dataDir!, postgres);
         Console.WriteLine($"machine: load_average={Machine.LoadAverage()} (other work on the machine shares these cores)");
@@ -95,13 +97,15 @@ public sealed class ServerBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"collections: server {serverTimes.Gc.Collections} pausing it {serverTimes.Gc.PauseMs:F0} ms in all, load generator {generatorGc.Collections} pausing it {generatorGc.PauseMs:F0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server writes: {writes / elapsed:F0}/s in {commits / elapsed:F0} commits/s, {retries} retried, {after.Stats.Busy - before.Stats.Busy} given up; deals finished {figures.Deals}, games left with money unsettled {unsettled}"));
+            $"server writes (over {elapsed:F0} s: deals begin for the given seconds and play to their end): {writes / elapsed:F0}/s in {commits / elapsed:F0} commits/s, {retries} retried, {after.Stats.Busy - before.Stats.Busy} given up; deals finished {figures.Deals}, games left with money unsettled {unsettled}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"batched writes: {ran.TotalMicroseconds / Math.Max(1, writes):F0} µs a write running, {committing.TotalMilliseconds / Math.Max(1, commits):F2} ms a commit, busy {100 * (ran + committing).TotalSeconds / elapsed:F0}% of the run (on SQLite the one writer)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server usage: cpu_cores={(after.Usage.CpuSeconds - before.Usage.CpuSeconds) / elapsed:F2} rss_mb={after.Usage.ResidentMegabytes:F0}"));
         foreach (var refusal in figures.FirstRefusals) Console.WriteLine("refused: " + refusal);
         Console.WriteLine("reconcile: " + reconcile.Output.Trim().Replace('\n', ' '));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"tables={tableCount} deals={figures.Deals} room_p99_ms={figures.Room.PercentileMs(99):F2} game_state_p99_ms={figures.GameState.PercentileMs(99):F2} money_p99_ms={figures.Money.PercentileMs(99):F2} server_game_state_p99_ms={serverTimes.GameStateP99:F2} server_money_p99_ms={serverTimes.MoneyP99:F2} server_gc_pause_ms={serverTimes.Gc.PauseMs:F0} writes_per_s={writes / elapsed:F0} retries={retries} refused={figures.Refused} unsettled={unsettled} server_cpu_cores={(after.Usage.CpuSeconds - before.Usage.CpuSeconds) / elapsed:F2} server_rss_mb={after.Usage.ResidentMegabytes:F0} reconcile={(reconcile.Code == 0 ? "clean" : "FAILED")}"));
+            $"tables={tableCount} deals={figures.Deals} room_p99_ms={figures.Room.PercentileMs(99):F2} game_state_p99_ms={figures.GameState.PercentileMs(99):F2} money_p99_ms={figures.Money.PercentileMs(99):F2} server_game_state_p99_ms={serverTimes.GameStateP99:F2} server_money_p99_ms={serverTimes.MoneyP99:F2} server_gc_pause_ms={serverTimes.Gc.PauseMs:F0} writes_per_s={writes / elapsed:F0} write_run_us={ran.TotalMicroseconds / Math.Max(1, writes):F0} writer_busy_percent={100 * (ran + committing).TotalSeconds / elapsed:F0} retries={retries} refused={figures.Refused} unsettled={unsettled} server_cpu_cores={(after.Usage.CpuSeconds - before.Usage.CpuSeconds) / elapsed:F2} server_rss_mb={after.Usage.ResidentMegabytes:F0} reconcile={(reconcile.Code == 0 ? "clean" : "FAILED")}"));
         return reconcile.Code == 0 && figures.Refused == 0 && unsettled == 0 ? 0 : 1;
     }
 
@@ -149,7 +153,7 @@ public sealed class ServerBenchmark : IBenchmark
             if (line != "stats") continue;
             times ??= new ServerRequestTimes();
             var counters = database.Counters;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StatsPrefix}{counters.Commits} {counters.CommittedWrites} {counters.RetriedWrites} {counters.BusyWrites}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StatsPrefix}{counters.Commits} {counters.CommittedWrites} {counters.RetriedWrites} {counters.BusyWrites} {counters.RunTime.Ticks} {counters.CommitTime.Ticks}"));
         }
         times?.Dispose();
         await app.StopAsync();
@@ -157,9 +161,9 @@ public sealed class ServerBenchmark : IBenchmark
     }
 
     /// <summary>Asks the server process for its write counters.</summary>
-    private static async Task<(long Commits, long Writes, long Retried, long Busy)> ReadStatsAsync(LoadServerProcess server)
+    private static async Task<(long Commits, long Writes, long Retried, long Busy, TimeSpan Ran, TimeSpan Committing)> ReadStatsAsync(LoadServerProcess server)
     {
         var fields = (await server.AskAsync("stats", StatsPrefix)).Split(' ').Select(f => long.Parse(f, CultureInfo.InvariantCulture)).ToArray();
-        return (fields[0], fields[1], fields[2], fields[3]);
+        return (fields[0], fields[1], fields[2], fields[3], TimeSpan.FromTicks(fields[4]), TimeSpan.FromTicks(fields[5]));
     }
 }

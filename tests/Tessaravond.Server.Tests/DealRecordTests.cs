@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Tessaravond.Server.Data;
 using Tessaravond.Server.GameState;
+using Tessaravond.TestSupport;
 
 namespace Tessaravond.Server.Tests;
 
@@ -13,13 +14,22 @@ public sealed class DealRecordTests
 {
     private const int JokerIndex = 11;
 
-    [Fact]
-    public async Task AStepUndoneInASharedBatchIsNotInTheCachedDeal()
+    /// <summary>
+    /// Steps go in by the server's own statements, not EF's: a write undone in a shared batch must take its step rows and
+    /// the game row's step count back with it, and leave neither in the cached deal, so the next step fits the database.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(DatabaseKind.Sqlite)]
+    [InlineData(DatabaseKind.Postgres)]
+    public async Task AStepUndoneInASharedBatchIsNotInTheCachedDealNorInTheGamesStepCount(DatabaseKind kind)
     {
         var dataDir = Directory.CreateTempSubdirectory("tessaravond-test-").FullName;
+        var postgres = kind == DatabaseKind.Postgres ? PostgresTestDatabase.NewConnectionString() : null;
         try
         {
-            var database = new Database(DatabaseProvider.Sqlite, $"Data Source={Path.Combine(dataDir, "t.db")};Pooling=False", writeAttempts: 1);
+            var database = postgres == null
+                ? new Database(DatabaseProvider.Sqlite, $"Data Source={Path.Combine(dataDir, "t.db")};Pooling=False", writeAttempts: 1)
+                : new Database(DatabaseProvider.PostgreSQL, postgres, writeAttempts: 1);
             await database.MigrateAsync();
             var cache = new DealRecordCache();
             var deal = new ScriptedDeal(2, seed: 5);
@@ -29,46 +39,49 @@ public sealed class DealRecordTests
                 db.Games.Add(deal.Game);
                 var record = await cache.OfAsync(db, deal.Game);
                 deal.DealHands(record);
-                db.GameCardEvents.AddRange(record.Steps);
+                await GameStepRows.WriteAsync(db, deal.Game, record.TakeUnwritten());
                 return 0;
-            });
+            }, queue: deal.Game.Id);
 
             // The writes queue behind a busy one, so they share its batch: the second is rolled back to its savepoint alone.
             var release = new TaskCompletionSource();
-            var blocker = database.WriteAsync(async _ => await release.Task.ContinueWith(_ => 0));
-            var kept = database.WriteAsync(db => PlayTurnAsync(db, cache, deal, fail: false));
-            var undone = database.WriteAsync(db => PlayTurnAsync(db, cache, deal, fail: true));
-            var after = database.WriteAsync(async db =>
-            {
-                var game = await db.Games.SingleAsync();
-                var record = await cache.OfAsync(db, game);
-                return (Cached: Named(record.Steps), Replayed: Named(record.Replay(game).Pile), Stored: await db.GameCardEvents.OrderBy(c => c.Sequence).ToListAsync(), Game: game);
-            });
+            var blocker = database.WriteAsync(async _ => await release.Task.ContinueWith(_ => 0), queue: deal.Game.Id);
+            var kept = database.WriteAsync(db => PlayTurnAsync(db, cache, deal, fail: false), queue: deal.Game.Id);
+            var undone = database.WriteAsync(db => PlayTurnAsync(db, cache, deal, fail: true), queue: deal.Game.Id);
+            var next = database.WriteAsync(db => PlayTurnAsync(db, cache, deal, fail: false), queue: deal.Game.Id);
             release.SetResult();
             await blocker;
             await kept;
             await Assert.ThrowsAsync<InvalidOperationException>(() => undone);
-            var (cached, replayed, stored, game) = await after;
+            await next;
+            var (cached, replayed, stored, game) = await database.WriteAsync(async db =>
+            {
+                var game = await db.Games.SingleAsync();
+                var record = await cache.OfAsync(db, game);
+                return (Cached: Named(record.Steps), Replayed: Named(record.Replay(game).Pile), Stored: await db.GameCardEvents.OrderBy(c => c.Sequence).ToListAsync(), Game: game);
+            }, queue: deal.Game.Id);
 
             Assert.Equal(Named(stored), cached);
             Assert.Equal(Named(GameReplay.Of(game, stored).Pile), replayed);
-            Assert.Equal(2 * ServerDeal.HandSize + 1 + 2, stored.Count);
+            Assert.Equal(2 * ServerDeal.HandSize + 1 + 2 + 2, stored.Count);
+            Assert.Equal(stored[^1].Sequence, game.Sequence);
+            Assert.Equal(Enumerable.Range(1, stored.Count).Select(i => stored[0].Sequence + i - 1), stored.Select(s => s.Sequence));
         }
         finally
         {
+            if (postgres != null) await PostgresTestDatabase.DropAsync(postgres);
             Directory.Delete(dataDir, recursive: true);
         }
     }
 
-    /// <summary>One seat draws from the closed deck and discards, in the cached deal and in the database.</summary>
+    /// <summary>One seat draws from the closed deck and discards, in the cached deal and, as the server writes steps, in the database.</summary>
     private static async Task<int> PlayTurnAsync(AppDbContext db, DealRecordCache cache, ScriptedDeal deal, bool fail)
     {
         var game = await db.Games.SingleAsync();
         var record = await cache.OfAsync(db, game);
-        var before = record.Steps.Count;
         deal.Game = game;
         deal.DrawAndDiscard(record, "u0");
-        db.GameCardEvents.AddRange(record.Steps.Skip(before));
+        await GameStepRows.WriteAsync(db, game, record.TakeUnwritten());
         await db.SaveChangesAsync();
         return fail ? throw new InvalidOperationException("undone") : 0;
     }

@@ -70,17 +70,21 @@ internal sealed class PlayedTable
         foreach (var client in clients) client.Disconnect();
     }
 
+    /// <summary>
+    /// Plays deal after deal until <paramref name="stop"/>; the deal under way then plays on to its end at table speed,
+    /// as a table's would, instead of every table dropping, declaring and settling in the same instant.
+    /// </summary>
     public async Task PlayAsync(TimeSpan startDelay, CancellationToken stop)
     {
         await Task.Delay(startDelay, CancellationToken.None);
         for (var deal = 0; !stop.IsCancellationRequested; deal++)
         {
-            await PlayDealAsync($"t{index}d{deal}", stop);
+            await PlayDealAsync($"t{index}d{deal}");
             figures.DealDone();
         }
     }
 
-    private async Task PlayDealAsync(string game, CancellationToken stop)
+    private async Task PlayDealAsync(string game)
     {
         var host = humans[0].Token;
         var properties = new Dictionary<string, object?> { ["gameMode"] = "points", ["joiningFee"] = Fee, ["subGameMode"] = "none", ["style"] = "online" };
@@ -102,7 +106,7 @@ internal sealed class PlayedTable
         await RaiseAsync(0, GameplayNetworkManager.ADD_CARD_TO_DROP, ReceiverGroup.All);
 
         var picks = new int[Seats];
-        for (var step = 0; step < turnsPerDeal && !stop.IsCancellationRequested; step++)
+        for (var step = 0; step < turnsPerDeal; step++)
         {
             var seat = step % Seats;
             picks[seat]++;

@@ -87,7 +87,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                 if (savepoints) await shared.SaveAsync();
                 try
                 {
-                    db ??= await ContextAsync(shared);
+                    db ??= await shared.ContextAsync();
                     db.ChangeTracker.Clear();
                     await write.RunAsync(db);
                     if (savepoints) await shared.ReleaseAsync();
@@ -96,7 +96,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
                 catch (Exception e)
                 {
                     // A write that failed may leave its context half-way, so the next write gets a fresh one.
-                    if (db != null) await db.DisposeAsync();
+                    if (db != null) await shared.GiveBackAsync(db, failed: true);
                     db = null;
                     UndoneWrites.Add();
                     if (savepoints)
@@ -117,6 +117,8 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         }
         catch (Exception e)
         {
+            if (db != null) await shared!.GiveBackAsync(db, failed: true);
+            db = null;
             shared?.MarkBroken();
             UndoneWrites.Add();
             // Nothing of this batch is durable: every write not yet answered goes again, or fails.
@@ -125,7 +127,7 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         }
         finally
         {
-            if (db != null) await db.DisposeAsync();
+            if (db != null) await shared!.GiveBackAsync(db, failed: false);
             if (shared != null) await shared.DisposeAsync();
         }
         counters.Committed(done.Count);
@@ -133,14 +135,6 @@ internal sealed class GroupCommit(Func<Task<IBatchTransaction>> begin, int write
         foreach (var write in done) committed(write.TouchedPlayers);
         foreach (var write in done) write.Complete();
         return again;
-    }
-
-    private static async Task<AppDbContext> ContextAsync(IBatchTransaction shared)
-    {
-        var db = shared.NewContext();
-        db.Database.AutoSavepointsEnabled = false;
-        await db.Database.UseTransactionAsync(shared.Transaction);
-        return db;
     }
 
     /// <summary>A write that met a conflict runs again in the next batch until its attempts are spent; any other failure is its answer.</summary>

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Microsoft.EntityFrameworkCore;
 
 namespace Tessaravond.Server.Data;
 
@@ -8,6 +9,18 @@ internal interface IBatchTransaction : IAsyncDisposable
     DbTransaction Transaction { get; }
 
     AppDbContext NewContext();
+
+    /// <summary>A context on the batch's transaction for its writes, each emptying it first.</summary>
+    async Task<AppDbContext> ContextAsync()
+    {
+        var db = NewContext();
+        db.Database.AutoSavepointsEnabled = false;
+        await db.Database.UseTransactionAsync(Transaction);
+        return db;
+    }
+
+    /// <summary>Takes back the batch's context when the batch is over, or after a write that failed in it, which may have left it half-way.</summary>
+    ValueTask GiveBackAsync(AppDbContext db, bool failed) => db.DisposeAsync();
 
     /// <summary>Opens the savepoint one write of a shared batch runs in.</summary>
     Task SaveAsync();

@@ -37,10 +37,7 @@ internal sealed class ReusedSqliteCommands : DbCommandInterceptor
     /// <summary>Runs a statement of the writer's own, such as a savepoint, on a kept command.</summary>
     public void Run(SqliteTransaction transaction, string sql)
     {
-        SqliteCommand? kept;
-        lock (idle) idle.Remove(sql, out kept);
-        kept ??= new SqliteCommand(sql, transaction.Connection);
-        kept.Transaction = transaction;
+        var kept = Lend(transaction, sql);
         try
         {
             kept.ExecuteNonQuery();
@@ -49,6 +46,16 @@ internal sealed class ReusedSqliteCommands : DbCommandInterceptor
         {
             GiveBack(kept);
         }
+    }
+
+    /// <summary>Lends the kept command of a statement the server writes itself, compiled once; it comes back with <see cref="GiveBack"/>, its parameters cleared.</summary>
+    public SqliteCommand Lend(SqliteTransaction transaction, string sql)
+    {
+        SqliteCommand? kept;
+        lock (idle) idle.Remove(sql, out kept);
+        kept ??= new SqliteCommand(sql, transaction.Connection);
+        kept.Transaction = transaction;
+        return kept;
     }
 
     /// <summary>Forgets every kept command: the connection they were compiled on is closed.</summary>
@@ -61,7 +68,7 @@ internal sealed class ReusedSqliteCommands : DbCommandInterceptor
         }
     }
 
-    private void GiveBack(SqliteCommand command)
+    public void GiveBack(SqliteCommand command)
     {
         command.Parameters.Clear();
         lock (idle)

@@ -8,6 +8,8 @@ namespace Tessaravond.Server.Data;
 /// <summary>
 /// The one connection, kept open, that carries every SQLite write of this process, so its settings are made
 /// once; each batch of writes is one transaction on it, begun immediately so it never meets another writer midway.
+/// The context the batches' writes run in is kept from one batch to the next while none fails, since building one
+/// on the connection (its services, the functions EF registers on the connection) cost more than a card step.
 /// </summary>
 internal sealed class SqliteWriter(string connectionString)
 {
@@ -18,6 +20,7 @@ internal sealed class SqliteWriter(string connectionString)
     private readonly SqliteConnection connection = new(connectionString);
     private readonly ReusedSqliteCommands commands = new();
     private DbContextOptions<SqliteAppDbContext>? options;
+    private AppDbContext? kept;
 
     public Task<IBatchTransaction> BeginAsync()
     {
@@ -29,16 +32,37 @@ internal sealed class SqliteWriter(string connectionString)
             command.ExecuteNonQuery();
         }
         options ??= new DbContextOptionsBuilder<SqliteAppDbContext>().UseSqlite(connection).AddInterceptors(commands).Options;
-        return Task.FromResult<IBatchTransaction>(new Batch(connection, connection.BeginTransaction(deferred: false), options, commands));
+        return Task.FromResult<IBatchTransaction>(new Batch(this, connection.BeginTransaction(deferred: false)));
     }
 
-    private sealed class Batch(SqliteConnection connection, SqliteTransaction transaction, DbContextOptions<SqliteAppDbContext> options, ReusedSqliteCommands commands) : IBatchTransaction
+    private sealed class Batch(SqliteWriter writer, SqliteTransaction transaction) : IBatchTransaction
     {
         private bool broken;
 
         public DbTransaction Transaction => transaction;
 
-        public AppDbContext NewContext() => new SqliteAppDbContext(options);
+        public AppDbContext NewContext() => new SqliteAppDbContext(writer.options!) { Commands = writer.commands };
+
+        public async Task<AppDbContext> ContextAsync()
+        {
+            var db = writer.kept ?? NewContext();
+            writer.kept = null;
+            db.Database.AutoSavepointsEnabled = false;
+            await db.Database.UseTransactionAsync(transaction);
+            return db;
+        }
+
+        public async ValueTask GiveBackAsync(AppDbContext db, bool failed)
+        {
+            if (failed || broken)
+            {
+                await db.DisposeAsync();
+                return;
+            }
+            db.ChangeTracker.Clear();
+            await db.Database.UseTransactionAsync(null);
+            writer.kept = db;
+        }
 
         public Task SaveAsync() => Run("SAVEPOINT w");
 
@@ -48,7 +72,7 @@ internal sealed class SqliteWriter(string connectionString)
 
         private Task Run(string sql)
         {
-            commands.Run(transaction, sql);
+            writer.commands.Run(transaction, sql);
             return Task.CompletedTask;
         }
 
@@ -58,8 +82,8 @@ internal sealed class SqliteWriter(string connectionString)
         {
             await transaction.DisposeAsync();
             if (!broken) return;
-            commands.Clear();
-            await connection.CloseAsync();
+            writer.commands.Clear();
+            await writer.connection.CloseAsync();
         }
     }
 }

@@ -5,19 +5,22 @@ namespace Tessaravond.Server.GameState;
 /// <summary>
 /// The steps of a game's current deal and the deal replayed from them, kept up one step at a time as the server
 /// records them. The replay is made again when the game's joker changes under it, and the whole record is replayed
-/// while a discard that came before its draw waits for the next step.
+/// while a discard that came before its draw waits for the next step. The steps added since the last
+/// <see cref="TakeUnwritten"/> are the write's own, still to be written.
 /// </summary>
 public sealed class DealRecord
 {
     private readonly List<GameCardEvent> steps;
     private GameReplay following;
     private int followedJoker;
+    private int written;
 
     public DealRecord(GameRecord game, IEnumerable<GameCardEvent> recorded)
     {
         Deal = game.Deal;
         Sequence = game.Sequence;
         steps = [.. recorded];
+        written = steps.Count;
         following = GameReplay.Following(game, steps);
         followedJoker = game.JokerCard;
     }
@@ -28,6 +31,9 @@ public sealed class DealRecord
     public long Sequence { get; private set; }
 
     public IReadOnlyList<GameCardEvent> Steps => steps;
+
+    /// <summary>Whether steps were added that no write has taken to write yet.</summary>
+    public bool HasUnwritten => written < steps.Count;
 
     /// <summary>Whether this is the deal and step count the game's row shows.</summary>
     public bool Answers(GameRecord game) => game.Deal == Deal && game.Sequence == Sequence;
@@ -51,6 +57,14 @@ public sealed class DealRecord
         steps.Add(step);
         following.Follow(step);
         Sequence = step.Sequence;
+    }
+
+    /// <summary>The steps added since the last call, for the write that added them to write.</summary>
+    public IReadOnlyList<GameCardEvent> TakeUnwritten()
+    {
+        var unwritten = steps.GetRange(written, steps.Count - written);
+        written = steps.Count;
+        return unwritten;
     }
 
     private GameReplay Followed(GameRecord game)

@@ -19,7 +19,12 @@ public sealed class DealRecordCache
     /// <summary>The game's current deal; the writes of a game add their steps to it one after another.</summary>
     public async Task<DealRecord> OfAsync(AppDbContext db, GameRecord game)
     {
-        if (entries.TryGetValue(game.Id, out var entry) && entry.Undone == UndoneWrites.Count && entry.Record.Answers(game)) return entry.Record;
+        if (entries.TryGetValue(game.Id, out var entry) && entry.Undone == UndoneWrites.Count && entry.Record.Answers(game))
+        {
+            // A write that committed with steps it never wrote would leave this record ahead of the database.
+            if (entry.Record.HasUnwritten) throw new InvalidOperationException("A game step was recorded but never written.");
+            return entry.Record;
+        }
         // Counted before the read, so an undo while it runs leaves the entry out of date rather than trusted.
         var undone = UndoneWrites.Count;
         var record = new DealRecord(game, await GameViews.DealEventsAsync(db, game));

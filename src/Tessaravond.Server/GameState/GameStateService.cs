@@ -15,6 +15,16 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     private const int EarlyStepAttempts = 30;
     private static readonly TimeSpan EarlyStepPause = TimeSpan.FromMilliseconds(50);
 
+    // The seat lookups of draws, seatings and deals, translated once instead of at every write.
+    private static readonly Func<AppDbContext, string, string, Task<GameSeat?>> SeatOf = CompiledQueries.Single((AppDbContext db, string gameId, string userId) =>
+        db.GameSeats.FirstOrDefault(s => s.GameId == gameId && s.UserId == userId));
+
+    private static readonly Func<AppDbContext, string, string, Task<GameSeat?>> SeatSeen = CompiledQueries.Single((AppDbContext db, string gameId, string userId) =>
+        db.GameSeats.AsNoTracking().FirstOrDefault(s => s.GameId == gameId && s.UserId == userId));
+
+    private static readonly Func<AppDbContext, string, Task<List<string>>> SeatedIn = CompiledQueries.List((AppDbContext db, string gameId) =>
+        db.GameSeats.Where(s => s.GameId == gameId).Select(s => s.UserId));
+
     public Task<GameWriteResult> CreateAsync(string writer, string gameId, string userId)
     {
         if (userId != writer) return Task.FromResult(GameWriteResult.Refused("A game is created by the host for itself."));
@@ -39,7 +49,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             if (!seat.IsBot && !room.IsMember(seat.UserId)) return GameWriteResult.Refused("That player is not in the room.");
             if (seat.IsBot && await BotSeats.RefusalAsync(db, game, room, seat) is { } refusal) return GameWriteResult.Refused(refusal);
             if (!seat.IsBot && await Limits.PaidTables.SeatRefusalAsync(db, room, seat.UserId, time.GetUtcNow()) is { } onBreak) return GameWriteResult.Refused(onBreak);
-            var stored = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == seat.UserId);
+            var stored = await SeatOf(db, game.Id, seat.UserId);
             if (stored == null)
             {
                 stored = new GameSeat { GameId = game.Id, UserId = seat.UserId };
@@ -81,7 +91,9 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         WriteAsync(writer, gameId, GameWrite.HostOnly, null, async (db, game, _) =>
         {
             var record = await deals.OfAsync(db, game);
-            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(JokerFor(db, game, record), record.Steps) };
+            var joker = JokerFor(game, record);
+            await WriteStepsAsync(db, game, record);
+            return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(joker, record.Steps) };
         });
 
     /// <summary>
@@ -94,33 +106,40 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             var record = await deals.OfAsync(db, game);
             if (record.Steps.Any(e => e.Kind == CardEventKinds.Dealt)) return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(game.JokerCard, record.Steps) };
             if (ServerDeal.Seats(userIds, game.MaxPlayers) is not { } seats) return GameWriteResult.Refused("Missing or malformed field.");
-            var seated = await db.GameSeats.Where(s => s.GameId == game.Id).Select(s => s.UserId).ToListAsync();
+            var seated = await SeatedIn(db, game.Id);
             if (seats.Any(s => !seated.Contains(s) && !room.IsMember(s))) return GameWriteResult.Refused("That player is not at this table.");
-            var joker = JokerFor(db, game, record);
+            var joker = JokerFor(game, record);
+            // With no step but the joker before it, each dealt card leaves the closed deck and nothing else does, so
+            // the deck is counted once and kept up here instead of counted again from the replay for every card.
+            var deck = record.Steps.All(e => e.Kind == CardEventKinds.Joker) ? record.Replay(game).ClosedDeck.Cards().ToList() : null;
             for (var round = 0; round < ServerDeal.HandSize; round++)
                 foreach (var seat in seats)
-                    Take(db, game, record, CardEventKinds.Dealt, seat);
-            Take(db, game, record, CardEventKinds.Open, "");
+                    Take(game, record, deck, CardEventKinds.Dealt, seat);
+            Take(game, record, deck, CardEventKinds.Open, "");
+            await WriteStepsAsync(db, game, record);
             return GameWriteResult.Ok() with { Deal = ServerDeal.Answer(joker, record.Steps) };
         });
 
     /// <summary>The deal's joker, drawn and recorded first when it has none.</summary>
-    private int JokerFor(AppDbContext db, GameRecord game, DealRecord record)
+    private int JokerFor(GameRecord game, DealRecord record)
     {
         if (ServerDeal.JokerOf(game, record.Steps) is { } dealt) return dealt;
         var candidates = ServerDeal.JokerCandidates();
         var joker = CardCatalogue.SlotOf(candidates[cards.Choose(new CardChoice(game.RoomName, CardEventKinds.Joker, ""), candidates)].Card) - 1;
         game.JokerDak = 0;
         game.JokerCard = joker;
-        Record(db, game, record, new CardEvent(CardEventKinds.Joker, "", "0", ServerDeal.JokerText(joker)));
+        Record(game, record, new CardEvent(CardEventKinds.Joker, "", "0", ServerDeal.JokerText(joker)));
         return joker;
     }
 
-    private void Take(AppDbContext db, GameRecord game, DealRecord record, string kind, string userId)
+    /// <summary>Deals a card of the closed deck: of <paramref name="kept"/>, the deck as the record leaves it, when the caller keeps it up.</summary>
+    private void Take(GameRecord game, DealRecord record, List<(string Dak, string Card)>? kept, string kind, string userId)
     {
-        var deck = record.Replay(game).ClosedDeck.Cards();
-        var (dak, card) = deck[cards.Choose(new CardChoice(game.RoomName, kind, userId), deck)];
-        Record(db, game, record, new CardEvent(kind, userId, dak, card));
+        var deck = kept ?? record.Replay(game).ClosedDeck.Cards();
+        var chosen = cards.Choose(new CardChoice(game.RoomName, kind, userId), deck);
+        var (dak, card) = deck[chosen];
+        kept?.RemoveAt(chosen);
+        Record(game, record, new CardEvent(kind, userId, dak, card));
     }
 
     /// <summary>
@@ -148,7 +167,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, room) =>
         {
             if (game.WinnerDeclared) return GameWriteResult.Refused("The winner of this deal is declared.");
-            var seat = await db.GameSeats.AsNoTracking().FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
+            var seat = await SeatSeen(db, game.Id, userId);
             if (seat == null) return GameWriteResult.Refused("That player is not seated.");
             if (writer != userId && !seat.IsBot && room.IsMember(userId)) return GameWriteResult.Refused("Only that player draws for a seat in the room.");
             var record = await deals.OfAsync(db, game);
@@ -157,7 +176,8 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             var deck = record.Replay(game).ClosedDeck.Cards();
             if (deck.Count == 0) return GameWriteResult.Refused("The closed deck is empty.");
             var (dak, card) = deck[cards.Choose(new CardChoice(game.RoomName, CardEventKinds.Pick, userId), deck)];
-            var step = Record(db, game, record, new CardEvent(CardEventKinds.Pick, userId, dak, card, isJoker));
+            var step = Record(game, record, new CardEvent(CardEventKinds.Pick, userId, dak, card, isJoker));
+            await WriteStepsAsync(db, game, record);
             return Drawn(step);
         });
 
@@ -181,7 +201,8 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
         if (refusal != null && card.Kind == CardEventKinds.Drop && writer != card.UserId && await IsBotSeatAsync(db, game, card.UserId))
             refusal = record.Refusal(game, step, hostPlaysBot: true);
         if (refusal != null) return GameWriteResult.Refused(refusal) with { MayFitLater = card.Kind is CardEventKinds.Pick or CardEventKinds.Drop };
-        Append(db, game, record, step);
+        Append(game, record, step);
+        await WriteStepsAsync(db, game, record);
         return GameWriteResult.Ok();
     }
 
@@ -197,18 +218,24 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
             ? GameWriteResult.Ok()
             : GameWriteResult.Refused("The cards are dealt by the server.");
 
-    private GameCardEvent Record(AppDbContext db, GameRecord game, DealRecord record, CardEvent card)
+    private GameCardEvent Record(GameRecord game, DealRecord record, CardEvent card)
     {
         var step = NewStep(game, card);
-        Append(db, game, record, step);
+        Append(game, record, step);
         return step;
     }
 
-    private static void Append(AppDbContext db, GameRecord game, DealRecord record, GameCardEvent step)
+    private static void Append(GameRecord game, DealRecord record, GameCardEvent step)
     {
         game.Sequence = step.Sequence;
-        db.GameCardEvents.Add(step);
         record.Add(step);
+    }
+
+    /// <summary>Writes the steps this write added to the deal, with the game's step count and activity mark; the write then succeeds.</summary>
+    private Task WriteStepsAsync(AppDbContext db, GameRecord game, DealRecord record)
+    {
+        GameRecords.MarkActive(game, time.GetUtcNow());
+        return GameStepRows.WriteAsync(db, game, record.TakeUnwritten());
     }
 
     private static GameCardEvent NewStep(GameRecord game, CardEvent card) => new()
@@ -238,7 +265,7 @@ public sealed class GameStateService(Database database, IRoomDirectory rooms, Ga
     public Task<GameWriteResult> SetPointsAsync(string writer, string gameId, string userId, int points) =>
         WriteAsync(writer, gameId, GameWrite.SelfOrHost, userId, async (db, game, _) =>
         {
-            var seat = await db.GameSeats.FirstOrDefaultAsync(s => s.GameId == game.Id && s.UserId == userId);
+            var seat = await SeatOf(db, game.Id, userId);
             if (seat == null) return GameWriteResult.Refused("That player is not seated.");
             seat.Points = points;
             return GameWriteResult.Ok();
