@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
-using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Storage;
@@ -12,8 +11,8 @@ namespace Tessaravond.Server.Data;
 /// <summary>
 /// Writes a posting, its lines and the balances they move with statements of its own on the write's connection and
 /// transaction, instead of leaving them to the context's save: building and saving those entities was most of a money
-/// write's time. On PostgreSQL the whole posting is one statement; on SQLite its statements stay compiled on the
-/// writer's connection. The posting is then tracked as stored, so a later line of the write may point at it, and the
+/// write's time. On PostgreSQL the whole posting is one statement; on SQLite its statements run on the
+/// writer's kept commands. The posting is then tracked as stored, so a later line of the write may point at it, and the
 /// accounts keep the balance the database now holds; the context's <see cref="AppDbContext.DirectWrites"/> counts it.
 /// </summary>
 internal static class PostingStatements
@@ -42,8 +41,6 @@ internal static class PostingStatements
         + "b AS (UPDATE \"LedgerAccounts\" AS acc SET \"BalanceUnits\" = acc.\"BalanceUnits\" + m.u FROM unnest($10::bigint[], $11::bigint[]) AS m(a, u) WHERE acc.\"Id\" = m.a) "
         + "SELECT \"Id\" FROM p";
 
-    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> SqliteCommands = new();
-
     /// <summary>
     /// Whether the posting can go by statements: every account is stored and tracked unchanged, so its balance in the
     /// database is the one the write read; a new account, or one this write already changed through the context, goes by the save.
@@ -60,7 +57,7 @@ internal static class PostingStatements
         posting.Id = transaction switch
         {
             NpgsqlTransaction postgres => await WritePostgresAsync(postgres, posting, lines, balances),
-            SqliteTransaction sqlite => WriteSqlite(sqlite, posting, lines, balances),
+            SqliteTransaction sqlite => WriteSqlite((db as SqliteAppDbContext)?.Commands, sqlite, posting, lines, balances),
             _ => throw new InvalidOperationException("No statements for this provider."),
         };
         db.DirectWrites++;
@@ -97,51 +94,34 @@ internal static class PostingStatements
         return (long)(await command.ExecuteScalarAsync())!;
     }
 
-    private static long WriteSqlite(SqliteTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (long Account, long Units)[] balances)
+    private static long WriteSqlite(ReusedSqliteCommands? commands, SqliteTransaction transaction, Posting posting, IReadOnlyList<(LedgerAccount Account, long Units)> lines, (long Account, long Units)[] balances)
     {
-        var insert = Command(transaction, SqliteInsertPosting, ["$kind", "$player", "$game", "$seat", "$note", "$amount", "$created"]);
-        Bind(insert, [posting.Kind, posting.PlayerId, posting.GameId, posting.SeatUserId, posting.Note, posting.AmountUnits, posting.CreatedAt.UtcTicks]);
-        var id = (long)insert.ExecuteScalar()!;
+        var id = ReusedSqliteCommands.Use(commands, transaction, SqliteInsertPosting, insert =>
+        {
+            Bind(insert, ["$kind", "$player", "$game", "$seat", "$note", "$amount", "$created"],
+                [posting.Kind, posting.PlayerId, posting.GameId, posting.SeatUserId, posting.Note, posting.AmountUnits, posting.CreatedAt.UtcTicks]);
+            return (long)insert.ExecuteScalar()!;
+        });
         // All the lines in one statement and all the balances in another, one shape for each count of lines or accounts.
-        var insertLines = Command(transaction, SqliteInsertLines(lines.Count), ["$posting", .. Enumerable.Range(0, lines.Count).SelectMany(i => new[] { $"$a{i}", $"$u{i}" })]);
-        Bind(insertLines, [id, .. lines.SelectMany(l => new object?[] { l.Account.Id, l.Units })]);
-        insertLines.ExecuteNonQuery();
+        ReusedSqliteCommands.Use(commands, transaction, SqliteInsertLines(lines.Count), insertLines =>
+        {
+            Bind(insertLines, ["$posting", .. Enumerable.Range(0, lines.Count).SelectMany(i => new[] { $"$a{i}", $"$u{i}" })],
+                [id, .. lines.SelectMany(l => new object?[] { l.Account.Id, l.Units })]);
+            return insertLines.ExecuteNonQuery();
+        });
         if (balances.Length == 0) return id;
-        var moveBalances = Command(transaction, SqliteMoveBalances(balances.Length), [.. Enumerable.Range(0, balances.Length).SelectMany(i => new[] { $"$a{i}", $"$u{i}" })]);
-        Bind(moveBalances, [.. balances.SelectMany(b => new object?[] { b.Account, b.Units })]);
-        if (moveBalances.ExecuteNonQuery() != balances.Length) throw new InvalidOperationException("A balance moved by the posting is not stored.");
+        var moved = ReusedSqliteCommands.Use(commands, transaction, SqliteMoveBalances(balances.Length), moveBalances =>
+        {
+            Bind(moveBalances, [.. Enumerable.Range(0, balances.Length).SelectMany(i => new[] { $"$a{i}", $"$u{i}" })],
+                [.. balances.SelectMany(b => new object?[] { b.Account, b.Units })]);
+            return moveBalances.ExecuteNonQuery();
+        });
+        if (moved != balances.Length) throw new InvalidOperationException("A balance moved by the posting is not stored.");
         return id;
     }
 
-    /// <summary>The connection's command for a statement, compiled at its first use and kept with the connection.</summary>
-    private static SqliteCommand Command(SqliteTransaction transaction, string sql, string[] parameters)
+    private static void Bind(SqliteCommand command, string[] names, object?[] values)
     {
-        var connection = transaction.Connection!;
-        var commands = SqliteCommands.GetValue(connection, KeptUntilClosed);
-        if (!commands.TryGetValue(sql, out var command))
-        {
-            command = connection.CreateCommand();
-            command.CommandText = sql;
-            foreach (var name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
-            commands[sql] = command;
-        }
-        command.Transaction = transaction;
-        return command;
-    }
-
-    /// <summary>A connection's kept commands, forgotten when it closes: closing disposes every command compiled on it.</summary>
-    private static Dictionary<string, SqliteCommand> KeptUntilClosed(SqliteConnection connection)
-    {
-        var commands = new Dictionary<string, SqliteCommand>(StringComparer.Ordinal);
-        connection.StateChange += (_, change) =>
-        {
-            if (change.CurrentState == System.Data.ConnectionState.Closed) commands.Clear();
-        };
-        return commands;
-    }
-
-    private static void Bind(SqliteCommand command, object?[] values)
-    {
-        for (var i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i] ?? DBNull.Value;
+        for (var i = 0; i < values.Length; i++) command.Parameters.AddWithValue(names[i], values[i] ?? DBNull.Value);
     }
 }

@@ -58,6 +58,24 @@ internal sealed class ReusedSqliteCommands : DbCommandInterceptor
         return kept;
     }
 
+    /// <summary>
+    /// Runs a statement the server writes itself on the kept command of its SQL when the write has kept commands (the one
+    /// writer's), else on a command of its own; the parameters are bound afresh each time.
+    /// </summary>
+    public static T Use<T>(ReusedSqliteCommands? commands, SqliteTransaction transaction, string sql, Func<SqliteCommand, T> work)
+    {
+        var command = commands?.Lend(transaction, sql) ?? new SqliteCommand(sql, transaction.Connection, transaction);
+        try
+        {
+            return work(command);
+        }
+        finally
+        {
+            if (commands != null) commands.GiveBack(command);
+            else command.Dispose();
+        }
+    }
+
     /// <summary>Forgets every kept command: the connection they were compiled on is closed.</summary>
     public void Clear()
     {

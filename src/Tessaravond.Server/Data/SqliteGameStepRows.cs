@@ -18,8 +18,7 @@ internal static class SqliteGameStepRows
         var sqlite = (SqliteTransaction)transaction;
         if (steps.Count > 0)
         {
-            var insert = Lend(commands, sqlite, Insert);
-            try
+            ReusedSqliteCommands.Use(commands, sqlite, Insert, insert =>
             {
                 var values = Parameters(insert, GameStepRows.StepValues);
                 foreach (var step in steps)
@@ -35,27 +34,20 @@ internal static class SqliteGameStepRows
                     values[8].Value = step.FromDrop;
                     insert.ExecuteNonQuery();
                 }
-            }
-            finally
-            {
-                GiveBack(commands, insert);
-            }
+                return steps.Count;
+            });
         }
         if (columns == 0) return;
-        var update = Lend(commands, sqlite, Updates[columns] ??= GameStepRows.UpdateSql(columns, i => Names[i]));
-        try
+        var updated = ReusedSqliteCommands.Use(commands, sqlite, Updates[columns] ??= GameStepRows.UpdateSql(columns, i => Names[i]), update =>
         {
             var values = Parameters(update, int.PopCount(columns) + 1);
             var next = 0;
             for (var i = 0; i < GameStepRows.StepColumns.Length; i++)
                 if ((columns & (1 << i)) != 0) values[next++].Value = ColumnValue(game, i);
             values[next].Value = game.Id;
-            if (update.ExecuteNonQuery() != 1) throw new InvalidOperationException("The game's row was not there to update.");
-        }
-        finally
-        {
-            GiveBack(commands, update);
-        }
+            return update.ExecuteNonQuery();
+        });
+        if (updated != 1) throw new InvalidOperationException("The game's row was not there to update.");
     }
 
     /// <summary>A step column's value as the SQLite model stores it: an offset as its UTC ticks.</summary>
@@ -72,14 +64,5 @@ internal static class SqliteGameStepRows
         var values = new SqliteParameter[count];
         for (var i = 0; i < count; i++) values[i] = command.Parameters.Add(new SqliteParameter { ParameterName = Names[i] });
         return values;
-    }
-
-    private static SqliteCommand Lend(ReusedSqliteCommands? commands, SqliteTransaction transaction, string sql) =>
-        commands?.Lend(transaction, sql) ?? new SqliteCommand(sql, transaction.Connection, transaction);
-
-    private static void GiveBack(ReusedSqliteCommands? commands, SqliteCommand command)
-    {
-        if (commands != null) commands.GiveBack(command);
-        else command.Dispose();
     }
 }
