@@ -339,7 +339,7 @@ public sealed class RoomsBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"sweep: {perSecond,6:F1} {events,12:F0} {deliveries + events,14:F0} {step.PercentileMs(50),7:F2} {step.PercentileMs(99),7:F2} {step.MaxMs,7:F1} {cores.Server,13:F2} {cores.Generator,16:F2}"));
             if (step.PercentileMs(99) > ceilingMs) break;
-            saturation = events;
+            saturation = Math.Max(saturation, events);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saturation: events_per_s={saturation:F0} (the highest rate held with p99 within {ceilingMs} ms)"));
     }

@@ -10,6 +10,25 @@ public abstract class AppDbContext(DbContextOptions options) : DbContext(options
     /// <summary>Rows this context wrote with statements of its own instead of its save; a write that changed nothing has none.</summary>
     public int DirectWrites { get; internal set; }
 
+    /// <summary>
+    /// The entities of a kind this context tracks, as they stand now, without the scan of every tracked entity for changes
+    /// that each use of <c>DbSet.Local</c> runs first: the writes that ask added or attached what they look for themselves,
+    /// and filter on the entities' current values.
+    /// </summary>
+    public List<T> Tracked<T>() where T : class
+    {
+        var detecting = ChangeTracker.AutoDetectChangesEnabled;
+        ChangeTracker.AutoDetectChangesEnabled = false;
+        try
+        {
+            return [.. Set<T>().Local];
+        }
+        finally
+        {
+            ChangeTracker.AutoDetectChangesEnabled = detecting;
+        }
+    }
+
     public DbSet<PlayerRecord> Players => Set<PlayerRecord>();
     public DbSet<OtpChallenge> OtpChallenges => Set<OtpChallenge>();
     public DbSet<AccessToken> AccessTokens => Set<AccessToken>();

@@ -403,7 +403,7 @@ public sealed class GameMoneyService(IRoomDirectory rooms, IRecordedHandJudge ju
     {
         var people = await People(db, game.Id);
         var stored = await Claimants(db, game.Id);
-        var claimed = stored.Concat(db.WalletTransactions.Local.Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId))
+        var claimed = stored.Concat(db.Tracked<WalletTransaction>().Where(t => t.GameId == game.Id && t.Kind == PostingKinds.Win && t.Status != WalletStatuses.Failed).Select(t => t.SeatUserId))
             .ToHashSet(StringComparer.Ordinal);
         return match.BelowPoolLimit.Where(people.Contains).All(claimed.Contains);
     }

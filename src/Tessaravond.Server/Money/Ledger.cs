@@ -40,7 +40,7 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
     {
         if (accounts.TryGetValue(key, out var known)) return known;
         // An account opened earlier in this transaction (a game's escrow with its record) is not in the database yet.
-        var account = db.LedgerAccounts.Local.FirstOrDefault(a => a.Key == key) ?? (absent.Contains(key) ? null : await ReadAsync(key));
+        var account = db.Tracked<LedgerAccount>().FirstOrDefault(a => a.Key == key) ?? (absent.Contains(key) ? null : await ReadAsync(key));
         if (account == null) absent.Add(key);
         else accounts[key] = account;
         return account;
@@ -59,7 +59,7 @@ public sealed class Ledger(AppDbContext db, TimeProvider time)
         if (shape.PlayerId is { } player) keys.AddRange([AccountKeys.Deposit(player), AccountKeys.Winning(player)]);
         else keys.Add(key);
         if (escrow != null && !keys.Contains(escrow) && !accounts.ContainsKey(escrow) && !absent.Contains(escrow)
-            && db.LedgerAccounts.Local.All(a => a.Key != escrow)) keys.Add(escrow);
+            && db.Tracked<LedgerAccount>().All(a => a.Key != escrow)) keys.Add(escrow);
         var read = db is PostgresAppDbContext
             ? await db.LedgerAccounts.FromSql($"SELECT * FROM \"LedgerAccounts\" WHERE \"Key\" = ANY({keys.ToArray()}) ORDER BY \"Key\" FOR UPDATE").ToListAsync()
             : await AccountsOfKeys(db, keys[0], keys[^1], keys[keys.Count > 2 ? 1 : 0]);

@@ -39,7 +39,7 @@ public sealed class PointsHolds(TimeProvider time)
         if (game.GameMode != GameModes.Points || !BotSeats.IsMoneyGame(game) || game.Closed) return;
         var held = await HeldSeats(db, game.Id);
         var seats = (await Seats(db, game.Id))
-            .Concat(db.GameSeats.Local.Where(s => s.GameId == game.Id && s.Id == 0))
+            .Concat(db.Tracked<GameSeat>().Where(s => s.GameId == game.Id && s.Id == 0))
             .Where(s => !held.Contains(s.UserId)).DistinctBy(s => s.UserId).ToList();
         var ledger = new Ledger(db, time).WithEscrow(game.Id);
         var escrow = AccountKeys.Escrow(game.Id);
@@ -66,7 +66,7 @@ public sealed class PointsHolds(TimeProvider time)
     public static async Task<Dictionary<string, long>> UnsettledAsync(AppDbContext db, GameRecord game)
     {
         var sums = await HoldsAndReleases(db, game.Id);
-        var tracked = db.Postings.Local.Where(p => p.GameId == game.Id && p.Id == 0 && p.Kind is PostingKinds.PointsHold or PostingKinds.HoldRelease)
+        var tracked = db.Tracked<Posting>().Where(p => p.GameId == game.Id && p.Id == 0 && p.Kind is PostingKinds.PointsHold or PostingKinds.HoldRelease)
             .Select(p => new SeatMovement(p.SeatUserId!, p.Kind, p.AmountUnits));
         return sums.Concat(tracked).GroupBy(p => p.Seat)
             .Where(g => g.All(p => p.Kind == PostingKinds.PointsHold))
@@ -83,7 +83,7 @@ public sealed class PointsHolds(TimeProvider time)
         var stored = await HoldAndReleaseLines(db, game.Id, seatUserId);
         var hold = stored.FirstOrDefault(l => l.Kind == PostingKinds.PointsHold);
         if (hold == null || stored.Any(l => l.Kind == PostingKinds.HoldRelease)) return null;
-        if (db.Postings.Local.Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
+        if (db.Tracked<Posting>().Any(p => p.Id == 0 && p.GameId == game.Id && p.SeatUserId == seatUserId && p.Kind == PostingKinds.HoldRelease)) return null;
         var back = stored.Where(l => l.PostingId == hold.PostingId).Select(l => (l.Key, -l.LineUnits)).ToArray();
         await ledger.PostAsync(new PostingRequest(PostingKinds.HoldRelease, "Hold of the deal given back", hold.PlayerId, game.Id, seatUserId), back);
         var escrow = AccountKeys.Escrow(game.Id);
