@@ -256,15 +256,23 @@ public partial class GameplayNetworkManager
     private void ReportGameHistory(RummyWinnerCard? winner)
     {
         var matchOver = Rules.IsDeals && MatchHolders.PlayedRoundsOf(Rules) >= Rules.DealCount;
+        var declared = StateManager.instance?.WinnerDeclaration ?? Task.CompletedTask;
         foreach (var details in winningsDatas.details)
         {
-            if (Rules.IsPoints) StartTask(() => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.points, details.totalScore, details.uid));
+            if (Rules.IsPoints) StartTask(() => AfterDeclaration(declared, () => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.points, details.totalScore, details.uid)));
             else if (matchOver)
             {
                 // The winner is reported with what the server pays: everything staked less the commission, as the winner claims it.
                 var amount = details.uid == winner?.userId ? MoneyText.Format(PointsSettlement.LessCommission(DealsPrize, TableWallet.Commission)) : "-" + TableRoom.Properties.JoiningFeeText;
-                StartTask(() => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.totalScore, amount, details.uid));
+                StartTask(() => AfterDeclaration(declared, () => TableWallet.SendGameStatus(Rules, RoomPlayerCount, details.totalScore, amount, details.uid)));
             }
         }
+    }
+
+    /// <summary>A seat's result settles a bot's winnings only once the server has the declaration, so it goes after the declaration's answer.</summary>
+    private static async Task AfterDeclaration(Task declared, Func<Task> report)
+    {
+        await declared;
+        await report();
     }
 }

@@ -47,8 +47,14 @@ public class StateManager : Component
 
     public void WinnerDeclare()
     {
-        if (IsHost) Send("game/winner", GameStateForms.Game(GameId), "Winner Declare: ");
+        if (IsHost) WinnerDeclaration = StartTask(() => Post("game/winner", GameStateForms.Game(GameId), "Winner Declare: ", "")).Task;
     }
+
+    /// <summary>
+    /// Done once the server has answered the declaration this host sent: the results it reports next settle money the
+    /// server pays only after the declaration, and two posts in flight together may arrive in either order.
+    /// </summary>
+    public Task WinnerDeclaration { get; private set; } = Task.CompletedTask;
 
     /// <summary>The deal's joker indicator, which the server draws once a deal: its 0-based slot of the first deck; null when none comes.</summary>
     public async Task<int?> DealJoker()
