@@ -41,14 +41,11 @@ internal sealed class SqliteWriter(string connectionString)
 
         public DbTransaction Transaction => transaction;
 
-        public AppDbContext NewContext() => new SqliteAppDbContext(writer.options!) { Commands = writer.commands };
-
-        public async Task<AppDbContext> ContextAsync()
+        /// <summary>The context kept from the last batch, or a new one.</summary>
+        public AppDbContext NewContext()
         {
-            var db = writer.kept ?? NewContext();
+            var db = writer.kept ?? new SqliteAppDbContext(writer.options!) { Commands = writer.commands };
             writer.kept = null;
-            db.Database.AutoSavepointsEnabled = false;
-            await db.Database.UseTransactionAsync(transaction);
             return db;
         }
 
